@@ -1,0 +1,15 @@
+namespace Holdout.Engine.Core;
+
+/// <summary>Reusable scratch lists for walks that may nest (a hook activating another object mid-walk).</summary>
+internal static class ListPool<T>
+{
+    private static readonly Stack<List<T>> Free = new();
+
+    public static List<T> Rent() => Free.Count > 0 ? Free.Pop() : new List<T>(16);
+
+    public static void Return(List<T> list)
+    {
+        list.Clear();
+        Free.Push(list);
+    }
+}

@@ -1,0 +1,101 @@
+using Holdout.Engine.Logging;
+using Holdout.Engine.Routines;
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Engine.Core;
+
+/// <summary>
+/// Everything one running game owns: its scenes, the per-frame lists, routines, clocks, pending
+/// destruction and plugged-in systems. Exactly one is current at a time; game code reaches it through the
+/// static facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="EngineObject.Destroy(EngineObject?)"/>).
+/// </summary>
+internal sealed class World
+{
+    private static World? _current;
+
+    private readonly List<EngineObject> _destroyQueue = new();
+    private readonly List<DelayedDestroy> _delayedDestroys = new();
+
+    public World(IClock clock)
+    {
+        Time = new TimeState(clock);
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneRegistry();
+    }
+
+    public static World? Current => _current;
+
+    public static World Require() =>
+        _current ?? throw new InvalidOperationException("No engine world is running: create an EngineLoop first.");
+
+    public static void MakeCurrent(World? world) => _current = world;
+
+    public TimeState Time { get; }
+    public RoutineScheduler Routines { get; }
+    public SceneRegistry Scenes { get; }
+    public List<IEngineSystem> Systems { get; } = new();
+
+    public BehaviourList FixedUpdates { get; } = new(LifecycleStage.FixedUpdate);
+    public BehaviourList Updates { get; } = new(LifecycleStage.Update);
+    public BehaviourList LateUpdates { get; } = new(LifecycleStage.LateUpdate);
+    public List<MonoBehaviour> PendingStarts { get; } = new();
+
+    public bool IsShutDown { get; private set; }
+
+    public void RunPendingStarts()
+    {
+        // Starts may create objects whose own starts join the list; they run in this same pass.
+        for (int i = 0; i < PendingStarts.Count; i++) Lifecycle.RunStart(PendingStarts[i]);
+        PendingStarts.Clear();
+    }
+
+    public void QueueDestroy(EngineObject? obj, float delaySeconds)
+    {
+        if (!EngineObject.IsAlive(obj)) return;
+        if (obj is Transform)
+        {
+            Debug.LogError($"Cannot destroy the Transform of '{obj.Name}'; destroy the object instead.", obj);
+            return;
+        }
+        if (delaySeconds > 0f)
+        {
+            _delayedDestroys.Add(new DelayedDestroy(obj!, Time.Time + delaySeconds));
+            return;
+        }
+        if (obj!.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
+    }
+
+    /// <summary>End of frame: due delayed destroys join the queue, then everything queued is destroyed.</summary>
+    public void FlushDestroyed()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var d = _delayedDestroys[i];
+            if (d.DueTime > Time.Time) continue;
+            _delayedDestroys.RemoveAt(i);
+            QueueDestroy(d.Target, 0f);
+        }
+
+        // OnDestroy hooks may destroy more; those go in this same flush.
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var obj = _destroyQueue[i];
+            obj.DestroyQueued = false;
+            if (!obj.IsDestroyed) obj.DestroyNow();
+        }
+        _destroyQueue.Clear();
+    }
+
+    public T? GetSystem<T>() where T : class
+    {
+        for (int i = 0; i < Systems.Count; i++)
+            if (Systems[i] is T found) return found;
+        return null;
+    }
+
+    public void MarkShutDown() => IsShutDown = true;
+
+    private readonly record struct DelayedDestroy(EngineObject Target, double DueTime);
+}

@@ -1,0 +1,223 @@
+using System.Collections;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Serialization;
+
+/// <summary>
+/// Copies a hierarchy with its components. A reference from a copied component to an object or component
+/// inside the original points to its copy; a reference to anything outside (assets, other scene objects) is
+/// shared. Copying follows the serialisable-field rule of <see cref="SerializedType"/>. The copy is built
+/// dormant and comes alive in one step, so every Awake sees a fully wired hierarchy.
+/// </summary>
+public static class ObjectCloner
+{
+    internal static T Instantiate<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation, bool worldSpace)
+        where T : EngineObject
+    {
+        if (!EngineObject.IsAlive(original))
+            throw new ArgumentException("The object to instantiate is missing or destroyed.", nameof(original));
+        if (parent is not null && (!EngineObject.IsAlive(parent) || parent.GameObject.IsTemplate))
+            throw new ArgumentException("The parent of an instance must be a live scene object.", nameof(parent));
+
+        var sourceRoot = original switch
+        {
+            GameObject g => g,
+            Component c => c.GameObject,
+            _ => null,
+        };
+        if (sourceRoot is null) return (T)CloneStandalone(original);
+
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneDormant(sourceRoot, map);
+        copy.Name = sourceRoot.Name + "(Clone)";
+        BringToLife(copy, sourceRoot, parent, position, rotation, worldSpace);
+        return (T)map[original];
+    }
+
+    /// <summary>A dormant copy (a template) of a hierarchy: for building templates out of templates.</summary>
+    public static GameObject CloneAsTemplate(GameObject original)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        return CloneDormant(original, map);
+    }
+
+    private static GameObject CloneDormant(GameObject sourceRoot, Dictionary<object, object> map)
+    {
+        var pairs = new List<(Component Source, Component Copy)>();
+        var root = CloneNode(sourceRoot, map, pairs);
+        foreach (var (source, copy) in pairs) CopyComponent(source, copy, map);
+        return root;
+    }
+
+    private static GameObject CloneNode(GameObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = GameObject.CreateTemplate(source.Name);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveSelfSilently(source.ActiveSelf);
+        map[source] = copy;
+
+        var st = source.Transform;
+        var ct = copy.Transform;
+        ct.SetLocalPositionAndRotation(st.LocalPosition, st.LocalRotation);
+        ct.LocalScale = st.LocalScale;
+        map[st] = ct;
+
+        var components = source.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Transform || c.IsDestroyed) continue;
+            var clone = (Component)CreateInstance(c.GetType());
+            copy.AttachComponentSilently(clone);
+            map[c] = clone;
+            pairs.Add((c, clone));
+        }
+
+        var children = st.ChildList;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i].GameObject;
+            if (child.IsDestroyed) continue;
+            ct.AttachChildSilently(CloneNode(child, map, pairs).Transform);
+        }
+        return copy;
+    }
+
+    private static void CopyComponent(Component source, Component copy, Dictionary<object, object> map)
+    {
+        if (source is Behaviour sb) ((Behaviour)copy).SetEnabledSilently(sb.Enabled);
+        CopyFields(source, copy, map);
+    }
+
+    private static void CopyFields(object source, object copy, Dictionary<object, object> map)
+    {
+        var meta = SerializedType.For(source.GetType());
+        var plain = meta.CopyPlain;
+        if (plain is not null) plain(source, copy);
+        else if (source.GetType().IsValueType)
+            foreach (var f in meta.Fields)
+                if (f.Kind == FieldKind.Plain) f.SetValue(copy, f.GetValue(source));
+
+        foreach (var f in meta.ComplexFields) f.SetValue(copy, CopyValue(f.GetValue(source), f.Kind, f.ElementType, map));
+    }
+
+    private static object? CopyValue(object? value, FieldKind kind, Type? elementType, Dictionary<object, object> map)
+    {
+        if (value is null) return null;
+        switch (kind)
+        {
+            case FieldKind.Plain:
+                return value;
+            case FieldKind.ObjectReference:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case FieldKind.Array:
+            {
+                var source = (Array)value;
+                var array = Array.CreateInstance(elementType!, source.Length);
+                var elementKind = ElementKind(elementType!);
+                for (int i = 0; i < source.Length; i++) array.SetValue(CopyValue(source.GetValue(i), elementKind, null, map), i);
+                return array;
+            }
+            case FieldKind.List:
+            {
+                var source = (IList)value;
+                var list = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
+                var elementKind = ElementKind(elementType!);
+                for (int i = 0; i < source.Count; i++) list.Add(CopyValue(source[i], elementKind, null, map));
+                return list;
+            }
+            case FieldKind.Struct:
+            {
+                var copy = RuntimeHelpers.GetUninitializedObject(value.GetType());
+                CopyFields(value, copy, map);
+                return copy;
+            }
+            default:
+            {
+                // Class and polymorphic values: one copy per original within one clone, so shared
+                // sub-objects stay shared and cycles end.
+                if (value is EngineObject) return map.TryGetValue(value, out var m) ? m : value;
+                if (map.TryGetValue(value, out var existing)) return existing;
+                var type = value.GetType();
+                if (type.IsValueType || value is string) return value;
+                var copy = CreateInstance(type);
+                map[value] = copy;
+                CopyFields(value, copy, map);
+                return copy;
+            }
+        }
+    }
+
+    private static FieldKind ElementKind(Type elementType)
+    {
+        if (SerializedType.IsPlain(elementType)) return FieldKind.Plain;
+        if (typeof(EngineObject).IsAssignableFrom(elementType)) return FieldKind.ObjectReference;
+        return elementType.IsValueType ? FieldKind.Struct : FieldKind.Class;
+    }
+
+    private static EngineObject CloneStandalone(EngineObject original)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = (EngineObject)CreateInstance(original.GetType());
+        map[original] = copy;
+        CopyFields(original, copy, map);
+        copy.Name = original.Name + "(Clone)";
+        return copy;
+    }
+
+    private static void BringToLife(GameObject copy, GameObject sourceRoot, Transform? parent, Vector3? position, Quaternion? rotation, bool worldSpace)
+    {
+        var world = World.Require();
+        MarkLive(copy);
+        var ct = copy.Transform;
+        if (parent is not null)
+        {
+            parent.AttachChildSilently(ct);
+            ct.SetSceneRecursive(parent.GameObject.Scene);
+        }
+        else
+        {
+            var scene = world.Scenes.ActiveScene;
+            scene.AddRoot(copy);
+            ct.SetSceneRecursive(scene);
+        }
+
+        if (position.HasValue)
+        {
+            ct.Rotation = rotation ?? Quaternion.Identity;
+            ct.Position = position.Value;
+        }
+        else if (parent is not null && worldSpace)
+        {
+            ct.Rotation = sourceRoot.Transform.Rotation;
+            ct.Position = sourceRoot.Transform.Position;
+        }
+
+        bool active = copy.ActiveSelf && (parent is null || parent.GameObject.ActiveInHierarchy);
+        if (active) Lifecycle.Activate(copy);
+    }
+
+    private static void MarkLive(GameObject go)
+    {
+        go.IsTemplate = false;
+        var children = go.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkLive(children[i].GameObject);
+    }
+
+    private static object CreateInstance(Type type)
+    {
+        try
+        {
+            return Activator.CreateInstance(type, nonPublic: true)!;
+        }
+        catch (MissingMethodException)
+        {
+            // No parameterless constructor: fields are set next anyway, as for content.
+            return RuntimeHelpers.GetUninitializedObject(type);
+        }
+    }
+}
