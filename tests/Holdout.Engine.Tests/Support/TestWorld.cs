@@ -14,6 +14,7 @@ public sealed class TestWorld : IDisposable
     public TestWorld()
     {
         Application.ResetForTests();
+        Screen.ResetForTests();
         Debug.ConsoleEnabled = false;
         Debug.ResetCounters();
         Log = Debug.Record();
