@@ -24,7 +24,7 @@ public class MathfTests
     }
 
     [Fact]
-    public void RepeatTruncatedGivesTheLevelCycleOfTheWorkedExample()
+    public void RepeatTruncatedCyclesThroughTheMainLevels()
     {
         // Two tutorial levels and three main ones: opened levels 2..7 play main 0,1,2,0,1,2.
         int[] expected = [0, 1, 2, 0, 1, 2];
