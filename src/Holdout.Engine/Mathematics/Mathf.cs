@@ -1,9 +1,10 @@
 namespace Holdout.Engine.Mathematics;
 
 /// <summary>
-/// Single-precision scalar helpers. Several of these (Repeat, PingPong, Approximately, Lerp,
-/// InverseLerp, Clamp, MoveTowards) are quoted by the game's rules with exact formulas, so they are
-/// written out as those formulas rather than "improved"; do not change their rounding behaviour.
+/// Single-precision scalar helpers. Gameplay depends on the exact formulas of several of these
+/// (Repeat, PingPong, Approximately, Lerp, InverseLerp, Clamp, MoveTowards: level cycling, obstacle
+/// motion, saved-value checks), so they are written out as those formulas rather than "improved";
+/// do not change their rounding behaviour.
 /// </summary>
 public static class Mathf
 {

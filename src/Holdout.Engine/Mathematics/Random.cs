@@ -87,8 +87,12 @@ public sealed class Random
     public float NextFloat(float minInclusive, float maxInclusive)
     {
         float t = NextValue();
-        // This form hits both ends exactly at t = 0 and t = 1 and cannot overflow on huge ranges.
-        return minInclusive * (1f - t) + maxInclusive * t;
+        // This form hits both ends exactly at t = 0 and t = 1 and cannot overflow on huge ranges;
+        // in between it can round an ulp past an end (even for min == max), hence the clamp.
+        float value = minInclusive * (1f - t) + maxInclusive * t;
+        return minInclusive <= maxInclusive
+            ? Mathf.Clamp(value, minInclusive, maxInclusive)
+            : Mathf.Clamp(value, maxInclusive, minInclusive);
     }
 
     /// <summary>A real number in [0, 1], both ends included: 24 random bits over 2^24 − 1.</summary>

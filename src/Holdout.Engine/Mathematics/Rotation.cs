@@ -102,8 +102,9 @@ public static class Rotation
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         float angle = Angle(from, to);
-        if (angle == 0f) return to;
-        return SlerpUnclamped(from, to, MathF.Min(1f, maxDegrees / angle));
+        // Slerp at t = 1 is only close to `to`; callers compare against it, so return it as given.
+        if (angle <= maxDegrees) return to;
+        return SlerpUnclamped(from, to, maxDegrees / angle);
     }
 
     /// <summary>Spherical interpolation along the shorter arc, t clamped to 0..1.</summary>
