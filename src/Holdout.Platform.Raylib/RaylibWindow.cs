@@ -59,7 +59,8 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         // Left to the platform: vsync paces the frames; the monitor's rate caps them where vsync is absent (Xvfb).
-        int fps = wanted > 0 ? wanted : Math.Max(30, RL.GetMonitorRefreshRate(RL.GetCurrentMonitor()));
+        int refresh = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+        int fps = wanted > 0 ? wanted : refresh >= 30 ? refresh : 60;
         RL.SetTargetFPS(fps);
     }
 

@@ -25,7 +25,7 @@ public static class DemoScene
         RenderSettings.FogEndDistance = 80f;
         RenderSettings.FogColor = RenderSettings.SkyHorizonColor;
 
-        Place("Ground", Shape.Plane, new Vector3(0, 0, 0), new Vector3(40, 1, 40), new Color(0.42f, 0.58f, 0.36f), shadows: false);
+        Place("Ground", Shape.Plane, new Vector3(0, 0, 0), new Vector3(60, 1, 60), new Color(0.42f, 0.58f, 0.36f), shadows: false);
         Place("Crate", Shape.Cube, new Vector3(4, 0.75f, 5), new Vector3(1.5f, 1.5f, 1.5f), new Color(0.80f, 0.55f, 0.30f));
         Place("Pillar", Shape.Cylinder, new Vector3(-5, 1.5f, 4), new Vector3(1.2f, 3f, 1.2f), new Color(0.75f, 0.75f, 0.80f));
         Place("Spike", Shape.Cone, new Vector3(6, 1f, -3), new Vector3(1.6f, 2f, 1.6f), new Color(0.85f, 0.30f, 0.30f));

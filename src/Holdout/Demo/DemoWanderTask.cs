@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Autoplay;
+using Holdout.Engine.Core;
 
 namespace Holdout.Demo;
 
@@ -10,7 +11,8 @@ public sealed class DemoWanderTask : IAutoplayTask
 
     public void Drive(AutoplayPlayer player)
     {
-        float angle = player.FramesDriven * (1f / 60f) * 0.6f;
+        // By time, not frames: the circle is the same whatever the frame rate.
+        float angle = (float)Time.UnscaledTime * 0.8f;
         player.Steering = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
     }
 }
