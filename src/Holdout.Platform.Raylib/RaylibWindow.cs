@@ -20,6 +20,9 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     public RaylibWindow(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string title = "Holdout")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width}×{height} pixels cannot open.");
+        // Raylib goes on after a failed platform start and crashes in its GL set-up, so ask first.
+        if (!DisplayAvailable)
+            throw new InvalidOperationException("Could not open a window: no display (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless to play without one.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         RL.InitWindow(width, height, title);
@@ -33,6 +36,12 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     }
 
     public bool IsOpen => _open;
+
+    /// <summary>Whether a window can be opened at all: on Linux a display server must be named in the environment.</summary>
+    public static bool DisplayAvailable =>
+        !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The time the last frame took, clamped to <see cref="MaxFrameDelta"/>; what the engine loop advances by.</summary>
     public float FrameDelta => ClampDelta(RL.GetFrameTime());
