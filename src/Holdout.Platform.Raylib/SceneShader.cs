@@ -27,8 +27,11 @@ internal static class SceneShader
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // Inverse transpose: boxes and capsules are scaled unevenly, plain m would bend their normals.
-            fragNormal = transpose(inverse(mat3(m))) * vertexNormal;
+            // Rotation × scale only, so the inverse transpose is the matrix with each axis divided by its
+            // squared length: right for unevenly scaled boxes and capsules, and far cheaper than inverse().
+            mat3 m3 = mat3(m);
+            vec3 axis2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
+            fragNormal = m3 * (vertexNormal / max(axis2, vec3(1e-8)));
             fragLocal = vertexPosition.xz;
             gl_Position = mvp * world;
         }

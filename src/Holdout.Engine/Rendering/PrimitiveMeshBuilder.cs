@@ -5,8 +5,8 @@ namespace Holdout.Engine.Rendering;
 /// <summary>Builds the unit meshes. Segment counts are modest on purpose: thousands of instances go through software GL in CI.</summary>
 internal sealed class PrimitiveMeshBuilder
 {
-    private const int RoundSegments = 16;
-    private const int SphereRings = 10;
+    private const int RoundSegments = 12;
+    private const int SphereRings = 8;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
