@@ -151,10 +151,19 @@ public sealed class Animator : MonoBehaviour
                     StartOneShot(i);
                 }
             }
+            else if (consumesTrigger)
+            {
+                // A trigger plays a looping clip for one pass.
+                if (holds)
+                {
+                    _slots[run.Slot].Consumed = true;
+                    run.PassLeft = ProceduralClips.Length(state.Clip) / Math.Max(1e-4f, state.Speed);
+                }
+                run.Playing = run.PassLeft > 1e-5f;
+            }
             else
             {
                 run.Playing = holds;
-                if (holds && consumesTrigger) _slots[run.Slot].Consumed = true;
             }
         }
         // Every state that listens to a trigger sees it in the frame it is set; then it is spent.
@@ -201,6 +210,7 @@ public sealed class Animator : MonoBehaviour
             }
             float previous = run.Time;
             run.Time += dt;
+            if (run.PassLeft > 0f) run.PassLeft -= dt;
             if (run.Playing && state.Events.Count > 0) FireLoopEvents(i, previous, run.Time, length);
             ProceduralClips.Apply(state.Clip, Mathf.Repeat(run.Time, length) / length, run.Time, state.Strength, run.Weight, ref pose);
             anyPose = true;
@@ -463,5 +473,6 @@ public sealed class Animator : MonoBehaviour
         public bool FiredStart;
         public float Time;
         public float Weight;
+        public float PassLeft;
     }
 }

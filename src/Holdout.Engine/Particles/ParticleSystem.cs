@@ -233,6 +233,7 @@ public sealed class ParticleSystem : MonoBehaviour
     /// <summary>Fires bursts whose times fall in (from, to], or [from, to] at the start of a cycle.</summary>
     private void EmitBursts(float from, float to, bool includeStart)
     {
+        if (Bursts is null) return;
         for (int b = 0; b < Bursts.Count; b++)
         {
             var burst = Bursts[b];
@@ -251,7 +252,7 @@ public sealed class ParticleSystem : MonoBehaviour
     private void Spawn(ref Particle p, in EmitParams e)
     {
         var random = _random!;
-        Shape.Sample(random, out var localOffset, out var localDirection);
+        (Shape ??= new ParticleShape()).Sample(random, out var localOffset, out var localDirection);
         var transform = Transform;
         Vector3 position;
         if (e.HasPosition) position = e.ApplyShapeToPosition ? e.Position + transform.TransformVector(localOffset) : e.Position;

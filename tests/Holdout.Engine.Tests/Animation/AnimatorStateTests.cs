@@ -251,3 +251,23 @@ public class AnimatorStateTests
         Assert.Equal(1f, s.X * s.Y * s.Z, 3);
     }
 }
+
+public class AnimatorTriggerOnLoopTests
+{
+    [Fact]
+    public void A_trigger_on_a_looping_clip_plays_it_for_one_pass()
+    {
+        using var w = new TestWorld();
+        var a = new GameObject("boss").AddComponent<Animator>();
+        a.AddParameter("IsAttack", AnimatorParameterType.Trigger);
+        a.States.Add(new AnimatorState { Name = "Pulse", Clip = ProceduralClip.AttackPulse, Parameter = "IsAttack" });
+        a.SetTrigger("IsAttack");
+        w.Frame(0.1f);
+        Assert.True(a.IsPlaying("Pulse"));
+        Assert.False(a.GetBool("IsAttack"));
+        w.Frames(3, 0.1f);
+        Assert.True(a.IsPlaying("Pulse"));
+        w.Frames(2, 0.1f);
+        Assert.False(a.IsPlaying("Pulse"));
+    }
+}

@@ -278,3 +278,28 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.ParticleCount);
     }
 }
+
+public class ParticleSystemCloneTests
+{
+    [Fact]
+    public void An_instance_gets_its_own_copy_of_the_settings_and_starts_empty()
+    {
+        using var w = new TestWorld();
+        var template = GameObject.CreateTemplate("blood");
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.Bursts.Add(new ParticleBurst { Count = 12 });
+        ps.Shape.Type = ParticleShapeType.Circle;
+        ps.StartSize = new ParticleRange(0.1f, 0.2f);
+        ps.StartColor = Color.Red;
+        ps.RateOverTime = 0f;
+        var copy = EngineObject.Instantiate(ps);
+        Assert.NotSame(ps.Bursts, copy.Bursts);
+        Assert.NotSame(ps.Shape, copy.Shape);
+        Assert.Equal(ParticleShapeType.Circle, copy.Shape.Type);
+        Assert.Equal(0.2f, copy.StartSize.Max);
+        Assert.Equal(Color.Red, copy.StartColor);
+        w.Frame();
+        Assert.Equal(12, copy.ParticleCount);
+        Assert.Equal(0, ps.ParticleCount);
+    }
+}
