@@ -24,17 +24,14 @@ public sealed class Animator : MonoBehaviour
     /// <summary>Run on unscaled time, for interfaces that animate while the game is paused.</summary>
     public bool UnscaledTime;
 
-    private Slot[] _slots = Array.Empty<Slot>();
-    private int _slotCount;
+    private readonly AnimatorParameterTable _table = new();
     private StateRun[] _runs = Array.Empty<StateRun>();
-    private bool _built;
-    private int _builtFrom;
     private float _speed = 1f;
     private Transform? _posed;
     private Vector3 _restPosition;
     private Quaternion _restRotation;
     private Vector3 _restScale;
-    private readonly HashSet<int> _warned = new();
+    private readonly HashSet<int> _reportedEvents = new();
     private readonly List<Component> _eventScratch = new();
 
     /// <summary>Multiplies how fast every state runs (popups open at 100 for an instant open).</summary>
@@ -54,7 +51,7 @@ public sealed class Animator : MonoBehaviour
         get
         {
             EnsureBuilt();
-            return _slotCount;
+            return _table.Count;
         }
     }
 
@@ -81,10 +78,9 @@ public sealed class Animator : MonoBehaviour
     public void AddParameter(string name, AnimatorParameterType type)
     {
         EnsureBuilt();
-        if (Find(StringToHash(name)) >= 0) return;
+        if (_table.Find(StringToHash(name)) >= 0) return;
         Parameters.Add(new AnimatorParameter { Name = name, Type = type });
-        AddSlot(Parameters[^1]);
-        _builtFrom = Parameters.Count;
+        _table.AddDeclared(Parameters[^1]);
         ResolveStates();
     }
 
@@ -93,7 +89,7 @@ public sealed class Animator : MonoBehaviour
     public bool HasParameter(int hash)
     {
         EnsureBuilt();
-        return Find(hash) >= 0;
+        return _table.Find(hash) >= 0;
     }
 
     public void SetBool(string name, bool value) => SetBool(StringToHash(name), value, name);
@@ -147,7 +143,7 @@ public sealed class Animator : MonoBehaviour
                 run.WasHolding = holds;
                 if (start)
                 {
-                    if (consumesTrigger) _slots[run.Slot].Consumed = true;
+                    if (consumesTrigger) _table[run.Slot].Consumed = true;
                     StartOneShot(i);
                 }
             }
@@ -156,7 +152,7 @@ public sealed class Animator : MonoBehaviour
                 // A trigger plays a looping clip for one pass.
                 if (holds)
                 {
-                    _slots[run.Slot].Consumed = true;
+                    _table[run.Slot].Consumed = true;
                     run.PassLeft = ProceduralClips.Length(state.Clip) / Math.Max(1e-4f, state.Speed);
                 }
                 run.Playing = run.PassLeft > 1e-5f;
@@ -167,12 +163,7 @@ public sealed class Animator : MonoBehaviour
             }
         }
         // Every state that listens to a trigger sees it in the frame it is set; then it is spent.
-        for (int i = 0; i < _slotCount; i++)
-            if (_slots[i].Consumed)
-            {
-                _slots[i].Consumed = false;
-                _slots[i].Bool = false;
-            }
+        _table.SpendConsumed();
 
         for (int i = 0; i < _runs.Length; i++)
         {
@@ -239,14 +230,8 @@ public sealed class Animator : MonoBehaviour
         consumesTrigger = false;
         if (state.Condition == AnimatorCondition.Always) return true;
         if (run.Slot < 0) return false;
-        ref var slot = ref _slots[run.Slot];
-        float value = slot.Type switch
-        {
-            AnimatorParameterType.Float => slot.Float,
-            AnimatorParameterType.Int => slot.Int,
-            _ => slot.Bool ? 1f : 0f,
-        };
-        consumesTrigger = slot.Type == AnimatorParameterType.Trigger;
+        float value = _table.Value(run.Slot);
+        consumesTrigger = _table[run.Slot].Type == AnimatorParameterType.Trigger;
         return state.Condition switch
         {
             AnimatorCondition.If => value != 0f,
@@ -292,7 +277,7 @@ public sealed class Animator : MonoBehaviour
         if (string.IsNullOrEmpty(e.Function) || !IsAttached) return;
         if (AnimationEventInvoker.Invoke(GameObject, e, _eventScratch)) return;
         int key = StringToHash(States[stateIndex].Name + "\n" + e.Function);
-        if (_warned.Add(key))
+        if (_reportedEvents.Add(key))
             Debug.LogError($"Animation event '{e.Function}' of state '{States[stateIndex].Name}' on '{GameObject.Name}' has no receiver: no component of the object has a method of that name.", this);
     }
 
@@ -314,52 +299,9 @@ public sealed class Animator : MonoBehaviour
         visual.LocalScale = _restScale * pose.Scale;
     }
 
-    /// <summary>
-    /// Builds the parameter table from <see cref="Parameters"/>, again whenever code has added to that list;
-    /// parameters that existed keep their values.
-    /// </summary>
     private void EnsureBuilt()
     {
-        if (_built && _builtFrom == Parameters.Count) return;
-        _built = true;
-        _builtFrom = Parameters.Count;
-        var oldSlots = _slots;
-        int oldCount = _slotCount;
-        _slotCount = 0;
-        _slots = new Slot[Math.Max(4, Parameters.Count)];
-        for (int i = 0; i < Parameters.Count; i++)
-        {
-            var p = Parameters[i];
-            if (p is null || string.IsNullOrEmpty(p.Name))
-            {
-                Debug.LogError($"Animator on '{Name}': parameter {i} has no name and is ignored.", this);
-                continue;
-            }
-            if (Find(StringToHash(p.Name)) >= 0)
-            {
-                Debug.LogError($"Animator on '{Name}': parameter '{p.Name}' is declared twice; the first one counts.", this);
-                continue;
-            }
-            AddSlot(p);
-            for (int j = 0; j < oldCount; j++)
-                if (oldSlots[j].Hash == _slots[_slotCount - 1].Hash && oldSlots[j].Type == p.Type)
-                    _slots[_slotCount - 1] = oldSlots[j];
-        }
-        ResolveStates();
-    }
-
-    private void AddSlot(AnimatorParameter p)
-    {
-        if (_slotCount == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
-        _slots[_slotCount++] = new Slot
-        {
-            Hash = StringToHash(p.Name),
-            Name = p.Name,
-            Type = p.Type,
-            Float = p.DefaultFloat,
-            Int = p.DefaultInt,
-            Bool = p.DefaultBool,
-        };
+        if (_table.Sync(Parameters, Name, this)) ResolveStates();
     }
 
     private void ResolveStates()
@@ -372,96 +314,65 @@ public sealed class Animator : MonoBehaviour
             if (i < old.Length) _runs[i] = old[i];
             _runs[i].Slot = -1;
             if (state.Condition == AnimatorCondition.Always) continue;
-            int slot = string.IsNullOrEmpty(state.Parameter) ? -1 : Find(StringToHash(state.Parameter));
+            int slot = string.IsNullOrEmpty(state.Parameter) ? -1 : _table.Find(StringToHash(state.Parameter));
             _runs[i].Slot = slot;
             if (slot < 0)
                 Debug.LogError($"Animator on '{Name}': state '{state.Name}' listens to parameter '{state.Parameter}', which is not declared; it never plays.", this);
         }
     }
 
-    private int Find(int hash)
-    {
-        for (int i = 0; i < _slotCount; i++)
-            if (_slots[i].Hash == hash) return i;
-        return -1;
-    }
-
-    private int Require(int hash, string? name, AnimatorParameterType wanted)
+    private int Slot(int hash, string? name, AnimatorParameterType type)
     {
         EnsureBuilt();
-        int i = Find(hash);
-        if (i >= 0)
-        {
-            var type = _slots[i].Type;
-            bool boolish = wanted is AnimatorParameterType.Bool or AnimatorParameterType.Trigger;
-            bool fits = type == wanted || (boolish && type is AnimatorParameterType.Bool or AnimatorParameterType.Trigger);
-            if (fits) return i;
-            if (_warned.Add(hash ^ (int)wanted * 7919))
-                Debug.LogWarning($"Animator on '{Name}': parameter '{_slots[i].Name}' is a {type}, not a {wanted}.", this);
-            return -1;
-        }
-        if (_warned.Add(hash))
-            Debug.LogWarning($"Animator on '{Name}': parameter '{name ?? "#" + hash}' does not exist.", this);
-        return -1;
+        return _table.Require(hash, name, type, Name, this);
     }
 
     private void SetBool(int hash, bool value, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Bool);
-        if (i >= 0) _slots[i].Bool = value;
+        int i = Slot(hash, name, AnimatorParameterType.Bool);
+        if (i >= 0) _table[i].Bool = value;
     }
 
     private bool GetBool(int hash, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Bool);
-        return i >= 0 && _slots[i].Bool;
+        int i = Slot(hash, name, AnimatorParameterType.Bool);
+        return i >= 0 && _table[i].Bool;
     }
 
     private void SetInteger(int hash, int value, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Int);
-        if (i >= 0) _slots[i].Int = value;
+        int i = Slot(hash, name, AnimatorParameterType.Int);
+        if (i >= 0) _table[i].Int = value;
     }
 
     private int GetInteger(int hash, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Int);
-        return i >= 0 ? _slots[i].Int : 0;
+        int i = Slot(hash, name, AnimatorParameterType.Int);
+        return i >= 0 ? _table[i].Int : 0;
     }
 
     private void SetFloat(int hash, float value, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Float);
-        if (i >= 0) _slots[i].Float = value;
+        int i = Slot(hash, name, AnimatorParameterType.Float);
+        if (i >= 0) _table[i].Float = value;
     }
 
     private float GetFloat(int hash, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Float);
-        return i >= 0 ? _slots[i].Float : 0f;
+        int i = Slot(hash, name, AnimatorParameterType.Float);
+        return i >= 0 ? _table[i].Float : 0f;
     }
 
     private void SetTrigger(int hash, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Trigger);
-        if (i >= 0) _slots[i].Bool = true;
+        int i = Slot(hash, name, AnimatorParameterType.Trigger);
+        if (i >= 0) _table[i].Bool = true;
     }
 
     private void ResetTrigger(int hash, string? name)
     {
-        int i = Require(hash, name, AnimatorParameterType.Trigger);
-        if (i >= 0) _slots[i].Bool = false;
-    }
-
-    private struct Slot
-    {
-        public int Hash;
-        public string Name;
-        public AnimatorParameterType Type;
-        public float Float;
-        public int Int;
-        public bool Bool;
-        public bool Consumed;
+        int i = Slot(hash, name, AnimatorParameterType.Trigger);
+        if (i >= 0) _table[i].Bool = false;
     }
 
     private struct StateRun
