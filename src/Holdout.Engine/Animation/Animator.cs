@@ -276,7 +276,7 @@ public sealed class Animator : MonoBehaviour
     {
         if (string.IsNullOrEmpty(e.Function) || !IsAttached) return;
         if (AnimationEventInvoker.Invoke(GameObject, e, _eventScratch)) return;
-        int key = StringToHash(States[stateIndex].Name + "\n" + e.Function);
+        int key = StringToHash(e.Function) * 31 + stateIndex;
         if (_reportedEvents.Add(key))
             Debug.LogError($"Animation event '{e.Function}' of state '{States[stateIndex].Name}' on '{GameObject.Name}' has no receiver: no component of the object has a method of that name.", this);
     }
