@@ -100,7 +100,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             ref var v = ref _voices[i];
             if (!_native.TryGetValue(v.Id, out var n)) continue;
-            if (n.IsStream) Feed(n);
+            // Both halves may have drained after a long frame.
+            if (n.IsStream && Feed(n)) Feed(n);
             // A one-shot switched to looping starts over when the sound card is done with it.
             else if (v.Loop && !RL.IsSoundPlaying(n.Sound)) RL.PlaySound(n.Sound);
         }
@@ -163,10 +164,10 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         RL.PlayAudioStream(voice.Stream);
     }
 
-    /// <summary>Fills one buffer half when the stream asks, wrapping at the clip's end while looping.</summary>
-    private static void Feed(NativeVoice voice)
+    /// <summary>Fills one buffer half when the stream asks, wrapping at the clip's end while looping; true when it did.</summary>
+    private static bool Feed(NativeVoice voice)
     {
-        if (RL.IsAudioStreamPlaying(voice.Stream) && !RL.IsAudioStreamProcessed(voice.Stream)) return;
+        if (RL.IsAudioStreamPlaying(voice.Stream) && !RL.IsAudioStreamProcessed(voice.Stream)) return false;
         var clip = voice.Clip!;
         var samples = clip.Samples;
         int channels = clip.Channels;
@@ -186,6 +187,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
             voice.FeedFrame++;
         }
         fixed (float* data = scratch) RL.UpdateAudioStream(voice.Stream, data, StreamFrames);
+        return true;
     }
 
     private static void SetNativeVolume(NativeVoice voice, float volume)
