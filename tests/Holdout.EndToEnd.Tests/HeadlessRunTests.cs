@@ -1,5 +1,6 @@
 using Holdout.CommandLine;
 using Holdout.Demo;
+using Holdout.EndToEnd.Tests.Support;
 using Holdout.Engine.Core;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
@@ -7,8 +8,13 @@ using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
 
-public class HeadlessRunTests
+public sealed class HeadlessRunTests : IDisposable
 {
+    // Never the player's own preferences.
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
     private static DemoHeroMover Hero()
     {
         foreach (var root in SceneManager.ActiveScene.GetRootGameObjects())
@@ -22,7 +28,7 @@ public class HeadlessRunTests
     [InlineData(AutoplayMode.Off, false)]
     public void The_built_in_player_steers_the_demo_sphere_unless_idle(AutoplayMode mode, bool moves)
     {
-        using var host = new GameHost(new GameOptions { Headless = true, Frames = 120, Autoplay = mode, Seed = 1 });
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 120, Autoplay = mode, Seed = 1 });
         host.Run();
 
         var hero = Hero();
@@ -37,7 +43,7 @@ public class HeadlessRunTests
     [InlineData(0, 2.0, 120)]     // seconds alone
     public void A_run_stops_at_whichever_limit_comes_first(int frames, double seconds, int expectedFrames)
     {
-        using var host = new GameHost(new GameOptions { Headless = true, Frames = frames > 0 ? frames : null, Seconds = seconds });
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = frames > 0 ? frames : null, Seconds = seconds });
         host.Run();
         Assert.Equal(expectedFrames, host.Frames);
         Assert.Equal(expectedFrames / 60.0, host.SimulatedSeconds, 4);
@@ -49,7 +55,7 @@ public class HeadlessRunTests
     public void A_quit_from_the_game_ends_the_run_and_shutdown_steps_run_after_the_quit_hooks()
     {
         var order = new List<string>();
-        using (var host = new GameHost(new GameOptions { Headless = true, Seconds = 60 }))
+        using (var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Seconds = 60 }))
         {
             Application.Quitting += () => order.Add("quitting");
             host.AddShutdownStep("first", () => order.Add("first"));
@@ -65,7 +71,7 @@ public class HeadlessRunTests
     [Fact]
     public void The_demo_scene_has_ground_shapes_and_a_main_camera()
     {
-        using var host = new GameHost(new GameOptions { Headless = true, Frames = 2 });
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 2 });
         host.Run();
         var scene = RenderScene.Current;
         Assert.True(scene.RendererCount >= 6, $"{scene.RendererCount} renderers");

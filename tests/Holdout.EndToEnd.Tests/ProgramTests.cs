@@ -14,6 +14,8 @@ public class ProgramTests
 
     private static (int Code, string Out, string Err) Run(params string[] args)
     {
+        using var data = new TempFolder();
+        if (!args.Contains("--data-dir")) args = args.Concat(new[] { "--data-dir", data.Path }).ToArray();
         var output = new StringWriter();
         var error = new StringWriter();
         int code = Program.Run(args, output, error);

@@ -3,13 +3,16 @@ using Holdout.Autoplay;
 using Holdout.CommandLine;
 using Holdout.Demo;
 using Holdout.Engine.Core;
+using Holdout.Engine.Audio;
 using Holdout.Engine.Input;
+using Holdout.Engine.Persistence;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Platform.Raylib;
+using Holdout.Platform.Raylib.Audio;
 using Holdout.Reporting;
 using Random = Holdout.Engine.Mathematics.Random;
 
@@ -19,7 +22,7 @@ namespace Holdout.Hosting;
 /// The composition root: the one place where the engine, the platform and the game are put together, in order,
 /// and taken apart again. Systems are added in the order they must run each frame:
 ///   window (screen size, close button) → autoplay player (writes its script) → input → [interface events] →
-///   render scene → [audio] → renderer (last: draws what the frame produced).
+///   render scene → audio → renderer (last: draws what the frame produced).
 /// Shutdown runs the world's quit hooks, then the shutdown steps in reverse order of registration (the
 /// preferences store closes there), then releases the renderer and closes the window.
 /// </summary>
@@ -45,6 +48,10 @@ public sealed class GameHost : IDisposable
         Seed = seed;
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         Statistics = RunStatistics.Reset();
+        // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
+        Preferences.Open(DataDirectory);
+        if (Preferences.StartupMessage is { } message) Debug.LogWarning(message);
+        AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
 
         if (!options.Headless)
         {
@@ -82,7 +89,8 @@ public sealed class GameHost : IDisposable
         Input = Loop.AddSystem(new InputSystem(source));
         // The interface's event system joins here, right after input.
         Loop.AddSystem(new RenderScene());
-        // Audio joins here: a silent device when headless.
+        // No sound card, or no window: the silent device, and the game behaves the same.
+        Loop.AddSystem(new AudioSystem(Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice()));
         if (Window is not null) Renderer = Loop.AddSystem(new RaylibRenderer());
 
         StartupHooks.Discover(typeof(GameHost).Assembly, typeof(RunStatistics).Assembly, typeof(EngineLoop).Assembly)

@@ -19,7 +19,14 @@ public static class Executable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path);
-        foreach (var a in args) start.ArgumentList.Add(a);
+        var list = args.ToList();
+        foreach (var a in list) start.ArgumentList.Add(a);
+        // Keep the player's own preferences out of it: the store goes in the working folder.
+        if (!list.Contains("--data-dir") && !list.Contains("--help"))
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(System.IO.Path.Combine(workingDirectory, "data"));
+        }
         if (environment is not null)
             foreach (var pair in environment)
                 if (pair.Value is null) start.Environment.Remove(pair.Key);
