@@ -1,0 +1,12 @@
+using Holdout.Game.Events;
+
+namespace Holdout.Game.Tests.Support;
+
+/// <summary>Puts every process-wide registry of the game back to its start state between tests.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        EventManager.ResetForTests();
+    }
+}
