@@ -1,4 +1,5 @@
 using Holdout.Game.Events;
+using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Tests.Support;
 
@@ -8,5 +9,6 @@ public static class GameStatics
     public static void Reset()
     {
         EventManager.ResetForTests();
+        SingletonUtility.ResetForTests();
     }
 }
