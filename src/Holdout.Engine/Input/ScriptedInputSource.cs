@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Holdout.Engine.Input;
+
+/// <summary>
+/// Input played by code: tests and the autoplay bot hold keys, press the pointer and tilt the stick, and
+/// every frame reads back whatever is held until it is released.
+/// </summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly InputSnapshot _held = new();
+
+    public void Hold(Key key) => _held.SetKey(key, true);
+
+    public void Release(Key key) => _held.SetKey(key, false);
+
+    /// <summary>Presses, moves or lifts the primary pointer.</summary>
+    public void SetPointer(bool held, Vector2 position)
+    {
+        _held.PointerHeld = held;
+        _held.PointerPosition = position;
+    }
+
+    public void SetMouseButton(int button, bool held) => _held.SetMouseButton(button, held);
+
+    public Vector2 Scroll
+    {
+        get => _held.Scroll;
+        set => _held.Scroll = value;
+    }
+
+    /// <summary>Setting a stick also reports a connected gamepad, as a real pad would.</summary>
+    public Vector2 LeftStick
+    {
+        get => _held.LeftStick;
+        set { _held.LeftStick = value; _held.GamepadConnected = true; }
+    }
+
+    public Vector2 RightStick
+    {
+        get => _held.RightStick;
+        set { _held.RightStick = value; _held.GamepadConnected = true; }
+    }
+
+    public bool GamepadConnected
+    {
+        get => _held.GamepadConnected;
+        set => _held.GamepadConnected = value;
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        _held.SetGamepadButton(button, held);
+        if (held) _held.GamepadConnected = true;
+    }
+
+    /// <summary>Text delivered on the next frame only.</summary>
+    public void Type(string text) => _held.TextTyped = _held.TextTyped + text;
+
+    /// <summary>Lets go of everything; the pointer stays where it was, as a real mouse would.</summary>
+    public void ReleaseAll()
+    {
+        var position = _held.PointerPosition;
+        bool connected = _held.GamepadConnected;
+        _held.Clear();
+        _held.PointerPosition = position;
+        _held.GamepadConnected = connected;
+    }
+
+    public void Read(InputSnapshot snapshot)
+    {
+        snapshot.CopyFrom(_held);
+        _held.TextTyped = "";
+    }
+}
