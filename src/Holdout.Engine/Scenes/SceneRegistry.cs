@@ -60,14 +60,13 @@ internal sealed class SceneRegistry
         var load = _loads[0];
         if (load.FramesPrepared < load.PreparationFrames)
         {
+            // Preparing: activation waits at least one more frame, so 0.9 is seen before the switch.
             load.FramesPrepared++;
             load.Progress = 0.9f * load.FramesPrepared / load.PreparationFrames;
+            return;
         }
-        else
-        {
-            load.Progress = 0.9f;
-        }
-        if (load.FramesPrepared < load.PreparationFrames || !load.AllowSceneActivation) return;
+        load.Progress = 0.9f;
+        if (!load.AllowSceneActivation) return;
 
         _loads.RemoveAt(0);
         Activate(load);
