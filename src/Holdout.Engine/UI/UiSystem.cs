@@ -19,8 +19,8 @@ public sealed class UiSystem : IEngineSystem
 
     public UiDrawList DrawList { get; } = new();
 
-    /// <summary>Projects world-space canvases; without one they are not shown.</summary>
-    public IWorldToScreen? Projector { get; set; }
+    /// <summary>Projects world-space canvases (the main camera unless replaced); without one they are not shown.</summary>
+    public IWorldToScreen? Projector { get; set; } = CameraProjector.Instance;
 
     public int CanvasCount => _canvases.Count;
 
