@@ -69,10 +69,23 @@ public sealed class Text : Graphic
         var origin = rect.Center;
         float rotation = rt.ScreenRotation;
         var pieces = Layout.PieceList;
-        for (int i = 0; i < pieces.Count; i++)
+        int i = 0;
+        while (i < pieces.Count)
         {
             var p = pieces[i];
             if (p.Line >= lines) break;
+            // Neighbouring pieces of one style on one line go out as one run.
+            int end = p.Start + p.Length;
+            float width = p.Width;
+            int j = i + 1;
+            while (j < pieces.Count)
+            {
+                var q = pieces[j];
+                if (q.Line != p.Line || q.Start != end || q.HasColor != p.HasColor || q.Color != p.Color || q.Bold != p.Bold) break;
+                end = q.Start + q.Length;
+                width = q.X + q.Width - p.X;
+                j++;
+            }
             float lineWidth = Layout.LineWidths[p.Line];
             float left = column switch
             {
@@ -82,7 +95,8 @@ public sealed class Text : Graphic
             };
             var c = drawColor;
             if (p.HasColor) c = new Color(p.Color.R, p.Color.G, p.Color.B, p.Color.A * drawColor.A);
-            list.AddText(new Rect(left + p.X, top + p.Line * lh, p.Width, lh), text, p.Start, p.Length, pixelSize, c, p.Bold || bold, rotation, origin);
+            list.AddText(new Rect(left + p.X, top + p.Line * lh, width, lh), text, p.Start, end - p.Start, pixelSize, c, p.Bold || bold, rotation, origin);
+            i = j;
         }
     }
 
