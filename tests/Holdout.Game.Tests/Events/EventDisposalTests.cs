@@ -83,7 +83,7 @@ public sealed class SceneBridgeTests : IDisposable
         Assert.Equal(3, heard);
 
         int odd = 0;
-        EventManager.Add("11", () => odd++);
+        EventManager.Add("11", () => { odd++; });
         go.AddComponent<MainEventSender>().Set("_event", (MainEnumEvent)11).Send();
         go.AddComponent<StringEventSender>().Set("_key", "11").Send();
         Assert.Equal(2, odd);
