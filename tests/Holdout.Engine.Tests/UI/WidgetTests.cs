@@ -137,4 +137,29 @@ public class WidgetTests
         Assert.Equal(0.6f, screen.Slider.fillRect!.anchorMax.X, 4);
         ui.World.AssertNoErrors();
     }
+
+    [Fact]
+    public void ATemplateWithWidgetsInstantiatesIntoAWorkingCopy()
+    {
+        using var ui = new UiFixture();
+        var template = Holdout.Engine.Core.GameObject.CreateTemplate("Settings Row");
+        template.AddComponent<RectTransform>();
+        var group = template.AddComponent<ToggleGroup>();
+        var toggleObject = Holdout.Engine.Core.GameObject.CreateTemplate("Toggle");
+        toggleObject.Transform.SetParent(template.Transform, false);
+        toggleObject.AddComponent<RectTransform>().sizeDelta = new Vector2(80f, 80f);
+        var box = toggleObject.AddComponent<Image>();
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.group = group;
+
+        var copy = Holdout.Engine.Core.EngineObject.Instantiate(template, ui.Canvas.Transform);
+        ui.Frame();
+        var copiedToggle = copy.GetComponentInChildren<Toggle>()!;
+        Assert.Same(copy.GetComponent<ToggleGroup>(), copiedToggle.group);
+        Assert.Same(copiedToggle.GetComponent<Image>(), copiedToggle.targetGraphic);
+        ui.Tap(new Vector2(960f, 540f));
+        Assert.True(copiedToggle.isOn);
+        Assert.False(toggle.isOn);
+    }
 }
