@@ -144,12 +144,29 @@ public static class ObjectCloner
                 if (map.TryGetValue(value, out var existing)) return existing;
                 var type = value.GetType();
                 if (type.IsValueType || value is string) return value;
+                // A polymorphic list or array: copy the collection and each element as its own type.
+                if (kind == FieldKind.Reference && value is IList items) return CopyReferenceList(items, type, map);
                 var copy = CreateInstance(type);
                 map[value] = copy;
                 CopyFields(value, copy, map);
                 return copy;
             }
         }
+    }
+
+    private static IList CopyReferenceList(IList source, Type type, Dictionary<object, object> map)
+    {
+        IList copy = type.IsArray
+            ? Array.CreateInstance(type.GetElementType()!, source.Count)
+            : (IList)Activator.CreateInstance(type, source.Count)!;
+        map[source] = copy;
+        for (int i = 0; i < source.Count; i++)
+        {
+            var element = CopyValue(source[i], FieldKind.Reference, null, map);
+            if (type.IsArray) copy[i] = element;
+            else copy.Add(element);
+        }
+        return copy;
     }
 
     private static FieldKind ElementKind(Type elementType)

@@ -1,0 +1,171 @@
+using Holdout.Engine.Core;
+
+namespace Holdout.Engine.Content;
+
+/// <summary>
+/// Loads content by resource path: the file's path below the content folder without its extension
+/// ("Configs/LevelsConfig", "Prefabs/Enemy"). A loaded asset or prefab stays cached, so every load and every
+/// reference to one path gives the same object. A path with no file gives null; a file that is malformed, or
+/// whose references do not resolve, throws <see cref="ContentException"/> and nothing of it stays cached.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<(ContentKind Kind, string Path), EngineObject> Cache = new();
+    private static readonly List<(ContentKind, string)> AddedDuringLoad = new();
+    private static readonly HashSet<(ContentKind, string)> Building = new();
+    private static int _depth;
+
+    /// <summary>
+    /// An asset of type <typeparamref name="T"/>, or, for <see cref="GameObject"/> and component types, the prefab
+    /// template (its root object or the root's component). Null when no such file exists.
+    /// </summary>
+    public static T? Load<T>(string path) where T : EngineObject => (T?)Load(path, typeof(T));
+
+    public static EngineObject? Load(string path, Type type)
+    {
+        ResourcePath.Validate(path);
+        ArgumentNullException.ThrowIfNull(type);
+        if (typeof(GameObject) == type || typeof(Component).IsAssignableFrom(type) || (type.IsInterface && PrefabExists(path) && !AssetExists(path)))
+            return FromPrefab(path, type);
+
+        var asset = LoadCached(path, ContentKind.Asset);
+        if (asset is null)
+            return type == typeof(EngineObject) || type == typeof(object) ? FromPrefab(path, type) : null;
+        if (type.IsInstanceOfType(asset)) return asset;
+        throw new ContentException($"the asset is a {asset.GetType().Name}, not the {type.Name} that was asked for.",
+            path + ContentFiles.AssetExtension);
+    }
+
+    /// <summary>The template object of a prefab; null when there is no such prefab.</summary>
+    public static GameObject? LoadPrefab(string path)
+    {
+        ResourcePath.Validate(path);
+        return (GameObject?)LoadCached(path, ContentKind.Prefab);
+    }
+
+    /// <summary>
+    /// Every asset (or, for object and component types, every prefab) below <paramref name="folder"/>, subfolders
+    /// included, that is a <typeparamref name="T"/>, ordered by path. "" means the whole content folder.
+    /// </summary>
+    public static T[] LoadAll<T>(string folder) where T : EngineObject
+    {
+        ResourcePath.Validate(folder, allowEmpty: true);
+        bool prefabs = typeof(T) == typeof(GameObject) || typeof(Component).IsAssignableFrom(typeof(T));
+        var kind = prefabs ? ContentKind.Prefab : ContentKind.Asset;
+        var results = new List<T>();
+        foreach (var path in List(folder, kind))
+        {
+            var loaded = prefabs ? FromPrefab(path, typeof(T)) : LoadCached(path, kind);
+            if (loaded is T match) results.Add(match);
+        }
+        return results.ToArray();
+    }
+
+    /// <summary>Resource paths of every file of one kind below a folder, ordered by path.</summary>
+    public static List<string> List(string folder, ContentKind kind)
+    {
+        ResourcePath.Validate(folder, allowEmpty: true);
+        var root = ContentRoot.Path;
+        var directory = folder.Length == 0 ? root : ResourcePath.ToFile(root, folder, "");
+        var paths = new List<string>();
+        if (!Directory.Exists(directory)) return paths;
+        foreach (var file in Directory.EnumerateFiles(directory, "*" + ContentFiles.ExtensionOf(kind), SearchOption.AllDirectories))
+            if (ContentFiles.TryClassify(root, file, out var k, out var path) && k == kind) paths.Add(path);
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
+    public static bool AssetExists(string path) => File.Exists(FileOf(path, ContentKind.Asset));
+
+    public static bool PrefabExists(string path) => File.Exists(FileOf(path, ContentKind.Prefab));
+
+    /// <summary>Forgets every loaded asset and prefab; the next load reads the files again.</summary>
+    public static void UnloadAll()
+    {
+        Cache.Clear();
+        AddedDuringLoad.Clear();
+        Building.Clear();
+        _depth = 0;
+    }
+
+    internal static string FileOf(string path, ContentKind kind)
+    {
+        ResourcePath.Validate(path);
+        return ResourcePath.ToFile(ContentRoot.Path, path, ContentFiles.ExtensionOf(kind));
+    }
+
+    internal static ContentFile? ReadFile(string path, ContentKind kind)
+    {
+        var file = FileOf(path, kind);
+        if (!File.Exists(file)) return null;
+        return new ContentFile(path + ContentFiles.ExtensionOf(kind), File.ReadAllBytes(file));
+    }
+
+    /// <summary>For references from other content: the same cache, and the same rollback on failure.</summary>
+    internal static EngineObject? LoadForReference(string path, ContentKind kind, Type type) => LoadCached(path, kind);
+
+    /// <summary>Registers an object before its fields are read, so references back to it (cycles) find it.</summary>
+    internal static void Register(string path, ContentKind kind, EngineObject loaded)
+    {
+        Cache[(kind, path)] = loaded;
+        AddedDuringLoad.Add((kind, path));
+    }
+
+    /// <summary>Whether a prefab is still being assembled (a prefab that contains itself).</summary>
+    internal static bool IsBuilding(string path) => Building.Contains((ContentKind.Prefab, path));
+
+    private static EngineObject? FromPrefab(string path, Type type)
+    {
+        var template = (GameObject?)LoadCached(path, ContentKind.Prefab);
+        if (template is null || type.IsInstanceOfType(template)) return template;
+        if (type == typeof(Transform)) return template.Transform;
+        return template.GetComponent(type)
+            ?? throw new ContentException($"the prefab's root object has no {type.Name} component.", path + ContentFiles.PrefabExtension);
+    }
+
+    private static EngineObject? LoadCached(string path, ContentKind kind)
+    {
+        if (Cache.TryGetValue((kind, path), out var cached)) return cached;
+        if (kind == ContentKind.Prefab && IsBuilding(path))
+            throw new ContentException("the prefab contains an instance of itself.", path + ContentFiles.PrefabExtension);
+        var file = ReadFile(path, kind);
+        if (file is null) return null;
+
+        if (_depth == 0) AddedDuringLoad.Clear();
+        _depth++;
+        try
+        {
+            EngineObject loaded;
+            if (kind == ContentKind.Prefab)
+            {
+                Building.Add((kind, path));
+                try { loaded = PrefabLoader.Load(file, path); }
+                finally { Building.Remove((kind, path)); }
+            }
+            else loaded = AssetLoader.Load(file, path);
+            _depth--;
+            if (_depth == 0) EnableLoaded();
+            return loaded;
+        }
+        catch
+        {
+            _depth--;
+            // A failed load leaves nothing half-built in the cache: neither the file nor what it pulled in.
+            if (_depth == 0)
+            {
+                foreach (var key in AddedDuringLoad) Cache.Remove(key);
+                AddedDuringLoad.Clear();
+            }
+            throw;
+        }
+    }
+
+    // OnEnable runs once the outermost load succeeded, so an asset never sees a reference that may still fail.
+    private static void EnableLoaded()
+    {
+        var added = AddedDuringLoad.ToArray();
+        AddedDuringLoad.Clear();
+        foreach (var key in added)
+            if (Cache.TryGetValue(key, out var loaded) && loaded is ScriptableObject asset) asset.RunOnEnable();
+    }
+}

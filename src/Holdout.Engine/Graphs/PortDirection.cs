@@ -1,0 +1,7 @@
+namespace Holdout.Engine.Graphs;
+
+public enum PortDirection
+{
+    Input,
+    Output,
+}
