@@ -20,7 +20,7 @@ public class WidgetTests
         using var ui = new UiFixture();
         var toggle = PlaceToggle(ui, "Sound", 0f);
         var changes = new List<bool>();
-        toggle.ValueChanged += changes.Add;
+        toggle.onValueChanged.AddListener(changes.Add);
         ui.Tap(new Vector2(20f, 25f));
         Assert.True(toggle.isOn);
         Assert.True(toggle.graphic!.Enabled);
@@ -59,7 +59,7 @@ public class WidgetTests
         var slider = UiFactory.CreateSlider("Volume", ui.Canvas, new Vector2(400f, 20f), 0f, Color.Green);
         slider.RectTransform.Place(Vector2.Zero, new Vector2(100f, 100f), new Vector2(400f, 20f), Vector2.Zero);
         var values = new List<float>();
-        slider.ValueChanged += values.Add;
+        slider.onValueChanged.AddListener(values.Add);
         ui.Frame();
 
         ui.Hold(new Vector2(200f, 110f));
