@@ -24,9 +24,12 @@ internal sealed class SeparationSolver
         for (int pass = 0; pass < iterations; pass++)
         {
             bool moved = false;
-            for (int p = 0; p < pairs.Count; p++)
+            // Pairs arrive swept across the ground; alternating the sweep lets a push travel right
+            // through a crowd in one pass either way instead of one neighbour per pass.
+            bool forward = (pass & 1) == 0;
+            for (int n = 0; n < pairs.Count; n++)
             {
-                var pair = pairs[p];
+                var pair = pairs[forward ? n : pairs.Count - 1 - n];
                 int a = pair.A, b = pair.B;
                 int bodyA = bodyOf[a], bodyB = bodyOf[b];
                 float wa = bodyA >= 0 ? inverseMass[bodyA] : 0f;
