@@ -1,4 +1,7 @@
+using Holdout.Engine.Persistence;
+using Holdout.Game.Audio;
 using Holdout.Game.Events;
+using Holdout.Game.Foundation.Triggers;
 using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Tests.Support;
@@ -10,5 +13,9 @@ public static class GameStatics
     {
         EventManager.ResetForTests();
         SingletonUtility.ResetForTests();
+        SoundPlayer.ResetForTests();
+        BackgroundMusic.ResetForTests();
+        ScaledTimeProvider.Instance.ResetForTests();
+        Preferences.ResetForTests();
     }
 }

@@ -1,4 +1,5 @@
 using Holdout.Engine.Serialization;
+using Holdout.Engine.Logging;
 using R3;
 
 namespace Holdout.Game.Foundation.Triggers;
@@ -18,9 +19,11 @@ public sealed class DelayedAction : ActionBase
         subscription = Observable.Timer(TimeSpan.FromSeconds(_delay), ScaledTimeProvider.Instance)
             .Subscribe(_ =>
             {
-                // Leave the bag first so a long-lived action does not collect finished timers.
+                // The finished timer leaves the bag so a long-lived action does not collect them. The failure is
+                // logged here: leaving the bag disposes the subscription, which would swallow it.
+                try { _action!.Fire(); }
+                catch (Exception e) { Debug.LogException(e, this); }
                 if (subscription is not null) _disposable.Remove(subscription);
-                _action!.Fire();
             });
         _disposable.Add(subscription);
     }
