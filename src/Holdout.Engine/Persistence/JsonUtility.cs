@@ -215,7 +215,7 @@ public static class JsonUtility
             }
             else if (e.ValueKind != JsonValueKind.Number || !double.TryParse(e.GetRawText(), NumberStyles.Float, inv, out d))
                 throw Fail(path, $"expected a number, found {e.ValueKind}");
-            return type == typeof(float) ? (float)d : d;
+            return type == typeof(float) ? (object)(float)d : d;
         }
         if (type.IsEnum)
         {

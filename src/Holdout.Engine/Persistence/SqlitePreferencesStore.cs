@@ -117,12 +117,16 @@ public sealed class SqlitePreferencesStore : PreferencesStore
                 }
             }
 
-            Execute(connection, "PRAGMA journal_mode=WAL");
-            Execute(connection, "PRAGMA synchronous=NORMAL");
+            // Checked before anything is written, so a database that is not ours is moved aside byte for byte.
             if (version == 0)
             {
                 var tables = Convert.ToInt64(Scalar(connection, "SELECT count(*) FROM sqlite_master"), CultureInfo.InvariantCulture);
                 if (tables != 0) throw new DamagedStoreException("it is a database of something else");
+            }
+            Execute(connection, "PRAGMA journal_mode=WAL");
+            Execute(connection, "PRAGMA synchronous=NORMAL");
+            if (version == 0)
+            {
                 Execute(connection, $"CREATE TABLE {Table} (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value) WITHOUT ROWID");
                 Execute(connection, $"PRAGMA user_version = {SchemaVersion}");
             }

@@ -1,0 +1,8 @@
+namespace Holdout.Engine.Tests.Content.Sample;
+
+public enum SampleDifficulty
+{
+    Easy,
+    Normal,
+    Hard,
+}

@@ -1,0 +1,7 @@
+namespace Holdout.Engine.Tests.Content.Sample;
+
+[Serializable]
+public sealed class SampleTransition
+{
+    public string Target = "";
+}
