@@ -1,0 +1,94 @@
+namespace Holdout.Engine.Audio;
+
+/// <summary>
+/// The bookkeeping every device shares: which voices play which clip, where they are and whether they loop.
+/// Devices keep their own clock here instead of asking the sound card, so "is it still playing" answers the
+/// same on every machine and the game's waits for a clip's end behave alike with and without speakers.
+/// </summary>
+public sealed class VoiceTable
+{
+    private Voice[] _voices = new Voice[16];
+    private int _count;
+    private int _nextId;
+
+    public int Count => _count;
+
+    /// <summary>Adds a voice and returns its id; see <see cref="IAudioDevice.Play"/>.</summary>
+    public int Add(AudioClip clip, float volume, bool loop, float startSeconds)
+    {
+        int id = ++_nextId;
+        float position = Wrap(clip, startSeconds, loop);
+        // Started at or past its end (or an empty clip): the voice exists in name only and reads as ended.
+        if (position >= clip.Length) return id;
+        if (_count == _voices.Length) Array.Resize(ref _voices, _voices.Length * 2);
+        _voices[_count++] = new Voice
+        {
+            Id = id,
+            Clip = clip,
+            Volume = volume,
+            Loop = loop,
+            Position = position,
+        };
+        return id;
+    }
+
+    public int IndexOf(int id)
+    {
+        if (id == 0) return -1;
+        for (int i = 0; i < _count; i++)
+            if (_voices[i].Id == id) return i;
+        return -1;
+    }
+
+    public ref Voice this[int index] => ref _voices[index];
+
+    public void RemoveAt(int index)
+    {
+        _count--;
+        _voices[index] = _voices[_count];
+        _voices[_count] = default;
+    }
+
+    /// <summary>
+    /// Moves every voice on by <paramref name="dt"/>; a one-shot that reaches its end is handed to
+    /// <paramref name="ended"/> (may be null) and removed. Looping voices wrap.
+    /// </summary>
+    public void Advance(float dt, Action<Voice>? ended)
+    {
+        if (dt < 0f || float.IsNaN(dt)) dt = 0f;
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            ref var v = ref _voices[i];
+            float length = v.Clip!.Length;
+            v.Position += dt;
+            if (v.Position < length) continue;
+            if (v.Loop && length > 0f)
+            {
+                v.Position %= length;
+                continue;
+            }
+            var finished = v;
+            RemoveAt(i);
+            ended?.Invoke(finished);
+        }
+    }
+
+    public static float Wrap(AudioClip clip, float seconds, bool loop)
+    {
+        if (float.IsNaN(seconds) || seconds < 0f) seconds = 0f;
+        if (seconds < clip.Length) return seconds;
+        return loop && clip.Length > 0f ? seconds % clip.Length : clip.Length;
+    }
+
+    public struct Voice
+    {
+        public int Id;
+        public AudioClip? Clip;
+        public float Volume;
+        public bool Loop;
+        public float Position;
+
+        /// <summary>What the device uploaded for this voice (a native handle), if anything.</summary>
+        public int DeviceSlot;
+    }
+}

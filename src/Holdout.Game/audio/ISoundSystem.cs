@@ -1,0 +1,20 @@
+namespace Holdout.Game.Audio;
+
+/// <summary>What the scene's sound system offers the sound facade.</summary>
+public interface ISoundSystem
+{
+    void PlayFx(string key);
+
+    void PlayFx(string key, Action? endAction);
+
+    void PlayUnplayedFx(string key);
+
+    void PlayNonRepeatingFx(string key);
+
+    void PlayLoopFx(string key);
+
+    void StopLoop(string key);
+
+    /// <summary>One entry of the named alternatives, or null when the name is unknown.</summary>
+    SoundEntry? GetRandomSound(string key);
+}

@@ -1,0 +1,93 @@
+using Holdout.Engine.Persistence;
+
+namespace Holdout.Game.Audio;
+
+/// <summary>
+/// Sound effects by name from anywhere: forwarded to the scene's sound system once one registers, silent until
+/// then. Also owns the effects and music switches, stored straight in the preferences store (not through the
+/// save facade, so they are not in its key index).
+/// </summary>
+public static class SoundPlayer
+{
+    public const string SoundActiveKey = "Sound_Enabled";
+    public const string MusicActiveKey = "Music_Enabled";
+
+    private static ISoundSystem? _soundSystem;
+
+    public static event Action? UpdateSound;
+
+    public static event Action? UpdateMusic;
+
+    /// <summary>On unless the stored switch holds something other than 1.</summary>
+    public static bool SoundEnabled
+    {
+        get => Preferences.GetInt(SoundActiveKey, 1) == 1;
+        set => Preferences.SetInt(SoundActiveKey, value ? 1 : 0);
+    }
+
+    public static bool MusicEnabled
+    {
+        get => Preferences.GetInt(MusicActiveKey, 1) == 1;
+        set
+        {
+            Preferences.SetInt(MusicActiveKey, value ? 1 : 0);
+            var music = BackgroundMusic.Instance;
+            if (music) music!.SetMuted(!value);
+        }
+    }
+
+    public static bool HasSystem => _soundSystem is not null;
+
+    public static void Initialize(ISoundSystem? system) => _soundSystem = system;
+
+    public static void PlaySoundFx(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        _soundSystem?.PlayFx(name);
+    }
+
+    public static void PlayLoopFX(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        _soundSystem?.PlayLoopFx(name);
+    }
+
+    public static void StopLoopFX(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        _soundSystem?.StopLoop(name);
+    }
+
+    public static void PlayNotRepeatSoundFx(string name) => _soundSystem?.PlayNonRepeatingFx(name);
+
+    public static void PlayNotPlaying(string name) => _soundSystem?.PlayUnplayedFx(name);
+
+    /// <summary>Plays and reports the end; with no sound system the end is reported at once.</summary>
+    public static void PlayCoroSoundFX(string name, Action? onComplete)
+    {
+        if (_soundSystem is null)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        _soundSystem.PlayFx(name, onComplete);
+    }
+
+    public static SoundEntry? GetContainer(string name) => _soundSystem?.GetRandomSound(name);
+
+    public static bool IsValidKey(string? key) => !string.IsNullOrEmpty(key);
+
+    /// <summary>Tells listeners that a switch changed; the setters leave this to their callers.</summary>
+    public static void InvokeEvents()
+    {
+        UpdateMusic?.Invoke();
+        UpdateSound?.Invoke();
+    }
+
+    internal static void ResetForTests()
+    {
+        _soundSystem = null;
+        UpdateSound = null;
+        UpdateMusic = null;
+    }
+}

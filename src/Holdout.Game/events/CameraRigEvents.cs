@@ -1,0 +1,6 @@
+namespace Holdout.Game.Events;
+
+public enum CameraRigEvents
+{
+    SetCameraFollowTarget = 0,
+}

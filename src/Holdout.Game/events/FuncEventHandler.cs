@@ -1,0 +1,36 @@
+namespace Holdout.Game.Events;
+
+/// <summary>The function registry: one event object per result type.</summary>
+public static class FuncEventHandler
+{
+    private static readonly Dictionary<Type, IEvent> Events = new();
+
+    public static DisposeContainer Add<T>(string key, Func<T>? function)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        GetOrCreate<T>().Add(key, function);
+        return new DisposeContainer(() => Remove(key, function));
+    }
+
+    public static void Remove<T>(string key, Func<T>? function)
+    {
+        if (Events.TryGetValue(typeof(T), out var e)) ((FuncEvent<T>)e).Remove(key, function);
+    }
+
+    public static void Invoke<T>(string key)
+    {
+        if (Events.TryGetValue(typeof(T), out var e)) ((FuncEvent<T>)e).Invoke(key);
+    }
+
+    private static FuncEvent<T> GetOrCreate<T>()
+    {
+        if (!Events.TryGetValue(typeof(T), out var e))
+        {
+            e = new FuncEvent<T>();
+            Events.Add(typeof(T), e);
+        }
+        return (FuncEvent<T>)e;
+    }
+
+    internal static void ResetForTests() => Events.Clear();
+}

@@ -1,0 +1,6 @@
+namespace Holdout.Game.Events;
+
+public enum XpUIEvents
+{
+    LevelUp = 0,
+}

@@ -1,0 +1,11 @@
+using Holdout.Engine.Serialization;
+
+namespace Holdout.Game.Foundation.Config;
+
+public sealed class AnalyticsConfig : ObjectConfig<AnalyticsConfig>
+{
+    public bool EnableVariableTracking = true;
+    [SerializeField] private bool _isAutoSave = true;
+
+    public bool IsAutoSave => EnableVariableTracking && _isAutoSave;
+}

@@ -1,0 +1,6 @@
+namespace Holdout.Game.Foundation.Config;
+
+public interface IConfigFactory
+{
+    ObjectConfig CreateAndLoad(Type type);
+}

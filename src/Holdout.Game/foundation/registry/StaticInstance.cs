@@ -1,0 +1,75 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Scenes;
+
+namespace Holdout.Game.Foundation.Registry;
+
+/// <summary>
+/// A behaviour that registers itself as its class's single instance on creation. When none is registered,
+/// <see cref="Instance"/> falls back to a search of the active scene and fails loudly if that finds nothing.
+/// </summary>
+public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance<T>
+{
+    private static T? _internalInstance;
+
+    /// <summary>How many times this object registered itself; read by subclasses.</summary>
+    protected int InstancesInScene;
+
+    public static T Instance
+    {
+        get
+        {
+            if (_internalInstance) return _internalInstance!;
+            var found = FindInScene();
+            if (found is not null) return found;
+            throw new NullReferenceException(string.Format("[{0}] Instance not found!", typeof(T).FullName));
+        }
+    }
+
+    public static bool InstanceExists => (bool)_internalInstance;
+
+    protected override void Awake()
+    {
+        Initialize();
+        AwakeOverride();
+    }
+
+    public void Initialize() => Initialize((T)this);
+
+    public void Initialize(T instance)
+    {
+        _internalInstance = instance;
+        InstancesInScene++;
+        InitializeInternal(instance);
+    }
+
+    protected virtual void InitializeInternal(T instance) { }
+
+    protected virtual void AwakeOverride() { }
+
+    protected virtual void OnDestroyInternal() { }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_internalInstance, this))
+        {
+            _internalInstance = null;
+            InstancesInScene--;
+        }
+        OnDestroyInternal();
+    }
+
+    protected override void OnApplicationQuit() => Destroy(GameObject);
+
+    private static T? FindInScene()
+    {
+        if (!EngineLoop.HasCurrent) return null;
+        foreach (var root in SceneManager.ActiveScene.GetRootGameObjects())
+        {
+            var found = root.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal static void ResetForTests() => _internalInstance = null;
+}

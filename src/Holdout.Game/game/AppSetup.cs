@@ -1,0 +1,13 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Startup;
+
+namespace Holdout.Game.Game;
+
+/// <summary>The one-time set-up before the first scene.</summary>
+public static class AppSetup
+{
+    [StartupHook(StartupStage.BeforeFirstScene, Order = 0)]
+    public static void Init() => SetTargetFrameRate(ApplicationConfig.Instance.TargetFrameRate);
+
+    public static void SetTargetFrameRate(int frameRate) => Application.TargetFrameRate = frameRate;
+}

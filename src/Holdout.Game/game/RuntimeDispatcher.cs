@@ -1,0 +1,24 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Startup;
+
+namespace Holdout.Game.Game;
+
+/// <summary>The routine host for code that is not a component; it lives from start to exit.</summary>
+public sealed class RuntimeDispatcher : MonoBehaviour
+{
+    public const string HostName = "Mono Dispatcher";
+
+    public static RuntimeDispatcher? Instance { get; private set; }
+
+    [StartupHook(StartupStage.BeforeFirstScene, Order = 1)]
+    public static void CreateUpdater()
+    {
+        var host = new GameObject(HostName);
+        host.AddComponent<RuntimeDispatcher>();
+        DontDestroyOnLoad(host);
+    }
+
+    protected override void Awake() => Instance = this;
+
+    internal static void ResetForTests() => Instance = null;
+}

@@ -1,0 +1,177 @@
+using Holdout.Engine.Audio;
+
+namespace Holdout.Engine.Tests.Audio;
+
+public class SoundSynthesizerTests
+{
+    [Fact]
+    public void An_effect_lasts_attack_plus_sustain_plus_decay()
+    {
+        var p = new SoundEffectParams { Attack = 0.01f, Sustain = 0.1f, Decay = 0.09f };
+        var clip = SoundSynthesizer.RenderEffect(p, "blip");
+        Assert.Equal(8820, clip.FrameCount);
+        Assert.Equal(0.2f, clip.Length, 4);
+        Assert.Equal(SoundSynthesizer.SampleRate, clip.SampleRate);
+        Assert.Equal(1, clip.Channels);
+        Assert.Equal("blip", clip.Name);
+    }
+
+    public static TheoryData<string> EffectNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var name in BuiltInSounds.EffectNames) data.Add(name);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(EffectNames))]
+    public void Every_built_in_effect_is_audible_in_range_and_reproducible(string name)
+    {
+        var a = SoundSynthesizer.RenderEffect(BuiltInSounds.Effect(name), name);
+        var b = SoundSynthesizer.RenderEffect(BuiltInSounds.Effect(name), name);
+        Assert.True(a.Samples.SequenceEqual(b.Samples));
+        float peak = 0f;
+        foreach (var s in a.Samples) peak = Math.Max(peak, Math.Abs(s));
+        Assert.InRange(peak, 0.05f, 1f);
+        Assert.InRange(a.Length, 0.02f, 2f);
+        // Ends faded out, so it does not click when it stops.
+        Assert.True(Math.Abs(a.Samples[^1]) < 0.01f, $"{name} ends at {a.Samples[^1]}");
+    }
+
+    [Fact]
+    public void The_glide_changes_the_pitch_from_start_to_end()
+    {
+        // A square falling an octave: zero crossings per 0.1 s halve from start to end.
+        var p = new SoundEffectParams { StartFrequency = 800f, EndFrequency = 400f, Attack = 0f, Sustain = 1f, Decay = 0f, Volume = 1f };
+        var clip = SoundSynthesizer.RenderEffect(p, "fall");
+        int Crossings(int from, int count)
+        {
+            int n = 0;
+            for (int i = from + 1; i < from + count; i++)
+                if (Math.Sign(clip.Samples[i]) != Math.Sign(clip.Samples[i - 1])) n++;
+            return n;
+        }
+        int early = Crossings(0, 4410), late = Crossings(clip.FrameCount - 4410, 4410);
+        Assert.InRange(early, 140, 170);
+        Assert.InRange(late, 75, 90);
+    }
+
+    [Fact]
+    public void Noise_depends_on_its_seed_and_nothing_else()
+    {
+        var a = BuiltInSounds.Hit();
+        var b = BuiltInSounds.Hit();
+        b.Seed = 99;
+        Assert.False(SoundSynthesizer.RenderEffect(a, "x").Samples.SequenceEqual(SoundSynthesizer.RenderEffect(b, "x").Samples));
+    }
+
+    [Fact]
+    public void The_cache_makes_each_parameter_set_once_and_notices_edits_and_names()
+    {
+        var synth = new SoundSynthesizer();
+        var p = BuiltInSounds.Click();
+        var first = synth.GetEffect(p, "Click");
+        Assert.Same(first, synth.GetEffect(BuiltInSounds.Click(), "Click"));
+        Assert.NotSame(first, synth.GetEffect(p, "Other"));
+        p.Steps = new[] { 0f, 3f };
+        var edited = synth.GetEffect(p, "Click");
+        Assert.NotSame(first, edited);
+        Assert.Equal(3, synth.CachedCount);
+        Holdout.Engine.Core.EngineObject.DestroyImmediate(edited);
+        Assert.NotSame(edited, synth.GetEffect(p, "Click"));
+    }
+
+    [Theory]
+    [InlineData(nameof(SoundEffectParams.StartFrequency), 5f)]
+    [InlineData(nameof(SoundEffectParams.Volume), 1.5f)]
+    [InlineData(nameof(SoundEffectParams.Duty), 1f)]
+    [InlineData(nameof(SoundEffectParams.Decay), float.NaN)]
+    [InlineData(nameof(SoundEffectParams.Slide), -0.1f)]
+    public void Bad_parameters_are_rejected_with_the_sound_and_field_named(string field, float value)
+    {
+        var p = new SoundEffectParams();
+        typeof(SoundEffectParams).GetField(field)!.SetValue(p, value);
+        var e = Assert.Throws<ArgumentException>(() => SoundSynthesizer.RenderEffect(p, "Zap"));
+        Assert.Contains("'Zap'", e.Message);
+        Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void A_silent_length_is_rejected()
+    {
+        var p = new SoundEffectParams { Attack = 0f, Sustain = 0f, Decay = 0f };
+        Assert.Contains("longer than 0", Assert.Throws<ArgumentException>(() => SoundSynthesizer.RenderEffect(p, "none")).Message);
+    }
+
+    [Fact]
+    public void A_music_loop_lasts_whole_steps_of_its_longest_track_and_is_reproducible()
+    {
+        var music = BuiltInSounds.MusicLoop();
+        var clip = SoundSynthesizer.RenderMusic(music, "Music");
+        // 64 sixteenths at 128 bpm.
+        Assert.Equal(64 * 60.0 / (128 * 4), clip.Length, 3);
+        Assert.True(clip.Samples.SequenceEqual(SoundSynthesizer.RenderMusic(BuiltInSounds.MusicLoop(), "Music").Samples));
+        float peak = 0f;
+        foreach (var s in clip.Samples) peak = Math.Max(peak, Math.Abs(s));
+        Assert.InRange(peak, 0.1f, 1f);
+    }
+
+    [Fact]
+    public void A_shorter_track_repeats_and_a_held_note_sounds_through_its_steps()
+    {
+        var music = new MusicPattern
+        {
+            Tempo = 60f, StepsPerBeat = 1,
+            Tracks =
+            {
+                new MusicTrack { Name = "long", Notes = ". . . .", Volume = 0f },
+                new MusicTrack { Name = "short", Wave = Waveform.Square, Notes = "A4 .", Release = 0f, Attack = 0f },
+            },
+        };
+        var clip = SoundSynthesizer.RenderMusic(music, "m");
+        Assert.Equal(4f, clip.Length, 3);
+        int rate = SoundSynthesizer.SampleRate;
+        static float Energy(ReadOnlySpan<float> s) { float e = 0; foreach (var v in s) e += Math.Abs(v); return e; }
+        Assert.True(Energy(clip.Samples.Slice(0, rate)) > 100f);
+        Assert.Equal(0f, Energy(clip.Samples.Slice(rate, rate)));
+        Assert.True(Energy(clip.Samples.Slice(2 * rate, rate)) > 100f);
+
+        music.Tracks[1].Notes = "A4 - . .";
+        var held = SoundSynthesizer.RenderMusic(music, "m");
+        Assert.True(Energy(held.Samples.Slice(rate, rate)) > 100f);
+    }
+
+    [Theory]
+    [InlineData("C4 H4", "step 2: 'H4' is not a note")]
+    [InlineData("- C4", "step 1: '-' holds a note")]
+    [InlineData("C4 . -", "step 3: '-' holds a note")]
+    [InlineData("C9", "'C9' is not a note")]
+    public void Bad_notes_are_reported_with_the_track_and_step(string notes, string expected)
+    {
+        var music = new MusicPattern { Tracks = { new MusicTrack { Name = "Lead", Notes = notes } } };
+        var e = Assert.Throws<FormatException>(() => SoundSynthesizer.RenderMusic(music, "Theme"));
+        Assert.Contains("Music 'Theme', track 0 'Lead'", e.Message);
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("A4", 440.0)]
+    [InlineData("a4", 440.0)]
+    [InlineData("A#4", 466.1638)]
+    [InlineData("Bb4", 466.1638)]
+    [InlineData("C4", 261.6256)]
+    [InlineData("A0", 27.5)]
+    public void Note_names_map_to_equal_temperament(string note, double hz)
+    {
+        Assert.True(NoteParser.TryFrequency(note, out double f));
+        Assert.Equal(hz, f, 3);
+    }
+
+    [Fact]
+    public void An_empty_or_overlong_music_pattern_is_rejected()
+    {
+        Assert.Contains("no tracks", Assert.Throws<ArgumentException>(() => SoundSynthesizer.RenderMusic(new MusicPattern(), "m")).Message);
+        var longOne = new MusicPattern { Tempo = 20f, StepsPerBeat = 1, Tracks = { new MusicTrack { Notes = string.Join(' ', Enumerable.Repeat("C4", 100)) } } };
+        Assert.Contains("more than", Assert.Throws<ArgumentException>(() => SoundSynthesizer.RenderMusic(longOne, "m")).Message);
+    }
+}

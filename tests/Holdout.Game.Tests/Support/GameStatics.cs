@@ -1,0 +1,46 @@
+using System.Reflection;
+using Holdout.Engine.Content;
+using Holdout.Engine.Persistence;
+using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Game;
+using Holdout.Game.Audio;
+using Holdout.Game.Events;
+using Holdout.Game.Foundation.Triggers;
+using Holdout.Game.Foundation.Registry;
+
+namespace Holdout.Game.Tests.Support;
+
+/// <summary>Puts every process-wide registry of the game back to its start state between tests.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        EventManager.ResetForTests();
+        SingletonUtility.ResetForTests();
+        SoundPlayer.ResetForTests();
+        BackgroundMusic.ResetForTests();
+        ScaledTimeProvider.Instance.ResetForTests();
+        Preferences.ResetForTests();
+        PlayerPrefsSaveService.ResetForTests();
+        SaveManager.ResetForTests();
+        RuntimeDispatcher.ResetForTests();
+        MainLoader.ResetForTests();
+        ContentRoot.Set(null);
+        Resources.UnloadAll();
+        ScriptableObjectFactory<ObjectConfig>.ResetForTests();
+        foreach (var type in ObjectConfigLocator.ConfigTypes())
+        {
+            if (!IsConfigOfSelf(type)) continue;
+            typeof(ObjectConfig<>).MakeGenericType(type)
+                .GetMethod("ResetForTests", BindingFlags.Static | BindingFlags.NonPublic)!.Invoke(null, null);
+        }
+    }
+
+    private static bool IsConfigOfSelf(Type type)
+    {
+        for (var t = type.BaseType; t is not null; t = t.BaseType)
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(ObjectConfig<>) && t.GetGenericArguments()[0] == type) return true;
+        return false;
+    }
+}
