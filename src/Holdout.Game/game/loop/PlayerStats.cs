@@ -1,0 +1,36 @@
+using System.Globalization;
+using Holdout.Game.Foundation.Saving;
+
+namespace Holdout.Game.Game.Loop;
+
+/// <summary>How many levels were played and won, over the whole life of the install.</summary>
+public static class PlayerStats
+{
+    public const string PlaysCountKey = "PlaysCount";
+    public const string WinsCountKey = "WinsCount";
+
+    public static double PlaysCount
+    {
+        get => StoredNumber.Read(PlaysCountKey, "0");
+        set => StoredNumber.Write(PlaysCountKey, value);
+    }
+
+    public static double WinsCount
+    {
+        get => StoredNumber.Read(WinsCountKey, "0");
+        set => StoredNumber.Write(WinsCountKey, value);
+    }
+}
+
+/// <summary>Numbers kept as invariant text, so a save reads the same whatever language the machine runs in.</summary>
+internal static class StoredNumber
+{
+    public static double Read(string key, string defaultText)
+    {
+        var text = SaveManager.Load(key, defaultText);
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+        throw new FormatException($"The saved value \"{text}\" under \"{key}\" is not a number.");
+    }
+
+    public static void Write(string key, double value) => SaveManager.Save(key, value.ToString(CultureInfo.InvariantCulture));
+}
