@@ -119,6 +119,7 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add {component.GetType().Name} to the destroyed object '{Name}'.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         Lifecycle.ComponentAdded(this, component);
     }
 
@@ -127,6 +128,7 @@ public sealed class GameObject : EngineObject
     {
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
     }
 
     public T? GetComponent<T>() where T : class
@@ -271,7 +273,14 @@ public sealed class GameObject : EngineObject
         Lifecycle.DestroyComponentNow(this, component);
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        _components.Remove(component);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component is added or removed, so systems can cache per-object lookups.</summary>
+    internal int ComponentsVersion { get; private set; }
 
     internal void SetActiveSelfSilently(bool value) => _activeSelf = value;
 }

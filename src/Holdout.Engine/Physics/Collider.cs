@@ -1,0 +1,116 @@
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Logging;
+using Holdout.Engine.Serialization;
+
+namespace Holdout.Engine.Physics;
+
+/// <summary>
+/// A shape that takes part in physics while enabled on an active object. Its world shape follows the
+/// object's transform and scale every step. Solid colliders push dynamic bodies apart; triggers only
+/// report who is inside (<see cref="ITriggerEnterHandler"/> and friends). A collider with no body on its
+/// object or above it is static, or moved by its transform (a trigger carried by a moving parent).
+/// </summary>
+public abstract class Collider : MonoBehaviour
+{
+    [SerializeField] private bool _isTrigger;
+    [SerializeField] private Vector3 _center;
+
+    internal int Slot = -1;
+    /// <summary>Bumped on every registration, so a contact from before a disable is not mistaken for a new one.</summary>
+    internal int Registration;
+    internal PhysicsWorld? RegisteredWith;
+    internal readonly ContactHandlers Handlers = new();
+
+    private Rigidbody? _body;
+    private int _bodyVersion = -1;
+    private Transform? _bodyParent;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>Offset of the shape from the object's origin, in its local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set => _center = Finite(value, nameof(Center));
+    }
+
+    /// <summary>The body on this object or the nearest one above it that moves this collider, if any.</summary>
+    public Rigidbody? AttachedRigidbody
+    {
+        get
+        {
+            var world = RegisteredWith;
+            if (world is null) return FindBody();
+            if (_bodyVersion != world.BodyVersion || !ReferenceEquals(_bodyParent, Transform.Parent))
+            {
+                _body = FindBody();
+                _bodyVersion = world.BodyVersion;
+                _bodyParent = Transform.Parent;
+            }
+            return _body;
+        }
+    }
+
+    /// <summary>The world-space bounds of the shape as the object stands now.</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            var shape = ComputeShape();
+            return (shape.Min, shape.Max);
+        }
+    }
+
+    /// <summary>The world shape as the transform stands now.</summary>
+    internal abstract ShapeData ComputeShape();
+
+    protected override void OnEnable()
+    {
+        var world = PhysicsWorld.ForCurrentWorld();
+        if (world is null)
+        {
+            PhysicsWorld.WarnMissing(this);
+            return;
+        }
+        world.Register(this);
+    }
+
+    protected override void OnDisable() => RegisteredWith?.Unregister(this);
+
+    private Rigidbody? FindBody()
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<Rigidbody>();
+            if (body is not null && body.Enabled) return body;
+        }
+        return null;
+    }
+
+    private protected Vector3 Finite(Vector3 value, string what)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            throw new ArgumentException($"{GetType().Name} on '{Name}': {what} must be finite, not {value}.", what);
+        return value;
+    }
+
+    private protected float NonNegative(float value, string what)
+    {
+        if (!(value >= 0f) || !float.IsFinite(value))
+            throw new ArgumentOutOfRangeException(what, value, $"{GetType().Name} on '{Name}': {what} must be a finite number of at least 0.");
+        return value;
+    }
+
+    /// <summary>Content can write any number into the serialised field; the shape treats nonsense as zero.</summary>
+    private protected static float Sane(float value) => value >= 0f && float.IsFinite(value) ? value : 0f;
+
+    private protected Vector3 WorldCenter(Transform t) => _center == Vector3.Zero ? t.Position : t.TransformPoint(_center);
+
+    internal static void LogBadShape(Collider collider, string problem) =>
+        Debug.LogError($"{collider.GetType().Name} on '{collider.Name}': {problem}", collider);
+}

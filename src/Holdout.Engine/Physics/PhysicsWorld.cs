@@ -1,0 +1,286 @@
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Logging;
+
+namespace Holdout.Engine.Physics;
+
+/// <summary>
+/// The physics of one running world. Add it to the loop (<c>loop.AddSystem(new PhysicsWorld())</c>);
+/// colliders and bodies register themselves while enabled. Each fixed step, in this order:
+/// 1. bodies move (pending MovePosition/MoveRotation, else velocity × step);
+/// 2. every collider's world shape is taken from its transform (so children of moving parents follow);
+/// 3. the grid is rebuilt and candidate pairs come out of it;
+/// 4. exact tests find the contacts;
+/// 5. dynamic solids are pushed apart and static solids push them out;
+/// 6. contact enter / stay / exit is delivered to the listeners on both objects.
+/// Nothing here allocates once the working arrays have grown to the crowd's size.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem
+{
+    private static World? _warnedWorld;
+
+    internal readonly List<Collider> Colliders = new();
+    internal readonly List<Rigidbody> Bodies = new();
+    internal readonly SpatialGrid Grid = new();
+    internal readonly ContactTracker Contacts;
+    internal readonly SeparationSolver Solver = new();
+    internal readonly PhysicsQueries Queries;
+    internal readonly uint[] LayerMatrix = new uint[32];
+
+    internal ShapeData[] Shapes = new ShapeData[64];
+    internal int[] ShapeBody = new int[64];
+    internal Vector3[] BodyDelta = new Vector3[16];
+    internal float[] BodyInverseMass = new float[16];
+    private int _shapeCount;
+    private bool _queryStale = true;
+    private int _solverIterations = 8;
+    private float _contactOffset = 0.01f;
+
+    public PhysicsWorld()
+    {
+        for (int i = 0; i < 32; i++) LayerMatrix[i] = uint.MaxValue;
+        Contacts = new ContactTracker(this);
+        Queries = new PhysicsQueries(this);
+    }
+
+    /// <summary>Changes whenever a body comes or goes, so colliders know to look for their body again.</summary>
+    internal int BodyVersion { get; private set; }
+
+    /// <summary>Fixed steps run so far.</summary>
+    public int StepCount { get; private set; }
+
+    public int ColliderCount => Colliders.Count;
+
+    public int BodyCount => Bodies.Count;
+
+    /// <summary>Contacts (trigger and solid) alive after the last step.</summary>
+    public int ContactCount => Contacts.Count;
+
+    /// <summary>Width of a grid cell in metres: about twice an enemy's diameter works well.</summary>
+    public float CellSize
+    {
+        get => Grid.CellSize;
+        set => Grid.CellSize = value;
+    }
+
+    /// <summary>Passes of the push-apart per step; more gives a firmer crowd for more time.</summary>
+    public int SolverIterations
+    {
+        get => _solverIterations;
+        set
+        {
+            if (value < 1 || value > 64) throw new ArgumentOutOfRangeException(nameof(value), value, "Solver iterations must be between 1 and 64.");
+            _solverIterations = value;
+        }
+    }
+
+    /// <summary>Solid shapes closer than this still count as touching, so resting contacts do not flicker.</summary>
+    public float ContactOffset
+    {
+        get => _contactOffset;
+        set
+        {
+            if (!(value >= 0f) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The contact offset must be a finite distance of at least 0.");
+            _contactOffset = value;
+        }
+    }
+
+    internal int ShapeCount => _shapeCount;
+
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        if (ignore)
+        {
+            LayerMatrix[layerA] &= ~(1u << layerB);
+            LayerMatrix[layerB] &= ~(1u << layerA);
+        }
+        else
+        {
+            LayerMatrix[layerA] |= 1u << layerB;
+            LayerMatrix[layerB] |= 1u << layerA;
+        }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+    {
+        CheckLayer(layerA, nameof(layerA));
+        CheckLayer(layerB, nameof(layerB));
+        return (LayerMatrix[layerA] & (1u << layerB)) == 0;
+    }
+
+    public void BeginFrame() => _queryStale = true;
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        StepCount++;
+        Integrate(fixedDeltaTime);
+        SyncShapes();
+        Contacts.FindContacts(_contactOffset);
+        Solver.Solve(this, Contacts.SolidPairs, _solverIterations);
+        WriteBackCorrections();
+        _queryStale = true;
+        Contacts.DeliverEvents();
+    }
+
+    public void Shutdown()
+    {
+        Colliders.Clear();
+        Bodies.Clear();
+        Contacts.Clear();
+    }
+
+    /// <summary>Takes the colliders' shapes from their transforms now, for queries after a move.</summary>
+    public void SyncTransforms()
+    {
+        SyncShapes();
+        _queryStale = false;
+    }
+
+    internal void EnsureQueryState()
+    {
+        if (_queryStale) SyncTransforms();
+    }
+
+    internal static PhysicsWorld? ForCurrentWorld() => World.Current?.GetSystem<PhysicsWorld>();
+
+    internal static PhysicsWorld RequireCurrent() =>
+        World.Current?.GetSystem<PhysicsWorld>()
+        ?? throw new InvalidOperationException("Physics queries need a PhysicsWorld: add one with loop.AddSystem(new PhysicsWorld()).");
+
+    /// <summary>Once per world: a collider or body enabled where no physics runs does nothing, which is easy to miss.</summary>
+    internal static void WarnMissing(Component component)
+    {
+        var world = World.Current;
+        if (ReferenceEquals(world, _warnedWorld)) return;
+        _warnedWorld = world;
+        Debug.LogWarning($"{component.GetType().Name} on '{component.Name}' has no PhysicsWorld to join; add one with loop.AddSystem(new PhysicsWorld()).", component);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Slot >= 0) return;
+        collider.Slot = Colliders.Count;
+        collider.Registration++;
+        collider.RegisteredWith = this;
+        Colliders.Add(collider);
+        _queryStale = true;
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        int slot = collider.Slot;
+        if (slot < 0 || !ReferenceEquals(collider.RegisteredWith, this)) return;
+        int last = Colliders.Count - 1;
+        var moved = Colliders[last];
+        Colliders[slot] = moved;
+        moved.Slot = slot;
+        Colliders.RemoveAt(last);
+        collider.Slot = -1;
+        collider.Registration++;
+        collider.RegisteredWith = null;
+        _queryStale = true;
+    }
+
+    internal void Register(Rigidbody body)
+    {
+        if (body.Slot >= 0) return;
+        body.Slot = Bodies.Count;
+        body.RegisteredWith = this;
+        Bodies.Add(body);
+        BodyVersion++;
+        _queryStale = true;
+    }
+
+    internal void Unregister(Rigidbody body)
+    {
+        int slot = body.Slot;
+        if (slot < 0 || !ReferenceEquals(body.RegisteredWith, this)) return;
+        int last = Bodies.Count - 1;
+        var moved = Bodies[last];
+        Bodies[slot] = moved;
+        moved.Slot = slot;
+        Bodies.RemoveAt(last);
+        body.Slot = -1;
+        body.RegisteredWith = null;
+        body.HasPendingPosition = body.HasPendingRotation = false;
+        BodyVersion++;
+        _queryStale = true;
+    }
+
+    internal bool LayersCollide(int layerA, int layerB) => (LayerMatrix[layerA] & (1u << layerB)) != 0;
+
+    private void Integrate(float dt)
+    {
+        var bodies = Bodies;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var t = body.Transform;
+            if (body.HasPendingRotation)
+            {
+                body.HasPendingRotation = false;
+                t.Rotation = body.PendingRotation;
+            }
+            if (body.HasPendingPosition)
+            {
+                body.HasPendingPosition = false;
+                t.Position = body.PendingPosition;
+            }
+            else if (!body.IsKinematic)
+            {
+                var v = body.Velocity;
+                if (v != Vector3.Zero) t.Position += v * dt;
+            }
+        }
+    }
+
+    private void SyncShapes()
+    {
+        int count = Colliders.Count;
+        if (Shapes.Length < count)
+        {
+            int size = Math.Max(count, Shapes.Length * 2);
+            Array.Resize(ref Shapes, size);
+            Array.Resize(ref ShapeBody, size);
+        }
+        if (BodyDelta.Length < Bodies.Count)
+        {
+            int size = Math.Max(Bodies.Count, BodyDelta.Length * 2);
+            BodyDelta = new Vector3[size];
+            BodyInverseMass = new float[size];
+        }
+        for (int b = 0; b < Bodies.Count; b++)
+        {
+            BodyDelta[b] = Vector3.Zero;
+            BodyInverseMass[b] = Bodies[b].InverseMass;
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var collider = Colliders[i];
+            Shapes[i] = collider.ComputeShape();
+            var body = collider.AttachedRigidbody;
+            ShapeBody[i] = body is not null && ReferenceEquals(body.RegisteredWith, this) ? body.Slot : -1;
+        }
+        _shapeCount = count;
+        Grid.Build(Shapes, count);
+    }
+
+    private void WriteBackCorrections()
+    {
+        var bodies = Bodies;
+        for (int b = 0; b < bodies.Count; b++)
+        {
+            var delta = BodyDelta[b];
+            if (delta == Vector3.Zero) continue;
+            var t = bodies[b].Transform;
+            t.Position += delta;
+        }
+    }
+
+    private static void CheckLayer(int layer, string name)
+    {
+        if ((uint)layer > 31) throw new ArgumentOutOfRangeException(name, layer, "A layer is a number from 0 to 31.");
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Serialization;
+
+namespace Holdout.Engine.Physics;
+
+/// <summary>
+/// Makes its object a moving physics body: each fixed step the body moves by its velocity (no drag, no
+/// gravity: the arena is flat and game code sets velocities itself) and writes the result to its transform.
+/// A kinematic body moves only where <see cref="MovePosition"/> sends it and is never pushed; a dynamic one
+/// is pushed out of solid colliders. The transform stays the truth: moving it directly teleports the body.
+/// </summary>
+public sealed class Rigidbody : MonoBehaviour
+{
+    [SerializeField] private bool _isKinematic;
+    [SerializeField] private float _mass = 1f;
+
+    private Vector3 _velocity;
+    internal int Slot = -1;
+    internal PhysicsWorld? RegisteredWith;
+    internal bool HasPendingPosition, HasPendingRotation;
+    internal Vector3 PendingPosition;
+    internal Quaternion PendingRotation;
+    internal readonly ContactHandlers Handlers = new();
+
+    /// <summary>Metres per second; kept as set (separation moves positions, not velocities).</summary>
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+                throw new ArgumentException($"Rigidbody on '{Name}': velocity must be finite, not {value}.", nameof(value));
+            _velocity = value;
+        }
+    }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set => _isKinematic = value;
+    }
+
+    /// <summary>Heavier bodies give way less when two dynamic bodies are pushed apart.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Rigidbody on '{Name}': mass must be a positive number.");
+            _mass = value;
+        }
+    }
+
+    internal float InverseMass => _isKinematic ? 0f : 1f / (_mass > 0f && float.IsFinite(_mass) ? _mass : 1f);
+
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set => Transform.Rotation = value;
+    }
+
+    /// <summary>Moves the body to <paramref name="position"/> at the next physics step, in place of its velocity.</summary>
+    public void MovePosition(Vector3 position)
+    {
+        if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(position.Z))
+            throw new ArgumentException($"Rigidbody on '{Name}': cannot move to {position}.", nameof(position));
+        PendingPosition = position;
+        HasPendingPosition = true;
+    }
+
+    /// <summary>Turns the body to <paramref name="rotation"/> at the next physics step.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        PendingRotation = Quaternion.Normalize(rotation);
+        HasPendingRotation = true;
+    }
+
+    protected override void OnEnable()
+    {
+        var world = PhysicsWorld.ForCurrentWorld();
+        if (world is null)
+        {
+            PhysicsWorld.WarnMissing(this);
+            return;
+        }
+        world.Register(this);
+    }
+
+    protected override void OnDisable() => RegisteredWith?.Unregister(this);
+}

@@ -1,0 +1,328 @@
+using System.Numerics;
+
+namespace Holdout.Engine.Physics;
+
+/// <summary>
+/// Uniform grid over the ground plane (x and z; the arena is flat, so height only matters to the exact
+/// tests). Rebuilt every step with a counting sort into flat arrays: one hash lookup per covered cell,
+/// no allocation once the arrays have grown. A shape covering too many cells (floors, long walls) is kept
+/// in a short list tested against everything instead.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    private const int LargeCellLimit = 64;
+
+    private float _cellSize = 2f;
+    private float _inverse = 0.5f;
+
+    // Open-addressing table from cell coordinates to a dense cell id.
+    private long[] _keys = new long[256];
+    private int[] _keyCell = new int[256];
+    private int[] _keyStamp = new int[256];
+    private int _stamp;
+    private int _mask = 255;
+
+    private int _cellCount;
+    private int[] _cellX = new int[64], _cellZ = new int[64], _cellStart = new int[64], _cellFill = new int[64];
+
+    private int _entryCount;
+    private int[] _entryItem = new int[256], _entryCell = new int[256], _sorted = new int[256];
+
+    private readonly List<int> _large = new();
+    private int[] _itemStamp = new int[256];
+    private int _queryStamp;
+    private int _itemCount;
+    private int _minX, _maxX, _minZ, _maxZ;
+
+    public float CellSize
+    {
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0f) || !float.IsFinite(value))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The physics grid's cell size must be a positive number of metres.");
+            _cellSize = value;
+            _inverse = 1f / value;
+        }
+    }
+
+    public int ItemCount => _itemCount;
+
+    public void Build(ShapeData[] shapes, int count)
+    {
+        _itemCount = count;
+        _cellCount = 0;
+        _entryCount = 0;
+        _large.Clear();
+        if (++_stamp == int.MaxValue) { Array.Clear(_keyStamp); _stamp = 1; }
+        if (_itemStamp.Length < count) _itemStamp = new int[Math.Max(count, _itemStamp.Length * 2)];
+        _minX = _minZ = int.MaxValue;
+        _maxX = _maxZ = int.MinValue;
+
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var s = ref shapes[i];
+            Range(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1);
+            long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+            if (cells > LargeCellLimit) { _large.Add(i); continue; }
+            if (x0 < _minX) _minX = x0;
+            if (x1 > _maxX) _maxX = x1;
+            if (z0 < _minZ) _minZ = z0;
+            if (z1 > _maxZ) _maxZ = z1;
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int cell = FindOrAdd(x, z);
+                    if (_entryCount == _entryItem.Length)
+                    {
+                        Array.Resize(ref _entryItem, _entryCount * 2);
+                        Array.Resize(ref _entryCell, _entryCount * 2);
+                    }
+                    _entryItem[_entryCount] = i;
+                    _entryCell[_entryCount] = cell;
+                    _entryCount++;
+                    _cellFill[cell]++;
+                }
+        }
+
+        int start = 0;
+        for (int c = 0; c < _cellCount; c++)
+        {
+            _cellStart[c] = start;
+            start += _cellFill[c];
+            _cellFill[c] = 0;
+        }
+        if (_sorted.Length < _entryCount) _sorted = new int[_entryItem.Length];
+        for (int e = 0; e < _entryCount; e++)
+        {
+            int cell = _entryCell[e];
+            _sorted[_cellStart[cell] + _cellFill[cell]++] = _entryItem[e];
+        }
+    }
+
+    /// <summary>Every pair whose bounds overlap, each exactly once.</summary>
+    public void ForEachPair<TVisitor>(ShapeData[] shapes, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    {
+        for (int c = 0; c < _cellCount; c++)
+        {
+            int start = _cellStart[c], end = start + _cellFill[c];
+            int cx = _cellX[c], cz = _cellZ[c];
+            for (int i = start; i < end; i++)
+            {
+                int a = _sorted[i];
+                ref readonly var sa = ref shapes[a];
+                for (int j = i + 1; j < end; j++)
+                {
+                    int b = _sorted[j];
+                    ref readonly var sb = ref shapes[b];
+                    if (!sa.BoundsOverlap(sb)) continue;
+                    // A pair sharing several cells is reported only in the cell holding the low corner of its overlap.
+                    if (Cell(MathF.Max(sa.Min.X, sb.Min.X)) != cx || Cell(MathF.Max(sa.Min.Z, sb.Min.Z)) != cz) continue;
+                    visitor.Visit(a, b);
+                }
+            }
+        }
+
+        for (int l = 0; l < _large.Count; l++)
+        {
+            int a = _large[l];
+            ref readonly var sa = ref shapes[a];
+            for (int b = 0; b < _itemCount; b++)
+            {
+                if (b == a) continue;
+                ref readonly var sb = ref shapes[b];
+                if (!sa.BoundsOverlap(sb)) continue;
+                // Two large ones meet once, from the first of them.
+                if (IsLarge(b, l, out bool earlier) && earlier) continue;
+                visitor.Visit(a, b);
+            }
+        }
+    }
+
+    /// <summary>Items whose cells touch the bounds, each once (exact tests are the caller's).</summary>
+    public void Gather(Vector3 min, Vector3 max, List<int> results)
+    {
+        if (++_queryStamp == int.MaxValue) { Array.Clear(_itemStamp); _queryStamp = 1; }
+        for (int l = 0; l < _large.Count; l++) Mark(_large[l], results);
+        if (_cellCount == 0) return;
+        Range(min, max, out int x0, out int z0, out int x1, out int z1);
+        x0 = Math.Max(x0, _minX); x1 = Math.Min(x1, _maxX);
+        z0 = Math.Max(z0, _minZ); z1 = Math.Min(z1, _maxZ);
+        if (x0 > x1 || z0 > z1) return;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cellCount)
+        {
+            // A query wider than the occupied grid: walking the cells is cheaper than probing empty ones.
+            for (int c = 0; c < _cellCount; c++)
+                if (_cellX[c] >= x0 && _cellX[c] <= x1 && _cellZ[c] >= z0 && _cellZ[c] <= z1) MarkCell(c, results);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                int cell = Find(x, z);
+                if (cell >= 0) MarkCell(cell, results);
+            }
+    }
+
+    /// <summary>
+    /// Items in the cells a ray crosses, in order along the ray, handed over cell by cell; the visitor
+    /// returns the distance it has already found a hit at, so the walk stops once no nearer cell is left.
+    /// </summary>
+    public void WalkRay<TVisitor>(Ray ray, float maxDistance, ref TVisitor visitor) where TVisitor : struct, IRayVisitor
+    {
+        if (++_queryStamp == int.MaxValue) { Array.Clear(_itemStamp); _queryStamp = 1; }
+        for (int l = 0; l < _large.Count; l++)
+        {
+            _itemStamp[_large[l]] = _queryStamp;
+            visitor.Test(_large[l]);
+        }
+        if (_cellCount == 0) return;
+
+        // Clip the ray to the occupied cells so an endless ray walks a finite way.
+        float ox = ray.Origin.X, oz = ray.Origin.Z, dx = ray.Direction.X, dz = ray.Direction.Z;
+        float lo = 0f, hi = maxDistance;
+        if (!ClipAxis(ox, dx, _minX * _cellSize, (_maxX + 1) * _cellSize, ref lo, ref hi)) return;
+        if (!ClipAxis(oz, dz, _minZ * _cellSize, (_maxZ + 1) * _cellSize, ref lo, ref hi)) return;
+
+        float sx = ox + dx * lo, sz = oz + dz * lo;
+        int x = Math.Clamp(Cell(sx), _minX, _maxX), z = Math.Clamp(Cell(sz), _minZ, _maxZ);
+        int stepX = dx > 0f ? 1 : -1, stepZ = dz > 0f ? 1 : -1;
+        float tDeltaX = MathF.Abs(dx) > 1e-9f ? _cellSize / MathF.Abs(dx) : float.PositiveInfinity;
+        float tDeltaZ = MathF.Abs(dz) > 1e-9f ? _cellSize / MathF.Abs(dz) : float.PositiveInfinity;
+        float tMaxX = MathF.Abs(dx) > 1e-9f ? ((dx > 0f ? (x + 1) * _cellSize : x * _cellSize) - ox) / dx : float.PositiveInfinity;
+        float tMaxZ = MathF.Abs(dz) > 1e-9f ? ((dz > 0f ? (z + 1) * _cellSize : z * _cellSize) - oz) / dz : float.PositiveInfinity;
+
+        while (true)
+        {
+            int cell = Find(x, z);
+            if (cell >= 0)
+            {
+                int start = _cellStart[cell], end = start + _cellFill[cell];
+                for (int i = start; i < end; i++)
+                {
+                    int item = _sorted[i];
+                    if (_itemStamp[item] == _queryStamp) continue;
+                    _itemStamp[item] = _queryStamp;
+                    visitor.Test(item);
+                }
+            }
+            float cellExit = MathF.Min(tMaxX, tMaxZ);
+            // A shape is listed in every cell its bounds cover, so a hit nearer than this cell's far side
+            // cannot be beaten by anything in later cells.
+            if (cellExit > hi || visitor.BestDistance <= cellExit) return;
+            if (tMaxX < tMaxZ) { x += stepX; tMaxX += tDeltaX; if (x < _minX || x > _maxX) return; }
+            else { z += stepZ; tMaxZ += tDeltaZ; if (z < _minZ || z > _maxZ) return; }
+        }
+    }
+
+    private static bool ClipAxis(float origin, float direction, float min, float max, ref float lo, ref float hi)
+    {
+        if (MathF.Abs(direction) < 1e-9f) return origin >= min && origin <= max;
+        float t1 = (min - origin) / direction, t2 = (max - origin) / direction;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        lo = MathF.Max(lo, t1);
+        hi = MathF.Min(hi, t2);
+        return lo <= hi;
+    }
+
+    private void MarkCell(int cell, List<int> results)
+    {
+        int start = _cellStart[cell], end = start + _cellFill[cell];
+        for (int i = start; i < end; i++) Mark(_sorted[i], results);
+    }
+
+    private void Mark(int item, List<int> results)
+    {
+        if (_itemStamp[item] == _queryStamp) return;
+        _itemStamp[item] = _queryStamp;
+        results.Add(item);
+    }
+
+    private bool IsLarge(int item, int largeIndex, out bool earlier)
+    {
+        for (int l = 0; l < _large.Count; l++)
+            if (_large[l] == item) { earlier = l < largeIndex; return true; }
+        earlier = false;
+        return false;
+    }
+
+    private int Cell(float coordinate) => (int)MathF.Floor(coordinate * _inverse);
+
+    private void Range(Vector3 min, Vector3 max, out int x0, out int z0, out int x1, out int z1)
+    {
+        // Clamp so a runaway shape far out cannot overflow the cell arithmetic.
+        x0 = Cell(Math.Clamp(min.X, -1e7f, 1e7f));
+        z0 = Cell(Math.Clamp(min.Z, -1e7f, 1e7f));
+        x1 = Cell(Math.Clamp(max.X, -1e7f, 1e7f));
+        z1 = Cell(Math.Clamp(max.Z, -1e7f, 1e7f));
+    }
+
+    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    private static int Hash(int x, int z)
+    {
+        uint h = (uint)x * 0x9E3779B1u ^ (uint)z * 0x85EBCA77u;
+        return (int)(h ^ (h >> 15));
+    }
+
+    private int Find(int x, int z)
+    {
+        long key = Key(x, z);
+        int slot = Hash(x, z) & _mask;
+        while (_keyStamp[slot] == _stamp)
+        {
+            if (_keys[slot] == key) return _keyCell[slot];
+            slot = (slot + 1) & _mask;
+        }
+        return -1;
+    }
+
+    private int FindOrAdd(int x, int z)
+    {
+        if ((_cellCount + 1) * 2 > _keys.Length) Grow();
+        long key = Key(x, z);
+        int slot = Hash(x, z) & _mask;
+        while (_keyStamp[slot] == _stamp)
+        {
+            if (_keys[slot] == key) return _keyCell[slot];
+            slot = (slot + 1) & _mask;
+        }
+        int cell = _cellCount++;
+        _keyStamp[slot] = _stamp;
+        _keys[slot] = key;
+        _keyCell[slot] = cell;
+        if (cell == _cellX.Length)
+        {
+            Array.Resize(ref _cellX, cell * 2);
+            Array.Resize(ref _cellZ, cell * 2);
+            Array.Resize(ref _cellStart, cell * 2);
+            Array.Resize(ref _cellFill, cell * 2);
+        }
+        _cellX[cell] = x;
+        _cellZ[cell] = z;
+        _cellFill[cell] = 0;
+        return cell;
+    }
+
+    private void Grow()
+    {
+        var oldKeys = _keys;
+        var oldCells = _keyCell;
+        var oldStamps = _keyStamp;
+        int size = oldKeys.Length * 2;
+        _keys = new long[size];
+        _keyCell = new int[size];
+        _keyStamp = new int[size];
+        _mask = size - 1;
+        for (int i = 0; i < oldKeys.Length; i++)
+        {
+            if (oldStamps[i] != _stamp) continue;
+            int x = (int)(oldKeys[i] >> 32), z = (int)oldKeys[i];
+            int slot = Hash(x, z) & _mask;
+            while (_keyStamp[slot] == _stamp) slot = (slot + 1) & _mask;
+            _keyStamp[slot] = _stamp;
+            _keys[slot] = oldKeys[i];
+            _keyCell[slot] = oldCells[i];
+        }
+    }
+}

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Tests.Mathematics;
+
+namespace Holdout.Engine.Tests.Physics;
+
+public class BodyTests
+{
+    [Fact]
+    public void ABodyMovesByItsVelocityEachStepAndDrivesItsTransform()
+    {
+        using var rig = new PhysicsRig();
+        var body = new GameObject("Runner").AddComponent<Rigidbody>();
+        body.Velocity = new Vector3(2, 0, -1);
+        rig.Steps(10);
+        AssertMath.Near(new Vector3(0.4f, 0, -0.2f), body.Transform.Position, 1e-4f);
+        Assert.Equal(new Vector3(2, 0, -1), body.Velocity);
+    }
+
+    [Fact]
+    public void MovesWaitForTheNextStepAndTakeThePlaceOfTheVelocity()
+    {
+        using var rig = new PhysicsRig();
+        var body = new GameObject("Mover").AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.Velocity = new Vector3(100, 0, 0);
+        body.MovePosition(new Vector3(1, 2, 3));
+        body.MoveRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        Assert.Equal(Vector3.Zero, body.Transform.Position);
+        rig.Steps();
+        AssertMath.Near(new Vector3(1, 2, 3), body.Transform.Position);
+        AssertMath.SameRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f), body.Transform.Rotation);
+        // A kinematic body ignores its velocity.
+        rig.Steps(5);
+        AssertMath.Near(new Vector3(1, 2, 3), body.Transform.Position);
+    }
+
+    [Fact]
+    public void AKinematicBodyPushesDynamicOnesAndIsNeverPushed()
+    {
+        using var rig = new PhysicsRig();
+        var wall = rig.Sphere("Pusher", Vector3.Zero, 1f, kinematic: true);
+        var crate = rig.Sphere("Crate", new Vector3(0.5f, 0, 0), 0.5f, dynamic: true);
+        rig.Steps();
+        AssertMath.Near(Vector3.Zero, wall.Transform.Position);
+        AssertMath.Near(1.5f, crate.Transform.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void VelocitySetEveryStepIsKeptWhileTheCrowdPushes()
+    {
+        using var rig = new PhysicsRig();
+        var hero = rig.Sphere("Hero", Vector3.Zero, 0.5f, dynamic: true);
+        var driver = hero.GameObject.AddComponent<SteadyDriver>();
+        driver.Velocity = new Vector3(0, 0, 3);
+        var enemy = rig.Sphere("Enemy", new Vector3(0, 0, 1f), 0.5f, dynamic: true);
+        rig.Steps(20);
+        var body = hero.GetComponent<Rigidbody>()!;
+        Assert.Equal(new Vector3(0, 0, 3), body.Velocity);
+        Assert.Equal(Vector3.Zero, enemy.GetComponent<Rigidbody>()!.Velocity);
+        // Equal masses share each step's overlap: the pair advances at half the hero's speed.
+        AssertMath.Near(0.6f, body.Transform.Position.Z, 0.05f);
+        AssertMath.Near(1.6f, enemy.Transform.Position.Z, 0.05f);
+    }
+
+    [Fact]
+    public void StaticSolidsBlockADynamicBodyAtTheirSurface()
+    {
+        using var rig = new PhysicsRig();
+        var wall = new GameObject("Wall");
+        wall.Transform.Position = new Vector3(3, 0, 0);
+        wall.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1, 4, 10);
+        var runner = rig.Sphere("Runner", Vector3.Zero, 0.5f, dynamic: true);
+        runner.GetComponent<Rigidbody>()!.Velocity = new Vector3(4, 0, 0);
+        rig.Steps(100);
+        // The sphere stays outside the wall's face, a hair within the contact offset at most.
+        var local = wall.Transform.InverseTransformPoint(runner.Transform.Position);
+        Assert.InRange(local.X, -1.02f, -0.97f);
+    }
+
+    [Fact]
+    public void HeavierBodiesGiveWayLess()
+    {
+        using var rig = new PhysicsRig();
+        var light = rig.Sphere("Light", new Vector3(-0.25f, 0, 0), 0.5f, dynamic: true);
+        var heavy = rig.Sphere("Heavy", new Vector3(0.25f, 0, 0), 0.5f, dynamic: true);
+        heavy.GetComponent<Rigidbody>()!.Mass = 3f;
+        rig.Steps();
+        AssertMath.Near(-0.625f, light.Transform.Position.X, 1e-3f);
+        AssertMath.Near(0.375f, heavy.Transform.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void ACrowdSpawnedOnOnePointSpreadsOutWithoutOverlapping()
+    {
+        using var rig = new PhysicsRig();
+        var bodies = new List<SphereCollider>();
+        for (int i = 0; i < 200; i++) bodies.Add(rig.Sphere("Enemy" + i, Vector3.Zero, 0.5f, dynamic: true));
+        rig.Steps(150);
+        Assert.InRange(WorstOverlap(bodies), 0f, 0.05f * 0.5f);
+        Assert.All(bodies, b => AssertMath.Near(0f, b.Transform.Position.Y));
+        rig.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ACrowdChasingOnePointPacksAroundItWithoutMerging()
+    {
+        using var rig = new PhysicsRig();
+        var random = new Holdout.Engine.Mathematics.Random(7);
+        var bodies = new List<SphereCollider>();
+        for (int i = 0; i < 200; i++)
+        {
+            var p = random.NextInsideUnitCircle() * 20f;
+            var enemy = rig.Sphere("Enemy" + i, new Vector3(p.X, 0, p.Y), 0.5f, dynamic: true);
+            enemy.GameObject.AddComponent<Chaser>();
+            bodies.Add(enemy);
+        }
+        rig.Steps(250);
+        // Pressed together by their own chasing they still keep most of their size apart.
+        Assert.InRange(WorstOverlap(bodies), 0f, 0.25f * 0.5f);
+        float spread = 0f;
+        foreach (var b in bodies) spread = MathF.Max(spread, b.Transform.Position.Length());
+        Assert.InRange(spread, 5f, 12f);
+    }
+
+    [Fact]
+    public void BadValuesAreRefusedWithTheObjectNamed()
+    {
+        using var rig = new PhysicsRig();
+        var body = new GameObject("Boss").AddComponent<Rigidbody>();
+        var error = Assert.Throws<ArgumentException>(() => body.Velocity = new Vector3(float.NaN, 0, 0));
+        Assert.Contains("Boss", error.Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => body.Mass = 0f);
+        Assert.Throws<ArgumentException>(() => body.MovePosition(new Vector3(float.PositiveInfinity, 0, 0)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GameObject("Box").AddComponent<BoxCollider>().Size = new Vector3(-1, 1, 1));
+    }
+
+    [Fact]
+    public void WithoutAPhysicsWorldCollidersWarnOnceAndQueriesSayWhatIsMissing()
+    {
+        using var world = new Support.TestWorld();
+        new GameObject("A").AddComponent<SphereCollider>();
+        new GameObject("B").AddComponent<SphereCollider>();
+        Assert.Single(world.Log.Entries, e => e.Level == Holdout.Engine.Logging.LogLevel.Warning);
+        var error = Assert.Throws<InvalidOperationException>(() => Holdout.Engine.Physics.Physics.OverlapSphere(Vector3.Zero, 1f));
+        Assert.Contains("PhysicsWorld", error.Message);
+    }
+
+    internal static float WorstOverlap(List<SphereCollider> spheres)
+    {
+        float worst = 0f;
+        for (int i = 0; i < spheres.Count; i++)
+            for (int j = i + 1; j < spheres.Count; j++)
+            {
+                float d = Vector3.Distance(spheres[i].Transform.Position, spheres[j].Transform.Position);
+                worst = MathF.Max(worst, spheres[i].Radius + spheres[j].Radius - d);
+            }
+        return worst;
+    }
+
+    private sealed class SteadyDriver : MonoBehaviour
+    {
+        public Vector3 Velocity;
+
+        protected override void FixedUpdate() => GetComponent<Rigidbody>()!.Velocity = Velocity;
+    }
+
+    private sealed class Chaser : MonoBehaviour
+    {
+        protected override void FixedUpdate()
+        {
+            var body = GetComponent<Rigidbody>()!;
+            var to = -body.Position;
+            body.Velocity = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) * 3f : Vector3.Zero;
+        }
+    }
+}
