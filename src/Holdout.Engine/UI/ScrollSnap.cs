@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Engine.Events;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Engine.UI;
@@ -23,11 +24,8 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
     /// <summary>Seconds the snap takes to settle (roughly).</summary>
     public float snapTime = 0.2f;
 
-    // CONTENT EVENT LIST: when the editor-bound event list type lands, add a public `onPageChanged`
-    // field of it (int argument) here and invoke it in SetPage() next to PageChanged.
-
-    /// <summary>Raised with the new page index when the current page changes.</summary>
-    public event Action<int>? PageChanged;
+    /// <summary>Run with the new page index when the current page changes.</summary>
+    public EventList<int> onPageChanged = new();
 
     private float _scroll;
     private float _velocity;
@@ -167,7 +165,7 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
         if (page == CurrentPage && _started) { SyncToggles(); return; }
         CurrentPage = page;
         SyncToggles();
-        PageChanged?.Invoke(page);
+        onPageChanged.Invoke(page);
     }
 
     private void CheckPage(int page)
@@ -192,10 +190,10 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
             var toggle = pageToggles[i];
             if (toggle is null || !toggle) continue;
             int page = i;
-            toggle.ValueChanged += on =>
+            toggle.onValueChanged.AddListener(on =>
             {
                 if (on && this && page < PageCount) GoToPage(page);
-            };
+            });
             _hooked[i] = toggle;
         }
         SyncToggles();

@@ -45,8 +45,8 @@ public class CanvasGroupTests
         var group = cover.GameObject.AddComponent<CanvasGroup>();
         var coverButton = ui.AddButton("Cover button", cover, 0f, 0f, 400f, 400f);
         int behindClicks = 0, coverClicks = 0;
-        behind.Clicked += () => behindClicks++;
-        coverButton.Clicked += () => coverClicks++;
+        behind.onClick.AddListener(() => behindClicks++);
+        coverButton.onClick.AddListener(() => coverClicks++);
 
         ui.Tap(new Vector2(100f, 100f));
         Assert.Equal((0, 1), (behindClicks, coverClicks));
@@ -69,7 +69,7 @@ public class CanvasGroupTests
         var toggle = UiFactory.CreateToggle("T", panel, "t", 50f, false);
         toggle.RectTransform.Place(Vector2.Zero, new Vector2(500f, 0f), new Vector2(300f, 50f), Vector2.Zero);
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.onClick.AddListener(() => clicks++);
 
         ui.Tap(new Vector2(100f, 100f));
         ui.Tap(new Vector2(520f, 25f));

@@ -15,8 +15,8 @@ public class PointerEventTests
         var back = ui.AddButton("Back", ui.Canvas, 100f, 100f, 300f, 300f);
         var front = ui.AddButton("Front", ui.Canvas, 200f, 200f, 300f, 300f);
         int backClicks = 0, frontClicks = 0;
-        back.Clicked += () => backClicks++;
-        front.Clicked += () => frontClicks++;
+        back.onClick.AddListener(() => backClicks++);
+        front.onClick.AddListener(() => frontClicks++);
 
         ui.Tap(new Vector2(250f, 250f)); // both overlap here; the later sibling is on top
         ui.Tap(new Vector2(150f, 150f)); // only the back one
@@ -25,7 +25,7 @@ public class PointerEventTests
         var popup = UiFactory.CreateCanvas("Popup", sortingOrder: 10);
         var onTop = ui.AddButton("On top", popup, 0f, 0f, 400f, 400f);
         int popupClicks = 0;
-        onTop.Clicked += () => popupClicks++;
+        onTop.onClick.AddListener(() => popupClicks++);
         ui.Tap(new Vector2(250f, 250f));
         Assert.Equal((1, 1, 1), (backClicks, frontClicks, popupClicks));
     }
@@ -40,9 +40,9 @@ public class PointerEventTests
         var closer = background.GameObject.AddComponent<Button>();
         var dialog = ui.AddButton("Ok", ui.Canvas, 800f, 500f, 200f, 80f);
         int behindClicks = 0, backgroundClicks = 0, okClicks = 0;
-        behind.Clicked += () => behindClicks++;
-        closer.Clicked += () => backgroundClicks++;
-        dialog.Clicked += () => okClicks++;
+        behind.onClick.AddListener(() => behindClicks++);
+        closer.onClick.AddListener(() => backgroundClicks++);
+        dialog.onClick.AddListener(() => okClicks++);
 
         ui.Tap(new Vector2(200f, 150f));
         ui.Tap(new Vector2(900f, 540f));
@@ -56,8 +56,8 @@ public class PointerEventTests
         var a = ui.AddButton("A", ui.Canvas, 0f, 0f, 100f, 100f);
         var b = ui.AddButton("B", ui.Canvas, 200f, 0f, 100f, 100f);
         int clicks = 0;
-        a.Clicked += () => clicks++;
-        b.Clicked += () => clicks++;
+        a.onClick.AddListener(() => clicks++);
+        b.onClick.AddListener(() => clicks++);
         ui.Hold(new Vector2(50f, 50f));
         ui.Release(new Vector2(250f, 50f));
         Assert.Equal(0, clicks);
@@ -116,7 +116,7 @@ public class PointerEventTests
         var button = ui.AddButton("B", ui.Canvas, 0f, 0f, 100f, 100f);
         button.interactable = false;
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.onClick.AddListener(() => clicks++);
         ui.Hold(new Vector2(50f, 50f));
         Assert.True(Holdout.Engine.Input.Input.IsPointerClaimed);
         ui.Release(new Vector2(50f, 50f));
@@ -126,18 +126,30 @@ public class PointerEventTests
         Assert.Equal(0, clicks);
     }
 
+    private sealed class ThrowingHandler : Holdout.Engine.Core.MonoBehaviour, IPointerClickHandler
+    {
+        public void OnPointerClick(PointerEventData pointer) => throw new InvalidOperationException("handler broke");
+    }
+
     [Fact]
-    public void AThrowingClickHandlerIsLoggedAndRoutingGoesOn()
+    public void ThrowingListenersAndHandlersAreLoggedAndEverythingElseGoesOn()
     {
         using var ui = new UiFixture();
         var button = ui.AddButton("B", ui.Canvas, 0f, 0f, 100f, 100f);
         int clicks = 0;
-        button.Clicked += () => throw new InvalidOperationException("boom");
+        button.onClick.AddListener(() => throw new InvalidOperationException("boom"));
+        button.onClick.AddListener(() => clicks++);
         ui.Tap(new Vector2(50f, 50f));
         Assert.Contains(ui.World.Log.Errors, e => e.ToString().Contains("boom"));
-        button.Clicked += () => clicks++;
+        Assert.Equal(1, clicks);
+
+        var broken = UiFactory.CreateImage("Broken", ui.Canvas, new Vector2(100f, 100f), Color.White);
+        broken.RectTransform.Place(Vector2.Zero, new Vector2(300f, 0f), new Vector2(100f, 100f), Vector2.Zero);
+        broken.GameObject.AddComponent<ThrowingHandler>();
+        ui.Tap(new Vector2(350f, 50f));
+        Assert.Contains(ui.World.Log.Errors, e => e.ToString().Contains("handler broke"));
         ui.Tap(new Vector2(50f, 50f));
-        Assert.Equal(0, clicks); // the throwing listener is first in the same event, so the second never runs
+        Assert.Equal(2, clicks);
     }
 
     [Fact]

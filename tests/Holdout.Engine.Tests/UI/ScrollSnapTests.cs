@@ -30,7 +30,7 @@ public class ScrollSnapTests
             Snap = viewport.GameObject.AddComponent<ScrollSnap>();
             Snap.content = content;
             Snap.pageToggles = Toggles;
-            Snap.PageChanged += Changes.Add;
+            Snap.onPageChanged.AddListener(Changes.Add);
             Ui.Frame();
             Ui.Frame();
         }
@@ -117,7 +117,7 @@ public class ScrollSnapTests
         var page = p.Snap.content!.Transform.GetChild(0);
         var button = p.Ui.AddButton("Buy", page.GameObject.GetComponent<RectTransform>()!, 0f, 0f, 600f, 400f);
         int clicks = 0;
-        button.Clicked += () => clicks++;
+        button.onClick.AddListener(() => clicks++);
         p.Ui.Frame();
         p.Drag(500f, 300f);
         Assert.Equal(0, clicks);

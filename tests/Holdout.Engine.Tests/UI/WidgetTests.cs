@@ -20,7 +20,7 @@ public class WidgetTests
         using var ui = new UiFixture();
         var toggle = PlaceToggle(ui, "Sound", 0f);
         var changes = new List<bool>();
-        toggle.ValueChanged += changes.Add;
+        toggle.onValueChanged.AddListener(changes.Add);
         ui.Tap(new Vector2(20f, 25f));
         Assert.True(toggle.isOn);
         Assert.True(toggle.graphic!.Enabled);
@@ -59,7 +59,7 @@ public class WidgetTests
         var slider = UiFactory.CreateSlider("Volume", ui.Canvas, new Vector2(400f, 20f), 0f, Color.Green);
         slider.RectTransform.Place(Vector2.Zero, new Vector2(100f, 100f), new Vector2(400f, 20f), Vector2.Zero);
         var values = new List<float>();
-        slider.ValueChanged += values.Add;
+        slider.onValueChanged.AddListener(values.Add);
         ui.Frame();
 
         ui.Hold(new Vector2(200f, 110f));
@@ -136,5 +136,30 @@ public class WidgetTests
         Assert.True(screen.Toggle.isOn);
         Assert.Equal(0.6f, screen.Slider.fillRect!.anchorMax.X, 4);
         ui.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void ATemplateWithWidgetsInstantiatesIntoAWorkingCopy()
+    {
+        using var ui = new UiFixture();
+        var template = Holdout.Engine.Core.GameObject.CreateTemplate("Settings Row");
+        template.AddComponent<RectTransform>();
+        var group = template.AddComponent<ToggleGroup>();
+        var toggleObject = Holdout.Engine.Core.GameObject.CreateTemplate("Toggle");
+        toggleObject.Transform.SetParent(template.Transform, false);
+        toggleObject.AddComponent<RectTransform>().sizeDelta = new Vector2(80f, 80f);
+        var box = toggleObject.AddComponent<Image>();
+        var toggle = toggleObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.group = group;
+
+        var copy = Holdout.Engine.Core.EngineObject.Instantiate(template, ui.Canvas.Transform);
+        ui.Frame();
+        var copiedToggle = copy.GetComponentInChildren<Toggle>()!;
+        Assert.Same(copy.GetComponent<ToggleGroup>(), copiedToggle.group);
+        Assert.Same(copiedToggle.GetComponent<Image>(), copiedToggle.targetGraphic);
+        ui.Tap(new Vector2(960f, 540f));
+        Assert.True(copiedToggle.isOn);
+        Assert.False(toggle.isOn);
     }
 }
