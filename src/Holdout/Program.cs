@@ -1,6 +1,88 @@
+using Holdout.CommandLine;
+using Holdout.Engine.Logging;
+using Holdout.Hosting;
+using Holdout.Reporting;
+
 namespace Holdout;
 
+/// <summary>Entry point: read the command line, compose the game, play, report. Exit code 0 ok, 1 crash, 2 bad options.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitBadOptions = 2;
+
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    {
+        GameOptions options;
+        try
+        {
+            options = CommandLineParser.Parse(args);
+            if (options.ShowHelp)
+            {
+                output.WriteLine(CommandLineParser.Usage);
+                return ExitOk;
+            }
+            Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        }
+        catch (CommandLineException e)
+        {
+            error.WriteLine($"holdout: {e.Message}");
+            error.WriteLine("Run with --help to see the options.");
+            return ExitBadOptions;
+        }
+
+        GameHost? host = null;
+        ConsoleCancelEventHandler onCancel = (_, e) =>
+        {
+            // The first Ctrl+C ends the run cleanly (quit hooks, report); a second one is not intercepted.
+            if (host is null) return;
+            e.Cancel = true;
+            host.RequestStop();
+        };
+        Console.CancelKeyPress += onCancel;
+        int code = ExitOk;
+        try
+        {
+            host = new GameHost(options);
+            host.Run();
+            if (host.Renderer?.ScreenshotError is { } shot)
+            {
+                error.WriteLine($"holdout: {shot}");
+                code = ExitCrash;
+            }
+        }
+        catch (Exception e)
+        {
+            Debug.LogException(e);
+            error.WriteLine($"holdout: stopped by an error: {e.Message}");
+            code = ExitCrash;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            try { host?.Dispose(); }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+                code = ExitCrash;
+            }
+        }
+
+        if (options.ReportPath is not null && host is not null)
+        {
+            try
+            {
+                RunReportWriter.Write(options.ReportPath, host.Summarize(), host.Statistics);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                error.WriteLine($"holdout: could not write the report '{options.ReportPath}': {e.Message}");
+                code = ExitCrash;
+            }
+        }
+        return code;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Holdout.Engine.Audio;
@@ -20,8 +19,8 @@ public sealed class MusicPattern
 
     internal void AppendKey(StringBuilder key)
     {
-        var c = CultureInfo.InvariantCulture;
-        key.Append(Tempo.ToString("R", c)).Append('|').Append(StepsPerBeat).Append('|').Append(Volume.ToString("R", c)).Append('|');
-        foreach (var track in Tracks) track?.AppendKey(key);
+        key.Add(Tempo).Add(StepsPerBeat).Add(Volume);
+        if (Tracks is null) return;
+        for (int i = 0; i < Tracks.Count; i++) Tracks[i]?.AppendKey(key);
     }
 }

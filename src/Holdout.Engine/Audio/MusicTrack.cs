@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Holdout.Engine.Audio;
@@ -31,10 +30,8 @@ public sealed class MusicTrack
 
     internal void AppendKey(StringBuilder key)
     {
-        var c = CultureInfo.InvariantCulture;
-        key.Append(Name).Append('|').Append((int)Wave).Append('|')
-            .Append(Duty.ToString("R", c)).Append('|').Append(Volume.ToString("R", c)).Append('|')
-            .Append(Attack.ToString("R", c)).Append('|').Append(Release.ToString("R", c)).Append('|')
-            .Append(Drop.ToString("R", c)).Append('|').Append(Notes).Append(';');
+        key.Append(Name).Append('|');
+        key.Add((int)Wave).Add(Duty).Add(Volume).Add(Attack).Add(Release).Add(Drop);
+        key.Append(Notes).Append(';');
     }
 }

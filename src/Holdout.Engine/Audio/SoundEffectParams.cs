@@ -79,12 +79,10 @@ public sealed class SoundEffectParams
 
     internal void AppendKey(StringBuilder key)
     {
-        var c = CultureInfo.InvariantCulture;
-        key.Append((int)Wave).Append('|');
-        foreach (var v in new[] { StartFrequency, EndFrequency, Slide, VibratoDepth, VibratoRate, Attack, Sustain, Decay, Volume, Duty })
-            key.Append(v.ToString("R", c)).Append('|');
-        key.Append(Seed).Append('|');
-        for (int i = 0; i < Steps.Length; i++) key.Append(Steps[i].ToString("R", c)).Append(',');
+        key.Add((int)Wave).Add(StartFrequency).Add(EndFrequency).Add(Slide).Add(VibratoDepth).Add(VibratoRate)
+            .Add(Attack).Add(Sustain).Add(Decay).Add(Volume).Add(Duty).Add(Seed);
+        var steps = Steps ?? Array.Empty<float>();
+        for (int i = 0; i < steps.Length; i++) key.Add(steps[i]);
     }
 
     internal static void Check(string owner, string field, float value, float min, float max)

@@ -16,7 +16,11 @@ public sealed class SoundSynthesizer
     public const float MaxMusicSeconds = 120f;
 
     private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip>.AlternateLookup<ReadOnlySpan<char>> _lookup;
     private readonly StringBuilder _key = new();
+    private char[] _keyChars = new char[256];
+
+    public SoundSynthesizer() => _lookup = _cache.GetAlternateLookup<ReadOnlySpan<char>>();
 
     /// <summary>The process-wide cache the game uses.</summary>
     public static SoundSynthesizer Shared { get; private set; } = new();
@@ -34,7 +38,7 @@ public sealed class SoundSynthesizer
         ArgumentNullException.ThrowIfNull(name);
         _key.Clear().Append("fx|").Append(name).Append('|');
         parameters.AppendKey(_key);
-        return Cached(_key.ToString(), parameters, name, static (p, n) => RenderEffect((SoundEffectParams)p, n));
+        return Cached(parameters, name, static (p, n) => RenderEffect((SoundEffectParams)p, n));
     }
 
     public AudioClip GetMusic(MusicPattern pattern, string name)
@@ -43,7 +47,7 @@ public sealed class SoundSynthesizer
         ArgumentNullException.ThrowIfNull(name);
         _key.Clear().Append("music|").Append(name).Append('|');
         pattern.AppendKey(_key);
-        return Cached(_key.ToString(), pattern, name, static (p, n) => RenderMusic((MusicPattern)p, n));
+        return Cached(pattern, name, static (p, n) => RenderMusic((MusicPattern)p, n));
     }
 
     /// <summary>Renders an effect without the cache.</summary>
@@ -155,11 +159,15 @@ public sealed class SoundSynthesizer
         return x * x;
     }
 
-    private AudioClip Cached(string key, object parameters, string name, Func<object, string, AudioClip> render)
+    /// <summary>Looks the key in <see cref="_key"/> up without making a string of it; renders on a miss.</summary>
+    private AudioClip Cached(object parameters, string name, Func<object, string, AudioClip> render)
     {
-        if (_cache.TryGetValue(key, out var clip) && !clip.IsDestroyed) return clip;
+        if (_keyChars.Length < _key.Length) _keyChars = new char[Math.Max(_key.Length, _keyChars.Length * 2)];
+        _key.CopyTo(0, _keyChars, 0, _key.Length);
+        var span = new ReadOnlySpan<char>(_keyChars, 0, _key.Length);
+        if (_lookup.TryGetValue(span, out var clip) && !clip.IsDestroyed) return clip;
         clip = render(parameters, name);
-        _cache[key] = clip;
+        _cache[span.ToString()] = clip;
         return clip;
     }
 }

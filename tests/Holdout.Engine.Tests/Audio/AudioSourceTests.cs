@@ -31,10 +31,12 @@ public class AudioSourceTests
         w.Frames(3, Step);
         Assert.True(source.IsPlaying);
         Assert.Equal(0.375f, source.Time, 4);
+        Assert.Equal(1, w.Loop.GetSystem<AudioSystem>()!.SourceCount);
         w.Frame(Step);
         Assert.False(source.IsPlaying);
         Assert.Equal(0f, source.Time);
         Assert.Equal(0, device.ActiveVoiceCount);
+        Assert.Equal(0, w.Loop.GetSystem<AudioSystem>()!.SourceCount);
         w.AssertNoErrors();
     }
 

@@ -1,0 +1,92 @@
+using Holdout.Engine.Core;
+using Holdout.Engine.Serialization;
+
+namespace Holdout.Engine.Particles;
+
+/// <summary>
+/// Says how a particle system on the same object is drawn: camera-facing quads, tinted by each particle's
+/// colour, optionally cut from a sheet of cells, with the vertex streams its material reads. The platform's
+/// renderer walks the enabled renderers (<see cref="GetActive"/>) and draws their systems' live particles.
+/// </summary>
+public sealed class ParticleSystemRenderer : MonoBehaviour
+{
+    private static readonly List<ParticleSystemRenderer> s_enabled = new();
+
+    /// <summary>Resource path of the texture the quads sample (a symbol sheet for text); empty for plain quads.</summary>
+    public string Texture = "";
+
+    /// <summary>Cells across and down the texture, for materials that pick cells.</summary>
+    public int SheetColumns = 1;
+    public int SheetRows = 1;
+
+    [SerializeField] private List<ParticleSystemVertexStream> _vertexStreams = new()
+    {
+        ParticleSystemVertexStream.Position,
+        ParticleSystemVertexStream.Normal,
+        ParticleSystemVertexStream.Color,
+        ParticleSystemVertexStream.UV,
+    };
+
+    private ParticleSystem? _system;
+    private int _slot = -1;
+
+    /// <summary>The particle system this renderer draws (the one on its object).</summary>
+    public ParticleSystem? System => _system is not null && !_system.IsDestroyed ? _system : _system = GetComponent<ParticleSystem>();
+
+    public int ActiveVertexStreamCount => _vertexStreams.Count;
+
+    public static int ActiveCount => s_enabled.Count;
+
+    public static ParticleSystemRenderer GetActive(int index) => s_enabled[index];
+
+    public void GetActiveVertexStreams(List<ParticleSystemVertexStream> streams)
+    {
+        ArgumentNullException.ThrowIfNull(streams);
+        streams.Clear();
+        streams.AddRange(_vertexStreams);
+    }
+
+    /// <summary>Replaces the stream list; each stream once, and positions first, as materials expect.</summary>
+    public void SetActiveVertexStreams(List<ParticleSystemVertexStream> streams)
+    {
+        ArgumentNullException.ThrowIfNull(streams);
+        for (int i = 0; i < streams.Count; i++)
+        {
+            if (!Enum.IsDefined(streams[i]))
+                throw new ArgumentException($"Particle renderer on '{Name}': stream {(int)streams[i]} is not a vertex stream.", nameof(streams));
+            for (int j = 0; j < i; j++)
+                if (streams[j] == streams[i])
+                    throw new ArgumentException($"Particle renderer on '{Name}': stream {streams[i]} is listed twice.", nameof(streams));
+        }
+        if (streams.Count == 0 || streams[0] != ParticleSystemVertexStream.Position)
+            throw new ArgumentException($"Particle renderer on '{Name}': the first vertex stream must be {ParticleSystemVertexStream.Position}.", nameof(streams));
+        _vertexStreams.Clear();
+        _vertexStreams.AddRange(streams);
+    }
+
+    public bool HasVertexStream(ParticleSystemVertexStream stream) => _vertexStreams.Contains(stream);
+
+    /// <summary>Forgets every registration; tests only.</summary>
+    public static void ResetForTests()
+    {
+        for (int i = 0; i < s_enabled.Count; i++) s_enabled[i]._slot = -1;
+        s_enabled.Clear();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_slot >= 0) return;
+        _slot = s_enabled.Count;
+        s_enabled.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_slot < 0 || _slot >= s_enabled.Count || !ReferenceEquals(s_enabled[_slot], this)) return;
+        var last = s_enabled[^1];
+        s_enabled[_slot] = last;
+        last._slot = _slot;
+        s_enabled.RemoveAt(s_enabled.Count - 1);
+        _slot = -1;
+    }
+}

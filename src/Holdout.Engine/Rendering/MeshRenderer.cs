@@ -1,0 +1,75 @@
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// Draws a primitive shape at its object's transform. Content sets the shape, its size in world units
+/// (before the transform's scale), a tint and whether it casts a blob shadow; a shared material asset is
+/// optional. The drawn colour is <see cref="Color"/> × the material's colour, and its alpha is the opacity:
+/// below 1 the renderer is drawn see-through, sorted back to front.
+/// Registered with the world's <see cref="RenderScene"/> while enabled and active.
+/// </summary>
+public sealed class MeshRenderer : MonoBehaviour
+{
+    public Shape Shape = Shape.Cube;
+    public Vector3 Size = Vector3.One;
+    public Color Color = Color.White;
+    public bool CastShadows = true;
+
+    /// <summary>A material asset shared with other renderers; none means plain white.</summary>
+    public Material? SharedMaterial;
+
+    private Material? _ownMaterial;
+
+    internal int SceneIndex { get; set; } = -1;
+
+    /// <summary>
+    /// This renderer's own material: a copy of the shared one made on first use, so fading or recolouring it
+    /// changes this renderer alone.
+    /// </summary>
+    public Material Material
+    {
+        get
+        {
+            if (_ownMaterial is null || _ownMaterial.IsDestroyed)
+            {
+                var source = SharedMaterial is not null && !SharedMaterial.IsDestroyed ? SharedMaterial : null;
+                _ownMaterial = source is null
+                    ? new Material(Name + " (Instance)", Color.White)
+                    : new Material(source, source.Name + " (Instance)");
+            }
+            return _ownMaterial;
+        }
+        set => _ownMaterial = value;
+    }
+
+    public bool HasOwnMaterial => _ownMaterial is not null && !_ownMaterial.IsDestroyed;
+
+    /// <summary>The colour and opacity drawn this frame.</summary>
+    public Color DrawColor
+    {
+        get
+        {
+            var material = HasOwnMaterial ? _ownMaterial : SharedMaterial;
+            return material is null || material.IsDestroyed ? Color : Color * material.Color;
+        }
+    }
+
+    /// <summary>Model matrix: the shape's unit box scaled to <see cref="Size"/>, then the object's transform.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var t = Transform;
+            return Matrix4x4.CreateScale(Size * t.LossyScale)
+                * Matrix4x4.CreateFromQuaternion(t.Rotation)
+                * Matrix4x4.CreateTranslation(t.Position);
+        }
+    }
+
+    protected override void OnEnable() => RenderScene.Current.Add(this);
+
+    protected override void OnDisable() => RenderScene.CurrentOrNull?.Remove(this);
+}

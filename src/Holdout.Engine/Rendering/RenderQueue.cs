@@ -1,0 +1,184 @@
+using System.Numerics;
+using Holdout.Engine.Mathematics;
+
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// One frame's draw list, built on the CPU from a <see cref="RenderScene"/> and a camera: opaque instances
+/// batched per shape (one draw call each, whatever their colours), see-through instances sorted back to front,
+/// and the blob shadows of casters. Renderers outside the view are culled. Reused from frame to frame; building
+/// it allocates nothing once the batches have grown to the scene's size.
+/// </summary>
+public sealed class RenderQueue
+{
+    private const int ShapeCount = 7;
+    private const float OpaqueAlpha = 0.999f;
+    private const float ShadowLift = 0.02f;
+    private const float ShadowFadeHeight = 6f;
+
+    private readonly InstanceBatch[] _opaque = new InstanceBatch[ShapeCount];
+    private readonly Vector4[] _planes = new Vector4[6];
+    private Matrix4x4[] _transparent = new Matrix4x4[32];
+    private Shape[] _transparentShapes = new Shape[32];
+    private float[] _transparentKeys = new float[32];
+    private int[] _order = new int[32];
+    private Matrix4x4[] _sortedTransparent = new Matrix4x4[32];
+    private Shape[] _sortedShapes = new Shape[32];
+
+    public RenderQueue()
+    {
+        for (int i = 0; i < ShapeCount; i++) _opaque[i] = new InstanceBatch();
+    }
+
+    /// <summary>Blob shadows, as instances of the <see cref="Shape.Plane"/> mesh (black, alpha = darkness).</summary>
+    public InstanceBatch Shadows { get; } = new();
+
+    public int TransparentCount { get; private set; }
+
+    /// <summary>See-through instances, farthest first; <see cref="TransparentShapes"/> says which mesh each uses.</summary>
+    public Matrix4x4[] TransparentInstances => _sortedTransparent;
+
+    public Shape[] TransparentShapes => _sortedShapes;
+
+    /// <summary>Renderers drawn this frame.</summary>
+    public int VisibleCount { get; private set; }
+
+    /// <summary>Renderers left out because they were outside the view or fully transparent.</summary>
+    public int CulledCount { get; private set; }
+
+    public InstanceBatch Opaque(Shape shape) => _opaque[(int)shape];
+
+    /// <summary>Fills the queue for a camera whose world-to-clip matrix is <paramref name="view"/> × <paramref name="projection"/>.</summary>
+    public void Build(RenderScene scene, in Matrix4x4 view, in Matrix4x4 projection, Vector3 cameraPosition)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        Clear();
+        ExtractFrustum(view * projection);
+        var env = scene.Environment;
+        float ground = env.ShadowPlaneHeight;
+        float strength = Mathf.Clamp01(env.ShadowStrength);
+
+        for (int i = 0; i < scene.RendererCount; i++)
+        {
+            var renderer = scene.GetRenderer(i);
+            var color = renderer.DrawColor;
+            if (color.A <= 0f) { CulledCount++; continue; }
+
+            var model = renderer.LocalToWorld;
+            var position = model.Translation;
+            var mesh = PrimitiveMesh.For(renderer.Shape);
+            float scale = MaxScale(model);
+            float radius = mesh.BoundingRadius * scale;
+
+            bool casts = renderer.CastShadows && strength > 0f && renderer.Shape != Shape.Plane && renderer.Shape != Shape.Quad;
+            if (casts) AddShadow(model, position, ground, strength * MathF.Min(1f, color.A));
+
+            if (!InView(position, radius)) { CulledCount++; continue; }
+            VisibleCount++;
+
+            var instance = InstanceData.Pack(model, color);
+            if (color.A >= OpaqueAlpha) _opaque[(int)renderer.Shape].Add(instance);
+            else AddTransparent(instance, renderer.Shape, Vector3.DistanceSquared(position, cameraPosition));
+        }
+        SortTransparent();
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < ShapeCount; i++) _opaque[i].Clear();
+        Shadows.Clear();
+        TransparentCount = 0;
+        VisibleCount = 0;
+        CulledCount = 0;
+    }
+
+    private void AddShadow(in Matrix4x4 model, Vector3 position, float ground, float strength)
+    {
+        // Footprint: the shape's horizontal extent, from the scaled x and z axes of its model matrix.
+        float extentX = new Vector3(model.M11, model.M12, model.M13).Length();
+        float extentZ = new Vector3(model.M31, model.M32, model.M33).Length();
+        float halfHeight = new Vector3(model.M21, model.M22, model.M23).Length() * 0.5f;
+        float diameter = MathF.Max(extentX, extentZ) * 1.15f;
+        float elevation = position.Y - halfHeight - ground;
+        if (position.Y < ground || diameter <= 0f) return;
+        float alpha = strength * Mathf.Clamp01(1f - MathF.Max(0f, elevation) / ShadowFadeHeight);
+        if (alpha <= 0f) return;
+        var blob = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(position.X, ground + ShadowLift, position.Z);
+        if (!InView(blob.Translation, diameter)) return;
+        Shadows.Add(InstanceData.Pack(blob, new Color(0f, 0f, 0f, alpha)));
+    }
+
+    private void AddTransparent(in Matrix4x4 instance, Shape shape, float distanceSquared)
+    {
+        int n = TransparentCount;
+        if (n == _transparent.Length)
+        {
+            int size = n * 2;
+            Array.Resize(ref _transparent, size);
+            Array.Resize(ref _transparentShapes, size);
+            Array.Resize(ref _transparentKeys, size);
+            Array.Resize(ref _order, size);
+            Array.Resize(ref _sortedTransparent, size);
+            Array.Resize(ref _sortedShapes, size);
+        }
+        _transparent[n] = instance;
+        _transparentShapes[n] = shape;
+        // Negated so that an ascending sort puts the farthest first.
+        _transparentKeys[n] = -distanceSquared;
+        _order[n] = n;
+        TransparentCount = n + 1;
+    }
+
+    private void SortTransparent()
+    {
+        int n = TransparentCount;
+        if (n == 0) return;
+        Array.Sort(_transparentKeys, _order, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            int from = _order[i];
+            _sortedTransparent[i] = _transparent[from];
+            _sortedShapes[i] = _transparentShapes[from];
+        }
+    }
+
+    private static float MaxScale(in Matrix4x4 m)
+    {
+        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+
+    // Planes of the view volume from the world-to-clip matrix (row vectors: clip = p × M, so each clip
+    // coordinate is p dotted with a column). A point is inside when −w ≤ x, y, z ≤ w.
+    private void ExtractFrustum(in Matrix4x4 m)
+    {
+        var c0 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c1 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c2 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c3 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _planes[0] = Normalize(c3 + c0);
+        _planes[1] = Normalize(c3 - c0);
+        _planes[2] = Normalize(c3 + c1);
+        _planes[3] = Normalize(c3 - c1);
+        _planes[4] = Normalize(c3 + c2);
+        _planes[5] = Normalize(c3 - c2);
+    }
+
+    private static Vector4 Normalize(Vector4 plane)
+    {
+        float length = new Vector3(plane.X, plane.Y, plane.Z).Length();
+        return length > 1e-12f ? plane / length : plane;
+    }
+
+    private bool InView(Vector3 center, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Holdout.Engine.Rendering;
+
+/// <summary>
+/// The primitive a <see cref="MeshRenderer"/> draws. Every shape fills a box of one unit centred on the
+/// object (scaled by the renderer's size): the plane lies flat in x–z facing up, the quad stands in x–y
+/// facing −z (towards a camera looking along +z).
+/// </summary>
+public enum Shape
+{
+    Cube,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Cone,
+    Plane,
+    Quad,
+}

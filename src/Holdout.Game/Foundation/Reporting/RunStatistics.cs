@@ -1,0 +1,109 @@
+namespace Holdout.Game.Foundation.Reporting;
+
+/// <summary>
+/// What the current process's play did, told by the game's own systems as it happens (a run began, an enemy
+/// spawned, a popup opened…). The executable writes it out with <c>--report</c>; counters nothing has reported
+/// stay at zero. Process-wide by design, like the game's other facades; the host starts a fresh one per run.
+/// </summary>
+public sealed class RunStatistics
+{
+    private readonly List<string> _perks = new();
+    private readonly List<string> _popups = new();
+    private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
+
+    public static RunStatistics Current { get; private set; } = new();
+
+    /// <summary>Starts counting afresh; the composition root calls it before the first frame (tests too).</summary>
+    public static RunStatistics Reset() => Current = new RunStatistics();
+
+    public int RunsStarted { get; private set; }
+    public int Wins { get; private set; }
+    public int Fails { get; private set; }
+    public int EnemiesSpawned { get; private set; }
+    public int EnemiesKilled { get; private set; }
+    public int LiveEnemies { get; private set; }
+    public int MaxLiveEnemies { get; private set; }
+    public float HeroHp { get; private set; }
+    public float HeroMaxHp { get; private set; }
+    public float Xp { get; private set; }
+    public int HeroLevel { get; private set; }
+    public int LevelUps { get; private set; }
+    public int LevelIndex { get; private set; }
+
+    /// <summary>Perk names the hero owns, in the order they were taken.</summary>
+    public IReadOnlyList<string> PerksOwned => _perks;
+
+    /// <summary>Popup names in the order they opened.</summary>
+    public IReadOnlyList<string> PopupsOpened => _popups;
+
+    /// <summary>Currency name → amount held, sorted by name so reports compare line by line.</summary>
+    public IReadOnlyDictionary<string, int> Currencies => _currencies;
+
+    public void RecordRunStarted() => RunsStarted++;
+    public void RecordWin() => Wins++;
+    public void RecordFail() => Fails++;
+
+    public void RecordEnemySpawned()
+    {
+        EnemiesSpawned++;
+        LiveEnemies++;
+        if (LiveEnemies > MaxLiveEnemies) MaxLiveEnemies = LiveEnemies;
+    }
+
+    public void RecordEnemyKilled()
+    {
+        EnemiesKilled++;
+        RecordEnemyRemoved();
+    }
+
+    /// <summary>An enemy left play without being killed (a level was cleaned up).</summary>
+    public void RecordEnemyRemoved()
+    {
+        if (LiveEnemies > 0) LiveEnemies--;
+    }
+
+    public void SetHeroHealth(float hp, float maxHp)
+    {
+        if (!float.IsFinite(hp) || !float.IsFinite(maxHp))
+            throw new ArgumentException($"Hero health must be finite numbers, not {hp} of {maxHp}.");
+        HeroHp = hp;
+        HeroMaxHp = maxHp;
+    }
+
+    public void SetExperience(float xp, int heroLevel)
+    {
+        if (!float.IsFinite(xp)) throw new ArgumentException($"Experience must be a finite number, not {xp}.", nameof(xp));
+        Xp = xp;
+        HeroLevel = heroLevel;
+    }
+
+    public void RecordLevelUp() => LevelUps++;
+
+    public void SetLevelIndex(int levelIndex) => LevelIndex = levelIndex;
+
+    public void RecordPerkOwned(string perkName)
+    {
+        RequireName(perkName, nameof(perkName));
+        _perks.Add(perkName);
+    }
+
+    /// <summary>A new run: the hero starts without perks.</summary>
+    public void ClearPerks() => _perks.Clear();
+
+    public void RecordPopupOpened(string popupName)
+    {
+        RequireName(popupName, nameof(popupName));
+        _popups.Add(popupName);
+    }
+
+    public void SetCurrency(string currencyName, int amount)
+    {
+        RequireName(currencyName, nameof(currencyName));
+        _currencies[currencyName] = amount;
+    }
+
+    private static void RequireName(string? name, string parameter)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A name is needed here; it was empty.", parameter);
+    }
+}

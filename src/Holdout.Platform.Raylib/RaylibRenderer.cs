@@ -1,0 +1,261 @@
+using System.Numerics;
+using Holdout.Engine.Cameras;
+using Holdout.Engine.Core;
+using Holdout.Engine.Rendering;
+using Raylib_cs;
+using EColor = Holdout.Engine.Mathematics.Color;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RL = Raylib_cs.Raylib;
+
+namespace Holdout.Platform.Raylib;
+
+/// <summary>
+/// Draws the current world every frame at the engine's render point: the sky, every active mesh renderer seen
+/// by <see cref="Camera.Main"/> (instanced, one draw call per shape for opaque ones), blob shadows, see-through
+/// renderers back to front, gizmos, then the overlay painters. The camera's own view and projection matrices
+/// are used as they are, so what is drawn lines up with <see cref="Camera.WorldToScreenPoint"/>.
+/// Needs an open <see cref="RaylibWindow"/>.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
+{
+    private readonly Shader _shader;
+    private RMaterial _material;
+    private readonly ShapeMeshes _meshes;
+    private readonly RenderQueue _queue = new();
+    private readonly List<IOverlayPainter> _overlays = new();
+    private readonly int _locLight, _locLightColor, _locAmbient, _locCamera, _locFogColor, _locFogRange, _locFogOn, _locShadow;
+    private string? _screenshotPath;
+    private bool _disposed;
+    private int _drawCalls;
+
+    public RaylibRenderer()
+    {
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window; open a RaylibWindow first.");
+        _shader = RL.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
+        if (!RL.IsShaderValid(_shader)) throw new InvalidOperationException("The scene shader did not compile; OpenGL 3.3 is required.");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
+        _locLight = RL.GetShaderLocation(_shader, "lightDirection");
+        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
+        _locAmbient = RL.GetShaderLocation(_shader, "ambientColor");
+        _locCamera = RL.GetShaderLocation(_shader, "cameraPosition");
+        _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
+        _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
+        _locFogOn = RL.GetShaderLocation(_shader, "fogEnabled");
+        _locShadow = RL.GetShaderLocation(_shader, "shadowMode");
+        _material = RL.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _meshes = new ShapeMeshes();
+    }
+
+    /// <summary>The last frame's draw list (what the CPU built), for statistics and the benchmark.</summary>
+    public RenderQueue Queue => _queue;
+
+    public RenderFrameStats LastFrame { get; private set; }
+
+    public void AddOverlay(IOverlayPainter painter)
+    {
+        ArgumentNullException.ThrowIfNull(painter);
+        if (!_overlays.Contains(painter)) _overlays.Add(painter);
+    }
+
+    public void RemoveOverlay(IOverlayPainter painter) => _overlays.Remove(painter);
+
+    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (taken just before it is shown).</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        _screenshotPath = Path.GetFullPath(path);
+    }
+
+    /// <summary>Whether a requested screenshot is still to be taken.</summary>
+    public bool ScreenshotPending => _screenshotPath is not null;
+
+    /// <summary>Why the last screenshot could not be saved, or null when it was (or none was asked for).</summary>
+    public string? ScreenshotError { get; private set; }
+
+    /// <summary>Where the last screenshot went.</summary>
+    public string? LastScreenshotPath { get; private set; }
+
+    void IEngineSystem.Render() => DrawFrame();
+
+    /// <summary>Draws and presents one frame of the current world.</summary>
+    public void DrawFrame()
+    {
+        if (_disposed) return;
+        var scene = RenderScene.Current;
+        var env = scene.Environment;
+        var camera = Camera.Main;
+        int width = RL.GetScreenWidth(), height = RL.GetScreenHeight();
+
+        RL.BeginDrawing();
+        env.GetSky(out var top, out var horizon);
+        RL.ClearBackground(ToRaylib(camera is null ? horizon : camera.BackgroundColor));
+        RL.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(horizon));
+        _drawCalls = 0;
+
+        if (camera is not null) DrawWorld(scene, camera);
+        else { _queue.Clear(); LastFrame = default; }
+
+        DrawScreenGizmos(scene.Gizmos);
+        for (int i = 0; i < _overlays.Count; i++) _overlays[i].Paint(width, height);
+
+        if (_screenshotPath is not null) SaveScreenshot();
+        RL.EndDrawing();
+    }
+
+    private void DrawWorld(RenderScene scene, Camera camera)
+    {
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+        var eye = camera.Transform.Position;
+        _queue.Build(scene, view, projection, eye);
+        SetLightingUniforms(scene.Environment, eye);
+
+        Rlgl.DrawRenderBatchActive();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        // Raylib multiplies column vectors; System.Numerics rows. Same matrices, transposed.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+
+        int instances = 0;
+        SetShadowMode(0);
+        for (int s = 0; s <= (int)Shape.Quad; s++)
+        {
+            var shape = (Shape)s;
+            var batch = _queue.Opaque(shape);
+            instances += batch.Count;
+            if (shape == Shape.Quad) Rlgl.DisableBackfaceCulling();
+            Draw(shape, batch.Items, 0, batch.Count);
+            if (shape == Shape.Quad) Rlgl.EnableBackfaceCulling();
+        }
+
+        // See-through layers read depth but do not write it, so what lies behind them still shows.
+        Rlgl.DisableDepthMask();
+        RL.BeginBlendMode(BlendMode.Alpha);
+        SetShadowMode(1);
+        Draw(Shape.Plane, _queue.Shadows.Items, 0, _queue.Shadows.Count);
+        SetShadowMode(0);
+        DrawTransparent();
+        instances += _queue.TransparentCount;
+        RL.EndBlendMode();
+        Rlgl.EnableDepthMask();
+
+        DrawLineGizmos(scene.Gizmos);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        LastFrame = new RenderFrameStats(_drawCalls, instances, _queue.Shadows.Count, _queue.CulledCount);
+    }
+
+    private void DrawTransparent()
+    {
+        var items = _queue.TransparentInstances;
+        var shapes = _queue.TransparentShapes;
+        int n = _queue.TransparentCount;
+        int start = 0;
+        // Consecutive instances of one shape share a draw call; the sort order is kept.
+        while (start < n)
+        {
+            int end = start + 1;
+            while (end < n && shapes[end] == shapes[start]) end++;
+            Rlgl.DisableBackfaceCulling();
+            Draw(shapes[start], items, start, end - start);
+            Rlgl.EnableBackfaceCulling();
+            start = end;
+        }
+    }
+
+    private void Draw(Shape shape, Matrix4x4[] items, int start, int count)
+    {
+        if (count <= 0) return;
+        fixed (Matrix4x4* first = &items[start])
+            RL.DrawMeshInstanced(_meshes[shape], _material, first, count);
+        _drawCalls++;
+    }
+
+    private static void DrawLineGizmos(GizmoList gizmos)
+    {
+        for (int i = 0; i < gizmos.LineCount; i++)
+        {
+            var line = gizmos.GetLine(i);
+            RL.DrawLine3D(line.From, line.To, ToRaylib(line.Color));
+        }
+    }
+
+    private static void DrawScreenGizmos(GizmoList gizmos)
+    {
+        for (int i = 0; i < gizmos.CircleCount; i++)
+        {
+            var c = gizmos.GetCircle(i);
+            if (c.Filled) RL.DrawCircleV(c.Center, c.Radius, ToRaylib(c.Color));
+            else RL.DrawRing(c.Center, MathF.Max(0f, c.Radius - 3f), c.Radius, 0f, 360f, 48, ToRaylib(c.Color));
+        }
+    }
+
+    private void SetLightingUniforms(RenderEnvironment env, Vector3 eye)
+    {
+        var light = env.LightColor * env.LightIntensity;
+        RL.SetShaderValue(_shader, _locLight, env.LightDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locLightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locAmbient, new Vector3(env.AmbientLight.R, env.AmbientLight.G, env.AmbientLight.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locCamera, eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_shader, _locFogRange, new Vector2(env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(_shader, _locFogOn, env.Fog ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    private void SetShadowMode(int mode) => RL.SetShaderValue(_shader, _locShadow, mode, ShaderUniformDataType.Int);
+
+    private void SaveScreenshot()
+    {
+        string path = _screenshotPath!;
+        _screenshotPath = null;
+        ScreenshotError = null;
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (RL.ExportImage(image, path)) LastScreenshotPath = path;
+            else ScreenshotError = $"could not write the screenshot '{path}'";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ScreenshotError = $"could not write the screenshot '{path}': {e.Message}";
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+        if (ScreenshotError is not null) Holdout.Engine.Logging.Debug.LogError(ScreenshotError);
+    }
+
+    internal static RColor ToRaylib(EColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.A * 255f), 0, 255));
+
+    void IEngineSystem.Shutdown() => Dispose();
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        if (!RL.IsWindowReady()) return;
+        _meshes.Dispose();
+        // Unloads the shader with it.
+        RL.UnloadMaterial(_material);
+    }
+}

@@ -1,0 +1,86 @@
+namespace Holdout.Platform.Raylib;
+
+/// <summary>
+/// The one shader every shape goes through: instance matrix with the colour packed in its bottom row (see
+/// InstanceData), one directional light over a soft ambient, linear fog, and a blob-shadow mode for the
+/// soft discs under casters.
+/// </summary>
+internal static class SceneShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec2 fragLocal;
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Rotation × scale only, so the inverse transpose is the matrix with each axis divided by its
+            // squared length: right for unevenly scaled boxes and capsules, and far cheaper than inverse().
+            mat3 m3 = mat3(m);
+            vec3 axis2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
+            fragNormal = m3 * (vertexNormal / max(axis2, vec3(1e-8)));
+            fragLocal = vertexPosition.xz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec2 fragLocal;
+
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogEnabled;
+        uniform int shadowMode;
+
+        out vec4 finalColor;
+
+        float fogVisibility()
+        {
+            if (fogEnabled == 0) return 1.0;
+            float d = distance(cameraPosition, fragPosition);
+            float span = max(fogRange.y - fogRange.x, 0.0001);
+            return clamp((fogRange.y - d) / span, 0.0, 1.0);
+        }
+
+        void main()
+        {
+            if (shadowMode == 1)
+            {
+                // 0 at the centre of the disc, 1 at its rim; soft all the way out.
+                float r = length(fragLocal) * 2.0;
+                float a = fragColor.a * (1.0 - smoothstep(0.15, 1.0, r)) * fogVisibility();
+                finalColor = vec4(0.0, 0.0, 0.0, a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            // A little sky light from above keeps the shaded sides from going flat.
+            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse);
+            lit = mix(fogColor, lit, fogVisibility());
+            finalColor = vec4(lit, fragColor.a);
+        }
+        """;
+}

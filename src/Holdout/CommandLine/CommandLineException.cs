@@ -1,0 +1,7 @@
+namespace Holdout.CommandLine;
+
+/// <summary>The command line could not be understood; the message says which option and why.</summary>
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message) : base(message) { }
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+
+namespace Holdout.CommandLine;
+
+/// <summary>
+/// Reads the executable's options. Values follow their option (<c>--seconds 30</c>) or an equals sign
+/// (<c>--seconds=30</c>). Anything unknown, malformed, missing or given twice is refused with a message that
+/// names the option, so a typo in a CI script fails loudly instead of running something else.
+/// </summary>
+public static class CommandLineParser
+{
+    public const string Usage = """
+        Usage: Holdout [options]
+
+          --headless          run without a window or sound; every frame advances 1/60 s
+          --seconds N         stop after N simulated seconds (N > 0, decimals allowed)
+          --frames N          stop after N frames (whole number > 0)
+          --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still
+          --seed N            seed the random source (whole number)
+          --data-dir DIR      folder for the preferences store
+          --report FILE       write a JSON report of the run to FILE at exit
+          --screenshot FILE   save the last frame as a PNG (needs the window)
+          --help              show this text
+
+        With --seconds and --frames both given, the run stops at whichever comes first.
+        Exit codes: 0 normal end, 1 crash, 2 bad command line.
+        """;
+
+    public static GameOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new GameOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i] ?? "";
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (!name.StartsWith("--", StringComparison.Ordinal))
+                throw new CommandLineException($"unexpected argument '{arg}': options start with --; see --help.");
+            if (!seen.Add(name) && name != "--help")
+                throw new CommandLineException($"option {name} is given more than once.");
+
+            switch (name)
+            {
+                case "--help":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--headless":
+                    NoValue(name, inlineValue);
+                    options = options with { Headless = true };
+                    break;
+                case "--seconds":
+                    options = options with { Seconds = PositiveSeconds(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--frames":
+                    options = options with { Frames = PositiveInt(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--seed":
+                    options = options with { Seed = AnyInt(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--autoplay":
+                    options = options with { Autoplay = Autoplay(args, ref i, inlineValue) };
+                    break;
+                case "--data-dir":
+                    options = options with { DataDirectory = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--report":
+                    options = options with { ReportPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--screenshot":
+                    options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                default:
+                    throw new CommandLineException($"unknown option '{name}'; see --help for the options.");
+            }
+        }
+
+        if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
+            throw new CommandLineException("--screenshot needs the window, and --headless has none; drop one of them.");
+        return options;
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
+    {
+        if (inlineValue is not null)
+        {
+            if (inlineValue.Length == 0) throw new CommandLineException($"option {name} needs a value after '='.");
+            return inlineValue;
+        }
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new CommandLineException($"option {name} needs a value.");
+        return args[++i];
+    }
+
+    private static void NoValue(string name, string? inlineValue)
+    {
+        if (inlineValue is not null) throw new CommandLineException($"option {name} takes no value (got '{inlineValue}').");
+    }
+
+    private static AutoplayMode Autoplay(IReadOnlyList<string> args, ref int i, string? inlineValue)
+    {
+        string? mode = inlineValue;
+        if (mode is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) mode = args[++i];
+        return mode switch
+        {
+            null => AutoplayMode.Play,
+            "idle" => AutoplayMode.Idle,
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the only mode is 'idle' (or none for full play)."),
+        };
+    }
+
+    private static double PositiveSeconds(string name, string text)
+    {
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
+            throw new CommandLineException($"option {name}: '{text}' is not a number of seconds.");
+        if (value <= 0) throw new CommandLineException($"option {name}: {text} must be more than 0.");
+        return value;
+    }
+
+    private static int PositiveInt(string name, string text)
+    {
+        int value = AnyInt(name, text);
+        if (value <= 0) throw new CommandLineException($"option {name}: {text} must be more than 0.");
+        return value;
+    }
+
+    private static int AnyInt(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            throw new CommandLineException($"option {name}: '{text}' is not a whole number.");
+        return value;
+    }
+
+    private static string PathValue(string name, string text)
+    {
+        if (string.IsNullOrWhiteSpace(text)) throw new CommandLineException($"option {name} needs a path.");
+        if (text.IndexOf('\0') >= 0) throw new CommandLineException($"option {name}: the path contains a NUL character.");
+        return text;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Holdout.CommandLine;
+
+/// <summary>What the command line asked for. Defaults: a window that plays until it is closed.</summary>
+public sealed record GameOptions
+{
+    public bool Headless { get; init; }
+    public double? Seconds { get; init; }
+    public int? Frames { get; init; }
+    public AutoplayMode Autoplay { get; init; }
+    public int? Seed { get; init; }
+    public string? DataDirectory { get; init; }
+    public string? ReportPath { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public bool ShowHelp { get; init; }
+}

@@ -1,0 +1,199 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
+using Holdout.Autoplay;
+using Holdout.CommandLine;
+using Holdout.Demo;
+using Holdout.Engine.Core;
+using Holdout.Engine.Audio;
+using Holdout.Engine.Input;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Logging;
+using Holdout.Engine.Rendering;
+using Holdout.Engine.Scenes;
+using Holdout.Engine.Startup;
+using Holdout.Game.Foundation.Reporting;
+using Holdout.Platform.Raylib;
+using Holdout.Platform.Raylib.Audio;
+using Holdout.Reporting;
+using Random = Holdout.Engine.Mathematics.Random;
+
+namespace Holdout.Hosting;
+
+/// <summary>
+/// The composition root: the one place where the engine, the platform and the game are put together, in order,
+/// and taken apart again. Systems are added in the order they must run each frame:
+///   window (screen size, close button) → autoplay player (writes its script) → input → [interface events] →
+///   render scene → audio → renderer (last: draws what the frame produced).
+/// Shutdown runs the world's quit hooks, then the shutdown steps in reverse order of registration (the
+/// preferences store closes there), then releases the renderer and closes the window.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    public const float HeadlessFrameDelta = 1f / 60f;
+
+    private readonly List<(string Name, Action Step)> _shutdownSteps = new();
+    private readonly ManualClock? _headlessClock;
+    private readonly Stopwatch _wall = Stopwatch.StartNew();
+    private readonly FrameTimings _timings = new();
+    private readonly int _errorsAtStart = Debug.ErrorCount;
+    private readonly int _exceptionsAtStart = Debug.ExceptionCount;
+    private readonly int _gen0AtStart = GC.CollectionCount(0);
+    private volatile bool _stopRequested;
+    private bool _disposed;
+
+    public GameHost(GameOptions options)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        int seed = options.Seed ?? Environment.TickCount;
+        Random.InitState(seed);
+        Seed = seed;
+        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        Statistics = RunStatistics.Reset();
+        // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
+        Preferences.Open(DataDirectory);
+        if (Preferences.StartupMessage is { } message) Debug.LogWarning(message);
+        AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
+
+        if (!options.Headless)
+        {
+            // The window first: the renderer and the devices need its OpenGL context.
+            Window = new RaylibWindow();
+        }
+        else
+        {
+            Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
+            _headlessClock = new ManualClock();
+        }
+
+        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        if (Window is not null) Loop.AddSystem(Window);
+
+        IInputSource source;
+        if (options.Autoplay != AutoplayMode.Off)
+        {
+            Script = new ScriptedInputSource();
+            Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
+            Autoplay.AddTask(new DemoWanderTask());
+            source = Script;
+        }
+        else if (Window is not null)
+        {
+            Devices = new RaylibInputSource();
+            source = Devices;
+        }
+        else
+        {
+            // Headless without autoplay: nobody touches anything.
+            Script = new ScriptedInputSource();
+            source = Script;
+        }
+        Input = Loop.AddSystem(new InputSystem(source));
+        // The interface's event system joins here, right after input.
+        Loop.AddSystem(new RenderScene());
+        // No sound card, or no window: the silent device, and the game behaves the same.
+        Loop.AddSystem(new AudioSystem(Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice()));
+        if (Window is not null) Renderer = Loop.AddSystem(new RaylibRenderer());
+
+        StartupHooks.Discover(typeof(GameHost).Assembly, typeof(RunStatistics).Assembly, typeof(EngineLoop).Assembly)
+            .Run(StartupStage.BeforeFirstScene);
+        DemoScene.Register();
+        SceneManager.LoadScene(DemoScene.Name);
+    }
+
+    public GameOptions Options { get; }
+    public int Seed { get; }
+    public string DataDirectory { get; }
+    public EngineLoop Loop { get; }
+    public InputSystem Input { get; }
+    public RunStatistics Statistics { get; }
+    public RaylibWindow? Window { get; }
+    public RaylibRenderer? Renderer { get; }
+    public RaylibInputSource? Devices { get; }
+    public ScriptedInputSource? Script { get; }
+    public AutoplayPlayer? Autoplay { get; }
+
+    public int Frames { get; private set; }
+    public double SimulatedSeconds { get; private set; }
+
+    /// <summary>Something to do when the game ends, after the quit hooks (close the preferences store, flush logs).</summary>
+    public void AddShutdownStep(string name, Action step)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentNullException.ThrowIfNull(step);
+        _shutdownSteps.Add((name, step));
+    }
+
+    /// <summary>Ends the run after the current frame (Ctrl+C does this, so the report is still written).</summary>
+    public void RequestStop() => _stopRequested = true;
+
+    /// <summary>Plays until the frame or second limit, a quit request or the window closing.</summary>
+    public void Run()
+    {
+        while (!ShouldStop())
+        {
+            float delta = NextDelta();
+            if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta))
+                Renderer.RequestScreenshot(Options.ScreenshotPath);
+            _headlessClock?.Advance(delta);
+            long start = Stopwatch.GetTimestamp();
+            Loop.Frame(delta);
+            _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            Frames++;
+            SimulatedSeconds += delta;
+        }
+
+        // Stopped by a quit rather than a limit: the picture on screen is the last frame; draw it once more to save it.
+        if (Renderer is not null && Options.ScreenshotPath is not null && Renderer.LastScreenshotPath is null && Renderer.ScreenshotError is null)
+        {
+            Renderer.RequestScreenshot(Options.ScreenshotPath);
+            Renderer.DrawFrame();
+        }
+    }
+
+    public RunSummary Summarize() => new(
+        Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
+        Debug.ErrorCount - _errorsAtStart, Debug.ExceptionCount - _exceptionsAtStart,
+        GC.CollectionCount(0) - _gen0AtStart, _timings);
+
+    private bool ShouldStop()
+    {
+        if (_stopRequested || Application.QuitRequested) return true;
+        if (Window is not null && Window.CloseRequested) return true;
+        if (Options.Frames is int frames && Frames >= frames) return true;
+        if (Options.Seconds is double seconds && SimulatedSeconds >= seconds - 1e-6) return true;
+        return false;
+    }
+
+    private bool IsLastFrame(float delta)
+    {
+        if (Options.Frames is int frames && Frames + 1 >= frames) return true;
+        if (Options.Seconds is double seconds && SimulatedSeconds + delta >= seconds - 1e-6) return true;
+        return false;
+    }
+
+    private float NextDelta()
+    {
+        if (Window is null || Frames == 0) return HeadlessFrameDelta;
+        float delta = Window.FrameDelta;
+        return delta > 0f ? delta : HeadlessFrameDelta;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        try
+        {
+            Loop.Shutdown();
+        }
+        finally
+        {
+            for (int i = _shutdownSteps.Count - 1; i >= 0; i--)
+            {
+                try { _shutdownSteps[i].Step(); }
+                catch (Exception e) { Debug.LogError($"Shutdown step '{_shutdownSteps[i].Name}' failed: {e.Message}"); }
+            }
+            Renderer?.Dispose();
+            Window?.Dispose();
+        }
+    }
+}

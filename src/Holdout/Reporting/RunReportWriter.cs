@@ -1,0 +1,66 @@
+using System.Text;
+using System.Text.Json;
+using Holdout.Game.Foundation.Reporting;
+
+namespace Holdout.Reporting;
+
+/// <summary>
+/// Writes the JSON report of <c>--report</c>. Every field is always present (zero or empty when nothing reported
+/// it), so scripts can read the file without checking for missing keys. Written to a temporary file next to the
+/// target and then moved over it, so a crash mid-write never leaves half a report behind.
+/// </summary>
+public static class RunReportWriter
+{
+    public static string ToJson(RunSummary run, RunStatistics stats)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("frames", run.Frames);
+            w.WriteNumber("simulatedSeconds", Math.Round(run.SimulatedSeconds, 4));
+            w.WriteNumber("wallSeconds", Math.Round(run.WallSeconds, 4));
+            w.WriteNumber("runsStarted", stats.RunsStarted);
+            w.WriteNumber("wins", stats.Wins);
+            w.WriteNumber("fails", stats.Fails);
+            w.WriteNumber("enemiesSpawned", stats.EnemiesSpawned);
+            w.WriteNumber("enemiesKilled", stats.EnemiesKilled);
+            w.WriteNumber("maxLiveEnemies", stats.MaxLiveEnemies);
+            w.WriteNumber("heroHp", stats.HeroHp);
+            w.WriteNumber("heroMaxHp", stats.HeroMaxHp);
+            w.WriteNumber("xp", stats.Xp);
+            w.WriteNumber("heroLevel", stats.HeroLevel);
+            w.WriteNumber("levelUps", stats.LevelUps);
+            w.WriteStartArray("perksOwned");
+            foreach (var perk in stats.PerksOwned) w.WriteStringValue(perk);
+            w.WriteEndArray();
+            w.WriteStartArray("popupsOpened");
+            foreach (var popup in stats.PopupsOpened) w.WriteStringValue(popup);
+            w.WriteEndArray();
+            w.WriteStartObject("currencies");
+            foreach (var pair in stats.Currencies) w.WriteNumber(pair.Key, pair.Value);
+            w.WriteEndObject();
+            w.WriteNumber("levelIndex", stats.LevelIndex);
+            w.WriteNumber("errors", run.Errors);
+            w.WriteNumber("exceptions", run.Exceptions);
+            w.WriteStartObject("frameMs");
+            w.WriteNumber("avg", Math.Round(run.Timings.Average, 4));
+            w.WriteNumber("p99", Math.Round(run.Timings.Percentile99, 4));
+            w.WriteNumber("max", Math.Round(run.Timings.Max, 4));
+            w.WriteEndObject();
+            w.WriteNumber("gcGen0", run.GcGen0);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public static void Write(string path, RunSummary run, RunStatistics stats)
+    {
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        string temp = full + ".tmp";
+        File.WriteAllText(temp, ToJson(run, stats) + "\n");
+        File.Move(temp, full, overwrite: true);
+    }
+}

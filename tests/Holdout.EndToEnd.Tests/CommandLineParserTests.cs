@@ -1,0 +1,68 @@
+using Holdout.CommandLine;
+
+namespace Holdout.EndToEnd.Tests;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void No_options_opens_the_window_and_plays_until_closed()
+    {
+        var o = CommandLineParser.Parse(Array.Empty<string>());
+        Assert.Equal(new GameOptions(), o);
+        Assert.False(o.Headless);
+        Assert.Null(o.Seconds);
+        Assert.Null(o.Frames);
+        Assert.Equal(AutoplayMode.Off, o.Autoplay);
+    }
+
+    public static TheoryData<string, GameOptions> Valid() => new()
+    {
+        { "--headless --seconds 30 --report r.json", new GameOptions { Headless = true, Seconds = 30, ReportPath = "r.json" } },
+        { "--seconds=2.5 --frames=10", new GameOptions { Seconds = 2.5, Frames = 10 } },
+        { "--autoplay", new GameOptions { Autoplay = AutoplayMode.Play } },
+        { "--autoplay idle --headless", new GameOptions { Autoplay = AutoplayMode.Idle, Headless = true } },
+        { "--autoplay=idle", new GameOptions { Autoplay = AutoplayMode.Idle } },
+        { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
+        { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },
+        { "--screenshot out/last.png --frames 120", new GameOptions { ScreenshotPath = "out/last.png", Frames = 120 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Valid))]
+    public void Options_are_read_in_any_order_and_either_spelling(string line, GameOptions expected)
+    {
+        var parsed = CommandLineParser.Parse(line.Split(' '));
+        Assert.Equal(expected, parsed);
+    }
+
+    [Fact]
+    public void Help_wins_over_the_other_options()
+    {
+        Assert.True(CommandLineParser.Parse(new[] { "--frames", "3", "--help" }).ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("--frobnicate", "unknown option '--frobnicate'")]
+    [InlineData("headless", "unexpected argument 'headless'")]
+    [InlineData("--seconds", "--seconds needs a value")]
+    [InlineData("--seconds --headless", "--seconds needs a value")]
+    [InlineData("--seconds=", "needs a value after '='")]
+    [InlineData("--seconds abc", "'abc' is not a number of seconds")]
+    [InlineData("--seconds 0", "must be more than 0")]
+    [InlineData("--seconds -3", "must be more than 0")]
+    [InlineData("--seconds NaN", "is not a number of seconds")]
+    [InlineData("--frames 2.5", "'2.5' is not a whole number")]
+    [InlineData("--frames 0", "--frames: 0 must be more than 0")]
+    [InlineData("--frames 99999999999", "is not a whole number")]
+    [InlineData("--seed x", "--seed: 'x' is not a whole number")]
+    [InlineData("--autoplay fast", "unknown mode 'fast'")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--frames 1 --frames 2", "--frames is given more than once")]
+    [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
+    [InlineData("--report", "--report needs a value")]
+    public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(line.Split(' ')));
+        Assert.Contains(expected, e.Message);
+    }
+}

@@ -1,0 +1,81 @@
+using Holdout.CommandLine;
+using Holdout.Demo;
+using Holdout.EndToEnd.Tests.Support;
+using Holdout.Engine.Core;
+using Holdout.Engine.Rendering;
+using Holdout.Engine.Scenes;
+using Holdout.Hosting;
+
+namespace Holdout.EndToEnd.Tests;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    // Never the player's own preferences.
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static DemoHeroMover Hero()
+    {
+        foreach (var root in SceneManager.ActiveScene.GetRootGameObjects())
+            if (root.GetComponent<DemoHeroMover>() is { } mover) return mover;
+        throw new Xunit.Sdk.XunitException("the demo scene has no hero");
+    }
+
+    [Theory]
+    [InlineData(AutoplayMode.Play, true)]
+    [InlineData(AutoplayMode.Idle, false)]
+    [InlineData(AutoplayMode.Off, false)]
+    public void The_built_in_player_steers_the_demo_sphere_unless_idle(AutoplayMode mode, bool moves)
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 120, Autoplay = mode, Seed = 1 });
+        host.Run();
+
+        var hero = Hero();
+        if (moves) Assert.True(hero.DistanceTravelled > 5f, $"travelled {hero.DistanceTravelled}");
+        else Assert.Equal(0f, hero.DistanceTravelled);
+        Assert.Equal(mode == AutoplayMode.Off ? 0 : 120, host.Autoplay?.FramesDriven ?? 0);
+    }
+
+    [Theory]
+    [InlineData(30, 1.0, 30)]     // frames first
+    [InlineData(600, 0.5, 30)]    // seconds first
+    [InlineData(0, 2.0, 120)]     // seconds alone
+    public void A_run_stops_at_whichever_limit_comes_first(int frames, double seconds, int expectedFrames)
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = frames > 0 ? frames : null, Seconds = seconds });
+        host.Run();
+        Assert.Equal(expectedFrames, host.Frames);
+        Assert.Equal(expectedFrames / 60.0, host.SimulatedSeconds, 4);
+        Assert.Equal(1280, Screen.Width);
+        Assert.Equal(720, Screen.Height);
+    }
+
+    [Fact]
+    public void A_quit_from_the_game_ends_the_run_and_shutdown_steps_run_after_the_quit_hooks()
+    {
+        var order = new List<string>();
+        using (var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Seconds = 60 }))
+        {
+            Application.Quitting += () => order.Add("quitting");
+            host.AddShutdownStep("first", () => order.Add("first"));
+            host.AddShutdownStep("store", () => order.Add("store"));
+            host.Loop.RunFrames(3);
+            Application.Quit();
+            host.Run();
+            Assert.Equal(0, host.Frames);
+        }
+        Assert.Equal(new[] { "quitting", "store", "first" }, order);
+    }
+
+    [Fact]
+    public void The_demo_scene_has_ground_shapes_and_a_main_camera()
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 2 });
+        host.Run();
+        var scene = RenderScene.Current;
+        Assert.True(scene.RendererCount >= 6, $"{scene.RendererCount} renderers");
+        Assert.NotNull(Holdout.Engine.Cameras.Camera.Main);
+        Assert.True(RenderSettings.Fog);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Text.Json;
+using Holdout.EndToEnd.Tests.Support;
+
+namespace Holdout.EndToEnd.Tests;
+
+public class ProgramTests
+{
+    public static readonly string[] ReportFields =
+    {
+        "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
+        "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
+        "currencies", "levelIndex", "errors", "exceptions", "frameMs", "gcGen0",
+    };
+
+    private static (int Code, string Out, string Err) Run(params string[] args)
+    {
+        using var data = new TempFolder();
+        if (!args.Contains("--data-dir")) args = args.Concat(new[] { "--data-dir", data.Path }).ToArray();
+        var output = new StringWriter();
+        var error = new StringWriter();
+        int code = Program.Run(args, output, error);
+        return (code, output.ToString(), error.ToString());
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_exits_cleanly()
+    {
+        var (code, output, _) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--report", "--screenshot", "--help" })
+            Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void A_bad_option_exits_with_2_and_says_why_on_the_error_stream()
+    {
+        var (code, output, error) = Run("--headless", "--secnods", "3");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("unknown option '--secnods'", error);
+        Assert.Contains("--help", error);
+    }
+
+    [Fact]
+    public void Data_dir_that_is_a_file_is_a_bad_option()
+    {
+        using var temp = new TempFolder();
+        string file = temp.File("not-a-folder");
+        File.WriteAllText(file, "x");
+        var (code, _, error) = Run("--headless", "--frames", "1", "--data-dir", file);
+        Assert.Equal(2, code);
+        Assert.Contains("is a file, not a folder", error);
+    }
+
+    [Fact]
+    public void Headless_report_has_every_field_and_counts_the_frames()
+    {
+        using var temp = new TempFolder();
+        string report = temp.File("sub/report.json");
+        var (code, _, error) = Run("--headless", "--frames", "90", "--seconds", "100", "--autoplay", "--seed", "7", "--report", report);
+
+        Assert.True(code == 0, error);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        foreach (var field in ReportFields) Assert.True(root.TryGetProperty(field, out _), $"report lacks '{field}'");
+        Assert.Equal(ReportFields.Length, root.EnumerateObject().Count());
+        Assert.Equal(90, root.GetProperty("frames").GetInt32());
+        Assert.Equal(1.5, root.GetProperty("simulatedSeconds").GetDouble(), 3);
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("perksOwned").ValueKind);
+        Assert.Equal(JsonValueKind.Object, root.GetProperty("currencies").ValueKind);
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        var frameMs = root.GetProperty("frameMs");
+        double avg = frameMs.GetProperty("avg").GetDouble(), p99 = frameMs.GetProperty("p99").GetDouble(), max = frameMs.GetProperty("max").GetDouble();
+        Assert.True(avg > 0 && p99 >= 0 && max >= p99 && max >= avg, $"avg {avg}, p99 {p99}, max {max}");
+        Assert.False(File.Exists(report + ".tmp"));
+    }
+
+    [Fact]
+    public void A_report_that_cannot_be_written_fails_the_run()
+    {
+        using var temp = new TempFolder();
+        string blocked = temp.File("file");
+        File.WriteAllText(blocked, "x");
+        var (code, _, error) = Run("--headless", "--frames", "1", "--report", Path.Combine(blocked, "report.json"));
+        Assert.Equal(1, code);
+        Assert.Contains("could not write the report", error);
+    }
+}
