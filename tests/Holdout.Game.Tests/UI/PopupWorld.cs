@@ -79,9 +79,20 @@ public sealed class PopupWorld : IDisposable
     public static Button AddButton(Popup template, string name, Action<Popup, Button> wire)
     {
         var holder = template.Transform.Find("Window") ?? template.Transform;
-        var button = UiFactory.CreateButton(name, holder, name, new Vector2(300, 90), Holdout.Engine.Mathematics.Color.White);
+        var go = Child(holder, name);
+        go.AddComponent<Image>();
+        var button = go.AddComponent<Button>();
         wire(template, button);
         return button;
+    }
+
+    /// <summary>A dormant child of a template, with a rectangle.</summary>
+    public static GameObject Child(Transform parent, string name)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.Transform.SetParent(parent, false);
+        RectTransform.Ensure(go).sizeDelta = new Vector2(300, 90);
+        return go;
     }
 
     public T Register<T>(T template) where T : Popup, new()
