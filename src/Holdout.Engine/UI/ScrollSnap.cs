@@ -28,6 +28,8 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
     public EventList<int> onPageChanged = new();
 
     private float _scroll;
+    private float _dragStartScroll;
+    private float _dragOriginX;
     private float _velocity;
     private float _pageWidth;
     private bool _dragging;
@@ -137,6 +139,9 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
     {
         _dragging = true;
         _velocity = 0f;
+        // Measured from the press, so the travel before the drag threshold counts too.
+        _dragStartScroll = _scroll;
+        _dragOriginX = pointer.PressPosition.X;
     }
 
     public void OnDrag(PointerEventData pointer)
@@ -145,7 +150,7 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
         float scale = GetComponent<RectTransform>()?.PixelScale ?? 1f;
         if (scale <= 0f) scale = 1f;
         float max = MathF.Max(0f, (PageCount - 1) * _pageWidth);
-        _scroll = Math.Clamp(_scroll - pointer.Delta.X / scale, 0f, max);
+        _scroll = Math.Clamp(_dragStartScroll - (pointer.Position.X - _dragOriginX) / scale, 0f, max);
     }
 
     public void OnEndDrag(PointerEventData pointer)
