@@ -57,3 +57,35 @@ public sealed class EventDisposalTests : IDisposable
 
     private sealed class Carry(int value) : PayloadEvent<int>(value) { }
 }
+
+public sealed class SceneBridgeTests : IDisposable
+{
+    private readonly GameWorld _w = new();
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void Listener_raises_its_list_while_enabled_and_sender_raises_its_member_name()
+    {
+        var go = new Holdout.Engine.Core.GameObject("bridge");
+        go.SetActive(false); // content sets fields before the object wakes
+        var listener = go.AddComponent<MainEventListener>().Set("_event", MainEnumEvent.Win);
+        go.SetActive(true);
+        int heard = 0;
+        listener.Callback.AddListener(() => heard++);
+        var sender = go.AddComponent<MainEventSender>().Set("_event", MainEnumEvent.Win);
+        sender.Send();
+        EventManager.Invoke("Win");
+        listener.Enabled = false;
+        sender.Send();
+        listener.Enabled = true;
+        sender.Send();
+        Assert.Equal(3, heard);
+
+        int odd = 0;
+        EventManager.Add("11", () => { odd++; });
+        go.AddComponent<MainEventSender>().Set("_event", (MainEnumEvent)11).Send();
+        go.AddComponent<StringEventSender>().Set("_key", "11").Send();
+        Assert.Equal(2, odd);
+    }
+}
