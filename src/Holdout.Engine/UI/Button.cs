@@ -1,13 +1,12 @@
+using Holdout.Engine.Events;
+
 namespace Holdout.Engine.UI;
 
 /// <summary>A control that does something when clicked while interactable.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    // CONTENT EVENT LIST: when the editor-bound event list type lands, add a public `onClick` field of it
-    // here and invoke it in Press() next to Clicked.
-
-    /// <summary>Raised on every accepted click (and by <see cref="Press"/>).</summary>
-    public event Action? Clicked;
+    /// <summary>Run on every accepted click (and by <see cref="Press"/>): content's calls, then code's listeners.</summary>
+    public EventList onClick = new();
 
     public void OnPointerClick(PointerEventData pointer)
     {
@@ -18,6 +17,6 @@ public sealed class Button : Selectable, IPointerClickHandler
     public void Press()
     {
         if (!IsInteractable()) return;
-        Clicked?.Invoke();
+        onClick.Invoke();
     }
 }

@@ -39,7 +39,7 @@ internal static class IconShapes
     {
         Arc(0.55f, 0.42f, 0.34f, 0.08f, 200f, 470f),
         Arc(0.55f, 0.42f, 0.18f, 0.06f, 260f, 400f),
-        Poly(Turn(Quad(0.1f, 0.72f, 0.2f, 0.97f), -30f), 0.55f),
+        Poly(0.165f, 0.77f, 0.21f, 0.6f, 0.29f, 0.63f, 0.12f, 0.95f, 0.04f, 0.92f, 0.21f, 0.6f).WithShade(0.55f),
     };
 
     private static IconPart[] Bomb() => new[]

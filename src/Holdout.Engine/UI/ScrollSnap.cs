@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Engine.Events;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Engine.UI;
@@ -23,13 +24,12 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
     /// <summary>Seconds the snap takes to settle (roughly).</summary>
     public float snapTime = 0.2f;
 
-    // CONTENT EVENT LIST: when the editor-bound event list type lands, add a public `onPageChanged`
-    // field of it (int argument) here and invoke it in SetPage() next to PageChanged.
-
-    /// <summary>Raised with the new page index when the current page changes.</summary>
-    public event Action<int>? PageChanged;
+    /// <summary>Run with the new page index when the current page changes.</summary>
+    public EventList<int> onPageChanged = new();
 
     private float _scroll;
+    private float _dragStartScroll;
+    private float _dragOriginX;
     private float _velocity;
     private float _pageWidth;
     private bool _dragging;
@@ -139,6 +139,9 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
     {
         _dragging = true;
         _velocity = 0f;
+        // Measured from the press, so the travel before the drag threshold counts too.
+        _dragStartScroll = _scroll;
+        _dragOriginX = pointer.PressPosition.X;
     }
 
     public void OnDrag(PointerEventData pointer)
@@ -147,7 +150,7 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
         float scale = GetComponent<RectTransform>()?.PixelScale ?? 1f;
         if (scale <= 0f) scale = 1f;
         float max = MathF.Max(0f, (PageCount - 1) * _pageWidth);
-        _scroll = Math.Clamp(_scroll - pointer.Delta.X / scale, 0f, max);
+        _scroll = Math.Clamp(_dragStartScroll - (pointer.Position.X - _dragOriginX) / scale, 0f, max);
     }
 
     public void OnEndDrag(PointerEventData pointer)
@@ -167,7 +170,7 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
         if (page == CurrentPage && _started) { SyncToggles(); return; }
         CurrentPage = page;
         SyncToggles();
-        PageChanged?.Invoke(page);
+        onPageChanged.Invoke(page);
     }
 
     private void CheckPage(int page)
@@ -192,10 +195,10 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
             var toggle = pageToggles[i];
             if (toggle is null || !toggle) continue;
             int page = i;
-            toggle.ValueChanged += on =>
+            toggle.onValueChanged.AddListener(on =>
             {
                 if (on && this && page < PageCount) GoToPage(page);
-            };
+            });
             _hooked[i] = toggle;
         }
         SyncToggles();

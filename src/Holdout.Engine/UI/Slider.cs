@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Events;
 
 namespace Holdout.Engine.UI;
 
@@ -17,11 +18,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public RectTransform? fillRect;
     public RectTransform? handleRect;
 
-    // CONTENT EVENT LIST: when the editor-bound event list type lands, add a public `onValueChanged`
-    // field of it (float argument) here and invoke it in Set() next to ValueChanged.
-
-    /// <summary>Raised with the new value whenever it changes, except through <see cref="SetValueWithoutNotify"/>.</summary>
-    public event Action<float>? ValueChanged;
+    /// <summary>Run with the new value whenever it changes, except through <see cref="SetValueWithoutNotify"/>.</summary>
+    public EventList<float> onValueChanged = new();
 
     public float Value
     {
@@ -80,7 +78,7 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
         if (newValue == value) return;
         value = newValue;
         UpdateVisuals();
-        if (notify) ValueChanged?.Invoke(newValue);
+        if (notify) onValueChanged.Invoke(newValue);
     }
 
     /// <summary>Stretches the fill and places the handle for the current value.</summary>

@@ -42,7 +42,7 @@ public sealed class Text : Graphic
         var rt = RectTransform;
         float scale = rt.LayoutFrame >= 0 ? rt.PixelScale : 1f;
         float width = rt.LayoutFrame >= 0 ? rt.DrawRect.Width : rt.sizeDelta.X;
-        EnsureLayout(fontSize * scale, width);
+        EnsureLayout(MathF.Max(1f, MathF.Round(fontSize * scale)), width);
         return Layout;
     }
 
@@ -50,8 +50,9 @@ public sealed class Text : Graphic
     {
         var rt = RectTransform;
         var rect = rt.DrawRect;
-        float pixelSize = fontSize * rt.PixelScale;
-        if (pixelSize <= 0.5f || string.IsNullOrEmpty(text)) return;
+        // Whole pixel sizes match the sizes fonts are rasterised at, so glyphs are not resampled.
+        float pixelSize = MathF.Round(fontSize * rt.PixelScale);
+        if (pixelSize < 1f || string.IsNullOrEmpty(text)) return;
         EnsureLayout(pixelSize, rect.Width);
 
         int lines = Layout.LineCount;

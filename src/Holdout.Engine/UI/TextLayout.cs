@@ -141,6 +141,8 @@ public sealed class TextLayout
 
     private void EndLine(ref int line, ref float x, ref float content)
     {
+        // Spaces the line ends on are not painted.
+        while (_pieces.Count > 0 && _pieces[^1].Line == line && IsSpace(_pieces[^1])) _pieces.RemoveAt(_pieces.Count - 1);
         _lineWidths.Add(content);
         line++;
         x = 0f;

@@ -1,3 +1,5 @@
+using Holdout.Engine.Events;
+
 namespace Holdout.Engine.UI;
 
 /// <summary>
@@ -10,11 +12,8 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     public Graphic? graphic;
     public ToggleGroup? group;
 
-    // CONTENT EVENT LIST: when the editor-bound event list type lands, add a public `onValueChanged`
-    // field of it (bool argument) here and invoke it in Set() next to ValueChanged.
-
-    /// <summary>Raised with the new value whenever it changes, except through <see cref="SetIsOnWithoutNotify"/>.</summary>
-    public event Action<bool>? ValueChanged;
+    /// <summary>Run with the new value whenever it changes, except through <see cref="SetIsOnWithoutNotify"/>.</summary>
+    public EventList<bool> onValueChanged = new();
 
     private ToggleGroup? _registered;
 
@@ -60,7 +59,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
         SyncGroup();
         if (value && group is not null) group.TurnOthersOff(this);
         ShowGraphic();
-        if (notify) ValueChanged?.Invoke(value);
+        if (notify) onValueChanged.Invoke(value);
     }
 
     private void SyncGroup()

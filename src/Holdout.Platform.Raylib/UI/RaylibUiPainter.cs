@@ -87,8 +87,9 @@ public sealed class RaylibUiPainter
         var font = _fonts.Get(size, cmd.Bold, out float scale, out bool faux);
         float spacing = _fonts.Spacing(size);
         // Glyphs sit centred in the taller line box the measurer reports.
-        float y = cmd.Rect.Y + size * (RaylibTextMeasurer.LineSpacing - 1f) * 0.5f;
-        float x = cmd.Rect.X;
+        // Whole-pixel pen positions keep glyph edges sharp.
+        float y = MathF.Round(cmd.Rect.Y + size * (RaylibTextMeasurer.LineSpacing - 1f) * 0.5f);
+        float x = MathF.Round(cmd.Rect.X);
         float bolder = faux ? RaylibTextMeasurer.FauxBoldOffset(size) : 0f;
         for (int i = 0; i < span.Length; i++)
         {
