@@ -4,6 +4,8 @@ using Holdout.Engine.Persistence;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Game.Levels;
 using Holdout.Game.Game.Loop;
 using Holdout.Game.Game.Visual;
@@ -91,5 +93,50 @@ public sealed class GameSceneTests : IDisposable
         Assert.False(scenery.Find("Meadow Scenery")!.GameObject.ActiveSelf);
         Assert.Equal(2, PlayerStats.WinsCount);
         _w.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_second_session_on_the_same_data_folder_continues_the_counts_and_the_progress()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "holdout-levels-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Session(folder, win: true);
+            var stats = Session(folder, win: false);
+            Assert.Equal(1, stats.RunsStarted);
+            Assert.Equal(1, stats.LevelIndex);
+            Assert.Equal(0, stats.Wins);
+            Assert.True(stats.Currencies.ContainsKey("Coins"));
+        }
+        finally
+        {
+            Preferences.ResetForTests();
+            Directory.Delete(folder, recursive: true);
+        }
+
+        RunStatistics Session(string dataFolder, bool win)
+        {
+            var stats = RunStatistics.Reset();
+            Holdout.Game.Foundation.Saving.PlayerPrefsSaveService.ResetForTests();
+            SaveManager.ResetForTests(new PlayerPrefsSaveService());
+            LevelManager.ResetForTests();
+            VisualManager.ResetForTests();
+            Preferences.Open(dataFolder);
+            double playsBefore = PlayerStats.PlaysCount;
+            OpenGameScene();
+            Assert.Equal(playsBefore + 1, PlayerStats.PlaysCount);
+            if (win)
+            {
+                EventManager.Invoke(GameStatesEM.StartGame);
+                EventManager.Invoke(MainEnumEvent.Win);
+                _w.Seconds(GameLoopDelaysConfig.Instance.AfterWin + 0.1f);
+                EventManager.Invoke(MainEnumEvent.NextLevel);
+                Assert.Equal(2, stats.RunsStarted);
+                Assert.Equal(1, stats.Wins);
+            }
+            else Assert.Equal("Meadow", LevelManager.CurrentLevelData!.Name);
+            Preferences.ResetForTests(); // closes the file, as quitting does
+            return stats;
+        }
     }
 }

@@ -4,6 +4,7 @@ using Holdout.Engine.Serialization;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Game.Levels;
 using Holdout.Game.Meta.Currencies;
@@ -90,6 +91,9 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
     {
         PlayerStats.PlaysCount += 1;
         GlobalParameters.AttemptCount += 1;
+        // Until the start popup raises StartGame, a run counts as begun once it is prepared.
+        RunStatistics.Current.RecordRunStarted();
+        RunStatistics.Current.SetLevelIndex(LevelManager.LevelIndex);
         EventManager.Invoke(PopupsEnum.OpenStartGame);
     }
 
@@ -97,6 +101,7 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
     {
         if (!States.IsStarted) return;
         PlayerStats.WinsCount += 1;
+        RunStatistics.Current.RecordWin();
         EventManager.Invoke(GameStatesEM.EndGame);
         EventManager.Invoke(GameStatesEM.OnWin);
         _pendingEnd = InvokeAtTime(GameLoopDelaysConfig.Instance.AfterWin, OpenWinPopup);
@@ -105,6 +110,7 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
     private void LevelFail()
     {
         if (!States.IsStarted) return;
+        RunStatistics.Current.RecordFail();
         EventManager.Invoke(GameStatesEM.EndGame);
         EventManager.Invoke(GameStatesEM.OnFail);
         _pendingEnd = InvokeAtTime(GameLoopDelaysConfig.Instance.AfterLose, OpenLosePopup);
@@ -121,7 +127,7 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
             Debug.LogError($"GameLogic on '{GameObject.Name}' has no InGameEarnedCurrency; the win popup gets an empty reward.", this);
             reward = new CurrencyReward();
         }
-        EventManager.Invoke(PopupsEnum.OpenWinPopup, reward);
+        EventManager.Invoke<CurrencyReward>(PopupsEnum.OpenWinPopup, reward);
     }
 
     private void OpenLosePopup()

@@ -1,4 +1,5 @@
 using Holdout.Engine.Content;
+using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Saving;
 
 namespace Holdout.Game.Meta.Currencies;
@@ -34,5 +35,10 @@ public class Currency : ScriptableObject
         }
     }
 
-    protected void InvokeCountChangeEvent(int different) => CountChanged?.Invoke(different);
+    /// <summary>Raises <see cref="CountChanged"/>; the run report learns the new balance first.</summary>
+    protected void InvokeCountChangeEvent(int different)
+    {
+        RunStatistics.Current.SetCurrency(Name, Count);
+        CountChanged?.Invoke(different);
+    }
 }

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
+using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Meta.Currencies;
@@ -24,7 +25,11 @@ public sealed class InGameEarnedCurrency : MonoBehaviour
     protected override void OnEnable()
     {
         _subscribed = ObservedCurrency;
-        if (_subscribed is not null) _subscribed.CountChanged += OnCountChanged;
+        if (_subscribed is not null)
+        {
+            _subscribed.CountChanged += OnCountChanged;
+            RunStatistics.Current.SetCurrency(_subscribed.Name, _subscribed.Count);
+        }
         EventManager.Add(GameStatesEM.StartGame, ResetEarned).AddTo(_eventDisposal);
     }
 
