@@ -62,8 +62,8 @@ public sealed class PhysicsBench : IBenchmark
                 physics.FixedStep(0.02f);
             }
 
-            // Let the crowd pack around the point before measuring.
-            for (int i = 0; i < 300; i++) Step();
+            // Let the crowd pack around the point (and the working arrays reach their size) before measuring.
+            for (int i = 0; i < 800; i++) Step();
             var result = Measure.Run(Step, 100, 10);
             report.Add($"{count} chasing + 100 triggers: step", result.MicrosecondsPerCall, "µs/step");
             report.Add($"{count} chasing + 100 triggers: allocated", result.BytesPerCall, "bytes/step");
