@@ -19,6 +19,7 @@ public class StunDamageableEffector : DamagablesEffect
     private float _movementNormalSpeed;
     private Routine? _stun;
     private Stun? _previewStunData;
+    private int _running;
 
     [Serializable]
     public sealed class Events
@@ -29,7 +30,8 @@ public class StunDamageableEffector : DamagablesEffect
 
     public Events Callbacks => _callbacks;
 
-    public bool IsStunned => _stun is not null;
+    /// <summary>Whether any stun's timer is still running (the speed may already be back to normal).</summary>
+    public bool IsStunned => _running > 0;
 
     public Stun? LastStun => _previewStunData;
 
@@ -52,12 +54,16 @@ public class StunDamageableEffector : DamagablesEffect
         if (Movement is not null) _movementNormalSpeed = Movement.Speed;
     }
 
+    protected override void OnDisable() => _running = 0;
+
     private IEnumerator StunRoutine(Stun stun)
     {
+        _running++;
         if (Movement is not null) Movement.Speed = _movementNormalSpeed * stun.Procent;
         _callbacks.OnStunStarted.Invoke();
         yield return new WaitForSeconds(stun.Duration);
         if (Movement is not null) Movement.Speed = _movementNormalSpeed;
+        _running--;
         _callbacks.OnStunEnded.Invoke();
         _stun = null;
     }
