@@ -28,7 +28,7 @@ public sealed class HeadlessRunTests : IDisposable
     [InlineData(AutoplayMode.Off, false)]
     public void The_built_in_player_steers_the_demo_sphere_unless_idle(AutoplayMode mode, bool moves)
     {
-        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 120, Autoplay = mode, Seed = 1 });
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 120, Autoplay = mode, Seed = 1 }, DemoScene.Open);
         host.Run();
 
         var hero = Hero();
@@ -71,11 +71,25 @@ public sealed class HeadlessRunTests : IDisposable
     [Fact]
     public void The_demo_scene_has_ground_shapes_and_a_main_camera()
     {
-        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 2 });
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 2 }, DemoScene.Open);
         host.Run();
         var scene = RenderScene.Current;
         Assert.True(scene.RendererCount >= 6, $"{scene.RendererCount} renderers");
         Assert.NotNull(Holdout.Engine.Cameras.Camera.Main);
         Assert.True(RenderSettings.Fog);
+    }
+
+    [Fact]
+    public void The_game_starts_on_the_loading_scene_and_hands_over_to_the_game_scene()
+    {
+        using var log = Holdout.Engine.Logging.Debug.Record();
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 1 });
+        host.Run();
+        Assert.Equal("Loading", SceneManager.ActiveScene.Name);
+
+        host.Loop.RunFrames(180);
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        var problems = log.Errors.Select(e => e.ToString()).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -6,43 +6,47 @@ public class WindowSmokeTests
 {
     private static PngImage Screenshot(TempFolder temp, string name, params string[] extra)
     {
-        var args = new List<string> { "--frames", "120", "--seed", "3", "--screenshot", name };
+        var args = new List<string> { "--seed", "3", "--screenshot", name };
         args.AddRange(extra);
+        if (!args.Contains("--frames")) args.AddRange(new[] { "--frames", "120" });
         var result = Executable.Run(args, temp.Path);
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}\n{result.Output}");
         Assert.True(File.Exists(temp.File(name)), $"no screenshot at {temp.File(name)}");
         return PngImage.Load(temp.File(name));
     }
 
+    private static int CountColours(PngImage image)
+    {
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < image.Height; y += 4)
+        for (int x = 0; x < image.Width; x += 4)
+            colours.Add(image.Pixel(x, y));
+        return colours.Count;
+    }
+
     [DisplayFact]
-    public void The_window_draws_the_demo_scene_and_saves_the_last_frame()
+    public void The_window_draws_the_game_and_saves_the_last_frame()
     {
         using var temp = new TempFolder();
         var image = Screenshot(temp, "shot.png");
 
         Assert.Equal(1280, image.Width);
         Assert.Equal(720, image.Height);
-        var colours = new HashSet<uint>();
-        for (int y = 0; y < image.Height; y += 4)
-        for (int x = 0; x < image.Width; x += 4)
-            colours.Add(image.Pixel(x, y));
-        // Sky gradient, lit ground with fog, shaded sphere and shadow: far more than a cleared screen.
-        Assert.True(colours.Count > 50, $"only {colours.Count} colours in the screenshot");
-        // The hero sits near the middle of the picture, drawn in its own orange.
-        uint centre = image.Pixel(image.Width / 2, image.Height / 2);
-        byte r = (byte)(centre >> 24), g = (byte)(centre >> 16), b = (byte)(centre >> 8);
-        Assert.True(r > 150 && r > g && g > b, $"the middle of the screen is #{centre:X8}, not the orange sphere");
+        // The sky gradient and the interface text alone give far more than a cleared screen.
+        int colours = CountColours(image);
+        Assert.True(colours > 50, $"only {colours} colours in the screenshot");
     }
 
     [DisplayFact]
-    public void Steering_the_sphere_changes_the_picture()
+    public void The_loading_screen_hands_over_to_the_game_scene()
     {
         using var temp = new TempFolder();
-        var idle = Screenshot(temp, "idle.png", "--autoplay", "idle");
-        var play = Screenshot(temp, "play.png", "--autoplay");
+        var loading = Screenshot(temp, "loading.png", "--frames", "5");
+        var game = Screenshot(temp, "game.png");
         int differing = 0;
-        for (int i = 0; i < idle.Rgba.Length; i += 4)
-            if (idle.Rgba[i] != play.Rgba[i] || idle.Rgba[i + 1] != play.Rgba[i + 1] || idle.Rgba[i + 2] != play.Rgba[i + 2]) differing++;
-        Assert.True(differing > 1000, $"only {differing} pixels differ between a still and a steered run");
+        for (int i = 0; i < loading.Rgba.Length; i += 4)
+            if (loading.Rgba[i] != game.Rgba[i] || loading.Rgba[i + 1] != game.Rgba[i + 1] || loading.Rgba[i + 2] != game.Rgba[i + 2]) differing++;
+        Assert.True(differing > loading.Rgba.Length / 8, $"only {differing} pixels differ between the loading screen and the game");
+        Assert.True(CountColours(loading) > 2, "the loading screen shows its bar and labels");
     }
 }

@@ -72,7 +72,7 @@ public static class ContentTypes
         bool any = false;
         foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
         {
-            if (!Scanned.Add(assembly) || IsFrameworkAssembly(assembly)) continue;
+            if (!Scanned.Add(assembly) || !CanHoldContentTypes(assembly)) continue;
             any = true;
             Type[] types;
             try { types = assembly.GetTypes(); }
@@ -118,11 +118,16 @@ public static class ContentTypes
         }
     }
 
-    private static bool IsFrameworkAssembly(Assembly assembly)
+    // Content types are the engine's own and those of assemblies built on it; a native binding's "Image"
+    // or "Font" must never compete with ours for a simple name.
+    private static bool CanHoldContentTypes(Assembly assembly)
     {
-        var name = assembly.GetName().Name ?? "";
-        return name.StartsWith("System", StringComparison.Ordinal) || name.StartsWith("Microsoft", StringComparison.Ordinal)
-            || name == "mscorlib" || name == "netstandard" || name.StartsWith("xunit", StringComparison.Ordinal)
-            || assembly.IsDynamic;
+        if (assembly.IsDynamic) return false;
+        var engine = typeof(ContentTypes).Assembly;
+        if (assembly == engine) return true;
+        var engineName = engine.GetName().Name;
+        foreach (var reference in assembly.GetReferencedAssemblies())
+            if (reference.Name == engineName) return true;
+        return false;
     }
 }

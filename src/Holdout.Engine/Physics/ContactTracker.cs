@@ -43,8 +43,11 @@ internal sealed class ContactTracker
         foreach (var pair in _contacts)
         {
             var c = pair.Value;
+            bool heard = HasListeners(c.A) || HasListeners(c.B);
             if (c.LastStep == _step)
             {
+                // Most of a crowd's contacts have nobody listening: skip queuing them.
+                if (!heard) continue;
                 var kind = c.IsTrigger
                     ? (c.FirstStep == _step ? ContactEventKind.TriggerEnter : ContactEventKind.TriggerStay)
                     : (c.FirstStep == _step ? ContactEventKind.CollisionEnter : ContactEventKind.CollisionStay);
@@ -52,7 +55,7 @@ internal sealed class ContactTracker
             }
             else
             {
-                _events.Add(new ContactEvent(c.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, c.A, c.B, c.Normal, c.Depth));
+                if (heard) _events.Add(new ContactEvent(c.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, c.A, c.B, c.Normal, c.Depth));
                 _ended.Add(pair.Key);
             }
         }
@@ -70,6 +73,15 @@ internal sealed class ContactTracker
             DeliverSide(e.Kind, e.B, e.A, e.Normal, e.Depth);
         }
         _events.Clear();
+    }
+
+    private static bool HasListeners(Collider collider)
+    {
+        if (collider.IsDestroyed || !collider.IsAttached) return false;
+        var go = collider.GameObject;
+        if (!collider.Handlers.IsEmpty(go)) return true;
+        var body = collider.AttachedRigidbody;
+        return body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, go) && !body.Handlers.IsEmpty(body.GameObject);
     }
 
     private static void DeliverSide(ContactEventKind kind, Collider self, Collider other, Vector3 normalTowardsSelf, float depth)
@@ -120,6 +132,8 @@ internal sealed class ContactTracker
         private readonly int[] _bodies;
         private readonly float[] _inverseMass;
         private readonly List<Collider> _colliders;
+        private readonly int[] _layers;
+        private readonly bool[] _triggers;
 
         public PairVisitor(ContactTracker tracker, PhysicsWorld world, float offset)
         {
@@ -130,6 +144,8 @@ internal sealed class ContactTracker
             _bodies = world.ShapeBody;
             _inverseMass = world.BodyInverseMass;
             _colliders = world.Colliders;
+            _layers = world.ShapeLayer;
+            _triggers = world.ShapeTrigger;
         }
 
         public void Visit(int a, int b)
@@ -138,10 +154,8 @@ internal sealed class ContactTracker
             // Static scenery never touches static scenery, and a body's own colliders never touch each other.
             if (bodyA < 0 && bodyB < 0) return;
             if (bodyA == bodyB) return;
-            var ca = _colliders[a];
-            var cb = _colliders[b];
-            if (!_world.LayersCollide(ca.GameObject.Layer, cb.GameObject.Layer)) return;
-            bool trigger = ca.IsTrigger || cb.IsTrigger;
+            if (!_world.LayersCollide(_layers[a], _layers[b])) return;
+            bool trigger = _triggers[a] || _triggers[b];
             bool dynamicA = bodyA >= 0 && _inverseMass[bodyA] > 0f;
             bool dynamicB = bodyB >= 0 && _inverseMass[bodyB] > 0f;
             // Kinematic and static solids pass through each other silently, as nothing would push either.
@@ -149,6 +163,8 @@ internal sealed class ContactTracker
 
             ref readonly var sa = ref _shapes[a];
             ref readonly var sb = ref _shapes[b];
+            var ca = _colliders[a];
+            var cb = _colliders[b];
             var fallback = SeparationSolver.FallbackNormal(ca.InstanceId, cb.InstanceId);
             if (!Narrowphase.Test(sa, sb, trigger ? 0f : _offset, fallback, out var normal, out float depth)) return;
             _tracker.Record(ca, cb, trigger, normal, depth);

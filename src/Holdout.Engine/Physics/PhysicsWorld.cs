@@ -29,6 +29,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal ShapeData[] Shapes = new ShapeData[64];
     internal int[] ShapeBody = new int[64];
+    internal int[] ShapeLayer = new int[64];
+    internal bool[] ShapeTrigger = new bool[64];
     internal Vector3[] BodyDelta = new Vector3[16];
     internal float[] BodyInverseMass = new float[16];
     private int _shapeCount;
@@ -244,6 +246,8 @@ public sealed class PhysicsWorld : IEngineSystem
             int size = Math.Max(count, Shapes.Length * 2);
             Array.Resize(ref Shapes, size);
             Array.Resize(ref ShapeBody, size);
+            Array.Resize(ref ShapeLayer, size);
+            Array.Resize(ref ShapeTrigger, size);
         }
         if (BodyDelta.Length < Bodies.Count)
         {
@@ -262,6 +266,8 @@ public sealed class PhysicsWorld : IEngineSystem
             Shapes[i] = collider.ComputeShape();
             var body = collider.AttachedRigidbody;
             ShapeBody[i] = body is not null && ReferenceEquals(body.RegisteredWith, this) ? body.Slot : -1;
+            ShapeLayer[i] = collider.GameObject.Layer;
+            ShapeTrigger[i] = collider.IsTrigger;
         }
         _shapeCount = count;
         Grid.Build(Shapes, count);

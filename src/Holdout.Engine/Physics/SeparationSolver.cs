@@ -24,9 +24,11 @@ internal sealed class SeparationSolver
         for (int pass = 0; pass < iterations; pass++)
         {
             bool moved = false;
-            for (int p = 0; p < pairs.Count; p++)
+            // Pairs arrive swept across the ground, so a push carries on through neighbours within one pass.
+            // (Alternating the sweep direction was tried: it made packed crowds overlap more, not less.)
+            for (int n = 0; n < pairs.Count; n++)
             {
-                var pair = pairs[p];
+                var pair = pairs[n];
                 int a = pair.A, b = pair.B;
                 int bodyA = bodyOf[a], bodyB = bodyOf[b];
                 float wa = bodyA >= 0 ? inverseMass[bodyA] : 0f;

@@ -23,6 +23,9 @@ internal sealed class SpatialGrid
     private int _mask = 255;
 
     private int _cellCount;
+    // Cells in x-then-z order, so pairs come out swept across the ground (the push-apart relies on it).
+    private long[] _orderKeys = new long[64];
+    private int[] _order = new int[64];
     private int[] _cellX = new int[64], _cellZ = new int[64], _cellStart = new int[64], _cellFill = new int[64];
 
     private int _entryCount;
@@ -93,6 +96,17 @@ internal sealed class SpatialGrid
             _cellFill[c] = 0;
         }
         if (_sorted.Length < _entryCount) _sorted = new int[_entryItem.Length];
+        if (_orderKeys.Length < _cellCount)
+        {
+            _orderKeys = new long[_cellX.Length];
+            _order = new int[_cellX.Length];
+        }
+        for (int c = 0; c < _cellCount; c++)
+        {
+            _orderKeys[c] = ((long)_cellX[c] << 32) | (uint)(_cellZ[c] ^ int.MinValue);
+            _order[c] = c;
+        }
+        Array.Sort(_orderKeys, _order, 0, _cellCount);
         for (int e = 0; e < _entryCount; e++)
         {
             int cell = _entryCell[e];
@@ -103,8 +117,9 @@ internal sealed class SpatialGrid
     /// <summary>Every pair whose bounds overlap, each exactly once.</summary>
     public void ForEachPair<TVisitor>(ShapeData[] shapes, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
-        for (int c = 0; c < _cellCount; c++)
+        for (int o = 0; o < _cellCount; o++)
         {
+            int c = _order[o];
             int start = _cellStart[c], end = start + _cellFill[c];
             int cx = _cellX[c], cz = _cellZ[c];
             for (int i = start; i < end; i++)

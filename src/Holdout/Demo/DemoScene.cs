@@ -18,6 +18,13 @@ public static class DemoScene
 
     public static void Register() => SceneManager.Register(Name, Build);
 
+    /// <summary>Registers the demo and makes it the first scene; a scene set-up for <c>GameHost</c>.</summary>
+    public static void Open()
+    {
+        Register();
+        SceneManager.LoadScene(Name);
+    }
+
     private static void Build()
     {
         RenderSettings.Fog = true;

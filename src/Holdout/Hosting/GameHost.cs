@@ -10,9 +10,12 @@ using Holdout.Engine.Logging;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
+using Holdout.Engine.UI;
 using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Game;
 using Holdout.Platform.Raylib;
 using Holdout.Platform.Raylib.Audio;
+using Holdout.Platform.Raylib.UI;
 using Holdout.Reporting;
 using Random = Holdout.Engine.Mathematics.Random;
 
@@ -21,8 +24,10 @@ namespace Holdout.Hosting;
 /// <summary>
 /// The composition root: the one place where the engine, the platform and the game are put together, in order,
 /// and taken apart again. Systems are added in the order they must run each frame:
-///   window (screen size, close button) → autoplay player (writes its script) → input → [interface events] →
-///   render scene → audio → renderer (last: draws what the frame produced).
+///   window (screen size, close button) → autoplay player (writes its script) → input → interface events →
+///   render scene → audio → interface layout → renderer (last: draws what the frame produced).
+/// The game starts through its bootstrap (content scenes, start-up hooks, the loading scene); tests may pass
+/// their own scene set-up instead.
 /// Shutdown runs the world's quit hooks, then the shutdown steps in reverse order of registration (the
 /// preferences store closes there), then releases the renderer and closes the window.
 /// </summary>
@@ -40,7 +45,7 @@ public sealed class GameHost : IDisposable
     private volatile bool _stopRequested;
     private bool _disposed;
 
-    public GameHost(GameOptions options)
+    public GameHost(GameOptions options, Action? setUpScenes = null)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         int seed = options.Seed ?? Environment.TickCount;
@@ -87,17 +92,33 @@ public sealed class GameHost : IDisposable
             source = Script;
         }
         Input = Loop.AddSystem(new InputSystem(source));
-        // The interface's event system joins here, right after input.
+        // Right after input, so a press on a button is claimed before the joystick sees it.
+        Loop.AddSystem(new EventSystem());
         Loop.AddSystem(new RenderScene());
         // No sound card, or no window: the silent device, and the game behaves the same.
         Loop.AddSystem(new AudioSystem(Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice()));
-        if (Window is not null) Renderer = Loop.AddSystem(new RaylibRenderer());
+        // Lays the interface out at the render point, before the renderer paints its list.
+        var ui = Loop.AddSystem(new UiSystem());
+        if (Window is not null)
+        {
+            Renderer = Loop.AddSystem(new RaylibRenderer());
+            _fonts = new RaylibFonts();
+            TextMeasurement.Current = new RaylibTextMeasurer(_fonts);
+            Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
+        }
 
-        StartupHooks.Discover(typeof(GameHost).Assembly, typeof(RunStatistics).Assembly, typeof(EngineLoop).Assembly)
-            .Run(StartupStage.BeforeFirstScene);
-        DemoScene.Register();
-        SceneManager.LoadScene(DemoScene.Name);
+        if (setUpScenes is not null)
+        {
+            setUpScenes();
+        }
+        else
+        {
+            _startupHooks = GameBootstrap.Start();
+        }
     }
+
+    private readonly RaylibFonts? _fonts;
+    private readonly StartupHooks? _startupHooks;
 
     public GameOptions Options { get; }
     public int Seed { get; }
@@ -137,6 +158,8 @@ public sealed class GameHost : IDisposable
             long start = Stopwatch.GetTimestamp();
             Loop.Frame(delta);
             _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            // The first scene is in place at the end of the first frame.
+            if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
             Frames++;
             SimulatedSeconds += delta;
         }
@@ -193,6 +216,12 @@ public sealed class GameHost : IDisposable
                 catch (Exception e) { Debug.LogError($"Shutdown step '{_shutdownSteps[i].Name}' failed: {e.Message}"); }
             }
             Renderer?.Dispose();
+            if (_fonts is not null)
+            {
+                // The fonts go with the window's GL context; measuring falls back to the headless metrics.
+                TextMeasurement.Current = HeadlessTextMeasurer.Instance;
+                _fonts.Dispose();
+            }
             Window?.Dispose();
         }
     }

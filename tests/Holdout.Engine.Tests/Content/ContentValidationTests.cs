@@ -4,25 +4,29 @@ using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Content;
 
-/// <summary>Loads every file of the repository's content folder (copied next to the tests by the build).</summary>
+/// <summary>
+/// The validator over a small content folder whose types live in this assembly (copied next to the tests);
+/// the game's own content folder is validated by the game's tests, which know its types.
+/// </summary>
 public sealed class ContentValidationTests : IDisposable
 {
     private readonly TestWorld _world = new();
 
     public ContentValidationTests()
     {
-        ContentRoot.Set(null);
+        ContentRoot.Set(Path.Combine(AppContext.BaseDirectory, "ContentSamples"));
         Resources.UnloadAll();
     }
 
     public void Dispose()
     {
         Resources.UnloadAll();
+        ContentRoot.Set(null);
         _world.Dispose();
     }
 
     [Fact]
-    public void Every_content_file_loads_and_every_prefab_and_scene_instantiates()
+    public void Every_sample_file_loads_and_every_prefab_and_scene_instantiates()
     {
         Assert.True(Directory.Exists(ContentRoot.Path), $"content folder at {ContentRoot.Path}");
         var problems = ContentValidator.ValidateAll();

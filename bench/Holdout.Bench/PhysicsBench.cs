@@ -1,0 +1,100 @@
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
+
+namespace Holdout.Bench;
+
+/// <summary>
+/// One physics step with a crowd of dynamic spheres chasing one point (the hero) and pushing each other
+/// apart, plus 100 trigger spheres (spells) sweeping through them. Measured after the crowd has packed.
+/// </summary>
+public sealed class PhysicsBench : IBenchmark
+{
+    public string Name => "Physics";
+
+    public void Run(BenchReport report)
+    {
+        foreach (int count in new[] { 1000, 5000, 10000 })
+        {
+            using var loop = new EngineLoop(new ManualClock());
+            var physics = loop.AddSystem(new PhysicsWorld());
+            var random = new Holdout.Engine.Mathematics.Random(42);
+            var bodies = new Rigidbody[count];
+            for (int i = 0; i < count; i++)
+            {
+                var p = random.NextInsideUnitCircle() * MathF.Sqrt(count) * 0.8f;
+                var go = new GameObject("Enemy");
+                go.Transform.Position = new Vector3(p.X, 0.5f, p.Y);
+                bodies[i] = go.AddComponent<Rigidbody>();
+                go.AddComponent<SphereCollider>().Radius = 0.5f;
+            }
+            var spells = new Rigidbody[100];
+            var listener = new GameObject("Listener");
+            for (int i = 0; i < spells.Length; i++)
+            {
+                var go = new GameObject("Spell");
+                spells[i] = go.AddComponent<Rigidbody>();
+                spells[i].IsKinematic = true;
+                var trigger = go.AddComponent<SphereCollider>();
+                trigger.IsTrigger = true;
+                trigger.Radius = 0.4f;
+                go.AddComponent<HitCounter>();
+            }
+
+            int frame = 0;
+            void Step()
+            {
+                frame++;
+                for (int i = 0; i < bodies.Length; i++)
+                {
+                    var to = -bodies[i].Position;
+                    to.Y = 0f;
+                    float len = to.Length();
+                    bodies[i].Velocity = len > 0.01f ? to * (3f / len) : Vector3.Zero;
+                }
+                float radius = MathF.Sqrt(count) * 0.3f;
+                for (int i = 0; i < spells.Length; i++)
+                {
+                    float angle = i * 0.0628f + frame * 0.05f;
+                    float r = radius * ((i % 10) + 1) / 10f;
+                    spells[i].MovePosition(new Vector3(MathF.Cos(angle) * r, 0.5f, MathF.Sin(angle) * r));
+                }
+                physics.FixedStep(0.02f);
+            }
+
+            // Let the crowd pack around the point (and the working arrays reach their size) before measuring.
+            for (int i = 0; i < 800; i++) Step();
+            var result = Measure.Run(Step, 100, 10);
+            report.Add($"{count} chasing + 100 triggers: step", result.MicrosecondsPerCall, "µs/step");
+            report.Add($"{count} chasing + 100 triggers: allocated", result.BytesPerCall, "bytes/step");
+            report.Add($"{count} chasing: contacts", physics.ContactCount, "pairs");
+            report.Add($"{count} chasing: worst overlap", WorstOverlap(bodies), "m (radius 0.5)");
+        }
+    }
+
+    /// <summary>Deepest overlap between neighbours, found through the physics grid itself.</summary>
+    private static float WorstOverlap(Rigidbody[] bodies)
+    {
+        float worst = 0f;
+        var near = new List<Collider>();
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var p = bodies[i].Position;
+            Physics.OverlapSphere(p, 0.5f, near, triggers: QueryTriggers.Ignore);
+            for (int j = 0; j < near.Count; j++)
+            {
+                var other = near[j].Transform.Position;
+                if (other == p) continue;
+                worst = MathF.Max(worst, 1f - Vector3.Distance(p, other));
+            }
+        }
+        return worst;
+    }
+
+    private sealed class HitCounter : MonoBehaviour, ITriggerEnterHandler
+    {
+        public int Hits;
+
+        public void OnTriggerEnter(Collider other) => Hits++;
+    }
+}
