@@ -26,6 +26,8 @@ public sealed class ComposedArenaTests : IDisposable
         Random.InitState(1234);
         Resources.UnloadAll();
         ContentSceneSource.Install();
+        // The game scene's popup flow waits on the persistent routine host before it turns the fall into "Fail".
+        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
         SceneManager.LoadScene("Game");
         _w.Frames(2);
     }
