@@ -1,0 +1,61 @@
+using System.Numerics;
+using Holdout.Engine.Cameras;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
+using Holdout.Game.Foundation.Registry;
+using EnginePlane = System.Numerics.Plane;
+
+namespace Holdout.Game.Arena;
+
+/// <summary>
+/// Where enemies appear: on a circle around the hero just outside what the camera shows. The radius is half the
+/// ground diagonal between the screen's corner rays, plus <see cref="RadiusOffset"/>, measured anew on every call
+/// so it follows the camera.
+/// </summary>
+public class EnemySpawnArea : ExtendedMonoBehavior<EnemySpawnArea>
+{
+    /// <summary>Height of the arena floor.</summary>
+    public float GroundYPosition;
+    public float RadiusOffset = 2f;
+
+    /// <summary>An editor aid; the game draws nothing for it.</summary>
+    public bool IsDrawDebug;
+
+    public float Radius
+    {
+        get
+        {
+            var camera = Camera.Main;
+            if (camera == null)
+                throw new InvalidOperationException($"EnemySpawnArea on '{GameObject.Name}' needs a main camera to measure the spawn radius.");
+            var ground = new EnginePlane(Vector3.UnitY, -GroundYPosition);
+            var a = CornerOnGround(camera!, ground, Vector2.Zero);
+            var b = CornerOnGround(camera, ground, new Vector2(Screen.Width, Screen.Height));
+            return (Vector3.Distance(a, b) + RadiusOffset) * 0.5f;
+        }
+    }
+
+    public Vector3 GetSpawnPosition
+    {
+        get
+        {
+            float radius = Radius;
+            Vector2 circle;
+            // A draw of the exact centre has no direction; draw again.
+            do circle = Random.InsideUnitCircle; while (circle.LengthSquared() < 1e-12f);
+            var direction = Vector3.Normalize(new Vector3(circle.X, 0f, circle.Y));
+            var hero = SinglePlayer.Instance;
+            var centre = hero == null ? Transform.Position : hero!.Transform.Position;
+            return new Vector3(centre.X + direction.X * radius, GroundYPosition, centre.Z + direction.Z * radius);
+        }
+    }
+
+    private Vector3 CornerOnGround(Camera camera, EnginePlane ground, Vector2 corner)
+    {
+        var ray = camera.ScreenPointToRay(corner);
+        if (!ground.Raycast(ray, out float enter))
+            throw new InvalidOperationException(
+                $"EnemySpawnArea on '{GameObject.Name}': the camera's ray through the screen corner {corner} does not reach the ground at height {GroundYPosition}; the camera must look down on the arena.");
+        return ray.GetPoint(enter);
+    }
+}

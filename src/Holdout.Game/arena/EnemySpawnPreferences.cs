@@ -1,0 +1,11 @@
+namespace Holdout.Game.Arena;
+
+/// <summary>One kind of enemy a wave spawns, with the stats it is given.</summary>
+[Serializable]
+public sealed class EnemySpawnPreferences
+{
+    public Enemy? Prefab;
+    public int Health;
+    public int Damage;
+    public float Speed;
+}

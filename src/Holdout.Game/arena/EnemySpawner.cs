@@ -1,0 +1,106 @@
+using System.Collections;
+using Holdout.Engine.Routines;
+using Holdout.Game.Foundation.Registry;
+using Quaternion = System.Numerics.Quaternion;
+
+namespace Holdout.Game.Arena;
+
+/// <summary>
+/// Runs the level's waves: once the run has started it checks every frame which wave the run time selects and,
+/// when that changes, stops the old wave's stream and starts the new one's. Before any wave has started it waits.
+/// The enemies it made are removed with it when the level is regenerated.
+/// </summary>
+public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
+{
+    public EnemySpawnArea? Area;
+    public LevelSpawnData? Data;
+
+    private readonly List<Enemy> _spawned = new();
+    private Action<EnemySpawnPreferences>? _createEnemy;
+    private Routine? _waveToken;
+    private WaveBase? _selectedWave;
+    private int _pruneAt = 256;
+
+    /// <summary>Raised with the new current wave each time it changes.</summary>
+    public event Action<WaveBase>? WaveChanged;
+
+    public WaveBase? SelectedWave => _selectedWave;
+
+    /// <summary>How many enemies this spawner has made in all.</summary>
+    public int SpawnedCount { get; private set; }
+
+    /// <summary>The action handed to the current wave: one enemy of <paramref name="data"/> at a spawn position.</summary>
+    public void CreateEnemy(EnemySpawnPreferences data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Prefab == null)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}': a wave of '{(Data == null ? "?" : Data!.Name)}' names no enemy Prefab.");
+        if (Area == null)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' has no EnemySpawnArea.");
+        var position = Area!.GetSpawnPosition;
+        var enemy = Instantiate(data.Prefab!, position, Quaternion.Identity);
+        enemy.Init(data.Health, data.Damage, data.Speed);
+        SpawnedCount++;
+        Track(enemy);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        StartRoutine(Run());
+    }
+
+    protected override void OnDestroy()
+    {
+        StopCurrentWave();
+        for (int i = 0; i < _spawned.Count; i++)
+            if (_spawned[i] != null) Destroy(_spawned[i].GameObject);
+        _spawned.Clear();
+        base.OnDestroy();
+    }
+
+    private IEnumerator Run()
+    {
+        while (!RunFlag.IsStarted) yield return null;
+        if (Data == null)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' has no LevelSpawnData.");
+        _createEnemy ??= CreateEnemy;
+        while (true)
+        {
+            var timer = GameTimer.Instance;
+            if (timer == null)
+                throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' needs a GameTimer in the level.");
+            var wave = Data!.GetWaveByTime(timer!.Time);
+            if (wave is not null && !ReferenceEquals(wave, _selectedWave))
+            {
+                StopCurrentWave();
+                _selectedWave = wave;
+                wave.SpawnEnemyCallback = _createEnemy;
+                _waveToken = StartRoutine(wave.ProcessWaveCoroutine());
+                WaveChanged?.Invoke(wave);
+            }
+            yield return null;
+        }
+    }
+
+    private void StopCurrentWave()
+    {
+        if (_selectedWave is null) return;
+        if (_waveToken is not null) StopRoutine(_waveToken);
+        _waveToken = null;
+        // Another spawner may have taken the shared wave since; only our own callback is ours to clear.
+        if (_selectedWave.SpawnEnemyCallback == _createEnemy) _selectedWave.SpawnEnemyCallback = null;
+    }
+
+    private void Track(Enemy enemy)
+    {
+        if (_spawned.Count >= _pruneAt)
+        {
+            _spawned.RemoveAll(IsGone);
+            _pruneAt = Math.Max(256, _spawned.Count * 2);
+        }
+        _spawned.Add(enemy);
+    }
+
+    private static bool IsGone(Enemy enemy) => enemy == null;
+}

@@ -1,0 +1,39 @@
+using Holdout.Engine.Serialization;
+using Holdout.Game.Events;
+using Holdout.Game.Foundation.Registry;
+
+namespace Holdout.Game.Arena;
+
+/// <summary>
+/// The hero. <c>SinglePlayer.Instance</c> (the one enabled last) is how spells, pickups, enemies and the camera
+/// find it. Its death ends the run as a failure.
+/// </summary>
+public class SinglePlayer : ExtendedMonoBehavior<SinglePlayer>
+{
+    [SerializeField] private Damageable? _damageable;
+
+    public Damageable? Damageable => _damageable;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (_damageable == null) _damageable = GetComponent<Damageable>();
+    }
+
+    protected override void Start()
+    {
+        if (_damageable != null) _damageable!.OnDeath += OnPlayerDeath;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_damageable is not null) _damageable.OnDeath -= OnPlayerDeath;
+        base.OnDestroy();
+    }
+
+    private void OnPlayerDeath()
+    {
+        // The perk framework switches the hero's perks off here, before the failure is announced.
+        EventManager.Invoke(GameStatesEM.OnFail);
+    }
+}

@@ -1,0 +1,24 @@
+namespace Holdout.Game.Arena;
+
+/// <summary>Slows the target's movement to <see cref="Procent"/> of its speed for <see cref="Duration"/> seconds.</summary>
+[Serializable]
+public sealed class Stun : IDamageParameter
+{
+    // Fields, not auto-properties, so a stunning spell's stun can be set in content.
+    [Holdout.Engine.Serialization.SerializeField] private float _procent;
+    [Holdout.Engine.Serialization.SerializeField] private float _duration;
+
+    public Stun()
+    {
+    }
+
+    public Stun(float procent, float duration)
+    {
+        _procent = procent;
+        _duration = duration;
+    }
+
+    public float Procent => _procent;
+
+    public float Duration => _duration;
+}

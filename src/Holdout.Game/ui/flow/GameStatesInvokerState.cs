@@ -1,0 +1,12 @@
+using Holdout.Game.Events;
+
+namespace Holdout.Game.UI.Flow;
+
+/// <summary>Raises a game-state event.</summary>
+[Serializable]
+public sealed class GameStatesInvokerState : EventInvokerState
+{
+    public GameStatesEM GameState;
+
+    public override void Run() => EventManager.Invoke(GameState);
+}

@@ -1,0 +1,6 @@
+namespace Holdout.Game.UI.Flow;
+
+public interface ICondition
+{
+    bool Check();
+}
