@@ -14,6 +14,9 @@ public sealed class PhysicsLayerRules : MonoBehaviour
 
     protected override void Awake()
     {
+        // Without a physics world nothing collides, so there is nothing to rule.
+        var physics = PhysicsWorld.Current;
+        if (physics is null) return;
         for (int i = 0; i < IgnoredPairs.Count; i++)
         {
             var pair = IgnoredPairs[i];
@@ -22,7 +25,7 @@ public sealed class PhysicsLayerRules : MonoBehaviour
                 Debug.LogError($"PhysicsLayerRules on '{GameObject.Name}': IgnoredPairs[{i}] names layer {pair.A} and {pair.B}; layers are 0 to 31.", this);
                 continue;
             }
-            Physics.IgnoreLayerCollision(pair.A, pair.B);
+            physics.IgnoreLayerCollision(pair.A, pair.B, true);
         }
     }
 }
