@@ -1,0 +1,100 @@
+using System.Numerics;
+using Holdout.Engine.Cameras;
+using Holdout.Engine.Content;
+using Holdout.Engine.Input;
+using Holdout.Engine.Logging;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Scenes;
+using Holdout.Game.Arena;
+using Holdout.Game.Events;
+using Holdout.Game.Tests.Game;
+
+namespace Holdout.Game.Tests.Arena;
+
+/// <summary>The shipped game scene and arena content, played headless with the hero standing still.</summary>
+public sealed class ComposedArenaTests : IDisposable
+{
+    private readonly LoopWorld _w;
+    private readonly ScriptedInputSource _input = new();
+
+    public ComposedArenaTests()
+    {
+        ArenaStatics.Reset();
+        _w = new LoopWorld();
+        _w.World.Loop.AddSystem(new InputSystem(_input));
+        _w.World.Loop.AddSystem(new PhysicsWorld());
+        Random.InitState(1234);
+        Resources.UnloadAll();
+        ContentSceneSource.Install();
+        SceneManager.LoadScene("Game");
+        _w.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        Resources.UnloadAll();
+        ArenaStatics.Reset();
+    }
+
+    [Fact]
+    public void A_hero_that_stands_still_is_surrounded_worn_down_and_the_run_fails()
+    {
+        var hero = SinglePlayer.Instance;
+        Assert.NotNull(hero);
+        var spawner = EnemySpawner.Instance!;
+        Assert.NotNull(spawner);
+        var brain = Camera.Main!.GetComponent<CameraBrain>()!;
+        int heroFails = 0, fails = 0, ends = 0, losePopups = 0, failsWhenLoopEnded = -1;
+        EventManager.Add(GameStatesEM.OnFail, () => fails++);
+        hero!.Damageable!.OnDeath += () => heroFails = fails;
+        // The delayed Fail wiring reaches the loop, which ends the run (and announces the failure again).
+        EventManager.Add(GameStatesEM.EndGame, () =>
+        {
+            ends++;
+            failsWhenLoopEnded = fails;
+        });
+        EventManager.Add(PopupsEnum.OpenLosePopup, () => losePopups++);
+        var heroStart = hero.Transform.Position;
+
+        _w.Frames(30);
+        Assert.Equal(0, spawner.SpawnedCount);
+        EventManager.Invoke(GameStatesEM.StartGame);
+
+        float closest = float.MaxValue, highest = 0f;
+        int maxAround = 0;
+        for (int second = 0; second < 60; second++)
+        {
+            _w.Seconds(1f);
+            if (!hero.Damageable.IsAlive) continue;
+            int around = 0;
+            foreach (var enemy in Enemy.Active)
+            {
+                var offset = enemy.Transform.Position - hero.Transform.Position;
+                highest = MathF.Max(highest, MathF.Abs(offset.Y));
+                float d = new Vector2(offset.X, offset.Z).Length();
+                closest = MathF.Min(closest, d);
+                if (d < 3f) around++;
+            }
+            maxAround = Math.Max(maxAround, around);
+        }
+
+        Assert.True(spawner.SpawnedCount >= 10, $"only {spawner.SpawnedCount} enemies spawned in a minute");
+        Assert.True(maxAround >= 3, $"at most {maxAround} enemies reached the hero");
+        // The smallest enemy and the hero touch at 0.85 m between centres.
+        Assert.True(closest > 0.6f, $"an enemy merged into the hero ({closest} m)");
+        Assert.True(highest < 0.05f, $"the crowd left the ground ({highest} m)");
+        Assert.False(hero.Damageable.IsAlive);
+        Assert.Equal(0, hero.Damageable.HP);
+        Assert.Same(hero.Transform, brain.ActiveVirtualCamera!.Follow);
+        // Nobody steered: only the crowd's shoving moved the hero.
+        Assert.Equal(Vector2.Zero, JoystickInputProvider.Instance!.Value);
+        Assert.True(Vector3.Distance(heroStart, hero.Transform.Position) < 3f, $"the crowd carried the hero off to {hero.Transform.Position}");
+
+        Assert.Equal(1, heroFails);
+        Assert.Equal(1, failsWhenLoopEnded);
+        Assert.Equal(1, ends);
+        Assert.Equal(1, losePopups);
+        Assert.DoesNotContain(_w.World.Log.Entries, e => e.Level == LogLevel.Error || e.Exception is not null);
+    }
+}
