@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
+using Holdout.Engine.Particles;
 using Holdout.Engine.Rendering;
 using Raylib_cs;
 using EColor = Holdout.Engine.Mathematics.Color;
@@ -144,6 +145,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         SetShadowMode(0);
         DrawTransparent();
         instances += _queue.TransparentCount;
+        instances += DrawParticles(camera);
         RL.EndBlendMode();
         Rlgl.EnableDepthMask();
 
@@ -173,6 +175,49 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
             Rlgl.EnableBackfaceCulling();
             start = end;
         }
+    }
+
+    /// <summary>
+    /// Live particles as quads facing the camera, in emission order (the newest on top). Immediate-mode quads
+    /// batch inside Raylib, which is plenty for bursts of blood, hits and pickups.
+    /// </summary>
+    private static int DrawParticles(Camera camera)
+    {
+        int drawn = 0;
+        var cameraRotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
+        var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        Rlgl.DisableBackfaceCulling();
+        for (int r = 0; r < ParticleSystemRenderer.ActiveCount; r++)
+        {
+            var renderer = ParticleSystemRenderer.GetActive(r);
+            if (!renderer.IsActiveAndEnabled || renderer.System is not { } system) continue;
+            var particles = system.Particles;
+            if (particles.Length == 0) continue;
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var size = p.Size;
+                float halfWidth = size.X * 0.5f, halfHeight = size.Y * 0.5f;
+                if (!(halfWidth > 0f) || !(halfHeight > 0f)) continue;
+                float cos = MathF.Cos(p.Rotation * (MathF.PI / 180f)), sin = MathF.Sin(p.Rotation * (MathF.PI / 180f));
+                var axisX = (right * cos + up * sin) * halfWidth;
+                var axisY = (up * cos - right * sin) * halfHeight;
+                var c = ToRaylib(p.Color);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                Vertex(p.Position - axisX - axisY);
+                Vertex(p.Position + axisX - axisY);
+                Vertex(p.Position + axisX + axisY);
+                Vertex(p.Position - axisX + axisY);
+                drawn++;
+            }
+            Rlgl.End();
+        }
+        Rlgl.EnableBackfaceCulling();
+        return drawn;
+
+        static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     private void Draw(Shape shape, Matrix4x4[] items, int start, int count)

@@ -84,6 +84,8 @@ public sealed class HeadlessRunTests : IDisposable
     {
         using var log = Holdout.Engine.Logging.Debug.Record();
         using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 1 });
+        // A returning player: consent was given before, so nothing waits for an answer.
+        Holdout.Game.Foundation.Saving.SaveManager.Save("LicenseAccept", 1);
         host.Run();
         Assert.Equal("Loading", SceneManager.ActiveScene.Name);
 

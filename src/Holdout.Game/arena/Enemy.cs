@@ -1,16 +1,19 @@
-using System.Collections;
 using System.Numerics;
 using Holdout.Engine.Core;
-using Holdout.Engine.Routines;
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Reporting;
 
 namespace Holdout.Game.Arena;
 
 /// <summary>
 /// An arena enemy's stats and contact attack: while the hero is closer than <see cref="AttackRange"/> it is hit
-/// at once and then every <see cref="AttackDelay"/> seconds. The enemy's object is destroyed when it dies.
-/// Neither the chase nor the attack looks at the run flag.
+/// at once and then every <see cref="AttackDelay"/> seconds of scaled time. The enemy's object is destroyed when
+/// it dies. Neither the chase nor the attack looks at the run flag.
 /// </summary>
+/// <remarks>
+/// The attack runs on a clock kept here and read on every physics step rather than as a routine: crowds at the
+/// edge of the range enter and leave it many times a second, and a routine per entry would allocate each time.
+/// </remarks>
 public class Enemy : ExtendedMonoBehavior<Enemy>
 {
     public Damageable? Damageable;
@@ -20,9 +23,10 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
     public int ContactDamage = 1;
 
     private bool _isAttack;
-    private Routine? _attackRoutine;
-    private WaitForSeconds? _attackWait;
+    private bool _attackRoutine;
+    private float _nextHitTime;
     private Damageable? _listened;
+    private bool _inStatistics;
 
     /// <summary>True when entering the attack state, false when leaving it.</summary>
     public event Action<bool>? AttackedPlayerState;
@@ -33,18 +37,22 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
         set
         {
             if (value == _isAttack) return;
-            if (!value)
+            if (!value) _attackRoutine = false;
+            else if (!_attackRoutine)
             {
-                if (_attackRoutine is not null) StopRoutine(_attackRoutine);
-                _attackRoutine = null;
-            }
-            else if (_attackRoutine is null)
-            {
-                _attackRoutine = StartRoutine(AttackRoutine());
+                _attackRoutine = true;
+                HitHero();
             }
             AttackedPlayerState?.Invoke(value);
             _isAttack = value;
         }
+    }
+
+    /// <summary>Counts this enemy in the run's statistics until it dies or leaves play (the spawner's enemies).</summary>
+    internal void CountInStatistics()
+    {
+        _inStatistics = true;
+        RunStatistics.Current.RecordEnemySpawned();
     }
 
     /// <summary>The spawner's stats for this enemy: full health of <paramref name="health"/>, contact damage, speed.</summary>
@@ -78,12 +86,14 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
         if (hero == null) return;
         float distance = Vector3.Distance(hero!.Transform.Position, Transform.Position);
         IsAttack = distance < AttackRange;
+        // A tiny slack so a delay that is a whole number of steps is not pushed one step late by rounding.
+        if (_attackRoutine && Time.TimeSinceStart + 1e-4f >= _nextHitTime) HitHero();
     }
 
     protected override void OnDisable()
     {
-        // Routines die with the object's activity; the state must not claim an attack that no longer runs.
-        _attackRoutine = null;
+        // Switched off, the attack stops; switched on again near the hero it starts over with a hit.
+        _attackRoutine = false;
         _isAttack = false;
         base.OnDisable();
     }
@@ -91,20 +101,23 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
     protected override void OnDestroy()
     {
         if (_listened is not null) _listened.OnDeath -= OnDied;
+        if (_inStatistics) RunStatistics.Current.RecordEnemyRemoved();
+        _inStatistics = false;
         base.OnDestroy();
     }
 
-    private void OnDied() => Destroy(GameObject);
-
-    private IEnumerator AttackRoutine()
+    private void OnDied()
     {
-        while (true)
-        {
-            var hero = SinglePlayer.Instance;
-            var target = hero == null ? null : hero!.Damageable;
-            if (target != null) target!.DealDamage(ContactDamage, Arena.Damageable.Team.Enemy, null);
-            if (_attackWait is null || _attackWait.Seconds != AttackDelay) _attackWait = new WaitForSeconds(AttackDelay);
-            yield return _attackWait;
-        }
+        if (_inStatistics) RunStatistics.Current.RecordEnemyKilled();
+        _inStatistics = false;
+        Destroy(GameObject);
+    }
+
+    private void HitHero()
+    {
+        _nextHitTime = Time.TimeSinceStart + AttackDelay;
+        var hero = SinglePlayer.Instance;
+        var target = hero == null ? null : hero!.Damageable;
+        if (target != null) target!.DealDamage(ContactDamage, Arena.Damageable.Team.Enemy, null);
     }
 }

@@ -1,6 +1,7 @@
 using Holdout.Engine.Serialization;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Reporting;
 
 namespace Holdout.Game.Arena;
 
@@ -22,13 +23,28 @@ public class SinglePlayer : ExtendedMonoBehavior<SinglePlayer>
 
     protected override void Start()
     {
-        if (_damageable != null) _damageable!.OnDeath += OnPlayerDeath;
+        if (_damageable == null) return;
+        _damageable!.OnDeath += OnPlayerDeath;
+        _damageable.OnHPChange += ReportHealth;
+        _damageable.MaxHPChanged += ReportHealth;
+        ReportHealth(0);
     }
 
     protected override void OnDestroy()
     {
-        if (_damageable is not null) _damageable.OnDeath -= OnPlayerDeath;
+        if (_damageable is not null)
+        {
+            _damageable.OnDeath -= OnPlayerDeath;
+            _damageable.OnHPChange -= ReportHealth;
+            _damageable.MaxHPChanged -= ReportHealth;
+        }
         base.OnDestroy();
+    }
+
+    // The run report shows the hero's health as it stands.
+    private void ReportHealth(int _)
+    {
+        if (_damageable is not null) RunStatistics.Current.SetHeroHealth(_damageable.HP, _damageable.MAXHp);
     }
 
     private void OnPlayerDeath()

@@ -7,6 +7,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Arena;
 using Holdout.Game.Events;
+using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Tests.Game;
 
 namespace Holdout.Game.Tests.Arena;
@@ -24,8 +25,11 @@ public sealed class ComposedArenaTests : IDisposable
         _w.World.Loop.AddSystem(new InputSystem(_input));
         _w.World.Loop.AddSystem(new PhysicsWorld());
         Random.InitState(1234);
+        RunStatistics.Reset();
         Resources.UnloadAll();
         ContentSceneSource.Install();
+        // The game scene's popup flow waits on the persistent routine host before it turns the fall into "Fail".
+        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
         SceneManager.LoadScene("Game");
         _w.Frames(2);
     }
@@ -95,6 +99,10 @@ public sealed class ComposedArenaTests : IDisposable
         Assert.Equal(1, failsWhenLoopEnded);
         Assert.Equal(1, ends);
         Assert.Equal(1, losePopups);
+        var stats = RunStatistics.Current;
+        Assert.Equal(spawner.SpawnedCount, stats.EnemiesSpawned);
+        Assert.True(stats.MaxLiveEnemies >= 10);
+        Assert.Equal((0f, 100f), (stats.HeroHp, stats.HeroMaxHp));
         Assert.DoesNotContain(_w.World.Log.Entries, e => e.Level == LogLevel.Error || e.Exception is not null);
     }
 }

@@ -243,3 +243,43 @@ public sealed class PlayerTests : IDisposable
         Assert.Equal(1, pauses);
     }
 }
+
+public sealed class JoystickViewTests : IDisposable
+{
+    private readonly ArenaWorld _arena = new();
+
+    public void Dispose() => _arena.Dispose();
+
+    [Fact]
+    public void The_stick_is_drawn_only_while_dragged_with_its_base_where_the_drag_began()
+    {
+        var canvasObject = new GameObject("HUD");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.referenceResolution = new Vector2(1280, 720);
+        var root = new GameObject("Joystick");
+        root.Transform.SetParent(canvasObject.Transform, false);
+        var baseImage = new GameObject("Base");
+        baseImage.Transform.SetParent(root.Transform, false);
+        var knob = new GameObject("Knob");
+        knob.Transform.SetParent(root.Transform, false);
+        var view = canvasObject.AddComponent<JoystickView>();
+        view.Joystick = new GameObject("Controls").AddComponent<VirtualJoystick>();
+        view.Canvas = canvas;
+        view.Root = root;
+        view.Base = baseImage.AddComponent<RectTransform>();
+        view.Knob = knob.AddComponent<RectTransform>();
+
+        _arena.Frame();
+        Assert.False(root.ActiveSelf);
+        _arena.Input.SetPointer(true, new Vector2(300, 500));
+        _arena.Frame();
+        _arena.Input.SetPointer(true, new Vector2(500, 500));
+        _arena.Frame();
+        Assert.True(root.ActiveSelf);
+        Assert.Equal(canvas.ScreenToCanvasPoint(new Vector2(300, 500)), view.Base.anchoredPosition);
+        Assert.Equal(canvas.ScreenToCanvasPoint(new Vector2(390, 500)), view.Knob.anchoredPosition);
+        _arena.Input.SetPointer(false, new Vector2(500, 500));
+        _arena.Frame();
+        Assert.False(root.ActiveSelf);
+    }
+}

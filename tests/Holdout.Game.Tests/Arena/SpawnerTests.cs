@@ -5,6 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
 using Holdout.Game.Arena;
 using Holdout.Game.Events;
+using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;
@@ -191,15 +192,25 @@ public sealed class SpawnerTests : IDisposable
     private static Holdout.Engine.Cameras.Camera Camera() => Holdout.Engine.Cameras.Camera.Main!;
 
     [Fact]
-    public void Regenerating_the_level_takes_its_spawned_enemies_with_it()
+    public void Regenerating_the_level_takes_its_spawned_enemies_with_it_and_the_report_counts_them()
     {
+        var stats = RunStatistics.Reset();
         var (spawner, _) = Level(Data(Wave(0, 0.5f, ArenaWorld.EnemyTemplate())));
         ArenaWorld.StartRun();
         _arena.Seconds(2f);
         Assert.True(Enemy.All.Count >= 4);
+        var all = new List<Enemy>();
+        Enemy.All.CopyTo(all);
+        var first = all[0];
+        first.Damageable!.TryKill();
+        _arena.Frame();
+        int spawned = spawner.SpawnedCount;
+        Assert.Equal((spawned, 1, spawned - 1), (stats.EnemiesSpawned, stats.EnemiesKilled, stats.LiveEnemies));
+
         EngineObject.Destroy(spawner.GameObject);
         _arena.Frames(2);
         Assert.Equal(0, Enemy.All.Count);
+        Assert.Equal((1, 0), (stats.EnemiesKilled, stats.LiveEnemies));
     }
 
     [Fact]

@@ -38,6 +38,8 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void The_loading_scene_fills_its_bar_from_zero_and_hands_over_to_the_game_scene()
     {
+        // A returning player: the licence was accepted before, so the flow starts loading at once.
+        Holdout.Game.Foundation.Saving.SaveManager.Save(Holdout.Game.UI.Screens.LicensePopup.LicenseAcceptKey, 1);
         GameBootstrap.Start();
         _w.Frame();
         Assert.Equal("Loading", SceneManager.ActiveScene.Name);
@@ -45,8 +47,6 @@ public sealed class StartupTests : IDisposable
         var bar = (Image)loader.Get("fillBar")!;
         var label = ((List<Text?>)loader.Get("percents")!)[0]!;
 
-        // The content waits half a second, then raises "start loading game" through the trigger kit.
-        _w.Seconds(0.4f);
         Assert.Equal("0%", label.text);
         var seen = new List<string>();
         for (int i = 0; i < 120 && SceneManager.ActiveScene.Name == "Loading"; i++)

@@ -153,6 +153,23 @@ public sealed class FlowGraphTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_without_the_routine_host_says_so_instead_of_failing_the_event_that_led_there()
+    {
+        var graph = Graph();
+        var listener = Add(graph, "fell", new GameStatesListenerState { GameState = GameStatesEM.OnFail });
+        var wait = Add(graph, "wait", new WaitTime { Second = 1f });
+        Link(listener, "Output", wait, "StartTimer");
+        int later = 0;
+        EventManager.Add(GameStatesEM.OnFail, () => { later++; });
+        graph.Initialize();
+
+        EventManager.Invoke(GameStatesEM.OnFail);
+        Assert.Equal(1, later);
+        Assert.Same(wait, graph.CurrentState);
+        Assert.Contains(_w.Loop.World.Log.Errors, e => e.Message.Contains("routine host"));
+    }
+
+    [Fact]
     public void A_missing_output_logs_output_is_null_and_the_state_stays_current()
     {
         var graph = Graph();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Graphs;
+using Holdout.Engine.Logging;
 using Holdout.Engine.Routines;
 using Holdout.Game.Game;
 
@@ -20,7 +21,13 @@ public sealed class WaitTime : State
     public override void Run()
     {
         var host = RuntimeDispatcher.Instance;
-        if (host is null || !host) throw new InvalidOperationException($"The wait state '{Id}' needs the routine host ({RuntimeDispatcher.HostName}), and there is none.");
+        if (host is null || !host)
+        {
+            // Said, not thrown: a wait runs inside some other event's raise (the hero falling), whose other
+            // listeners must still hear it.
+            Debug.LogError($"The wait state '{Id}' needs the routine host ({RuntimeDispatcher.HostName}), and there is none; the flow stays here.");
+            return;
+        }
         // Entered again before the last wait ended: that one no longer counts.
         if (_waiting is not null && _host is not null && _host) _host.StopRoutine(_waiting);
         _host = host;

@@ -1,0 +1,166 @@
+using Holdout.Engine.Content;
+using Holdout.Engine.Core;
+using Holdout.Engine.Scenes;
+using Holdout.Game.Arena;
+using Holdout.Game.Events;
+using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Game;
+using Holdout.Game.Game.Loop;
+using Holdout.Game.Meta.Currencies;
+using Holdout.Game.Tests.Arena;
+using Holdout.Game.UI.Popups;
+using Holdout.Game.UI.Screens;
+
+namespace Holdout.Game.Tests.UI;
+
+/// <summary>The shipped loading and game scenes with their popups, played as the autoplay player plays them.</summary>
+public sealed class FirstPlayableLoopTests : IDisposable
+{
+    private readonly PopupWorld _w = new();
+
+    public FirstPlayableLoopTests()
+    {
+        ArenaStatics.Reset();
+        ObjectConfig<PopupsConfig>.ResetForTests();
+        Resources.UnloadAll();
+        ContentSceneSource.Install();
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        ArenaStatics.Reset();
+        Resources.UnloadAll();
+    }
+
+    /// <summary>Plays until <paramref name="done"/>, answering popups as the autoplay player does.</summary>
+    private void PlayUntil(Func<bool> done, float maxSeconds)
+    {
+        for (float t = 0; t < maxSeconds && !done(); t += 1f / 60f)
+        {
+            PopupAutoplay.AnswerTopPopup();
+            _w.Frame();
+        }
+        Assert.True(done(), "not reached within " + maxSeconds + " s; popups so far: " + string.Join(", ", RunStatistics.Current.PopupsOpened));
+    }
+
+    [Fact]
+    public void A_first_start_asks_for_consent_and_loads_the_game_once_it_is_accepted()
+    {
+        RuntimeDispatcher.CreateUpdater();
+        SceneManager.LoadScene("Loading");
+        _w.Frames(3);
+        var licence = Assert.IsType<LicensePopup>(BaseScreen.Instance!.TopPopup());
+        _w.Seconds(1f);
+        Assert.Equal("Loading", SceneManager.ActiveScene.Name);
+
+        // A tap beside it closes it without consent: the flow asks again.
+        BaseScreen.CurrentBackground!.Button!.Press();
+        _w.Seconds(0.5f);
+        Assert.IsType<LicensePopup>(BaseScreen.Instance!.TopPopup());
+        Assert.NotSame(licence, BaseScreen.Instance!.TopPopup());
+        Assert.Equal(0, SaveManager.Load(LicensePopup.LicenseAcceptKey, 0));
+
+        PlayUntil(() => SceneManager.ActiveScene.Name == "Game", 10f);
+        Assert.Equal(1, SaveManager.Load(LicensePopup.LicenseAcceptKey, 0));
+        _w.Frames(3);
+        Assert.Equal(new[] { "LicensePopup", "LicensePopup", "StartGamePopup" }, RunStatistics.Current.PopupsOpened);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_run_starts_from_the_start_popup_the_fallen_hero_brings_the_lose_popup_and_restart_begins_a_new_run()
+    {
+        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
+        RuntimeDispatcher.CreateUpdater();
+        SceneManager.LoadScene("Game");
+        _w.Frames(2);
+        Assert.IsType<StartGamePopup>(BaseScreen.Instance!.TopPopup());
+        Assert.False(GameLogic.Instance!.States.IsStarted);
+
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        int plays = (int)PlayerStats.PlaysCount;
+        var hero = SinglePlayer.Instance!.GetComponent<Damageable>()!;
+        hero.DealDamage(100000, Damageable.Team.Enemy, null);
+
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        Assert.Equal(1, RunStatistics.Current.Fails);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is StartGamePopup, 5f);
+        Assert.Equal(plays + 1, (int)PlayerStats.PlaysCount);
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+
+        // Every popup that closed took its own background with it: nothing darkens the new run.
+        _w.Seconds(0.5f);
+        Assert.Empty(BaseScreen.Instance!.CurrentPopupsP);
+        Assert.Equal(0, BaseScreen.Instance!.BackgroundCount);
+        Assert.Empty(SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<PopupBackground>(true)));
+        Assert.Equal(new[] { "StartGamePopup", "LosePopup", "StartGamePopup" }, RunStatistics.Current.PopupsOpened);
+        Assert.Equal(1f, Time.TimeScale);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_fallen_champion_wins_the_level_and_the_win_popup_shows_the_runs_coins()
+    {
+        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
+        RuntimeDispatcher.CreateUpdater();
+        SceneManager.LoadScene("Game");
+        _w.Frames(2);
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        var coins = CurrencyConfig.Instance.UsedInGame.First(c => c.Name == "Coins");
+        int before = coins.Count;
+
+        var template = Resources.Load<GameObject>("Arena/Enemies/Champion")!;
+        var champion = EngineObject.Instantiate(template, SinglePlayer.Instance!.Transform.Position + new System.Numerics.Vector3(8, 0, 8), System.Numerics.Quaternion.Identity);
+        _w.Frame();
+        champion.GetComponent<Damageable>()!.DealDamage(1000000, Damageable.Team.Neitral, null);
+
+        WinPopup? win = null;
+        PlayUntil(() => (win = BaseScreen.Instance!.TopPopup() as WinPopup) is not null, 10f);
+        Assert.True(coins.Count > before);
+        Assert.Equal(coins.Count - before, win!.Reward!.Count);
+        Assert.Same(coins, win.Reward.Сurrency);
+        Assert.Equal(1, RunStatistics.Current.Wins);
+
+        int levelIndex = Holdout.Game.Game.Levels.LevelManager.LevelIndex;
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is StartGamePopup, 5f);
+        Assert.Equal(levelIndex + 1, Holdout.Game.Game.Levels.LevelManager.LevelIndex);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Esc_pauses_the_run_behind_the_pause_popup_and_home_restarts_the_level_unpaused()
+    {
+        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
+        RuntimeDispatcher.CreateUpdater();
+        SceneManager.LoadScene("Game");
+        _w.Frames(2);
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        var screen = (GameScreen)BaseScreen.Instance!;
+
+        screen.Pause();
+        var pause = Assert.IsType<PausePopup>(screen.TopPopup());
+        Assert.True(GameLogic.Instance!.States.IsPaused);
+        _w.Seconds(0.5f);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.False(pause.ClosesByBackground);
+
+        pause.Back();
+        _w.Seconds(0.5f);
+        Assert.False(GameLogic.Instance!.States.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+
+        screen.Pause();
+        _w.Seconds(0.5f);
+        ((PausePopup)screen.TopPopup()!).Home();
+        _w.Seconds(0.5f);
+        Assert.Equal("Game", SceneManager.ActiveScene.Name);
+        Assert.False(GameLogic.Instance!.States.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.IsType<StartGamePopup>(screen.TopPopup());
+        Assert.Equal(1, screen.BackgroundCount);
+        _w.Loop.World.AssertNoErrors();
+    }
+}
