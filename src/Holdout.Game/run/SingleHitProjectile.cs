@@ -1,7 +1,6 @@
 using Holdout.Engine.Physics;
 using Holdout.Game.Arena;
 using Holdout.Game.Foundation.Registry;
-using Holdout.Game.Foundation.Reporting;
 
 namespace Holdout.Game.Run;
 
@@ -29,11 +28,7 @@ public abstract class SingleHitProjectile : ExtendedMonoBehavior, ITriggerEnterH
     {
     }
 
-    /// <summary>Deals this projectile's damage as the hero's team; a kill is counted for the run report.</summary>
-    protected void Hit(Damageable enemy, IDamageParameter[] parameters)
-    {
-        bool wasAlive = enemy.IsAlive;
+    /// <summary>Deals this projectile's damage as the hero's team (the enemy itself reports its death).</summary>
+    protected void Hit(Damageable enemy, IDamageParameter[] parameters) =>
         enemy.DealDamage(DamagePerTick, Damageable.Team.Player, parameters);
-        if (wasAlive && !enemy.IsAlive && enemy.CurrentTeam == Damageable.Team.Enemy) RunStatistics.Current.RecordEnemyKilled();
-    }
 }
