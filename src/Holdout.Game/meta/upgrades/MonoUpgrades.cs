@@ -37,4 +37,7 @@ public class MonoUpgrades : MonoBehaviour, IUpgradeHolder
     UpgradeReward? IUpgradeHolder.CurrentUpgrade => CurrentUpgrade;
 
     public UpgradeContainer<T> GetContainer<T>() where T : UpgradeReward => new(this);
+
+    /// <summary>How many listeners the change announcement has. Tests only.</summary>
+    internal int GetInvocationCountForTests() => Upgraded?.GetInvocationList().Length ?? 0;
 }
