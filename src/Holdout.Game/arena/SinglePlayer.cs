@@ -49,7 +49,8 @@ public class SinglePlayer : ExtendedMonoBehavior<SinglePlayer>
 
     private void OnPlayerDeath()
     {
-        // The perk framework switches the hero's perks off here, before the failure is announced.
+        // Every perk is switched off before the failure is announced.
+        Holdout.Game.Run.PerkStaticContainer.SwitchAllOff();
         EventManager.Invoke(GameStatesEM.OnFail);
     }
 }

@@ -51,7 +51,12 @@ public sealed class ComposedArenaTests : IDisposable
         var brain = Camera.Main!.GetComponent<CameraBrain>()!;
         int heroFails = 0, fails = 0, ends = 0, losePopups = 0, failsWhenLoopEnded = -1;
         EventManager.Add(GameStatesEM.OnFail, () => fails++);
-        hero!.Damageable!.OnDeath += () => heroFails = fails;
+        var heroAtDeath = Vector3.Zero;
+        hero!.Damageable!.OnDeath += () =>
+        {
+            heroFails = fails;
+            heroAtDeath = hero.Transform.Position;
+        };
         // The delayed Fail wiring reaches the loop, which ends the run (and announces the failure again).
         EventManager.Add(GameStatesEM.EndGame, () =>
         {
@@ -91,9 +96,10 @@ public sealed class ComposedArenaTests : IDisposable
         Assert.False(hero.Damageable.IsAlive);
         Assert.Equal(0, hero.Damageable.HP);
         Assert.Same(hero.Transform, brain.ActiveVirtualCamera!.Follow);
-        // Nobody steered: only the crowd's shoving moved the hero.
+        // Nobody steered: only the crowd's shoving moved the hero. Measured at its death: the starting knives go on
+        // thinning the crowd in front of the fallen hero, and the crowd behind then pushes the body along.
         Assert.Equal(Vector2.Zero, JoystickInputProvider.Instance!.Value);
-        Assert.True(Vector3.Distance(heroStart, hero.Transform.Position) < 3f, $"the crowd carried the hero off to {hero.Transform.Position}");
+        Assert.True(Vector3.Distance(heroStart, heroAtDeath) < 3f, $"the crowd carried the hero off to {heroAtDeath}");
 
         Assert.Equal(1, heroFails);
         Assert.Equal(1, failsWhenLoopEnded);

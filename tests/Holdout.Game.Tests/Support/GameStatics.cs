@@ -17,6 +17,7 @@ public static class GameStatics
     public static void Reset()
     {
         EventManager.ResetForTests();
+        Holdout.Game.Run.PerkStaticContainer.ResetForTests();
         SingletonUtility.ResetForTests();
         SoundPlayer.ResetForTests();
         BackgroundMusic.ResetForTests();

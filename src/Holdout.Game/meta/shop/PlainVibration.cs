@@ -1,0 +1,13 @@
+namespace Holdout.Game.Meta.Shop;
+
+/// <summary>
+/// The plain vibration the shop plays on a purchase, straight to the device rather than through the haptics
+/// switch. Nothing vibrates until a device is plugged in here.
+/// </summary>
+public static class PlainVibration
+{
+    /// <summary>The device's short "peek" buzz, when there is one.</summary>
+    public static Action? PeekDevice { get; set; }
+
+    public static void VibratePeek() => PeekDevice?.Invoke();
+}

@@ -1,0 +1,18 @@
+using Holdout.Game.Audio;
+
+namespace Holdout.Game.Meta.Shop;
+
+/// <summary>Buys a shop item with the shop's feedback: a short buzz and "Upgrade_Successful" on success, nothing otherwise.</summary>
+public static class ShopHandler
+{
+    public const string SuccessSound = "Upgrade_Successful";
+
+    public static bool TryBuy(ShopItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.TryBuy()) return false;
+        PlainVibration.VibratePeek();
+        SoundPlayer.PlaySoundFx(SuccessSound);
+        return true;
+    }
+}

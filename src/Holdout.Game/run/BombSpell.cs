@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Routines;
+using Holdout.Game.Arena;
+
+namespace Holdout.Game.Run;
+
+/// <summary>
+/// Throws volleys of bombs while owned, each at an enemy within reach (where it stood at the throw), or, with
+/// nobody in reach, at a random point about 0.71 × reach away. Bombs already thrown finish when it stops.
+/// </summary>
+public sealed class BombSpell : SpellBase
+{
+    public float ShotDelay = 2f;
+    public float ProjectileShotSpeed = 8f;
+    public Stun? StunData;
+    public float MaxThrowRange = 8f;
+    public BombProjectile? ProjectilePrefab;
+    public Transform? ProjectileSpawnPoint;
+
+    private Routine? _shotRoutine;
+    private Timer? _reloadTimerDelay;
+    private readonly List<Vector3> _targets = new();
+
+    public override float ReloadPercent => _reloadTimerDelay?.Delta ?? 1f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _reloadTimerDelay = new Timer(ShotDelay);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _shotRoutine = StartRoutine(Hits());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_shotRoutine is not null) StopRoutine(_shotRoutine);
+        _shotRoutine = null;
+    }
+
+    private IEnumerator Hits()
+    {
+        yield return null;
+        var timer = _reloadTimerDelay!;
+        while (true)
+        {
+            ThrowVolley();
+            while (SpellCooldown.Tick(timer)) yield return null;
+        }
+    }
+
+    private void ThrowVolley()
+    {
+        var spawn = ProjectileSpawnPoint != null ? ProjectileSpawnPoint! : throw new InvalidOperationException($"BombSpell on '{GameObject.Name}' has no ProjectileSpawnPoint.");
+        var prefab = ProjectilePrefab != null ? ProjectilePrefab! : throw new InvalidOperationException($"BombSpell on '{GameObject.Name}' has no ProjectilePrefab.");
+        var from = spawn.Position;
+        CollectTargets(from);
+        for (int thrown = 0; thrown < ProjectileCount; thrown++)
+        {
+            var bomb = Instantiate(prefab, from, Quaternion.Identity);
+            Vector3 target;
+            if (_targets.Count > 0)
+            {
+                target = _targets[Random.Range(0, _targets.Count)];
+            }
+            else
+            {
+                float theta = Random.Range(0f, 360f);
+                target = Transform.Position + Vector3.Transform(Vector3.One, Rotation.Euler(0f, theta, 0f)) * (MaxThrowRange * 0.5f);
+            }
+            bomb.Init(DamageCount, ProjectileShotSpeed, target, StunData);
+        }
+    }
+
+    /// <summary>Where the enemies strictly within reach of <paramref name="from"/> stand now.</summary>
+    private void CollectTargets(Vector3 from)
+    {
+        _targets.Clear();
+        var enemies = Damageable.GetAllEnemysOfTeam(Damageable.Team.Player);
+        if (enemies is null) return;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy == null) continue;
+            var position = enemy.Transform.Position;
+            if (Vector3.Distance(position, from) < MaxThrowRange) _targets.Add(position);
+        }
+    }
+}

@@ -1,0 +1,17 @@
+using Holdout.Game.Meta.Upgrades;
+
+namespace Holdout.Game.Run;
+
+/// <summary>A perk of the hero: owned while its component is enabled, with its upgrade tracks in a fixed order.</summary>
+public interface IPerkHolder
+{
+    /// <summary>A spell's damage track then its projectile-count track; a passive's single track.</summary>
+    IUpgradeHolder[] Upgrades { get; }
+
+    PerkSO PerkData { get; }
+
+    /// <summary>The share of the cooldown still to run: 1 just fired (or never reloading), 0 ready.</summary>
+    float ReloadPercent { get; }
+
+    bool HasPerk { get; set; }
+}

@@ -1,0 +1,63 @@
+using System.Collections;
+using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Routines;
+using Holdout.Engine.Serialization;
+using Holdout.Game.Arena;
+
+namespace Holdout.Game.Run;
+
+/// <summary>
+/// Flies straight along its facing every physics step and is gone on its first hit or after <see cref="LifeTime"/>.
+/// Every enemy it enters in the step of its first hit is hurt; it touches nothing in a later step.
+/// </summary>
+public sealed class KnifeProjectile : SingleHitProjectile
+{
+    public Rigidbody? Body;
+    public float LifeTime = 5f;
+    [SerializeField] private Stun? _stun;
+
+    private IDamageParameter[]? _parameters;
+    // Destruction waits for the end of the frame, and a frame may hold more physics steps than the one of the hit.
+    private bool _spent;
+
+    public float Speed { get; set; }
+
+    public KnifeProjectile Init(int damage, Stun? stun, float speed)
+    {
+        Init(damage);
+        _stun = stun;
+        Speed = speed;
+        _parameters = stun is null ? NoParameters : new IDamageParameter[] { stun };
+        return this;
+    }
+
+    protected override void Start() => StartRoutine(Life());
+
+    protected override void FixedUpdate()
+    {
+        if (_spent)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        var t = Transform;
+        var next = t.Position + t.Forward * (Speed * Time.FixedDeltaTime);
+        if (Body != null) Body!.MovePosition(next);
+        else t.Position = next;
+    }
+
+    public override void OnCollideWithEnemy(Damageable enemy)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        Hit(enemy, _parameters ??= _stun is null ? NoParameters : new IDamageParameter[] { _stun });
+        _spent = true;
+        Destroy(GameObject);
+    }
+
+    private IEnumerator Life()
+    {
+        yield return new WaitForSeconds(LifeTime);
+        Destroy(GameObject);
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Routines;
+using Holdout.Game.Arena;
+
+namespace Holdout.Game.Run;
+
+/// <summary>
+/// Throws volleys of knives the way its object faces, once the run has started, for the rest of its life:
+/// switching the perk off does not stop a loop that has begun. A knife spell never enabled never throws.
+/// </summary>
+public sealed class KnifesSpell : SpellBase
+{
+    public float ShotDelay = 1f;
+    public float ProjectilesDelay = 0.1f;
+    public float ProjectileMovementSpeed = 12f;
+    public Stun? StunData;
+    public KnifeProjectile? knifeProjectilePrefab;
+
+    private Timer? _reloadTimerDelay;
+    private WaitForSeconds? _betweenKnives;
+
+    public override float ReloadPercent => _reloadTimerDelay?.Delta ?? 1f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _reloadTimerDelay = new Timer(ShotDelay);
+    }
+
+    protected override void Start() => StartRoutine(WaitForRunThenShoot());
+
+    private IEnumerator WaitForRunThenShoot()
+    {
+        while (!RunFlag.IsStarted) yield return null;
+        var timer = _reloadTimerDelay!;
+        while (true)
+        {
+            int count = ProjectileCount;
+            for (int i = 0; i < count; i++)
+            {
+                ThrowKnife(DamageCount);
+                yield return SpellCooldown.Wait(ref _betweenKnives, ProjectilesDelay);
+            }
+            while (SpellCooldown.Tick(timer)) yield return null;
+        }
+    }
+
+    private void ThrowKnife(int damage)
+    {
+        var prefab = knifeProjectilePrefab != null ? knifeProjectilePrefab! : throw new InvalidOperationException($"KnifesSpell on '{GameObject.Name}' has no knifeProjectilePrefab.");
+        var forward = Transform.Forward;
+        var knife = Instantiate(prefab, Transform.Position, Rotation.LookRotation(forward));
+        knife.Init(damage, StunData, ProjectileMovementSpeed);
+        knife.Transform.Forward = forward;
+    }
+}

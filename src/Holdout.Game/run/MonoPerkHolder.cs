@@ -1,0 +1,58 @@
+using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Meta.Upgrades;
+
+namespace Holdout.Game.Run;
+
+/// <summary>
+/// Base of every perk component. Owning the perk is the component's enabled flag, so owning starts and stops
+/// through the enable and disable hooks. Registered in <see cref="PerkStaticContainer.AllSpells"/> from creation
+/// to destruction, and attached to its definition on creation.
+/// </summary>
+public abstract class MonoPerkHolder<U> : ExtendedMonoBehavior<U>, IPerkHolder where U : ExtendedMonoBehavior<U>
+{
+    public PerkSO? PerkSO;
+
+    public PerkSO PerkData => PerkSO != null ? PerkSO! : throw new InvalidOperationException($"Perk {GetType().Name} on '{GameObject.Name}' has no PerkSO.");
+
+    public bool HasPerk
+    {
+        get => Enabled;
+        set => Enabled = value;
+    }
+
+    public abstract IUpgradeHolder[] Upgrades { get; }
+
+    public abstract float ReloadPercent { get; }
+
+    public static HashSet<IPerkHolder> AllSpells => PerkStaticContainer.AllSpells;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (PerkSO != null) PerkSO!.AttachPerk(this);
+        PerkStaticContainer.AllSpells.Add(this);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (PerkSO != null) RecordOwned(PerkSO!.DisplayName);
+    }
+
+    protected override void OnDisable() => base.OnDisable();
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        PerkStaticContainer.AllSpells.Remove(this);
+    }
+
+    private static void RecordOwned(string name)
+    {
+        var owned = RunStatistics.Current.PerksOwned;
+        for (int i = 0; i < owned.Count; i++)
+            if (owned[i] == name) return;
+        RunStatistics.Current.RecordPerkOwned(name);
+    }
+}

@@ -1,0 +1,12 @@
+using Holdout.Game.Meta.Rewards;
+
+namespace Holdout.Game.Run;
+
+/// <summary>Extra projectiles for every spell at this level.</summary>
+[Serializable]
+public sealed class ProjectileCountPassiveUpgradeData : UpgradeReward, ICountedUpgrade
+{
+    public int AdditionCount;
+
+    public int Value => AdditionCount;
+}

@@ -1,0 +1,9 @@
+using Holdout.Game.Arena;
+
+namespace Holdout.Game.Run;
+
+/// <summary>A circling book: hurts whatever enters it, without knock-back or stun.</summary>
+public sealed class SpiningBooksProjectile : SingleHitProjectile
+{
+    public override void OnCollideWithEnemy(Damageable enemy) => Hit(enemy, NoParameters);
+}

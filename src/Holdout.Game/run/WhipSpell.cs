@@ -1,0 +1,103 @@
+using System.Collections;
+using System.Numerics;
+using Holdout.Engine.Core;
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.Routines;
+using Holdout.Game.Arena;
+
+namespace Holdout.Game.Run;
+
+/// <summary>
+/// Lashes out while owned: pieces in random world directions around its parent for <see cref="ProjectileLifetime"/>,
+/// then a cooldown of <see cref="ProjectilesDelay"/>. The pieces move with the hero but keep their direction.
+/// </summary>
+public sealed class WhipSpell : SpellBase
+{
+    public Stun? StunData;
+    public float ProjectileLifetime = 0.3f;
+    public float ProjectilesDelay = 1f;
+    public WhipProjectile? ProjectilePrefab;
+    public Transform? ProjectileParent;
+    public Vector3 ProjectileAxis = Vector3.UnitY;
+
+    private Routine? _hits;
+    private List<ProjectileData>? _projectiles;
+    private Timer? _projectileDelayTimer;
+    private WaitForSeconds? _lashWait;
+
+    /// <summary>A piece that is out and the world angle it keeps.</summary>
+    public readonly record struct ProjectileData(WhipProjectile Projectile, float RotationAngle);
+
+    public override float ReloadPercent => _projectileDelayTimer?.Delta ?? 1f;
+
+    /// <summary>The pieces of the lash that is out now.</summary>
+    public IReadOnlyList<ProjectileData> Projectiles => (IReadOnlyList<ProjectileData>?)_projectiles ?? Array.Empty<ProjectileData>();
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _projectileDelayTimer = new Timer(ProjectilesDelay);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _hits = StartRoutine(Hits());
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        if (_hits is not null) StopRoutine(_hits);
+        _hits = null;
+        DestroyPieces();
+    }
+
+    protected override void LateUpdate()
+    {
+        var pieces = _projectiles;
+        if (pieces is null) return;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            var data = pieces[i];
+            if (data.Projectile != null) data.Projectile.Transform.Rotation = Rotation.Euler(ProjectileAxis * data.RotationAngle);
+        }
+    }
+
+    private IEnumerator Hits()
+    {
+        var timer = _projectileDelayTimer!;
+        while (true)
+        {
+            Lash();
+            yield return SpellCooldown.Wait(ref _lashWait, ProjectileLifetime);
+            DestroyPieces();
+            while (SpellCooldown.Tick(timer)) yield return null;
+        }
+    }
+
+    private void Lash()
+    {
+        _projectiles ??= new List<ProjectileData>(Math.Max(0, ProjectileCount));
+        var parent = ProjectileParent != null ? ProjectileParent! : throw new InvalidOperationException($"WhipSpell on '{GameObject.Name}' has no ProjectileParent.");
+        var prefab = ProjectilePrefab != null ? ProjectilePrefab! : throw new InvalidOperationException($"WhipSpell on '{GameObject.Name}' has no ProjectilePrefab.");
+        for (int made = 0; made < ProjectileCount; made++)
+        {
+            var piece = Instantiate(prefab, parent);
+            float angle = Random.Range(0, 360);
+            piece.Init(DamageCount, StunData);
+            piece.Transform.Position = parent.Position;
+            piece.Transform.Rotation = Rotation.Euler(ProjectileAxis * angle);
+            _projectiles.Add(new ProjectileData(piece, angle));
+        }
+    }
+
+    private void DestroyPieces()
+    {
+        var pieces = _projectiles;
+        if (pieces is null) return;
+        for (int i = 0; i < pieces.Count; i++)
+            if (pieces[i].Projectile != null) Destroy(pieces[i].Projectile.GameObject);
+        pieces.Clear();
+    }
+}
