@@ -1,0 +1,95 @@
+using Holdout.Engine.Physics;
+using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Meta.Rewards;
+
+namespace Holdout.Game.Run.Experience;
+
+/// <summary>
+/// The hero's experience counter and its collecting sphere. The counter maps to a level through <see cref="Data"/>;
+/// every change raises <see cref="XPCountChanged"/>, and one that changed the level then raises
+/// <see cref="LevelChanged"/> once, however many levels it crossed. The sphere's radius is the collect range of the
+/// current entry of the collector's own track. A collector is made with each level, so each run starts at 0.
+/// </summary>
+public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
+{
+    public XPLevelsData? Data;
+
+    private int _currentXpCount;
+    private SphereCollider? _collider;
+    private Action<XPUpgradedData>? _applyUpgrade;
+
+    public event Action? XPCountChanged;
+
+    public event Action? LevelChanged;
+
+    public int CurrentXpCount
+    {
+        get => _currentXpCount;
+        set
+        {
+            int before = CurrentLevelIndex;
+            _currentXpCount = value;
+            int after = CurrentLevelIndex;
+            Report(value, before, after);
+            XPCountChanged?.Invoke();
+            if (after != before) LevelChanged?.Invoke();
+        }
+    }
+
+    public int CurrentLevelIndex => RequireData().GetLevelIndexByXpCount(_currentXpCount);
+
+    /// <summary>How far through its level the counter is, 0 to 1; 1 at the highest level.</summary>
+    public float DeltaToNextLevel
+    {
+        get
+        {
+            var data = RequireData();
+            int level = CurrentLevelIndex;
+            if (level >= data.Levels.Length - 1) return 1f;
+            int start = level == 0 ? 0 : data.CountXpToLevel(level - 1);
+            return (float)(_currentXpCount - start) / data.Levels[level].XPToNextLevel;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _collider = GetComponent<SphereCollider>();
+    }
+
+    protected override void Start()
+    {
+        _applyUpgrade = ApplyUpgrade;
+        UpgradeContainer.Upgraded += _applyUpgrade;
+        if (UpgradesSpell.Length > 0) ApplyUpgrade(UpgradeContainer.CurrentUpgrade ?? throw EmptyEntry());
+        // The report shows this run's hero from its first frame.
+        RunStatistics.Current.SetExperience(_currentXpCount, CurrentLevelIndex + 1);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_applyUpgrade is not null) UpgradeContainer.Upgraded -= _applyUpgrade;
+        base.OnDestroy();
+    }
+
+    private void ApplyUpgrade(XPUpgradedData entry)
+    {
+        if (entry is null) throw EmptyEntry();
+        if (_collider == null)
+            throw new InvalidOperationException($"XpCollector on '{GameObject.Name}' needs a SphereCollider on the same object to size its collect range.");
+        _collider!.Radius = entry.CollectRange;
+    }
+
+    private static void Report(int xp, int before, int after)
+    {
+        var stats = RunStatistics.Current;
+        for (int level = before; level < after; level++) stats.RecordLevelUp();
+        stats.SetExperience(xp, after + 1);
+    }
+
+    private XPLevelsData RequireData() =>
+        Data != null ? Data! : throw new InvalidOperationException($"XpCollector on '{GameObject.Name}' has no experience table (Data).");
+
+    private InvalidOperationException EmptyEntry() =>
+        new($"XpCollector on '{GameObject.Name}' has an empty collect-range entry at index {CurrentUpgradeIndex}.");
+}
