@@ -139,9 +139,11 @@ public sealed class RunWorld : IDisposable
     }
 
     /// <summary>A still enemy damageable with a ball collider and a body, so triggers see it.</summary>
-    public static Damageable Enemy(Vector3 position, int hp = 100, Damageable.Team team = Damageable.Team.Enemy, bool immortal = false)
+    public static Damageable Enemy(Vector3 position, int hp = 100, Damageable.Team team = Damageable.Team.Enemy, bool immortal = false,
+        Action<GameObject>? extras = null)
     {
         var template = GameObject.CreateTemplate("Target");
+        extras?.Invoke(template);
         var body = template.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         template.AddComponent<SphereCollider>().Radius = 0.4f;
