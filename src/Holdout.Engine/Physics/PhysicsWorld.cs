@@ -147,6 +147,9 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal static PhysicsWorld? ForCurrentWorld() => World.Current?.GetSystem<PhysicsWorld>();
 
+    /// <summary>The running world's physics, or null where nothing is simulated (many tests).</summary>
+    public static PhysicsWorld? Current => ForCurrentWorld();
+
     internal static PhysicsWorld RequireCurrent() =>
         World.Current?.GetSystem<PhysicsWorld>()
         ?? throw new InvalidOperationException("Physics queries need a PhysicsWorld: add one with loop.AddSystem(new PhysicsWorld()).");

@@ -6,6 +6,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Input;
 using Holdout.Engine.Persistence;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
@@ -25,7 +26,7 @@ namespace Holdout.Hosting;
 /// The composition root: the one place where the engine, the platform and the game are put together, in order,
 /// and taken apart again. Systems are added in the order they must run each frame:
 ///   window (screen size, close button) → autoplay player (writes its script) → input → interface events →
-///   render scene → audio → interface layout → renderer (last: draws what the frame produced).
+///   physics → render scene → audio → interface layout → renderer (last: draws what the frame produced).
 /// The game starts through its bootstrap (content scenes, start-up hooks, the loading scene); tests may pass
 /// their own scene set-up instead.
 /// Shutdown runs the world's quit hooks, then the shutdown steps in reverse order of registration (the
@@ -77,6 +78,7 @@ public sealed class GameHost : IDisposable
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
+            Autoplay.AddTask(new PopupAnswerTask());
             Autoplay.AddTask(new DemoWanderTask());
             source = Script;
         }
@@ -94,6 +96,8 @@ public sealed class GameHost : IDisposable
         Input = Loop.AddSystem(new InputSystem(source));
         // Right after input, so a press on a button is claimed before the joystick sees it.
         Loop.AddSystem(new EventSystem());
+        // Steps inside every fixed step: bodies, contacts, the crowd pushing apart.
+        Loop.AddSystem(new PhysicsWorld());
         Loop.AddSystem(new RenderScene());
         // No sound card, or no window: the silent device, and the game behaves the same.
         Loop.AddSystem(new AudioSystem(Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice()));
