@@ -1,0 +1,107 @@
+using System.Globalization;
+using Holdout.Engine.Core;
+using Holdout.Engine.Serialization;
+using Holdout.Engine.UI;
+using Holdout.Game.Run.Experience;
+using Holdout.Game.UI.Popups;
+
+namespace Holdout.Game.Run.PerkChoice;
+
+/// <summary>
+/// The level-up choice. Opening it freezes the level (time scale 0) and deals its card slots from the candidates —
+/// an unlock card per unowned perk, an upgrade card per track of an owned perk that has a next entry — drawn at
+/// random without repeats; slots beyond the candidates are hidden. With no candidate at all only the continue
+/// action shows, so the level is never left frozen with nothing to press. However it closes (a card, continue,
+/// the background, Esc) the level resumes at time scale 1.
+/// </summary>
+public class PerkUpgradePopup : Popup
+{
+    public PerkUpgradeDescriptions? Upgrades;
+    public PerkUpgradeUI?[] UpgradePerks = Array.Empty<PerkUpgradeUI?>();
+    [SerializeField] private Text? _levelText;
+    /// <summary>Shown only when there is nothing to choose; its button calls <see cref="ClosePopup"/>.</summary>
+    [SerializeField] private GameObject? _continueAction;
+
+    private readonly List<PerkUpgradeUI> _shown = new();
+
+    /// <summary>The slots dealt a card, in slot order.</summary>
+    public IReadOnlyList<PerkUpgradeUI> ShownCards => _shown;
+
+    protected override void OnAwake() => Callbacks.Closed.AddListener(ResumeLevel);
+
+    protected override void OnStart()
+    {
+        Time.TimeScale = 0f;
+        var candidates = GenerateActualUpgrades();
+        _shown.Clear();
+        var slots = UpgradePerks ?? Array.Empty<PerkUpgradeUI?>();
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var slot = slots[i];
+            if (slot == null) throw new InvalidOperationException($"Perk popup '{GameObject.Name}': card slot UpgradePerks[{i}] is empty.");
+            if (candidates.Count == 0)
+            {
+                slot!.GameObject.SetActive(false);
+                continue;
+            }
+            int pick = Random.Range(0, candidates.Count);
+            var card = candidates[pick];
+            candidates.RemoveAt(pick);
+            slot!.GameObject.SetActive(true);
+            slot.InitView(card, this);
+            _shown.Add(slot);
+        }
+        if (_continueAction != null) _continueAction!.SetActive(_shown.Count == 0);
+
+        var collector = XpCollector.Instance;
+        if (collector == null) throw new InvalidOperationException($"Perk popup '{GameObject.Name}' opened with no XpCollector in play.");
+        if (_levelText != null) _levelText!.text = (collector!.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Every card the hero could be offered now, in the order the perks registered.</summary>
+    public List<UpgradePerkData> GenerateActualUpgrades()
+    {
+        var result = new List<UpgradePerkData>();
+        foreach (var perk in PerkStaticContainer.AllSpells)
+        {
+            if (!perk.HasPerk)
+            {
+                result.Add(new UpgradePerkData(perk));
+                continue;
+            }
+            var tracks = perk.Upgrades;
+            for (int t = 0; t < tracks.Length; t++)
+            {
+                var track = tracks[t];
+                if (track.CurrentUpgradeIndex < track.Upgrades.Length - 1) result.Add(new UpgradePerkData(perk, track));
+            }
+        }
+        return result;
+    }
+
+    /// <summary>Resumes the level and closes the popup; the continue and close buttons call it.</summary>
+    public void ClosePopup()
+    {
+        Time.TimeScale = 1f;
+        Close();
+    }
+
+    /// <summary>Enter / A and the autoplay player: the first card dealt, or continue when there is none.</summary>
+    public override bool Confirm()
+    {
+        if (IsClosed) return false;
+        if (_shown.Count == 0)
+        {
+            ClosePopup();
+            return true;
+        }
+        _shown[0].OnClickToSelectButton();
+        return true;
+    }
+
+    internal PerkUpgradeDescriptions RequireTexts() =>
+        Upgrades != null ? Upgrades! : throw new InvalidOperationException($"Perk popup '{GameObject.Name}' has no card texts (Upgrades).");
+
+    // Closing by the background or Esc skips the choice but must not leave the level frozen.
+    private void ResumeLevel() => Time.TimeScale = 1f;
+}

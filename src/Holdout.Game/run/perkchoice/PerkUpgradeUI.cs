@@ -1,0 +1,100 @@
+using System.Globalization;
+using Holdout.Engine.Core;
+using Holdout.Engine.UI;
+using Color = Holdout.Engine.Mathematics.Color;
+
+namespace Holdout.Game.Run.PerkChoice;
+
+/// <summary>
+/// One card slot of the level-up popup: the perk's icon and name, the track's level and a description whose values
+/// are coloured — the current one, then the next.
+/// </summary>
+public class PerkUpgradeUI : MonoBehaviour
+{
+    public Image? Icon;
+    public Text? HeaderText;
+    public Text? UpgradeLevelText;
+    public Text? DescriptionText;
+    public string UpgradeLevelTextFormat = "LV{0}";
+    public Color CurrentPerkValueColor = Color.White;
+    public Color NextPerkValueColor = Color.Green;
+
+    private UpgradePerkData? _perkData;
+    private PerkUpgradePopup? _popup;
+
+    public UpgradePerkData? PerkData => _perkData;
+
+    public void InitView(UpgradePerkData perkData, PerkUpgradePopup popup)
+    {
+        _perkData = perkData ?? throw new ArgumentNullException(nameof(perkData));
+        _popup = popup ?? throw new ArgumentNullException(nameof(popup));
+        var definition = perkData.Perk.PerkData;
+        if (Icon != null) Icon!.sprite = definition.Icon;
+        if (HeaderText != null) HeaderText!.text = definition.PerkName;
+
+        if (perkData.IsUnlockPerk)
+        {
+            SetDescription(popup.RequireTexts().UnlockDescription);
+            if (UpgradeLevelText != null) UpgradeLevelText!.Enabled = false;
+            return;
+        }
+
+        var track = perkData.UpgradeHolder!;
+        int index = track.CurrentUpgradeIndex;
+        if (UpgradeLevelText != null)
+        {
+            UpgradeLevelText!.Enabled = true;
+            UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, UpgradeLevelTextFormat, index + 1);
+        }
+        var current = track.CurrentUpgrade
+            ?? throw new InvalidOperationException($"The card for '{definition.Name}' shows a track with an empty entry at level {index}.");
+        string format = popup.RequireTexts().GetDescriptionFor(current).DescriptionFormat;
+        var levels = track.Upgrades;
+        var next = index + 1 < levels.Length ? levels[index + 1] : null;
+
+        string currentText = "", nextText = "";
+        if (current is ICountedUpgrade counted)
+        {
+            currentText = ColorizeString(counted.Value.ToString(CultureInfo.InvariantCulture), CurrentPerkValueColor);
+            if (next is ICountedUpgrade nextCounted)
+                nextText = "+" + ColorizeString(nextCounted.Value.ToString(CultureInfo.InvariantCulture), NextPerkValueColor);
+        }
+        else if (current is IPercentUpgrade percent)
+        {
+            currentText = ColorizeString(Percent(percent.Value).ToString(CultureInfo.InvariantCulture), CurrentPerkValueColor) + "%";
+            if (next is IPercentUpgrade nextPercent)
+                nextText = ColorizeString(Percent(nextPercent.Value).ToString(CultureInfo.InvariantCulture), NextPerkValueColor) + "%";
+        }
+        SetDescription(string.Format(CultureInfo.InvariantCulture, format, currentText, nextText));
+    }
+
+    /// <summary>The card's button: applies it, resumes the level and closes the popup. A second press does nothing.</summary>
+    public void OnClickToSelectButton()
+    {
+        var popup = _popup;
+        if (_perkData is null || popup is null || !popup || popup.IsClosed) return;
+        _perkData.TakeReward();
+        Time.TimeScale = 1f;
+        popup.Close();
+    }
+
+    /// <summary>Wraps <paramref name="str"/> in a colour tag of the colour's red, green and blue as upper-case hex.</summary>
+    public static string ColorizeString(string str, Color color)
+    {
+        var (r, g, b, _) = color.ToBytes();
+        return "<color=#" + r.ToString("X2", CultureInfo.InvariantCulture) + g.ToString("X2", CultureInfo.InvariantCulture)
+               + b.ToString("X2", CultureInfo.InvariantCulture) + ">" + str + "</color>";
+    }
+
+    /// <summary>A fraction as whole percent, multiplied in single precision and truncated (0.53 shows 52).</summary>
+    internal static int Percent(float value)
+    {
+        float scaled = value * 100f;
+        return (int)scaled;
+    }
+
+    private void SetDescription(string text)
+    {
+        if (DescriptionText != null) DescriptionText!.text = text;
+    }
+}
