@@ -80,6 +80,9 @@ public sealed class GameHost : IDisposable
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             Autoplay.AddTask(new PopupAnswerTask());
             Autoplay.AddTask(new DemoWanderTask());
+            // After the wander, which they blend in: the arena's steering and the level-up cards.
+            Autoplay.AddTask(new OrbSeekTask());
+            Autoplay.AddTask(new PerkCardTask());
             source = Script;
         }
         else if (Window is not null)
