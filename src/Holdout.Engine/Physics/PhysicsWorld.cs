@@ -24,15 +24,26 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly SpatialGrid Grid = new();
     internal readonly ContactTracker Contacts;
     internal readonly SeparationSolver Solver = new();
+    internal readonly IntentLimiter Limiter = new();
     internal readonly PhysicsQueries Queries;
     internal readonly uint[] LayerMatrix = new uint[32];
 
     internal ShapeData[] Shapes = new ShapeData[64];
     internal int[] ShapeBody = new int[64];
     internal int[] ShapeLayer = new int[64];
-    internal bool[] ShapeTrigger = new bool[64];
+    internal byte[] ShapeFlags = new byte[64];
+    internal int[] ShapeId = new int[64];
+    /// <summary>Flat copies of the shapes' centres and radii: the crowd's hot loops read only these.</summary>
+    internal Vector3[] ShapeCenter = new Vector3[64];
+    internal float[] ShapeRadius = new float[64];
+    /// <summary>The body moving each shape, or <see cref="StaticSlot"/> for scenery (never moves, weighs nothing).</summary>
+    internal int[] ShapeMover = new int[64];
     internal Vector3[] BodyDelta = new Vector3[16];
     internal float[] BodyInverseMass = new float[16];
+    /// <summary>Each body's own move of this step (velocity × step), what the hold-back may take away from.</summary>
+    internal Vector3[] BodyIntent = new Vector3[16];
+    internal int StaticSlot;
+    internal readonly long[] PhaseTicks = new long[8];
     private int _shapeCount;
     private bool _queryStale = true;
     private int _solverIterations = 8;
@@ -117,13 +128,23 @@ public sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float fixedDeltaTime)
     {
         StepCount++;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Integrate(fixedDeltaTime);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         SyncShapes();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Contacts.FindContacts(_contactOffset);
-        Solver.Solve(this, Contacts.SolidPairs, _solverIterations);
+        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Limiter.HoldBack(this, Contacts.SolidPairs, Contacts.SolidCount);
+        Solver.Solve(this, Contacts.SolidPairs, Contacts.SolidCount, _solverIterations);
+        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
         WriteBackCorrections();
+        Contacts.EndStep();
         _queryStale = true;
+        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
         Contacts.DeliverEvents();
+        long t6 = System.Diagnostics.Stopwatch.GetTimestamp();
+        PhaseTicks[0] += t1 - t0; PhaseTicks[1] += t2 - t1; PhaseTicks[2] += t3 - t2; PhaseTicks[3] += t4 - t3; PhaseTicks[4] += t5 - t4; PhaseTicks[5] += t6 - t5;
     }
 
     public void Shutdown()
@@ -216,10 +237,13 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Integrate(float dt)
     {
         var bodies = Bodies;
+        if (BodyIntent.Length < bodies.Count + 1) BodyIntent = new Vector3[Math.Max(bodies.Count + 1, BodyIntent.Length * 2)];
+        var intent = BodyIntent;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             var t = body.Transform;
+            intent[i] = Vector3.Zero;
             if (body.HasPendingRotation)
             {
                 body.HasPendingRotation = false;
@@ -233,7 +257,11 @@ public sealed class PhysicsWorld : IEngineSystem
             else if (!body.IsKinematic)
             {
                 var v = body.Velocity;
-                if (v != Vector3.Zero) t.Position += v * dt;
+                if (v != Vector3.Zero)
+                {
+                    intent[i] = v * dt;
+                    t.Position += intent[i];
+                }
             }
         }
     }
@@ -247,30 +275,49 @@ public sealed class PhysicsWorld : IEngineSystem
             Array.Resize(ref Shapes, size);
             Array.Resize(ref ShapeBody, size);
             Array.Resize(ref ShapeLayer, size);
-            Array.Resize(ref ShapeTrigger, size);
+            Array.Resize(ref ShapeFlags, size);
+            Array.Resize(ref ShapeId, size);
+            Array.Resize(ref ShapeCenter, size);
+            Array.Resize(ref ShapeRadius, size);
+            Array.Resize(ref ShapeMover, size);
         }
-        if (BodyDelta.Length < Bodies.Count)
+        int bodyCount = Bodies.Count;
+        if (BodyDelta.Length < bodyCount + 1)
         {
-            int size = Math.Max(Bodies.Count, BodyDelta.Length * 2);
+            int size = Math.Max(bodyCount + 1, BodyDelta.Length * 2);
             BodyDelta = new Vector3[size];
             BodyInverseMass = new float[size];
         }
-        for (int b = 0; b < Bodies.Count; b++)
+        for (int b = 0; b < bodyCount; b++)
         {
             BodyDelta[b] = Vector3.Zero;
             BodyInverseMass[b] = Bodies[b].InverseMass;
         }
+        StaticSlot = bodyCount;
+        BodyDelta[bodyCount] = Vector3.Zero;
+        BodyInverseMass[bodyCount] = 0f;
         for (int i = 0; i < count; i++)
         {
             var collider = Colliders[i];
-            Shapes[i] = collider.ComputeShape();
+            ref var shape = ref Shapes[i];
+            shape = collider.ComputeShape();
             var body = collider.AttachedRigidbody;
-            ShapeBody[i] = body is not null && ReferenceEquals(body.RegisteredWith, this) ? body.Slot : -1;
+            int slot = body is not null && ReferenceEquals(body.RegisteredWith, this) ? body.Slot : -1;
+            ShapeBody[i] = slot;
+            ShapeMover[i] = slot >= 0 ? slot : bodyCount;
             ShapeLayer[i] = collider.GameObject.Layer;
-            ShapeTrigger[i] = collider.IsTrigger;
+            ShapeId[i] = collider.InstanceId;
+            ShapeCenter[i] = shape.Center;
+            ShapeRadius[i] = shape.Radius;
+            int flags = shape.Kind == ShapeKind.Sphere ? ShapeFlag.Sphere : 0;
+            if (collider.IsTrigger) flags |= ShapeFlag.Trigger;
+            if (slot >= 0 && BodyInverseMass[slot] > 0f) flags |= ShapeFlag.Dynamic;
+            ShapeFlags[i] = (byte)flags;
         }
         _shapeCount = count;
+        long g = System.Diagnostics.Stopwatch.GetTimestamp();
         Grid.Build(Shapes, count);
+        PhaseTicks[6] += System.Diagnostics.Stopwatch.GetTimestamp() - g;
     }
 
     private void WriteBackCorrections()
