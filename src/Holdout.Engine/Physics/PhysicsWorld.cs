@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
@@ -11,7 +12,8 @@ namespace Holdout.Engine.Physics;
 /// 2. every collider's world shape is taken from its transform (so children of moving parents follow);
 /// 3. the grid is rebuilt and candidate pairs come out of it;
 /// 4. exact tests find the contacts;
-/// 5. dynamic solids are pushed apart and static solids push them out;
+/// 5. each body's move into a neighbour that cannot give way is taken back, then dynamic solids are
+///    pushed apart and static solids push them out;
 /// 6. contact enter / stay / exit is delivered to the listeners on both objects.
 /// Nothing here allocates once the working arrays have grown to the crowd's size.
 /// </summary>
@@ -43,7 +45,11 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Each body's own move of this step (velocity × step), what the hold-back may take away from.</summary>
     internal Vector3[] BodyIntent = new Vector3[16];
     internal int StaticSlot;
-    internal readonly long[] PhaseTicks = new long[8];
+    /// <summary>What <see cref="PhaseTicks"/> adds up, in step order; the benchmark reports them.</summary>
+    internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back + push apart", "write back", "deliver events" };
+    /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
+    internal readonly long[] PhaseTicks = new long[7];
+    private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
     private int _solverIterations = 8;
@@ -128,23 +134,29 @@ public sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float fixedDeltaTime)
     {
         StepCount++;
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t0 = Stopwatch.GetTimestamp();
         Integrate(fixedDeltaTime);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t1 = Stopwatch.GetTimestamp();
         SyncShapes();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t2 = Stopwatch.GetTimestamp();
         Contacts.FindContacts(_contactOffset);
-        long t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t3 = Stopwatch.GetTimestamp();
         Limiter.HoldBack(this, Contacts.SolidPairs, Contacts.SolidCount);
         Solver.Solve(this, Contacts.SolidPairs, Contacts.SolidCount, _solverIterations);
-        long t4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t4 = Stopwatch.GetTimestamp();
         WriteBackCorrections();
         Contacts.EndStep();
         _queryStale = true;
-        long t5 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long t5 = Stopwatch.GetTimestamp();
         Contacts.DeliverEvents();
-        long t6 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PhaseTicks[0] += t1 - t0; PhaseTicks[1] += t2 - t1; PhaseTicks[2] += t3 - t2; PhaseTicks[3] += t4 - t3; PhaseTicks[4] += t5 - t4; PhaseTicks[5] += t6 - t5;
+        long t6 = Stopwatch.GetTimestamp();
+        PhaseTicks[0] += t1 - t0;
+        PhaseTicks[1] += t2 - t1 - _gridTicks;
+        PhaseTicks[2] += _gridTicks;
+        PhaseTicks[3] += t3 - t2;
+        PhaseTicks[4] += t4 - t3;
+        PhaseTicks[5] += t5 - t4;
+        PhaseTicks[6] += t6 - t5;
     }
 
     public void Shutdown()
@@ -315,9 +327,9 @@ public sealed class PhysicsWorld : IEngineSystem
             ShapeFlags[i] = (byte)flags;
         }
         _shapeCount = count;
-        long g = System.Diagnostics.Stopwatch.GetTimestamp();
+        long g = Stopwatch.GetTimestamp();
         Grid.Build(Shapes, count);
-        PhaseTicks[6] += System.Diagnostics.Stopwatch.GetTimestamp() - g;
+        _gridTicks = Stopwatch.GetTimestamp() - g;
     }
 
     private void WriteBackCorrections()

@@ -51,7 +51,8 @@ internal sealed class SeparationSolver
                 Apply(delta, ref p, normal, -gap);
                 if (-gap > largest) largest = -gap;
             }
-            if (largest < 1e-5f) break;
+            // Under half a millimetre nobody sees the difference: stop early once the crowd has settled.
+            if (largest < 5e-4f) break;
         }
     }
 
