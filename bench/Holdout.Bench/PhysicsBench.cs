@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
@@ -6,7 +7,8 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// One physics step with a crowd of dynamic spheres chasing one point (the hero) and pushing each other
-/// apart, plus 100 trigger spheres (spells) sweeping through them. Measured after the crowd has packed.
+/// apart, plus 100 trigger spheres (spells) sweeping through them. Measured after the crowd has packed,
+/// with the step's time split by phase and the deepest overlap left between neighbours.
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -64,8 +66,12 @@ public sealed class PhysicsBench : IBenchmark
 
             // Let the crowd pack around the point (and the working arrays reach their size) before measuring.
             for (int i = 0; i < 800; i++) Step();
+            Array.Clear(physics.PhaseTicks);
             var result = Measure.Run(Step, 100, 10);
             report.Add($"{count} chasing + 100 triggers: step", result.MicrosecondsPerCall, "µs/step");
+            // Measure.Run steps 10 times to warm up, then 100 times.
+            for (int p = 0; p < PhysicsWorld.PhaseNames.Length; p++)
+                report.Add($"{count} chasing: {PhysicsWorld.PhaseNames[p]}", physics.PhaseTicks[p] * 1e6 / Stopwatch.Frequency / 110, "µs/step");
             report.Add($"{count} chasing + 100 triggers: allocated", result.BytesPerCall, "bytes/step");
             report.Add($"{count} chasing: contacts", physics.ContactCount, "pairs");
             report.Add($"{count} chasing: worst overlap", WorstOverlap(bodies), "m (radius 0.5)");

@@ -7,9 +7,14 @@ internal struct ContactRecord
 {
     /// <summary>The collider with the lower id, and the other.</summary>
     public Collider A, B;
+    /// <summary>Their slots in the step the record was made (slots move when colliders leave).</summary>
+    public int SlotA, SlotB;
+    public long Key;
     public int RegistrationA, RegistrationB;
-    public int FirstStep, LastStep;
+    public int FirstStep;
     public bool IsTrigger;
+    /// <summary>Found again this step (read on last step's records).</summary>
+    public bool Continued;
     /// <summary>From A towards B.</summary>
     public Vector3 Normal;
     public float Depth;

@@ -1,6 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
-using Holdout.Engine.Core;
 
 namespace Holdout.Engine.Physics;
 
@@ -10,57 +8,90 @@ namespace Holdout.Engine.Physics;
 /// either collider was disabled, deactivated or destroyed (it is simply no longer found). Events are
 /// collected first and delivered afterwards, so a listener that destroys or disables things cannot
 /// disturb the bookkeeping: every contact of the step is still delivered.
+/// This step's contacts go into a flat list; last step's list is looked up through a pair table, so
+/// matching thousands of crowd contacts costs one probe each and no dictionary upkeep.
 /// </summary>
 internal sealed class ContactTracker
 {
     private readonly PhysicsWorld _world;
-    private readonly Dictionary<long, ContactRecord> _contacts = new(256);
+    private readonly PairTable _previousIndex = new();
     private readonly List<ContactEvent> _events = new(256);
-    private readonly List<long> _ended = new(64);
+    private ContactRecord[] _records = new ContactRecord[256];
+    private ContactRecord[] _previous = new ContactRecord[256];
+    private int _count, _previousCount;
     private int _step;
+    // Whether anyone listens on a shape's side, worked out once per shape per step.
+    private int[] _heardStamp = new int[64];
+    private bool[] _heard = new bool[64];
+    private int _heardRound;
 
     public ContactTracker(PhysicsWorld world) => _world = world;
 
-    public List<SolidPair> SolidPairs { get; } = new(256);
+    public SolidPair[] SolidPairs = new SolidPair[256];
+    public int SolidCount;
 
-    public int Count => _contacts.Count;
+    /// <summary>Contacts alive after the last step.</summary>
+    public int Count => _previousCount;
 
     public void Clear()
     {
-        _contacts.Clear();
+        Array.Clear(_records, 0, _count);
+        Array.Clear(_previous, 0, _previousCount);
+        _count = _previousCount = 0;
+        _previousIndex.Reset(0);
         _events.Clear();
-        SolidPairs.Clear();
+        SolidCount = 0;
     }
 
     public void FindContacts(float contactOffset)
     {
         _step = _world.StepCount;
-        SolidPairs.Clear();
+        SolidCount = 0;
+        _count = 0;
+        if (_heardStamp.Length < _world.ShapeCount)
+        {
+            int size = Math.Max(_world.ShapeCount, _heardStamp.Length * 2);
+            _heardStamp = new int[size];
+            _heard = new bool[size];
+            _heardRound = 0;
+        }
+        if (++_heardRound == int.MaxValue) { Array.Clear(_heardStamp); _heardRound = 1; }
+
         var visitor = new PairVisitor(this, _world, contactOffset);
         _world.Grid.ForEachPair(_world.Shapes, ref visitor);
 
-        // Anything not found this step has ended.
-        foreach (var pair in _contacts)
+        // Contacts of last step not found again have ended.
+        for (int i = 0; i < _previousCount; i++)
         {
-            var c = pair.Value;
-            bool heard = HasListeners(c.A) || HasListeners(c.B);
-            if (c.LastStep == _step)
-            {
-                // Most of a crowd's contacts have nobody listening: skip queuing them.
-                if (!heard) continue;
-                var kind = c.IsTrigger
-                    ? (c.FirstStep == _step ? ContactEventKind.TriggerEnter : ContactEventKind.TriggerStay)
-                    : (c.FirstStep == _step ? ContactEventKind.CollisionEnter : ContactEventKind.CollisionStay);
-                _events.Add(new ContactEvent(kind, c.A, c.B, c.Normal, c.Depth));
-            }
-            else
-            {
-                if (heard) _events.Add(new ContactEvent(c.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, c.A, c.B, c.Normal, c.Depth));
-                _ended.Add(pair.Key);
-            }
+            ref var old = ref _previous[i];
+            if (old.Continued) continue;
+            if (HasListeners(old.A) || HasListeners(old.B))
+                _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, old.A, old.B, old.Normal, old.Depth));
         }
-        for (int i = 0; i < _ended.Count; i++) _contacts.Remove(_ended[i]);
-        _ended.Clear();
+        for (int i = 0; i < _count; i++)
+        {
+            ref var c = ref _records[i];
+            // Most of a crowd's contacts have nobody listening: skip queuing them.
+            if (!Heard(c.SlotA, c.A) && !Heard(c.SlotB, c.B)) continue;
+            bool first = c.FirstStep == _step;
+            var kind = c.IsTrigger
+                ? (first ? ContactEventKind.TriggerEnter : ContactEventKind.TriggerStay)
+                : (first ? ContactEventKind.CollisionEnter : ContactEventKind.CollisionStay);
+            _events.Add(new ContactEvent(kind, c.A, c.B, c.Normal, c.Depth));
+        }
+    }
+
+    /// <summary>Keeps this step's contacts as the next step's history.</summary>
+    public void EndStep()
+    {
+        // The old list becomes the next step's fresh one; drop its references so removed colliders can go.
+        Array.Clear(_previous, 0, _previousCount);
+        (_previous, _records) = (_records, _previous);
+        _previousCount = _count;
+        _count = 0;
+        if (_records.Length < _previous.Length) _records = new ContactRecord[_previous.Length];
+        _previousIndex.Reset(_previousCount);
+        for (int i = 0; i < _previousCount; i++) _previousIndex.Add(_previous[i].Key, i);
     }
 
     public void DeliverEvents()
@@ -73,6 +104,16 @@ internal sealed class ContactTracker
             DeliverSide(e.Kind, e.B, e.A, e.Normal, e.Depth);
         }
         _events.Clear();
+    }
+
+    private bool Heard(int slot, Collider collider)
+    {
+        if (_heardStamp[slot] != _heardRound)
+        {
+            _heardStamp[slot] = _heardRound;
+            _heard[slot] = HasListeners(collider);
+        }
+        return _heard[slot];
     }
 
     private static bool HasListeners(Collider collider)
@@ -94,81 +135,136 @@ internal sealed class ContactTracker
             body.Handlers.Deliver(body.GameObject, kind, self, other, normalTowardsSelf, depth);
     }
 
-    private void Record(Collider a, Collider b, bool trigger, Vector3 normal, float depth)
+    /// <summary>Notes a contact found this step, matched against last step's.</summary>
+    private void Record(int slotA, int slotB, bool trigger, Vector3 normal, float depth)
     {
-        if (a.InstanceId > b.InstanceId)
+        var ids = _world.ShapeId;
+        if (ids[slotA] > ids[slotB])
         {
-            (a, b) = (b, a);
+            (slotA, slotB) = (slotB, slotA);
             normal = -normal;
         }
-        long key = ((long)a.InstanceId << 32) | (uint)b.InstanceId;
-        ref var c = ref CollectionsMarshal.GetValueRefOrAddDefault(_contacts, key, out bool existed);
-        if (existed && (c.RegistrationA != a.Registration || c.RegistrationB != b.Registration || c.IsTrigger != trigger))
+        var colliders = _world.Colliders;
+        var a = colliders[slotA];
+        var b = colliders[slotB];
+        long key = ((long)ids[slotA] << 32) | (uint)ids[slotB];
+        if (_count == _records.Length)
         {
-            // Switched off and on (or turned from solid to trigger) since: the old contact ended, a new one begins.
-            _events.Add(new ContactEvent(c.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, c.A, c.B, c.Normal, c.Depth));
-            existed = false;
+            Array.Resize(ref _records, _count * 2);
+            Array.Resize(ref _previous, _count * 2);
         }
-        if (!existed)
-        {
-            c.A = a;
-            c.B = b;
-            c.RegistrationA = a.Registration;
-            c.RegistrationB = b.Registration;
-            c.FirstStep = _step;
-            c.IsTrigger = trigger;
-        }
-        c.LastStep = _step;
+        int index = _count++;
+        ref var c = ref _records[index];
+        c.A = a;
+        c.B = b;
+        c.SlotA = slotA;
+        c.SlotB = slotB;
+        c.Key = key;
+        c.IsTrigger = trigger;
+        c.Continued = false;
         c.Normal = normal;
         c.Depth = depth;
+        c.FirstStep = _step;
+        c.RegistrationA = a.Registration;
+        c.RegistrationB = b.Registration;
+
+        int found = _previousIndex.Find(key);
+        if (found >= 0)
+        {
+            ref var old = ref _previous[found];
+            old.Continued = true;
+            if (old.RegistrationA == a.Registration && old.RegistrationB == b.Registration && old.IsTrigger == trigger)
+            {
+                c.FirstStep = old.FirstStep;
+            }
+            else
+            {
+                // Switched off and on (or turned from solid to trigger) since: the old contact ended, a new one begins.
+                _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, old.A, old.B, old.Normal, old.Depth));
+            }
+        }
+    }
+
+    private void AddSolid(int a, int b, float reach, Vector3 normal, float depth)
+    {
+        var bodies = _world.ShapeMover;
+        var inverseMass = _world.BodyInverseMass;
+        int bodyA = bodies[a], bodyB = bodies[b];
+        float wa = inverseMass[bodyA], wb = inverseMass[bodyB];
+        float total = wa + wb;
+        if (SolidCount == SolidPairs.Length) Array.Resize(ref SolidPairs, SolidCount * 2);
+        ref var p = ref SolidPairs[SolidCount++];
+        p.A = a;
+        p.B = b;
+        p.BodyA = bodyA;
+        p.BodyB = bodyB;
+        p.ShareA = wa / total;
+        p.ShareB = wb / total;
+        p.Reach = reach;
+        p.Normal = normal;
+        p.Depth = depth;
     }
 
     private struct PairVisitor : IPairVisitor
     {
         private readonly ContactTracker _tracker;
-        private readonly PhysicsWorld _world;
         private readonly float _offset;
         private readonly ShapeData[] _shapes;
+        private readonly Vector3[] _centers;
+        private readonly float[] _radii;
         private readonly int[] _bodies;
-        private readonly float[] _inverseMass;
-        private readonly List<Collider> _colliders;
         private readonly int[] _layers;
-        private readonly bool[] _triggers;
+        private readonly byte[] _flags;
+        private readonly int[] _ids;
+        private readonly uint[] _matrix;
 
         public PairVisitor(ContactTracker tracker, PhysicsWorld world, float offset)
         {
             _tracker = tracker;
-            _world = world;
             _offset = offset;
             _shapes = world.Shapes;
+            _centers = world.ShapeCenter;
+            _radii = world.ShapeRadius;
             _bodies = world.ShapeBody;
-            _inverseMass = world.BodyInverseMass;
-            _colliders = world.Colliders;
             _layers = world.ShapeLayer;
-            _triggers = world.ShapeTrigger;
+            _flags = world.ShapeFlags;
+            _ids = world.ShapeId;
+            _matrix = world.LayerMatrix;
         }
 
         public void Visit(int a, int b)
         {
             int bodyA = _bodies[a], bodyB = _bodies[b];
             // Static scenery never touches static scenery, and a body's own colliders never touch each other.
-            if (bodyA < 0 && bodyB < 0) return;
             if (bodyA == bodyB) return;
-            if (!_world.LayersCollide(_layers[a], _layers[b])) return;
-            bool trigger = _triggers[a] || _triggers[b];
-            bool dynamicA = bodyA >= 0 && _inverseMass[bodyA] > 0f;
-            bool dynamicB = bodyB >= 0 && _inverseMass[bodyB] > 0f;
+            if ((_matrix[_layers[a]] & (1u << _layers[b])) == 0) return;
+            int fa = _flags[a], fb = _flags[b];
+            bool trigger = ((fa | fb) & ShapeFlag.Trigger) != 0;
             // Kinematic and static solids pass through each other silently, as nothing would push either.
-            if (!trigger && !dynamicA && !dynamicB) return;
+            if (!trigger && ((fa | fb) & ShapeFlag.Dynamic) == 0) return;
 
-            ref readonly var sa = ref _shapes[a];
-            ref readonly var sb = ref _shapes[b];
-            var ca = _colliders[a];
-            var cb = _colliders[b];
-            var fallback = SeparationSolver.FallbackNormal(ca.InstanceId, cb.InstanceId);
-            if (!Narrowphase.Test(sa, sb, trigger ? 0f : _offset, fallback, out var normal, out float depth)) return;
-            _tracker.Record(ca, cb, trigger, normal, depth);
-            if (!trigger) _tracker.SolidPairs.Add(new SolidPair(a, b));
+            Vector3 normal;
+            float depth, reach = 0f;
+            if ((fa & fb & ShapeFlag.Sphere) != 0)
+            {
+                // The crowd's case: spheres straight from the flat arrays.
+                var d = _centers[b] - _centers[a];
+                float ra = _radii[a], rb = _radii[b];
+                reach = ra + rb;
+                float limit = trigger ? reach : reach + _offset;
+                float distSq = d.LengthSquared();
+                if (distSq > limit * limit) return;
+                float dist = MathF.Sqrt(distSq);
+                normal = dist > 1e-6f ? d / dist : SeparationSolver.FallbackNormal(_ids[a], _ids[b]);
+                depth = reach - dist;
+            }
+            else
+            {
+                var fallback = SeparationSolver.FallbackNormal(_ids[a], _ids[b]);
+                if (!Narrowphase.Test(_shapes[a], _shapes[b], trigger ? 0f : _offset, fallback, out normal, out depth)) return;
+            }
+            _tracker.Record(a, b, trigger, normal, depth);
+            if (!trigger) _tracker.AddSolid(a, b, reach, normal, depth);
         }
     }
 }

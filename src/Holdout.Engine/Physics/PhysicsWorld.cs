@@ -1,3 +1,4 @@
+using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
@@ -11,7 +12,8 @@ namespace Holdout.Engine.Physics;
 /// 2. every collider's world shape is taken from its transform (so children of moving parents follow);
 /// 3. the grid is rebuilt and candidate pairs come out of it;
 /// 4. exact tests find the contacts;
-/// 5. dynamic solids are pushed apart and static solids push them out;
+/// 5. each body's move into a neighbour that cannot give way is taken back, then dynamic solids are
+///    pushed apart and static solids push them out;
 /// 6. contact enter / stay / exit is delivered to the listeners on both objects.
 /// Nothing here allocates once the working arrays have grown to the crowd's size.
 /// </summary>
@@ -24,15 +26,30 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly SpatialGrid Grid = new();
     internal readonly ContactTracker Contacts;
     internal readonly SeparationSolver Solver = new();
+    internal readonly IntentLimiter Limiter = new();
     internal readonly PhysicsQueries Queries;
     internal readonly uint[] LayerMatrix = new uint[32];
 
     internal ShapeData[] Shapes = new ShapeData[64];
     internal int[] ShapeBody = new int[64];
     internal int[] ShapeLayer = new int[64];
-    internal bool[] ShapeTrigger = new bool[64];
+    internal byte[] ShapeFlags = new byte[64];
+    internal int[] ShapeId = new int[64];
+    /// <summary>Flat copies of the shapes' centres and radii: the crowd's hot loops read only these.</summary>
+    internal Vector3[] ShapeCenter = new Vector3[64];
+    internal float[] ShapeRadius = new float[64];
+    /// <summary>The body moving each shape, or <see cref="StaticSlot"/> for scenery (never moves, weighs nothing).</summary>
+    internal int[] ShapeMover = new int[64];
     internal Vector3[] BodyDelta = new Vector3[16];
     internal float[] BodyInverseMass = new float[16];
+    /// <summary>Each body's own move of this step (velocity × step), what the hold-back may take away from.</summary>
+    internal Vector3[] BodyIntent = new Vector3[16];
+    internal int StaticSlot;
+    /// <summary>What <see cref="PhaseTicks"/> adds up, in step order; the benchmark reports them.</summary>
+    internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back + push apart", "write back", "deliver events" };
+    /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
+    internal readonly long[] PhaseTicks = new long[7];
+    private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
     private int _solverIterations = 8;
@@ -117,13 +134,29 @@ public sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float fixedDeltaTime)
     {
         StepCount++;
+        long t0 = Stopwatch.GetTimestamp();
         Integrate(fixedDeltaTime);
+        long t1 = Stopwatch.GetTimestamp();
         SyncShapes();
+        long t2 = Stopwatch.GetTimestamp();
         Contacts.FindContacts(_contactOffset);
-        Solver.Solve(this, Contacts.SolidPairs, _solverIterations);
+        long t3 = Stopwatch.GetTimestamp();
+        Limiter.HoldBack(this, Contacts.SolidPairs, Contacts.SolidCount);
+        Solver.Solve(this, Contacts.SolidPairs, Contacts.SolidCount, _solverIterations);
+        long t4 = Stopwatch.GetTimestamp();
         WriteBackCorrections();
+        Contacts.EndStep();
         _queryStale = true;
+        long t5 = Stopwatch.GetTimestamp();
         Contacts.DeliverEvents();
+        long t6 = Stopwatch.GetTimestamp();
+        PhaseTicks[0] += t1 - t0;
+        PhaseTicks[1] += t2 - t1 - _gridTicks;
+        PhaseTicks[2] += _gridTicks;
+        PhaseTicks[3] += t3 - t2;
+        PhaseTicks[4] += t4 - t3;
+        PhaseTicks[5] += t5 - t4;
+        PhaseTicks[6] += t6 - t5;
     }
 
     public void Shutdown()
@@ -219,10 +252,13 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Integrate(float dt)
     {
         var bodies = Bodies;
+        if (BodyIntent.Length < bodies.Count + 1) BodyIntent = new Vector3[Math.Max(bodies.Count + 1, BodyIntent.Length * 2)];
+        var intent = BodyIntent;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
             var t = body.Transform;
+            intent[i] = Vector3.Zero;
             if (body.HasPendingRotation)
             {
                 body.HasPendingRotation = false;
@@ -236,7 +272,11 @@ public sealed class PhysicsWorld : IEngineSystem
             else if (!body.IsKinematic)
             {
                 var v = body.Velocity;
-                if (v != Vector3.Zero) t.Position += v * dt;
+                if (v != Vector3.Zero)
+                {
+                    intent[i] = v * dt;
+                    t.Position += intent[i];
+                }
             }
         }
     }
@@ -250,30 +290,49 @@ public sealed class PhysicsWorld : IEngineSystem
             Array.Resize(ref Shapes, size);
             Array.Resize(ref ShapeBody, size);
             Array.Resize(ref ShapeLayer, size);
-            Array.Resize(ref ShapeTrigger, size);
+            Array.Resize(ref ShapeFlags, size);
+            Array.Resize(ref ShapeId, size);
+            Array.Resize(ref ShapeCenter, size);
+            Array.Resize(ref ShapeRadius, size);
+            Array.Resize(ref ShapeMover, size);
         }
-        if (BodyDelta.Length < Bodies.Count)
+        int bodyCount = Bodies.Count;
+        if (BodyDelta.Length < bodyCount + 1)
         {
-            int size = Math.Max(Bodies.Count, BodyDelta.Length * 2);
+            int size = Math.Max(bodyCount + 1, BodyDelta.Length * 2);
             BodyDelta = new Vector3[size];
             BodyInverseMass = new float[size];
         }
-        for (int b = 0; b < Bodies.Count; b++)
+        for (int b = 0; b < bodyCount; b++)
         {
             BodyDelta[b] = Vector3.Zero;
             BodyInverseMass[b] = Bodies[b].InverseMass;
         }
+        StaticSlot = bodyCount;
+        BodyDelta[bodyCount] = Vector3.Zero;
+        BodyInverseMass[bodyCount] = 0f;
         for (int i = 0; i < count; i++)
         {
             var collider = Colliders[i];
-            Shapes[i] = collider.ComputeShape();
+            ref var shape = ref Shapes[i];
+            shape = collider.ComputeShape();
             var body = collider.AttachedRigidbody;
-            ShapeBody[i] = body is not null && ReferenceEquals(body.RegisteredWith, this) ? body.Slot : -1;
+            int slot = body is not null && ReferenceEquals(body.RegisteredWith, this) ? body.Slot : -1;
+            ShapeBody[i] = slot;
+            ShapeMover[i] = slot >= 0 ? slot : bodyCount;
             ShapeLayer[i] = collider.GameObject.Layer;
-            ShapeTrigger[i] = collider.IsTrigger;
+            ShapeId[i] = collider.InstanceId;
+            ShapeCenter[i] = shape.Center;
+            ShapeRadius[i] = shape.Radius;
+            int flags = shape.Kind == ShapeKind.Sphere ? ShapeFlag.Sphere : 0;
+            if (collider.IsTrigger) flags |= ShapeFlag.Trigger;
+            if (slot >= 0 && BodyInverseMass[slot] > 0f) flags |= ShapeFlag.Dynamic;
+            ShapeFlags[i] = (byte)flags;
         }
         _shapeCount = count;
+        long g = Stopwatch.GetTimestamp();
         Grid.Build(Shapes, count);
+        _gridTicks = Stopwatch.GetTimestamp() - g;
     }
 
     private void WriteBackCorrections()

@@ -3,73 +3,87 @@ using System.Numerics;
 namespace Holdout.Engine.Physics;
 
 /// <summary>
-/// Pushes overlapping solids apart by moving positions along the contact normal, a few passes per step,
-/// each pass using the corrections of the one before (so a crowd settles in a few steps). Two dynamic
-/// bodies share the correction by inverse mass; a dynamic body against a static or kinematic collider
-/// takes all of it. Velocities are left alone: game code sets them every step.
+/// Pushes overlapping solids apart by moving positions along the contact normal, a few passes per step.
+/// Each pass uses the corrections of the one before, so a crowd settles in a few steps. (Carrying pushes
+/// over from step to step, or taking back pushes once neighbours made room, were both tried: deep in a
+/// packed crowd the carried pushes grow large and nearly cancel and small aiming errors threw bodies
+/// about, and taking pushes back let bodies spawned on one point fall back onto each other.)
+/// The crowd's inward lean is taken out beforehand by <see cref="IntentLimiter"/>.
+/// Two dynamic bodies share a correction by inverse mass; a dynamic body against a static or kinematic
+/// collider takes all of it. Velocities are left alone: game code sets them every step.
 /// </summary>
 internal sealed class SeparationSolver
 {
+    /// <summary>How much of last step's push a lasting contact starts with; a little under all of it damps jitter.</summary>
+    internal const float Carry = 0.9f;
+
     private static readonly Vector3[] Fallbacks = BuildFallbacks();
 
-    public void Solve(PhysicsWorld world, List<SolidPair> pairs, int iterations)
+    public void Solve(PhysicsWorld world, SolidPair[] pairs, int count, int iterations)
     {
-        if (pairs.Count == 0) return;
-        var shapes = world.Shapes;
-        var bodyOf = world.ShapeBody;
+        if (count == 0) return;
+        var centers = world.ShapeCenter;
         var delta = world.BodyDelta;
-        var inverseMass = world.BodyInverseMass;
-        var colliders = world.Colliders;
 
         for (int pass = 0; pass < iterations; pass++)
         {
-            bool moved = false;
+            float largest = 0f;
             // Pairs arrive swept across the ground, so a push carries on through neighbours within one pass.
-            // (Alternating the sweep direction was tried: it made packed crowds overlap more, not less.)
-            for (int n = 0; n < pairs.Count; n++)
+            for (int n = 0; n < count; n++)
             {
-                var pair = pairs[n];
-                int a = pair.A, b = pair.B;
-                int bodyA = bodyOf[a], bodyB = bodyOf[b];
-                float wa = bodyA >= 0 ? inverseMass[bodyA] : 0f;
-                float wb = bodyB >= 0 ? inverseMass[bodyB] : 0f;
-                float total = wa + wb;
-                if (total <= 0f) continue;
-                var offsetA = bodyA >= 0 ? delta[bodyA] : Vector3.Zero;
-                var offsetB = bodyB >= 0 ? delta[bodyB] : Vector3.Zero;
-
-                ref readonly var sa = ref shapes[a];
-                ref readonly var sb = ref shapes[b];
+                ref var p = ref pairs[n];
                 Vector3 normal;
-                float depth;
-                if (sa.Kind == ShapeKind.Sphere && sb.Kind == ShapeKind.Sphere)
+                float gap;
+                if (p.Reach > 0f)
                 {
-                    // The crowd's case: inline sphere–sphere, no shape copies.
-                    var d = (sb.Center + offsetB) - (sa.Center + offsetA);
-                    float reach = sa.Radius + sb.Radius;
+                    // The crowd's case, inline: sphere against sphere from the flat centres.
+                    var d = (centers[p.B] + delta[p.BodyB]) - (centers[p.A] + delta[p.BodyA]);
                     float distSq = d.LengthSquared();
+                    float reach = p.Reach;
+                    // Apart: the common case for a loose neighbour, no square root needed.
                     if (distSq >= reach * reach) continue;
                     float dist = MathF.Sqrt(distSq);
-                    normal = dist > 1e-6f ? d / dist : FallbackNormal(colliders[a].InstanceId, colliders[b].InstanceId);
-                    depth = reach - dist;
+                    gap = dist - reach;
+                    normal = dist > 1e-6f ? d * (1f / dist) : FallbackNormal(world.ShapeId[p.A], world.ShapeId[p.B]);
                 }
-                else
-                {
-                    var movedA = sa;
-                    var movedB = sb;
-                    movedA.Translate(offsetA);
-                    movedB.Translate(offsetB);
-                    var fallback = FallbackNormal(colliders[a].InstanceId, colliders[b].InstanceId);
-                    if (!Narrowphase.Test(movedA, movedB, 0f, fallback, out normal, out depth) || depth <= 0f) continue;
-                }
-
-                var correction = normal * (depth / total);
-                if (bodyA >= 0) delta[bodyA] -= correction * wa;
-                if (bodyB >= 0) delta[bodyB] += correction * wb;
-                moved = true;
+                else normal = Normal(world, ref p, centers, delta[p.BodyA], delta[p.BodyB], out gap);
+                if (gap >= 0f) continue;
+                Apply(delta, ref p, normal, -gap);
+                if (-gap > largest) largest = -gap;
             }
-            if (!moved) break;
+            // Under half a millimetre nobody sees the difference: stop early once the crowd has settled.
+            if (largest < 5e-4f) break;
         }
+    }
+
+    private static void Apply(Vector3[] delta, ref SolidPair p, Vector3 normal, float change)
+    {
+        delta[p.BodyA] -= normal * (change * p.ShareA);
+        delta[p.BodyB] += normal * (change * p.ShareB);
+    }
+
+    /// <summary>Boxes and capsules: the normal from A to B as the pair stands with the corrections so far, and the gap along it (negative: overlap).</summary>
+    /// <remarks>Kept out of line so the sphere loop stays small.</remarks>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static Vector3 Normal(PhysicsWorld world, ref SolidPair p, Vector3[] centers, Vector3 offsetA, Vector3 offsetB, out float gap)
+    {
+        if (p.Reach > 0f)
+        {
+            // The crowd's case: inline sphere–sphere, no shape copies.
+            var d = (centers[p.B] + offsetB) - (centers[p.A] + offsetA);
+            float dist = d.Length();
+            gap = dist - p.Reach;
+            return dist > 1e-6f ? d / dist : FallbackNormal(world.ShapeId[p.A], world.ShapeId[p.B]);
+        }
+        var movedA = world.Shapes[p.A];
+        var movedB = world.Shapes[p.B];
+        movedA.Translate(offsetA);
+        movedB.Translate(offsetB);
+        var fallback = FallbackNormal(world.ShapeId[p.A], world.ShapeId[p.B]);
+        // No margin limit: a pair pushed well apart still needs its normal to take the push back along.
+        Narrowphase.Test(movedA, movedB, float.PositiveInfinity, fallback, out var normal, out float depth);
+        gap = -depth;
+        return normal;
     }
 
     /// <summary>

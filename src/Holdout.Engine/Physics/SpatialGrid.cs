@@ -30,6 +30,8 @@ internal sealed class SpatialGrid
 
     private int _entryCount;
     private int[] _entryItem = new int[256], _entryCell = new int[256], _sorted = new int[256];
+    // Bounds beside each sorted entry, so the pair walk reads one cell's items from a few short runs.
+    private float[] _sMinX = new float[256], _sMaxX = new float[256], _sMinY = new float[256], _sMaxY = new float[256], _sMinZ = new float[256], _sMaxZ = new float[256];
 
     private readonly List<int> _large = new();
     private int[] _itemStamp = new int[256];
@@ -95,7 +97,14 @@ internal sealed class SpatialGrid
             start += _cellFill[c];
             _cellFill[c] = 0;
         }
-        if (_sorted.Length < _entryCount) _sorted = new int[_entryItem.Length];
+        if (_sorted.Length < _entryCount)
+        {
+            int size = _entryItem.Length;
+            _sorted = new int[size];
+            _sMinX = new float[size]; _sMaxX = new float[size];
+            _sMinY = new float[size]; _sMaxY = new float[size];
+            _sMinZ = new float[size]; _sMaxZ = new float[size];
+        }
         if (_orderKeys.Length < _cellCount)
         {
             _orderKeys = new long[_cellX.Length];
@@ -110,7 +119,13 @@ internal sealed class SpatialGrid
         for (int e = 0; e < _entryCount; e++)
         {
             int cell = _entryCell[e];
-            _sorted[_cellStart[cell] + _cellFill[cell]++] = _entryItem[e];
+            int item = _entryItem[e];
+            int at = _cellStart[cell] + _cellFill[cell]++;
+            _sorted[at] = item;
+            ref readonly var s = ref shapes[item];
+            _sMinX[at] = s.Min.X; _sMaxX[at] = s.Max.X;
+            _sMinY[at] = s.Min.Y; _sMaxY[at] = s.Max.Y;
+            _sMinZ[at] = s.Min.Z; _sMaxZ[at] = s.Max.Z;
         }
     }
 
@@ -122,18 +137,18 @@ internal sealed class SpatialGrid
             int c = _order[o];
             int start = _cellStart[c], end = start + _cellFill[c];
             int cx = _cellX[c], cz = _cellZ[c];
+            var minX = _sMinX; var maxX = _sMaxX; var minZ = _sMinZ; var maxZ = _sMaxZ; var minY = _sMinY; var maxY = _sMaxY;
             for (int i = start; i < end; i++)
             {
-                int a = _sorted[i];
-                ref readonly var sa = ref shapes[a];
+                float ax0 = minX[i], ax1 = maxX[i], az0 = minZ[i], az1 = maxZ[i], ay0 = minY[i], ay1 = maxY[i];
                 for (int j = i + 1; j < end; j++)
                 {
-                    int b = _sorted[j];
-                    ref readonly var sb = ref shapes[b];
-                    if (!sa.BoundsOverlap(sb)) continue;
+                    // Across the ground first: most pairs in a cell miss there.
+                    if (minX[j] > ax1 || maxX[j] < ax0 || minZ[j] > az1 || maxZ[j] < az0) continue;
+                    if (minY[j] > ay1 || maxY[j] < ay0) continue;
                     // A pair sharing several cells is reported only in the cell holding the low corner of its overlap.
-                    if (Cell(MathF.Max(sa.Min.X, sb.Min.X)) != cx || Cell(MathF.Max(sa.Min.Z, sb.Min.Z)) != cz) continue;
-                    visitor.Visit(a, b);
+                    if (Cell(MathF.Max(ax0, minX[j])) != cx || Cell(MathF.Max(az0, minZ[j])) != cz) continue;
+                    visitor.Visit(_sorted[i], _sorted[j]);
                 }
             }
         }

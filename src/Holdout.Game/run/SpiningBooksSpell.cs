@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering;
 
 namespace Holdout.Game.Run;
 
@@ -50,6 +51,8 @@ public sealed class SpiningBooksSpell : SpellBase
     {
         _rotationAngle = Mathf.Repeat(_rotationAngle + RotationSpeed * Time.FixedDeltaTime, 360f);
         Place(_rotationAngle);
+        // A designer's aid: the circle the books should ride on.
+        if (IsDrawDebug && ProjectileParent != null) Gizmos.DrawWireSphere(ProjectileParent!.Position, Radius, DebugColor);
     }
 
     private void RebuildBooks(SpellProjectilesCountUpgradeData _) => Rebuild();

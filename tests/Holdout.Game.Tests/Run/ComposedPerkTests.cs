@@ -1,0 +1,125 @@
+using Holdout.Engine.Content;
+using Holdout.Engine.Core;
+using Holdout.Engine.Input;
+using Holdout.Engine.Logging;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Scenes;
+using Holdout.Game.Arena;
+using Holdout.Game.Events;
+using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Meta.Currencies;
+using Holdout.Game.Run;
+using Holdout.Game.Tests.Arena;
+using Holdout.Game.Tests.Game;
+
+namespace Holdout.Game.Tests.Run;
+
+/// <summary>The shipped game scene with the hero's shipped perks, played headless by a hero that never moves.</summary>
+public sealed class ComposedPerkTests : IDisposable
+{
+    private readonly LoopWorld _w;
+
+    public ComposedPerkTests()
+    {
+        ArenaStatics.Reset();
+        RunStatics.Reset();
+        _w = new LoopWorld();
+        _w.World.Loop.AddSystem(new InputSystem(new ScriptedInputSource()));
+        _w.World.Loop.AddSystem(new PhysicsWorld());
+        Random.InitState(1);
+        Resources.UnloadAll();
+        ContentSceneSource.Install();
+        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
+        SceneManager.LoadScene("Game");
+        _w.Frames(2);
+    }
+
+    public void Dispose()
+    {
+        _w.Dispose();
+        Resources.UnloadAll();
+        ArenaStatics.Reset();
+        RunStatics.Reset();
+    }
+
+    private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>().Single(p => p is not EngineObject e || !e.IsDestroyed);
+
+    [Fact]
+    public void The_level_starts_with_only_the_knives_owned_and_every_track_at_its_first_level()
+    {
+        Assert.Equal(6, PerkStaticContainer.AllSpells.Count);
+        Assert.True(Perk<KnifesSpell>().HasPerk);
+        Assert.False(Perk<WhipSpell>().HasPerk || Perk<BombSpell>().HasPerk || Perk<SpiningBooksSpell>().HasPerk);
+        Assert.False(Perk<DamageMultiplyPassive>().HasPerk || Perk<ProjectileCountPassive>().HasPerk);
+        foreach (var perk in PerkStaticContainer.AllSpells)
+        {
+            Assert.NotEmpty(perk.PerkData.PerkName);
+            Assert.NotEmpty(perk.PerkData.Icon);
+            Assert.Same(perk, perk.PerkData.PerkHolder);
+            foreach (var track in perk.Upgrades)
+            {
+                Assert.Equal(0, track.CurrentUpgradeIndex);
+                Assert.True(track.Upgrades.Length >= 5, $"{perk.PerkData.Name} has a track of {track.Upgrades.Length} levels");
+            }
+        }
+        Assert.Equal(new[] { "Throwing Knives" }, RunStatistics.Current.PerksOwned);
+        // The knives start from the hero and leave along its facing.
+        var knives = Perk<KnifesSpell>();
+        Assert.Same(SinglePlayer.Instance!.Transform, knives.Transform.Parent!.Parent);
+    }
+
+    [Fact]
+    public void A_still_hero_s_starting_knives_kill_enemies_and_its_fall_switches_every_perk_off_before_the_failure()
+    {
+        var hero = SinglePlayer.Instance!;
+        bool anyOwnedAtFail = true;
+        EventManager.Add(GameStatesEM.OnFail, () => anyOwnedAtFail = PerkStaticContainer.AllSpells.Any(p => p.HasPerk));
+        var coins = CurrencyConfig.Instance.UsedInGame.First(c => c.Name == "Coins");
+        int coinsBefore = coins.Count;
+
+        int killedWhileAlive = 0;
+        hero.Damageable!.OnDeath += () => killedWhileAlive = RunStatistics.Current.EnemiesKilled;
+
+        EventManager.Invoke(GameStatesEM.StartGame);
+        for (int second = 0; second < 90 && hero.Damageable.IsAlive; second++) _w.Seconds(1f);
+
+        // Knives fly only the way the still hero faces, so only the enemies coming from there fall.
+        Assert.True(killedWhileAlive >= 1, $"the knives killed {killedWhileAlive} enemies");
+        Assert.True(coins.Count > coinsBefore, "kills credited no coins");
+        Assert.False(hero.Damageable!.IsAlive);
+        Assert.False(anyOwnedAtFail);
+        Assert.Contains("Throwing Knives", RunStatistics.Current.PerksOwned);
+        Assert.DoesNotContain(_w.World.Log.Entries, e => e.Level == LogLevel.Error || e.Exception is not null);
+    }
+
+    [Fact]
+    public void With_every_perk_owned_each_spell_shows_its_projectiles_and_hurts_the_crowd()
+    {
+        var hero = SinglePlayer.Instance!;
+        hero.Damageable!.IsImmortal = true;
+        EventManager.Invoke(GameStatesEM.StartGame);
+        Assert.Equal(5, PerkConsoleCommands.OwnAllPerks());
+        PerkConsoleCommands.UpgradeAllPerks(2);
+
+        var whip = Perk<WhipSpell>();
+        var books = Perk<SpiningBooksSpell>();
+        int most = 0, lashes = 0;
+        int bombs = 0;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            _w.Frame();
+            if (whip.Projectiles.Count > 0) lashes++;
+            foreach (var root in SceneManager.ActiveScene.GetRootGameObjects())
+                if (root.Name.StartsWith("Bomb", StringComparison.Ordinal) && !root.IsDestroyed) bombs++;
+            most = Math.Max(most, books.Books.Count);
+        }
+
+        // Third-level counts plus the third level of the extra-projectile passive.
+        Assert.Equal(4 + 3, most);
+        Assert.True(lashes > 0 && bombs > 0, $"lash frames {lashes}, bomb frames {bombs}");
+        var stats = RunStatistics.Current;
+        Assert.True(stats.EnemiesKilled * 2 >= stats.EnemiesSpawned, $"only {stats.EnemiesKilled} of {stats.EnemiesSpawned} killed");
+        Assert.Equal(6, RunStatistics.Current.PerksOwned.Count);
+        Assert.DoesNotContain(_w.World.Log.Entries, e => e.Level == LogLevel.Error || e.Exception is not null);
+    }
+}
