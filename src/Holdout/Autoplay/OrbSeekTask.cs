@@ -13,7 +13,7 @@ namespace Holdout.Autoplay;
 public sealed class OrbSeekTask : IAutoplayTask
 {
     /// <summary>Enemies nearer than this push the hero away.</summary>
-    public const float DangerRadius = 2.4f;
+    public const float DangerRadius = 3f;
 
     /// <summary>Enemies nearer than this are worth facing.</summary>
     public const float HuntRadius = 12f;
