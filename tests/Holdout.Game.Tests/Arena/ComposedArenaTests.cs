@@ -10,6 +10,8 @@ using Holdout.Game.Events;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Tests.Game;
 
+using Holdout.Game.Tests.Support;
+
 namespace Holdout.Game.Tests.Arena;
 
 /// <summary>The shipped game scene and arena content, played headless with the hero standing still.</summary>
@@ -20,25 +22,12 @@ public sealed class ComposedArenaTests : IDisposable
 
     public ComposedArenaTests()
     {
-        ArenaStatics.Reset();
-        _w = new LoopWorld();
-        _w.World.Loop.AddSystem(new InputSystem(_input));
-        _w.World.Loop.AddSystem(new PhysicsWorld());
-        Random.InitState(1234);
-        RunStatistics.Reset();
-        Resources.UnloadAll();
-        ContentSceneSource.Install();
-        // The game scene's popup flow waits on the persistent routine host before it turns the fall into "Fail".
-        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
-        SceneManager.LoadScene("Game");
-        _w.Frames(2);
+        _w = ShippedGame.Load(1234, _input);
     }
 
     public void Dispose()
     {
-        _w.Dispose();
-        Resources.UnloadAll();
-        ArenaStatics.Reset();
+        ShippedGame.Unload(_w);
     }
 
     [Fact]

@@ -12,6 +12,8 @@ using Holdout.Game.Run;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Game;
 
+using Holdout.Game.Tests.Support;
+
 namespace Holdout.Game.Tests.Run;
 
 /// <summary>The shipped game scene with the hero's shipped perks, played headless by a hero that never moves.</summary>
@@ -21,25 +23,12 @@ public sealed class ComposedPerkTests : IDisposable
 
     public ComposedPerkTests()
     {
-        ArenaStatics.Reset();
-        RunStatics.Reset();
-        _w = new LoopWorld();
-        _w.World.Loop.AddSystem(new InputSystem(new ScriptedInputSource()));
-        _w.World.Loop.AddSystem(new PhysicsWorld());
-        Random.InitState(1);
-        Resources.UnloadAll();
-        ContentSceneSource.Install();
-        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
-        SceneManager.LoadScene("Game");
-        _w.Frames(2);
+        _w = ShippedGame.Load(1, new ScriptedInputSource());
     }
 
     public void Dispose()
     {
-        _w.Dispose();
-        Resources.UnloadAll();
-        ArenaStatics.Reset();
-        RunStatics.Reset();
+        ShippedGame.Unload(_w);
     }
 
     private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>().Single(p => p is not EngineObject e || !e.IsDestroyed);

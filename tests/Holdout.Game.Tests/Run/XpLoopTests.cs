@@ -16,6 +16,8 @@ using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Game;
 using Holdout.Game.UI.Popups;
 
+using Holdout.Game.Tests.Support;
+
 namespace Holdout.Game.Tests.Run;
 
 /// <summary>The shipped game scene: orbs from the shipped enemies, the hero's collector, and the level-up popup the flow opens.</summary>
@@ -25,29 +27,12 @@ public sealed class XpLoopTests : IDisposable
 
     public XpLoopTests()
     {
-        ArenaStatics.Reset();
-        RunStatics.Reset();
-        XpFixtures.ResetStatics();
-        BaseScreen.ResetForTests();
-        _w = new LoopWorld();
-        _w.World.Loop.AddSystem(new InputSystem(new ScriptedInputSource()));
-        _w.World.Loop.AddSystem(new PhysicsWorld());
-        Random.InitState(3);
-        Resources.UnloadAll();
-        ContentSceneSource.Install();
-        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
-        SceneManager.LoadScene("Game");
-        _w.Frames(2);
+        _w = ShippedGame.Load(3, new ScriptedInputSource());
     }
 
     public void Dispose()
     {
-        _w.Dispose();
-        Resources.UnloadAll();
-        ArenaStatics.Reset();
-        RunStatics.Reset();
-        XpFixtures.ResetStatics();
-        BaseScreen.ResetForTests();
+        ShippedGame.Unload(_w);
     }
 
     private void Start()

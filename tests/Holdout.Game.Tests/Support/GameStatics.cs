@@ -11,11 +11,22 @@ using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Tests.Support;
 
-/// <summary>Puts every process-wide registry of the game back to its start state between tests.</summary>
+/// <summary>
+/// Puts every process-wide registry of the game back to its start state between tests, in one place, so a
+/// registry one area's tests forgot can never leak into another's.
+/// </summary>
 public static class GameStatics
 {
     public static void Reset()
     {
+        Holdout.Game.Tests.Arena.ArenaStatics.Reset();
+        Holdout.Game.Tests.Run.RunStatics.Reset();
+        Holdout.Game.Tests.Run.XpFixtures.ResetStatics();
+        Holdout.Game.Game.Levels.LevelManager.ResetForTests();
+        Holdout.Game.Game.Visual.VisualManager.ResetForTests();
+        Holdout.Game.Game.Loop.GameLogic.ResetInstanceForTests();
+        Holdout.Game.UI.Popups.BaseScreen.ResetForTests();
+        Holdout.Game.UI.Screens.StartGamePopup.ResetForTests();
         EventManager.ResetForTests();
         Holdout.Game.Run.PerkStaticContainer.ResetForTests();
         SingletonUtility.ResetForTests();

@@ -1,0 +1,34 @@
+using Holdout.Engine.Content;
+using Holdout.Engine.Input;
+using Holdout.Engine.Physics;
+using Holdout.Engine.Scenes;
+using Holdout.Game.Game;
+using Holdout.Game.Tests.Game;
+
+namespace Holdout.Game.Tests.Support;
+
+/// <summary>The shipped game scene in a fresh world with input and physics, as the composed tests play it.</summary>
+public static class ShippedGame
+{
+    public static LoopWorld Load(int seed, IInputSource input)
+    {
+        var w = new LoopWorld();
+        w.World.Loop.AddSystem(new InputSystem(input));
+        w.World.Loop.AddSystem(new PhysicsWorld());
+        Holdout.Engine.Mathematics.Random.InitState(seed);
+        Resources.UnloadAll();
+        ContentSceneSource.Install();
+        // The game scene's popup flow waits on the persistent routine host before it turns the fall into "Fail".
+        RuntimeDispatcher.CreateUpdater();
+        SceneManager.LoadScene("Game");
+        w.Frames(2);
+        return w;
+    }
+
+    public static void Unload(LoopWorld w)
+    {
+        w.Dispose();
+        Resources.UnloadAll();
+        GameStatics.Reset();
+    }
+}
