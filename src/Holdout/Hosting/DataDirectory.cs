@@ -1,3 +1,5 @@
+using Holdout.Engine.Persistence;
+
 namespace Holdout.Hosting;
 
 /// <summary>Where the player's data lives: <c>--data-dir</c>, else <c>$XDG_DATA_HOME/holdout</c>, else <c>~/.local/share/holdout</c>.</summary>
@@ -7,12 +9,7 @@ public static class DataDirectory
     {
         ArgumentNullException.ThrowIfNull(environment);
         if (!string.IsNullOrWhiteSpace(option)) return Checked(Path.GetFullPath(option), "--data-dir");
-        string? xdg = environment("XDG_DATA_HOME");
-        // The XDG rule: a relative value is invalid and must be ignored.
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "holdout");
-        string? home = environment("HOME");
-        if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "holdout");
+        return PreferencesFolder.Default(environment);
     }
 
     private static string Checked(string path, string option)
