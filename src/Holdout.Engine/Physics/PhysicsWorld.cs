@@ -46,9 +46,9 @@ public sealed class PhysicsWorld : IEngineSystem
     internal Vector3[] BodyIntent = new Vector3[16];
     internal int StaticSlot;
     /// <summary>What <see cref="PhaseTicks"/> adds up, in step order; the benchmark reports them.</summary>
-    internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back + push apart", "write back", "deliver events" };
+    internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events" };
     /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
-    internal readonly long[] PhaseTicks = new long[7];
+    internal readonly long[] PhaseTicks = new long[8];
     private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
@@ -142,6 +142,7 @@ public sealed class PhysicsWorld : IEngineSystem
         Contacts.FindContacts(_contactOffset);
         long t3 = Stopwatch.GetTimestamp();
         Limiter.HoldBack(this, Contacts.SolidPairs, Contacts.SolidCount);
+        long t3b = Stopwatch.GetTimestamp();
         Solver.Solve(this, Contacts.SolidPairs, Contacts.SolidCount, _solverIterations);
         long t4 = Stopwatch.GetTimestamp();
         WriteBackCorrections();
@@ -154,9 +155,10 @@ public sealed class PhysicsWorld : IEngineSystem
         PhaseTicks[1] += t2 - t1 - _gridTicks;
         PhaseTicks[2] += _gridTicks;
         PhaseTicks[3] += t3 - t2;
-        PhaseTicks[4] += t4 - t3;
-        PhaseTicks[5] += t5 - t4;
-        PhaseTicks[6] += t6 - t5;
+        PhaseTicks[4] += t3b - t3;
+        PhaseTicks[5] += t4 - t3b;
+        PhaseTicks[6] += t5 - t4;
+        PhaseTicks[7] += t6 - t5;
     }
 
     public void Shutdown()
