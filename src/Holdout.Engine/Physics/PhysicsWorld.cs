@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IEngineSystem
     internal int[] ShapeLayer = new int[64];
     internal byte[] ShapeFlags = new byte[64];
     internal int[] ShapeId = new int[64];
+    /// <summary>Each collider's registration count, so contacts can tell a re-enabled collider without fetching it.</summary>
+    internal int[] ShapeRegistration = new int[64];
     /// <summary>Flat copies of the shapes' centres and radii: the crowd's hot loops read only these.</summary>
     internal Vector3[] ShapeCenter = new Vector3[64];
     internal float[] ShapeRadius = new float[64];
@@ -294,6 +296,7 @@ public sealed class PhysicsWorld : IEngineSystem
             Array.Resize(ref ShapeLayer, size);
             Array.Resize(ref ShapeFlags, size);
             Array.Resize(ref ShapeId, size);
+            Array.Resize(ref ShapeRegistration, size);
             Array.Resize(ref ShapeCenter, size);
             Array.Resize(ref ShapeRadius, size);
             Array.Resize(ref ShapeMover, size);
@@ -324,6 +327,7 @@ public sealed class PhysicsWorld : IEngineSystem
             ShapeMover[i] = slot >= 0 ? slot : bodyCount;
             ShapeLayer[i] = collider.GameObject.Layer;
             ShapeId[i] = collider.InstanceId;
+            ShapeRegistration[i] = collider.Registration;
             ShapeCenter[i] = shape.Center;
             ShapeRadius[i] = shape.Radius;
             int flags = shape.Kind == ShapeKind.Sphere ? ShapeFlag.Sphere : 0;
