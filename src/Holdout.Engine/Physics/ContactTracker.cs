@@ -28,10 +28,6 @@ internal sealed class ContactTracker
     // every step, so the next one is usually right after it and the pair table is not needed.
     private int _lastFound = -1;
     private int _step;
-    // Whether anyone listens on a shape's side, worked out once per shape per step.
-    private int[] _heardStamp = new int[64];
-    private bool[] _heard = new bool[64];
-    private int _heardRound;
 
     public ContactTracker(PhysicsWorld world) => _world = world;
 
@@ -57,14 +53,6 @@ internal sealed class ContactTracker
         _step = _world.StepCount;
         SolidCount = 0;
         _count = 0;
-        if (_heardStamp.Length < _world.ShapeCount)
-        {
-            int size = Math.Max(_world.ShapeCount, _heardStamp.Length * 2);
-            _heardStamp = new int[size];
-            _heard = new bool[size];
-            _heardRound = 0;
-        }
-        if (++_heardRound == int.MaxValue) { Array.Clear(_heardStamp); _heardRound = 1; }
         TakeColliders();
         _lastFound = -1;
 
@@ -81,11 +69,13 @@ internal sealed class ContactTracker
             if (HasListeners(a) || HasListeners(b))
                 _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, a, b, old.Normal, old.Depth));
         }
+        // Whether anyone listens on a shape's side was worked out when the step took the shapes.
+        var flags = _world.ShapeFlags;
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _records[i];
             // Most of a crowd's contacts have nobody listening: skip queuing them.
-            if (!Heard(c.SlotA) && !Heard(c.SlotB)) continue;
+            if (((flags[c.SlotA] | flags[c.SlotB]) & ShapeFlag.Heard) == 0) continue;
             bool first = c.FirstStep == _step;
             var kind = c.IsTrigger
                 ? (first ? ContactEventKind.TriggerEnter : ContactEventKind.TriggerStay)
@@ -137,22 +127,14 @@ internal sealed class ContactTracker
         _events.Clear();
     }
 
-    private bool Heard(int slot)
-    {
-        if (_heardStamp[slot] != _heardRound)
-        {
-            _heardStamp[slot] = _heardRound;
-            _heard[slot] = HasListeners(_colliders[slot]!);
-        }
-        return _heard[slot];
-    }
+    internal static bool HasListeners(Collider collider) => HasListeners(collider, collider.IsDestroyed ? null : collider.AttachedRigidbody);
 
-    private static bool HasListeners(Collider collider)
+    /// <summary>Someone on the collider's object, or on the object of the body moving it, listens for contacts.</summary>
+    internal static bool HasListeners(Collider collider, Rigidbody? body)
     {
         if (collider.IsDestroyed || !collider.IsAttached) return false;
         var go = collider.GameObject;
-        if (!collider.Handlers.IsEmpty(go)) return true;
-        var body = collider.AttachedRigidbody;
+        if (collider.ObjectListens(go)) return true;
         return body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, go) && !body.Handlers.IsEmpty(body.GameObject);
     }
 

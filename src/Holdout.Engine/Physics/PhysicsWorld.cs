@@ -333,6 +333,8 @@ public sealed class PhysicsWorld : IEngineSystem
             int flags = shape.Kind == ShapeKind.Sphere ? ShapeFlag.Sphere : 0;
             if (collider.IsTrigger) flags |= ShapeFlag.Trigger;
             if (slot >= 0 && BodyInverseMass[slot] > 0f) flags |= ShapeFlag.Dynamic;
+            // Worked out here, where the collider and its body are at hand anyway.
+            if (ContactTracker.HasListeners(collider, body)) flags |= ShapeFlag.Heard;
             ShapeFlags[i] = (byte)flags;
         }
         _shapeCount = count;
