@@ -258,6 +258,8 @@ public sealed class PhysicsWorld : IEngineSystem
         var bodies = Bodies;
         if (BodyIntent.Length < bodies.Count + 1) BodyIntent = new Vector3[Math.Max(bodies.Count + 1, BodyIntent.Length * 2)];
         var intent = BodyIntent;
+        // The slot after the bodies stands for scenery, which never moves (it may have been a body's slot before).
+        intent[bodies.Count] = Vector3.Zero;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
