@@ -13,6 +13,9 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>Room kept per shape: packed equal spheres touch six neighbours, three pairs each, and a few more while squeezed.</summary>
+    internal const int ContactsPerShape = 4;
+
     private readonly PhysicsWorld _world;
     private readonly PairTable _previousIndex = new();
     private readonly List<ContactEvent> _events = new(256);
@@ -54,6 +57,7 @@ internal sealed class ContactTracker
         SolidCount = 0;
         _count = 0;
         TakeColliders();
+        Reserve(ContactsPerShape * _world.ShapeCount);
         _lastFound = -1;
 
         var visitor = new PairVisitor(this, _world, contactOffset);
@@ -82,6 +86,21 @@ internal sealed class ContactTracker
                 : (first ? ContactEventKind.CollisionEnter : ContactEventKind.CollisionStay);
             _events.Add(new ContactEvent(kind, _colliders[c.SlotA]!, _colliders[c.SlotB]!, c.Normal, c.Depth));
         }
+    }
+
+    /// <summary>
+    /// Grows the contact lists with the number of shapes rather than with the contacts found, so a crowd
+    /// that packs tighter while it plays (a few more contacts each step) does not grow them mid-fight.
+    /// </summary>
+    private void Reserve(int contacts)
+    {
+        if (_records.Length >= contacts) return;
+        int size = Math.Max(contacts, _records.Length * 2);
+        Array.Resize(ref _records, size);
+        // Last step's records are still needed: they are matched and ended this step.
+        Array.Resize(ref _previous, size);
+        if (SolidPairs.Length < size) SolidPairs = new SolidPair[size];
+        _previousIndex.Reserve(size);
     }
 
     /// <summary>This step's colliders by slot; an unchanged slot is not written again.</summary>

@@ -30,6 +30,21 @@ internal sealed class PairTable
         }
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> pairs now, keeping what is stored.</summary>
+    public void Reserve(int capacity)
+    {
+        int size = _slots.Length;
+        while (size < capacity * 2) size *= 2;
+        if (size == _slots.Length) return;
+        var old = _slots;
+        int stamp = _stamp;
+        _slots = new Slot[size];
+        _mask = size - 1;
+        _stamp = 1;
+        for (int i = 0; i < old.Length; i++)
+            if (old[i].Stamp == stamp) Add(old[i].Key, old[i].Value);
+    }
+
     public void Add(long key, int value)
     {
         var slots = _slots;

@@ -29,7 +29,8 @@ internal sealed class SeparationSolver
         if (count == 0) return;
         var centers = world.ShapeCenter;
         var delta = world.BodyDelta;
-        if (_crowd.Length < count) _crowd = new CrowdPair[Math.Max(count, _crowd.Length * 2)];
+        // Sized with the contact list, which grows ahead of the crowd.
+        if (_crowd.Length < count) _crowd = new CrowdPair[Math.Max(count, pairs.Length)];
         int crowdCount = 0, otherCount = 0;
         var crowd = _crowd;
         for (int n = 0; n < count; n++)
