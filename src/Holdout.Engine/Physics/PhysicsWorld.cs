@@ -273,7 +273,11 @@ public sealed class PhysicsWorld : IEngineSystem
             if (body.HasPendingPosition)
             {
                 body.HasPendingPosition = false;
+                // A move sent by MovePosition is the body's own move of this step just as a velocity step is,
+                // so a crowd chasing by position moves is held back from backed neighbours too.
+                var from = t.Position;
                 t.Position = body.PendingPosition;
+                intent[i] = t.Position - from;
             }
             else if (!body.IsKinematic)
             {
