@@ -23,6 +23,9 @@ internal sealed class SeparationSolver
     private const int Strips = 4;
     private CrowdPair[] _crowd = new CrowdPair[256];
     private int[] _others = new int[16];
+    // The deltas as whole 16-byte values while the passes run: a pair reads what the pair before it wrote,
+    // and a 12-byte value is stored in two parts that a later load cannot take straight from the store.
+    private Vector4[] _delta = new Vector4[16];
 
     public void Solve(PhysicsWorld world, SolidPair[] pairs, int count, int iterations)
     {
@@ -44,7 +47,7 @@ internal sealed class SeparationSolver
                 c.ShareA = p.ShareA;
                 c.Reach = p.Reach;
                 // Where the shapes stand before any correction: each pass then needs only the two deltas.
-                c.Offset = centers[p.B] - centers[p.A];
+                c.Offset = new Vector4(centers[p.B] - centers[p.A], 0f);
                 c.Pair = n;
                 continue;
             }
@@ -52,22 +55,28 @@ internal sealed class SeparationSolver
             _others[otherCount++] = n;
         }
 
+        int bodies = world.StaticSlot + 1;
+        if (_delta.Length < bodies) _delta = new Vector4[Math.Max(bodies, _delta.Length * 2)];
+        var delta4 = _delta;
+        for (int b = 0; b < bodies; b++) delta4[b] = new Vector4(delta[b], 0f);
+
         for (int pass = 0; pass < iterations; pass++)
         {
             // Pairs arrive swept across the ground, so a push carries on through neighbours within one pass.
-            float largest = CrowdPass(world, pairs, crowdCount, delta);
+            float largest = CrowdPass(world, pairs, crowdCount, delta4);
             // Walls and other shapes last, so a pass never ends with a body pushed into scenery.
             for (int o = 0; o < otherCount; o++)
             {
                 ref var p = ref pairs[_others[o]];
-                var normal = Normal(world, ref p, centers, delta[p.BodyA], delta[p.BodyB], out float gap);
+                var normal = Normal(world, ref p, centers, AsVector3(delta4[p.BodyA]), AsVector3(delta4[p.BodyB]), out float gap);
                 if (gap >= 0f) continue;
-                Apply(delta, ref p, normal, -gap);
+                Apply(delta4, ref p, normal, -gap);
                 if (-gap > largest) largest = -gap;
             }
             // Under half a millimetre nobody sees the difference: stop early once the crowd has settled.
             if (largest < 5e-4f) break;
         }
+        for (int b = 0; b < bodies; b++) delta[b] = AsVector3(delta4[b]);
     }
 
     /// <summary>
@@ -75,7 +84,7 @@ internal sealed class SeparationSolver
     /// strips side by side: each strip is still swept in order, but strips lie apart on the ground, so the
     /// processor can work on four pairs at once instead of waiting on each pair's result for the next.
     /// </summary>
-    private float CrowdPass(PhysicsWorld world, SolidPair[] pairs, int count, Vector3[] delta)
+    private float CrowdPass(PhysicsWorld world, SolidPair[] pairs, int count, Vector4[] delta)
     {
         float largest = 0f;
         // Indices come from this step's own tables, so the loop skips the bounds checks.
@@ -95,30 +104,33 @@ internal sealed class SeparationSolver
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Relax(PhysicsWorld world, SolidPair[] pairs, ref CrowdPair c, ref Vector3 delta0, ref float largest)
+    private static void Relax(PhysicsWorld world, SolidPair[] pairs, ref CrowdPair c, ref Vector4 delta0, ref float largest)
     {
         ref var da = ref Unsafe.Add(ref delta0, c.BodyA);
         ref var db = ref Unsafe.Add(ref delta0, c.BodyB);
         var d = c.Offset + db - da;
-        float distSq = d.LengthSquared();
+        float distSq = Vector4.Dot(d, d);
         float dist = MathF.Sqrt(distSq);
         // Most pairs overlap and the rest are a hair apart, which no branch predicts: apart pairs run the same
         // arithmetic with no change.
         float change = MathF.Max(c.Reach - dist, 0f);
-        Vector3 normal;
+        Vector4 normal;
         if (dist > 1e-6f) normal = d * (1f / dist);
-        else normal = FallbackNormal(world.ShapeId[pairs[c.Pair].A], world.ShapeId[pairs[c.Pair].B]);
+        else normal = new Vector4(FallbackNormal(world.ShapeId[pairs[c.Pair].A], world.ShapeId[pairs[c.Pair].B]), 0f);
         da -= normal * (change * c.ShareA);
         // The shares add up to one.
         db += normal * (change - change * c.ShareA);
         largest = MathF.Max(largest, change);
     }
 
-    private static void Apply(Vector3[] delta, ref SolidPair p, Vector3 normal, float change)
+    private static void Apply(Vector4[] delta, ref SolidPair p, Vector3 normal, float change)
     {
-        delta[p.BodyA] -= normal * (change * p.ShareA);
-        delta[p.BodyB] += normal * (change * p.ShareB);
+        var n = new Vector4(normal, 0f);
+        delta[p.BodyA] -= n * (change * p.ShareA);
+        delta[p.BodyB] += n * (change * p.ShareB);
     }
+
+    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     /// <summary>Boxes and capsules: the normal from A to B as the pair stands with the corrections so far, and the gap along it (negative: overlap).</summary>
     /// <remarks>Kept out of line so the sphere loop stays small.</remarks>
@@ -163,8 +175,8 @@ internal sealed class SeparationSolver
     {
         public int BodyA, BodyB;
         public float ShareA, Reach;
-        public Vector3 Offset;
-        /// <summary>The full pair, for what the passes rarely need.</summary>
         public int Pair;
+        /// <summary>From A to B before any correction (w is 0).</summary>
+        public Vector4 Offset;
     }
 }
