@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Holdout.Engine.Physics;
 
@@ -30,8 +33,12 @@ internal sealed class SpatialGrid
 
     private int _entryCount;
     private int[] _entryItem = new int[256], _entryCell = new int[256], _sorted = new int[256];
-    // Bounds beside each sorted entry, so the pair walk reads one cell's items from a few short runs.
-    private float[] _sMinX = new float[256], _sMaxX = new float[256], _sMinY = new float[256], _sMaxY = new float[256], _sMinZ = new float[256], _sMaxZ = new float[256];
+    // Bounds beside each sorted entry, so the pair walk reads one cell's items from a few short runs: across
+    // the ground as (min x, min z, −max x, −max z), so one vector sum tells whether two overlap there.
+    private Vector128<float>[] _sGround = new Vector128<float>[256];
+    private float[] _sMinY = new float[256], _sMaxY = new float[256];
+    // The entries of a cell whose ground bounds meet the current one's, gathered without branching.
+    private int[] _candidates = new int[64];
 
     private readonly List<int> _large = new();
     private int[] _itemStamp = new int[256];
@@ -101,9 +108,8 @@ internal sealed class SpatialGrid
         {
             int size = _entryItem.Length;
             _sorted = new int[size];
-            _sMinX = new float[size]; _sMaxX = new float[size];
+            _sGround = new Vector128<float>[size];
             _sMinY = new float[size]; _sMaxY = new float[size];
-            _sMinZ = new float[size]; _sMaxZ = new float[size];
         }
         if (_orderKeys.Length < _cellCount)
         {
@@ -123,31 +129,47 @@ internal sealed class SpatialGrid
             int at = _cellStart[cell] + _cellFill[cell]++;
             _sorted[at] = item;
             ref readonly var s = ref shapes[item];
-            _sMinX[at] = s.Min.X; _sMaxX[at] = s.Max.X;
+            _sGround[at] = Vector128.Create(s.Min.X, s.Min.Z, -s.Max.X, -s.Max.Z);
             _sMinY[at] = s.Min.Y; _sMaxY[at] = s.Max.Y;
-            _sMinZ[at] = s.Min.Z; _sMaxZ[at] = s.Max.Z;
         }
     }
 
     /// <summary>Every pair whose bounds overlap, each exactly once.</summary>
     public void ForEachPair<TVisitor>(ShapeData[] shapes, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
+        var ground = _sGround;
+        var minY = _sMinY;
+        var maxY = _sMaxY;
         for (int o = 0; o < _cellCount; o++)
         {
             int c = _order[o];
             int start = _cellStart[c], end = start + _cellFill[c];
             int cx = _cellX[c], cz = _cellZ[c];
-            var minX = _sMinX; var maxX = _sMaxX; var minZ = _sMinZ; var maxZ = _sMaxZ; var minY = _sMinY; var maxY = _sMaxY;
+            if (_candidates.Length < end - start) _candidates = new int[Math.Max(end - start, _candidates.Length * 2)];
+            ref int candidates = ref MemoryMarshal.GetArrayDataReference(_candidates);
+            ref var ground0 = ref MemoryMarshal.GetArrayDataReference(ground);
             for (int i = start; i < end; i++)
             {
-                float ax0 = minX[i], ax1 = maxX[i], az0 = minZ[i], az1 = maxZ[i], ay0 = minY[i], ay1 = maxY[i];
+                var a = Unsafe.Add(ref ground0, i);
+                // (−max x, −max z, min x, min z) of this one: added to another's entry, every lane is at most
+                // zero exactly when the two overlap across the ground.
+                var flipped = Vector128.Shuffle(a, Vector128.Create(2, 3, 0, 1));
+                int found = 0;
                 for (int j = i + 1; j < end; j++)
                 {
-                    // Across the ground first: most pairs in a cell miss there.
-                    if (minX[j] > ax1 || maxX[j] < ax0 || minZ[j] > az1 || maxZ[j] < az0) continue;
+                    // Most pairs in a cell miss, and which ones is a coin toss: note every one, keep the hits.
+                    Unsafe.Add(ref candidates, found) = j;
+                    found += Unsafe.BitCast<bool, byte>(Vector128.LessThanOrEqualAll(Unsafe.Add(ref ground0, j) + flipped, Vector128<float>.Zero));
+                }
+                if (found == 0) continue;
+                float ax0 = a.GetElement(0), az0 = a.GetElement(1), ay0 = minY[i], ay1 = maxY[i];
+                for (int k = 0; k < found; k++)
+                {
+                    int j = Unsafe.Add(ref candidates, k);
                     if (minY[j] > ay1 || maxY[j] < ay0) continue;
+                    var b = Unsafe.Add(ref ground0, j);
                     // A pair sharing several cells is reported only in the cell holding the low corner of its overlap.
-                    if (Cell(MathF.Max(ax0, minX[j])) != cx || Cell(MathF.Max(az0, minZ[j])) != cz) continue;
+                    if (Cell(MathF.Max(ax0, b.GetElement(0))) != cx || Cell(MathF.Max(az0, b.GetElement(1))) != cz) continue;
                     visitor.Visit(_sorted[i], _sorted[j]);
                 }
             }
