@@ -12,7 +12,33 @@ public class GridPairTests
         { "mixed sizes and walls", 2, 2f },
         { "mixed sizes, small cells", 3, 0.7f },
         { "shapes on cell edges", 4, 1f },
+        // Clusters kilometres apart: too much empty ground for a flat map of cells.
+        { "clusters far apart", 5, 2f },
     };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void AGatherFindsEveryShapeWhoseBoundsMeetTheQuery(string scene, int seed, float cellSize)
+    {
+        var shapes = Build(scene, seed);
+        var grid = new SpatialGrid { CellSize = cellSize };
+        grid.Build(shapes, shapes.Length);
+        var found = new List<int>();
+        for (int q = 0; q < shapes.Length; q += 7)
+        {
+            var min = shapes[q].Min - new Vector3(0.3f);
+            var max = shapes[q].Max + new Vector3(0.3f);
+            found.Clear();
+            grid.Gather(min, max, found);
+            Assert.Equal(found.Count, found.Distinct().Count());
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                var s = shapes[i];
+                bool meets = s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y && s.Min.Z <= max.Z && min.Z <= s.Max.Z;
+                if (meets) Assert.True(found.Contains(i), $"{scene}: the query round shape {q} misses shape {i}");
+            }
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -48,6 +74,14 @@ public class GridPairTests
             case "packed crowd":
                 for (int i = 0; i < 600; i++)
                     list.Add(ShapeData.Sphere(new Vector3(R(-12, 12), 0.5f, R(-12, 12)), 0.5f));
+                break;
+            case "clusters far apart":
+                for (int c = 0; c < 4; c++)
+                {
+                    var centre = new Vector3(c * 1500f - 2000f, 0f, (c % 2) * 3000f - 1000f);
+                    for (int i = 0; i < 80; i++)
+                        list.Add(ShapeData.Sphere(centre + new Vector3(R(-5, 5), 0f, R(-5, 5)), R(0.3f, 1f)));
+                }
                 break;
             case "shapes on cell edges":
                 // Bounds that end exactly on cell lines, and pairs that only touch there.
