@@ -98,7 +98,9 @@ public sealed class ArenaBench : IBenchmark
         var template = GameObject.CreateTemplate("Hero");
         var body = template.AddComponent<Rigidbody>();
         body.Mass = 60f;
-        template.AddComponent<SphereCollider>();
+        // At the enemies' height, as in the shipped hero: a collider lower than theirs tips every push
+        // upwards and the crowd climbs into a heap over the hero, which is not the game.
+        template.AddComponent<SphereCollider>().Center = new Vector3(0f, 0.5f, 0f);
         var damageable = template.AddComponent<Damageable>();
         Set(damageable, "_team", Damageable.Team.Player);
         Set(damageable, "_maxHp", int.MaxValue);

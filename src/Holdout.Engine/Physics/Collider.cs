@@ -22,6 +22,11 @@ public abstract class Collider : MonoBehaviour
     internal PhysicsWorld? RegisteredWith;
     internal readonly ContactHandlers Handlers = new();
 
+    // Whether this object has contact listeners, kept here so a step asks without touching the handler list.
+    private GameObject? _listenerOwner;
+    private int _listenerVersion = -1;
+    private bool _listens;
+
     private Rigidbody? _body;
     private int _bodyVersion = -1;
     private Transform? _bodyParent;
@@ -54,6 +59,18 @@ public abstract class Collider : MonoBehaviour
             }
             return _body;
         }
+    }
+
+    /// <summary>True when a component on this collider's object listens for its contacts.</summary>
+    internal bool ObjectListens(GameObject go)
+    {
+        if (!ReferenceEquals(go, _listenerOwner) || go.ComponentsVersion != _listenerVersion)
+        {
+            _listenerOwner = go;
+            _listenerVersion = go.ComponentsVersion;
+            _listens = !Handlers.IsEmpty(go);
+        }
+        return _listens;
     }
 
     /// <summary>The world-space bounds of the shape as the object stands now.</summary>

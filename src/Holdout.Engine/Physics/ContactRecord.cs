@@ -5,9 +5,8 @@ namespace Holdout.Engine.Physics;
 /// <summary>One touching pair, remembered from step to step to tell entering from staying.</summary>
 internal struct ContactRecord
 {
-    /// <summary>The collider with the lower id, and the other.</summary>
-    public Collider A, B;
-    /// <summary>Their slots in the step the record was made (slots move when colliders leave).</summary>
+    /// <summary>Slots of the collider with the lower id and of the other, in the step the record was made
+    /// (slots move when colliders leave, so the tracker keeps that step's colliders by slot).</summary>
     public int SlotA, SlotB;
     public long Key;
     public int RegistrationA, RegistrationB;

@@ -13,17 +13,24 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
+    /// <summary>Room kept per shape: packed equal spheres touch six neighbours, three pairs each, and a few more while squeezed.</summary>
+    internal const int ContactsPerShape = 4;
+
     private readonly PhysicsWorld _world;
     private readonly PairTable _previousIndex = new();
     private readonly List<ContactEvent> _events = new(256);
     private ContactRecord[] _records = new ContactRecord[256];
     private ContactRecord[] _previous = new ContactRecord[256];
+    // The colliders by slot as each list of records saw them: records keep slots, not references, so
+    // noting a contact writes no object reference.
+    private Collider?[] _colliders = new Collider?[64];
+    private Collider?[] _previousColliders = new Collider?[64];
+    private int _colliderCount, _previousColliderCount;
     private int _count, _previousCount;
+    // Where the last contact matched in last step's list: contacts come out in nearly the same order
+    // every step, so the next one is usually right after it and the pair table is not needed.
+    private int _lastFound = -1;
     private int _step;
-    // Whether anyone listens on a shape's side, worked out once per shape per step.
-    private int[] _heardStamp = new int[64];
-    private bool[] _heard = new bool[64];
-    private int _heardRound;
 
     public ContactTracker(PhysicsWorld world) => _world = world;
 
@@ -35,8 +42,9 @@ internal sealed class ContactTracker
 
     public void Clear()
     {
-        Array.Clear(_records, 0, _count);
-        Array.Clear(_previous, 0, _previousCount);
+        Array.Clear(_colliders);
+        Array.Clear(_previousColliders);
+        _colliderCount = _previousColliderCount = 0;
         _count = _previousCount = 0;
         _previousIndex.Reset(0);
         _events.Clear();
@@ -48,14 +56,9 @@ internal sealed class ContactTracker
         _step = _world.StepCount;
         SolidCount = 0;
         _count = 0;
-        if (_heardStamp.Length < _world.ShapeCount)
-        {
-            int size = Math.Max(_world.ShapeCount, _heardStamp.Length * 2);
-            _heardStamp = new int[size];
-            _heard = new bool[size];
-            _heardRound = 0;
-        }
-        if (++_heardRound == int.MaxValue) { Array.Clear(_heardStamp); _heardRound = 1; }
+        TakeColliders();
+        Reserve(ContactsPerShape * _world.ShapeCount);
+        _lastFound = -1;
 
         var visitor = new PairVisitor(this, _world, contactOffset);
         _world.Grid.ForEachPair(_world.Shapes, ref visitor);
@@ -65,28 +68,65 @@ internal sealed class ContactTracker
         {
             ref var old = ref _previous[i];
             if (old.Continued) continue;
-            if (HasListeners(old.A) || HasListeners(old.B))
-                _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, old.A, old.B, old.Normal, old.Depth));
+            var a = _previousColliders[old.SlotA]!;
+            var b = _previousColliders[old.SlotB]!;
+            if (HasListeners(a) || HasListeners(b))
+                _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, a, b, old.Normal, old.Depth));
         }
+        // Whether anyone listens on a shape's side was worked out when the step took the shapes.
+        var flags = _world.ShapeFlags;
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _records[i];
             // Most of a crowd's contacts have nobody listening: skip queuing them.
-            if (!Heard(c.SlotA, c.A) && !Heard(c.SlotB, c.B)) continue;
+            if (((flags[c.SlotA] | flags[c.SlotB]) & ShapeFlag.Heard) == 0) continue;
             bool first = c.FirstStep == _step;
             var kind = c.IsTrigger
                 ? (first ? ContactEventKind.TriggerEnter : ContactEventKind.TriggerStay)
                 : (first ? ContactEventKind.CollisionEnter : ContactEventKind.CollisionStay);
-            _events.Add(new ContactEvent(kind, c.A, c.B, c.Normal, c.Depth));
+            _events.Add(new ContactEvent(kind, _colliders[c.SlotA]!, _colliders[c.SlotB]!, c.Normal, c.Depth));
         }
+    }
+
+    /// <summary>
+    /// Grows the contact lists with the number of shapes rather than with the contacts found, so a crowd
+    /// that packs tighter while it plays (a few more contacts each step) does not grow them mid-fight.
+    /// </summary>
+    private void Reserve(int contacts)
+    {
+        if (_records.Length >= contacts) return;
+        int size = Math.Max(contacts, _records.Length * 2);
+        Array.Resize(ref _records, size);
+        // Last step's records are still needed: they are matched and ended this step.
+        Array.Resize(ref _previous, size);
+        if (SolidPairs.Length < size) SolidPairs = new SolidPair[size];
+        _previousIndex.Reserve(size);
+    }
+
+    /// <summary>This step's colliders by slot; an unchanged slot is not written again.</summary>
+    private void TakeColliders()
+    {
+        var colliders = _world.Colliders;
+        int count = colliders.Count;
+        if (_colliders.Length < count) Array.Resize(ref _colliders, Math.Max(count, _colliders.Length * 2));
+        var own = _colliders;
+        for (int i = 0; i < count; i++)
+        {
+            var c = colliders[i];
+            if (!ReferenceEquals(own[i], c)) own[i] = c;
+        }
+        // Let colliders that have left be collected.
+        if (_colliderCount > count) Array.Clear(own, count, _colliderCount - count);
+        _colliderCount = count;
     }
 
     /// <summary>Keeps this step's contacts as the next step's history.</summary>
     public void EndStep()
     {
-        // The old list becomes the next step's fresh one; drop its references so removed colliders can go.
-        Array.Clear(_previous, 0, _previousCount);
+        // The old list becomes the next step's fresh one.
         (_previous, _records) = (_records, _previous);
+        (_previousColliders, _colliders) = (_colliders, _previousColliders);
+        (_previousColliderCount, _colliderCount) = (_colliderCount, _previousColliderCount);
         _previousCount = _count;
         _count = 0;
         if (_records.Length < _previous.Length) _records = new ContactRecord[_previous.Length];
@@ -106,22 +146,14 @@ internal sealed class ContactTracker
         _events.Clear();
     }
 
-    private bool Heard(int slot, Collider collider)
-    {
-        if (_heardStamp[slot] != _heardRound)
-        {
-            _heardStamp[slot] = _heardRound;
-            _heard[slot] = HasListeners(collider);
-        }
-        return _heard[slot];
-    }
+    internal static bool HasListeners(Collider collider) => HasListeners(collider, collider.IsDestroyed ? null : collider.AttachedRigidbody);
 
-    private static bool HasListeners(Collider collider)
+    /// <summary>Someone on the collider's object, or on the object of the body moving it, listens for contacts.</summary>
+    internal static bool HasListeners(Collider collider, Rigidbody? body)
     {
         if (collider.IsDestroyed || !collider.IsAttached) return false;
         var go = collider.GameObject;
-        if (!collider.Handlers.IsEmpty(go)) return true;
-        var body = collider.AttachedRigidbody;
+        if (collider.ObjectListens(go)) return true;
         return body is not null && !body.IsDestroyed && !ReferenceEquals(body.GameObject, go) && !body.Handlers.IsEmpty(body.GameObject);
     }
 
@@ -144,9 +176,8 @@ internal sealed class ContactTracker
             (slotA, slotB) = (slotB, slotA);
             normal = -normal;
         }
-        var colliders = _world.Colliders;
-        var a = colliders[slotA];
-        var b = colliders[slotB];
+        var registrations = _world.ShapeRegistration;
+        int registrationA = registrations[slotA], registrationB = registrations[slotB];
         long key = ((long)ids[slotA] << 32) | (uint)ids[slotB];
         if (_count == _records.Length)
         {
@@ -155,8 +186,6 @@ internal sealed class ContactTracker
         }
         int index = _count++;
         ref var c = ref _records[index];
-        c.A = a;
-        c.B = b;
         c.SlotA = slotA;
         c.SlotB = slotB;
         c.Key = key;
@@ -165,23 +194,24 @@ internal sealed class ContactTracker
         c.Normal = normal;
         c.Depth = depth;
         c.FirstStep = _step;
-        c.RegistrationA = a.Registration;
-        c.RegistrationB = b.Registration;
+        c.RegistrationA = registrationA;
+        c.RegistrationB = registrationB;
 
-        int found = _previousIndex.Find(key);
-        if (found >= 0)
+        int guess = _lastFound + 1;
+        int found = guess < _previousCount && _previous[guess].Key == key ? guess : _previousIndex.Find(key);
+        if (found < 0) return;
+        _lastFound = found;
+        ref var old = ref _previous[found];
+        old.Continued = true;
+        if (old.RegistrationA == registrationA && old.RegistrationB == registrationB && old.IsTrigger == trigger)
         {
-            ref var old = ref _previous[found];
-            old.Continued = true;
-            if (old.RegistrationA == a.Registration && old.RegistrationB == b.Registration && old.IsTrigger == trigger)
-            {
-                c.FirstStep = old.FirstStep;
-            }
-            else
-            {
-                // Switched off and on (or turned from solid to trigger) since: the old contact ended, a new one begins.
-                _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, old.A, old.B, old.Normal, old.Depth));
-            }
+            c.FirstStep = old.FirstStep;
+        }
+        else
+        {
+            // Switched off and on (or turned from solid to trigger) since: the old contact ended, a new one begins.
+            _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit,
+                _previousColliders[old.SlotA]!, _previousColliders[old.SlotB]!, old.Normal, old.Depth));
         }
     }
 

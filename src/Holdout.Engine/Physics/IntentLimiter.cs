@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Holdout.Engine.Physics;
 
@@ -17,7 +20,11 @@ internal sealed class IntentLimiter
     /// <summary>A neighbour counts as backed when something touches it within about 75° of straight ahead.</summary>
     private const float BackedCosine = 0.25f;
 
-    private Vector3[] _normals = new Vector3[16 * PerBody];
+    /// <summary>Per body, the x, y and z of its remembered normals in three runs of eight (unused ones zero),
+    /// so one check against all of them is a few vector operations and no branch per normal.</summary>
+    private const int Stride = 3 * PerBody;
+
+    private float[] _normals = new float[16 * Stride];
     private int[] _normalCount = new int[16];
 
     public void HoldBack(PhysicsWorld world, SolidPair[] pairs, int count)
@@ -28,11 +35,12 @@ internal sealed class IntentLimiter
         {
             int size = Math.Max(bodies, _normalCount.Length * 2);
             _normalCount = new int[size];
-            _normals = new Vector3[size * PerBody];
+            _normals = new float[size * Stride];
         }
         var normals = _normals;
         var counts = _normalCount;
         Array.Clear(counts, 0, bodies);
+        Array.Clear(normals, 0, bodies * Stride);
         var intent = world.BodyIntent;
         var delta = world.BodyDelta;
         for (int n = 0; n < count; n++)
@@ -48,37 +56,46 @@ internal sealed class IntentLimiter
         {
             ref readonly var p = ref pairs[n];
             // Each side is held as if the other stood where it was: a backed neighbour is not going to give way.
-            if (p.ShareA > 0f && (p.ShareB == 0f || Backed(normals, counts, p.BodyB, p.Normal)))
-                Limit(intent, delta, p.BodyA, p.Normal, p.Gap);
-            if (p.ShareB > 0f && (p.ShareA == 0f || Backed(normals, counts, p.BodyA, -p.Normal)))
-                Limit(intent, delta, p.BodyB, -p.Normal, p.Gap);
+            // Worked out without branches (which side is held is a coin toss in a crowd); a side not held
+            // takes back nothing.
+            bool holdA = (p.ShareA > 0f) & ((p.ShareB == 0f) | Backed(normals, p.BodyB, p.Normal));
+            bool holdB = (p.ShareB > 0f) & ((p.ShareA == 0f) | Backed(normals, p.BodyA, -p.Normal));
+            Limit(intent, delta, p.BodyA, p.Normal, p.Gap, holdA);
+            Limit(intent, delta, p.BodyB, -p.Normal, p.Gap, holdB);
         }
     }
 
-    private static void Remember(Vector3[] normals, int[] counts, int body, Vector3 normal)
+    private static void Remember(float[] normals, int[] counts, int body, Vector3 normal)
     {
         int c = counts[body];
         if (c == PerBody) return;
-        normals[body * PerBody + c] = normal;
+        int at = body * Stride + c;
+        normals[at] = normal.X;
+        normals[at + PerBody] = normal.Y;
+        normals[at + 2 * PerBody] = normal.Z;
         counts[body] = c + 1;
     }
 
-    private static bool Backed(Vector3[] normals, int[] counts, int body, Vector3 direction)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool Backed(float[] normals, int body, Vector3 direction)
     {
-        int start = body * PerBody, end = start + counts[body];
-        for (int i = start; i < end; i++)
-            if (Vector3.Dot(normals[i], direction) > BackedCosine) return true;
-        return false;
+        // The array holds every body's full stride, so the three loads stay inside it.
+        ref float run = ref MemoryMarshal.GetArrayDataReference(normals);
+        nuint at = (nuint)(body * Stride);
+        var dot = Vector256.LoadUnsafe(ref run, at) * direction.X
+            + Vector256.LoadUnsafe(ref run, at + PerBody) * direction.Y
+            + Vector256.LoadUnsafe(ref run, at + 2 * PerBody) * direction.Z;
+        return Vector256.GreaterThanAny(dot, Vector256.Create(BackedCosine));
     }
 
     /// <summary>Takes back the body's move into the other beyond the gap there was between them.</summary>
-    private static void Limit(Vector3[] intent, Vector3[] delta, int body, Vector3 towardsOther, float gap)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Limit(Vector3[] intent, Vector3[] delta, int body, Vector3 towardsOther, float gap, bool held)
     {
-        var move = intent[body];
-        float excess = Vector3.Dot(move, towardsOther) - gap;
-        if (excess <= 0f) return;
+        ref var move = ref intent[body];
+        float excess = MathF.Max(Vector3.Dot(move, towardsOther) - gap, 0f) * Unsafe.BitCast<bool, byte>(held);
         var removed = towardsOther * excess;
-        intent[body] = move - removed;
+        move -= removed;
         delta[body] -= removed;
     }
 }

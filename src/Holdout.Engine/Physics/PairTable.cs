@@ -3,60 +3,83 @@ namespace Holdout.Engine.Physics;
 /// <summary>
 /// Open-addressing map from a collider pair key to an index, refilled every step. Stamps instead of
 /// clearing keep a refill proportional to the pairs stored, and nothing is allocated once it has grown.
+/// Key, value and stamp share one slot, so a probe touches one cache line.
 /// </summary>
 internal sealed class PairTable
 {
-    private long[] _keys = new long[512];
-    private int[] _values = new int[512];
-    private int[] _stamps = new int[512];
+    private Slot[] _slots = new Slot[512];
     private int _mask = 511;
     private int _stamp = 1;
 
     /// <summary>Forgets every pair and makes room for <paramref name="capacity"/> of them.</summary>
     public void Reset(int capacity)
     {
-        int size = _keys.Length;
+        int size = _slots.Length;
         while (size < capacity * 2) size *= 2;
-        if (size != _keys.Length)
+        if (size != _slots.Length)
         {
-            _keys = new long[size];
-            _values = new int[size];
-            _stamps = new int[size];
+            _slots = new Slot[size];
             _mask = size - 1;
             _stamp = 1;
             return;
         }
         if (++_stamp == int.MaxValue)
         {
-            Array.Clear(_stamps);
+            Array.Clear(_slots);
             _stamp = 1;
         }
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> pairs now, keeping what is stored.</summary>
+    public void Reserve(int capacity)
+    {
+        int size = _slots.Length;
+        while (size < capacity * 2) size *= 2;
+        if (size == _slots.Length) return;
+        var old = _slots;
+        int stamp = _stamp;
+        _slots = new Slot[size];
+        _mask = size - 1;
+        _stamp = 1;
+        for (int i = 0; i < old.Length; i++)
+            if (old[i].Stamp == stamp) Add(old[i].Key, old[i].Value);
+    }
+
     public void Add(long key, int value)
     {
-        int slot = Hash(key) & _mask;
-        while (_stamps[slot] == _stamp) slot = (slot + 1) & _mask;
-        _stamps[slot] = _stamp;
-        _keys[slot] = key;
-        _values[slot] = value;
+        var slots = _slots;
+        int i = Hash(key) & _mask;
+        while (slots[i].Stamp == _stamp) i = (i + 1) & _mask;
+        ref var slot = ref slots[i];
+        slot.Stamp = _stamp;
+        slot.Key = key;
+        slot.Value = value;
     }
 
     /// <summary>The index stored for <paramref name="key"/>, or −1.</summary>
     public int Find(long key)
     {
-        int slot = Hash(key) & _mask;
-        while (_stamps[slot] == _stamp)
+        var slots = _slots;
+        int i = Hash(key) & _mask;
+        while (true)
         {
-            if (_keys[slot] == key) return _values[slot];
-            slot = (slot + 1) & _mask;
+            ref readonly var slot = ref slots[i];
+            if (slot.Stamp != _stamp) return -1;
+            if (slot.Key == key) return slot.Value;
+            i = (i + 1) & _mask;
         }
-        return -1;
     }
 
     private static int Hash(long key)
     {
         ulong h = (ulong)key * 0x9E3779B97F4A7C15ul;
         return (int)(h >> 32);
+    }
+
+    private struct Slot
+    {
+        public long Key;
+        public int Value;
+        public int Stamp;
     }
 }

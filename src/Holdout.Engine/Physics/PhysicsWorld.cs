@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IEngineSystem
     internal int[] ShapeLayer = new int[64];
     internal byte[] ShapeFlags = new byte[64];
     internal int[] ShapeId = new int[64];
+    /// <summary>Each collider's registration count, so contacts can tell a re-enabled collider without fetching it.</summary>
+    internal int[] ShapeRegistration = new int[64];
     /// <summary>Flat copies of the shapes' centres and radii: the crowd's hot loops read only these.</summary>
     internal Vector3[] ShapeCenter = new Vector3[64];
     internal float[] ShapeRadius = new float[64];
@@ -46,9 +48,9 @@ public sealed class PhysicsWorld : IEngineSystem
     internal Vector3[] BodyIntent = new Vector3[16];
     internal int StaticSlot;
     /// <summary>What <see cref="PhaseTicks"/> adds up, in step order; the benchmark reports them.</summary>
-    internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back + push apart", "write back", "deliver events" };
+    internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events" };
     /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
-    internal readonly long[] PhaseTicks = new long[7];
+    internal readonly long[] PhaseTicks = new long[8];
     private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
@@ -142,6 +144,7 @@ public sealed class PhysicsWorld : IEngineSystem
         Contacts.FindContacts(_contactOffset);
         long t3 = Stopwatch.GetTimestamp();
         Limiter.HoldBack(this, Contacts.SolidPairs, Contacts.SolidCount);
+        long t3b = Stopwatch.GetTimestamp();
         Solver.Solve(this, Contacts.SolidPairs, Contacts.SolidCount, _solverIterations);
         long t4 = Stopwatch.GetTimestamp();
         WriteBackCorrections();
@@ -154,9 +157,10 @@ public sealed class PhysicsWorld : IEngineSystem
         PhaseTicks[1] += t2 - t1 - _gridTicks;
         PhaseTicks[2] += _gridTicks;
         PhaseTicks[3] += t3 - t2;
-        PhaseTicks[4] += t4 - t3;
-        PhaseTicks[5] += t5 - t4;
-        PhaseTicks[6] += t6 - t5;
+        PhaseTicks[4] += t3b - t3;
+        PhaseTicks[5] += t4 - t3b;
+        PhaseTicks[6] += t5 - t4;
+        PhaseTicks[7] += t6 - t5;
     }
 
     public void Shutdown()
@@ -254,6 +258,8 @@ public sealed class PhysicsWorld : IEngineSystem
         var bodies = Bodies;
         if (BodyIntent.Length < bodies.Count + 1) BodyIntent = new Vector3[Math.Max(bodies.Count + 1, BodyIntent.Length * 2)];
         var intent = BodyIntent;
+        // The slot after the bodies stands for scenery, which never moves (it may have been a body's slot before).
+        intent[bodies.Count] = Vector3.Zero;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -267,7 +273,11 @@ public sealed class PhysicsWorld : IEngineSystem
             if (body.HasPendingPosition)
             {
                 body.HasPendingPosition = false;
+                // A move sent by MovePosition is the body's own move of this step just as a velocity step is,
+                // so a crowd chasing by position moves is held back from backed neighbours too.
+                var from = t.Position;
                 t.Position = body.PendingPosition;
+                intent[i] = t.Position - from;
             }
             else if (!body.IsKinematic)
             {
@@ -292,6 +302,7 @@ public sealed class PhysicsWorld : IEngineSystem
             Array.Resize(ref ShapeLayer, size);
             Array.Resize(ref ShapeFlags, size);
             Array.Resize(ref ShapeId, size);
+            Array.Resize(ref ShapeRegistration, size);
             Array.Resize(ref ShapeCenter, size);
             Array.Resize(ref ShapeRadius, size);
             Array.Resize(ref ShapeMover, size);
@@ -322,11 +333,14 @@ public sealed class PhysicsWorld : IEngineSystem
             ShapeMover[i] = slot >= 0 ? slot : bodyCount;
             ShapeLayer[i] = collider.GameObject.Layer;
             ShapeId[i] = collider.InstanceId;
+            ShapeRegistration[i] = collider.Registration;
             ShapeCenter[i] = shape.Center;
             ShapeRadius[i] = shape.Radius;
             int flags = shape.Kind == ShapeKind.Sphere ? ShapeFlag.Sphere : 0;
             if (collider.IsTrigger) flags |= ShapeFlag.Trigger;
             if (slot >= 0 && BodyInverseMass[slot] > 0f) flags |= ShapeFlag.Dynamic;
+            // Worked out here, where the collider and its body are at hand anyway.
+            if (ContactTracker.HasListeners(collider, body)) flags |= ShapeFlag.Heard;
             ShapeFlags[i] = (byte)flags;
         }
         _shapeCount = count;

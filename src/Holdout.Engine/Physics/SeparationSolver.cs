@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Holdout.Engine.Physics;
 
@@ -14,67 +16,127 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 internal sealed class SeparationSolver
 {
-    /// <summary>How much of last step's push a lasting contact starts with; a little under all of it damps jitter.</summary>
-    internal const float Carry = 0.9f;
 
     private static readonly Vector3[] Fallbacks = BuildFallbacks();
+
+    // The sphere pairs of this step in a compact copy: the passes read 32 bytes a pair and two deltas.
+    private const int Strips = 4;
+    private CrowdPair[] _crowd = new CrowdPair[256];
+    private int[] _others = new int[16];
+    // The deltas as whole 16-byte values while the passes run: a pair reads what the pair before it wrote,
+    // and a 12-byte value is stored in two parts that a later load cannot take straight from the store.
+    private Vector4[] _delta = new Vector4[16];
 
     public void Solve(PhysicsWorld world, SolidPair[] pairs, int count, int iterations)
     {
         if (count == 0) return;
         var centers = world.ShapeCenter;
         var delta = world.BodyDelta;
+        // Sized with the contact list, which grows ahead of the crowd.
+        if (_crowd.Length < count) _crowd = new CrowdPair[Math.Max(count, pairs.Length)];
+        int crowdCount = 0, otherCount = 0;
+        var crowd = _crowd;
+        for (int n = 0; n < count; n++)
+        {
+            ref readonly var p = ref pairs[n];
+            if (p.Reach > 0f)
+            {
+                ref var c = ref crowd[crowdCount++];
+                c.BodyA = p.BodyA;
+                c.BodyB = p.BodyB;
+                c.ShareA = p.ShareA;
+                c.Reach = p.Reach;
+                // Where the shapes stand before any correction: each pass then needs only the two deltas.
+                c.Offset = new Vector4(centers[p.B] - centers[p.A], 0f);
+                c.Pair = n;
+                continue;
+            }
+            if (otherCount == _others.Length) Array.Resize(ref _others, otherCount * 2);
+            _others[otherCount++] = n;
+        }
+
+        int bodies = world.StaticSlot + 1;
+        if (_delta.Length < bodies) _delta = new Vector4[Math.Max(bodies, _delta.Length * 2)];
+        var delta4 = _delta;
+        for (int b = 0; b < bodies; b++) delta4[b] = new Vector4(delta[b], 0f);
 
         for (int pass = 0; pass < iterations; pass++)
         {
-            float largest = 0f;
             // Pairs arrive swept across the ground, so a push carries on through neighbours within one pass.
-            for (int n = 0; n < count; n++)
+            float largest = CrowdPass(world, pairs, crowdCount, delta4);
+            // Walls and other shapes last, so a pass never ends with a body pushed into scenery.
+            for (int o = 0; o < otherCount; o++)
             {
-                ref var p = ref pairs[n];
-                Vector3 normal;
-                float gap;
-                if (p.Reach > 0f)
-                {
-                    // The crowd's case, inline: sphere against sphere from the flat centres.
-                    var d = (centers[p.B] + delta[p.BodyB]) - (centers[p.A] + delta[p.BodyA]);
-                    float distSq = d.LengthSquared();
-                    float reach = p.Reach;
-                    // Apart: the common case for a loose neighbour, no square root needed.
-                    if (distSq >= reach * reach) continue;
-                    float dist = MathF.Sqrt(distSq);
-                    gap = dist - reach;
-                    normal = dist > 1e-6f ? d * (1f / dist) : FallbackNormal(world.ShapeId[p.A], world.ShapeId[p.B]);
-                }
-                else normal = Normal(world, ref p, centers, delta[p.BodyA], delta[p.BodyB], out gap);
+                ref var p = ref pairs[_others[o]];
+                var normal = Normal(world, ref p, centers, AsVector3(delta4[p.BodyA]), AsVector3(delta4[p.BodyB]), out float gap);
                 if (gap >= 0f) continue;
-                Apply(delta, ref p, normal, -gap);
+                Apply(delta4, ref p, normal, -gap);
                 if (-gap > largest) largest = -gap;
             }
             // Under half a millimetre nobody sees the difference: stop early once the crowd has settled.
             if (largest < 5e-4f) break;
         }
+        for (int b = 0; b < bodies; b++) delta[b] = AsVector3(delta4[b]);
     }
 
-    private static void Apply(Vector3[] delta, ref SolidPair p, Vector3 normal, float change)
+    /// <summary>
+    /// One pass over the sphere pairs; returns the deepest overlap it corrected. The list is walked as four
+    /// strips side by side: each strip is still swept in order, but strips lie apart on the ground, so the
+    /// processor can work on four pairs at once instead of waiting on each pair's result for the next.
+    /// </summary>
+    private float CrowdPass(PhysicsWorld world, SolidPair[] pairs, int count, Vector4[] delta)
     {
-        delta[p.BodyA] -= normal * (change * p.ShareA);
-        delta[p.BodyB] += normal * (change * p.ShareB);
+        float largest = 0f;
+        // Indices come from this step's own tables, so the loop skips the bounds checks.
+        ref var pair0 = ref MemoryMarshal.GetArrayDataReference(_crowd);
+        ref var delta0 = ref MemoryMarshal.GetArrayDataReference(delta);
+        int strip = count / Strips;
+        for (int k = 0; k < strip; k++)
+        {
+            Relax(world, pairs, ref Unsafe.Add(ref pair0, k), ref delta0, ref largest);
+            Relax(world, pairs, ref Unsafe.Add(ref pair0, strip + k), ref delta0, ref largest);
+            Relax(world, pairs, ref Unsafe.Add(ref pair0, 2 * strip + k), ref delta0, ref largest);
+            Relax(world, pairs, ref Unsafe.Add(ref pair0, 3 * strip + k), ref delta0, ref largest);
+        }
+        // The few left over sit at the far end of the last strip.
+        for (int n = Strips * strip; n < count; n++) Relax(world, pairs, ref Unsafe.Add(ref pair0, n), ref delta0, ref largest);
+        return largest;
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Relax(PhysicsWorld world, SolidPair[] pairs, ref CrowdPair c, ref Vector4 delta0, ref float largest)
+    {
+        ref var da = ref Unsafe.Add(ref delta0, c.BodyA);
+        ref var db = ref Unsafe.Add(ref delta0, c.BodyB);
+        var d = c.Offset + db - da;
+        float distSq = Vector4.Dot(d, d);
+        float dist = MathF.Sqrt(distSq);
+        // Most pairs overlap and the rest are a hair apart, which no branch predicts: apart pairs run the same
+        // arithmetic with no change.
+        float change = MathF.Max(c.Reach - dist, 0f);
+        Vector4 normal;
+        if (dist > 1e-6f) normal = d * (1f / dist);
+        else normal = new Vector4(FallbackNormal(world.ShapeId[pairs[c.Pair].A], world.ShapeId[pairs[c.Pair].B]), 0f);
+        da -= normal * (change * c.ShareA);
+        // The shares add up to one.
+        db += normal * (change - change * c.ShareA);
+        largest = MathF.Max(largest, change);
+    }
+
+    private static void Apply(Vector4[] delta, ref SolidPair p, Vector3 normal, float change)
+    {
+        var n = new Vector4(normal, 0f);
+        delta[p.BodyA] -= n * (change * p.ShareA);
+        delta[p.BodyB] += n * (change * p.ShareB);
+    }
+
+    private static Vector3 AsVector3(Vector4 v) => new(v.X, v.Y, v.Z);
 
     /// <summary>Boxes and capsules: the normal from A to B as the pair stands with the corrections so far, and the gap along it (negative: overlap).</summary>
     /// <remarks>Kept out of line so the sphere loop stays small.</remarks>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static Vector3 Normal(PhysicsWorld world, ref SolidPair p, Vector3[] centers, Vector3 offsetA, Vector3 offsetB, out float gap)
     {
-        if (p.Reach > 0f)
-        {
-            // The crowd's case: inline sphere–sphere, no shape copies.
-            var d = (centers[p.B] + offsetB) - (centers[p.A] + offsetA);
-            float dist = d.Length();
-            gap = dist - p.Reach;
-            return dist > 1e-6f ? d / dist : FallbackNormal(world.ShapeId[p.A], world.ShapeId[p.B]);
-        }
         var movedA = world.Shapes[p.A];
         var movedB = world.Shapes[p.B];
         movedA.Translate(offsetA);
@@ -107,5 +169,14 @@ internal sealed class SeparationSolver
             table[i] = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
         }
         return table;
+    }
+
+    private struct CrowdPair
+    {
+        public int BodyA, BodyB;
+        public float ShareA, Reach;
+        public int Pair;
+        /// <summary>From A to B before any correction (w is 0).</summary>
+        public Vector4 Offset;
     }
 }

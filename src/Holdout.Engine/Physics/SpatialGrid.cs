@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 
 namespace Holdout.Engine.Physics;
 
@@ -30,8 +33,21 @@ internal sealed class SpatialGrid
 
     private int _entryCount;
     private int[] _entryItem = new int[256], _entryCell = new int[256], _sorted = new int[256];
-    // Bounds beside each sorted entry, so the pair walk reads one cell's items from a few short runs.
-    private float[] _sMinX = new float[256], _sMaxX = new float[256], _sMinY = new float[256], _sMaxY = new float[256], _sMinZ = new float[256], _sMaxZ = new float[256];
+    // Bounds beside each sorted entry, so the pair walk reads one cell's items from a few short runs: across
+    // the ground as (min x, min z, −max x, −max z), so one vector sum tells whether two overlap there.
+    private Vector128<float>[] _sGround = new Vector128<float>[256];
+    private float[] _sMinY = new float[256], _sMaxY = new float[256];
+    // The entries of a cell whose ground bounds meet the current one's, gathered without branching.
+    private int[] _candidates = new int[64];
+
+    // The flat map of the dense case: cell id (or −1) and entry count for every cell of the occupied patch.
+    private const int DenseAreaMin = 4096;
+    private const int DenseAreaPerShape = 8;
+    private bool _dense;
+    private int _denseDepth;
+    private int[] _denseCell = new int[64], _denseFill = new int[64];
+    // Each shape's cell range, found once per build (an empty range marks a large shape).
+    private int[] _rangeX0 = new int[64], _rangeZ0 = new int[64], _rangeX1 = new int[64], _rangeZ1 = new int[64];
 
     private readonly List<int> _large = new();
     private int[] _itemStamp = new int[256];
@@ -59,8 +75,14 @@ internal sealed class SpatialGrid
         _cellCount = 0;
         _entryCount = 0;
         _large.Clear();
+        _dense = false;
         if (++_stamp == int.MaxValue) { Array.Clear(_keyStamp); _stamp = 1; }
         if (_itemStamp.Length < count) _itemStamp = new int[Math.Max(count, _itemStamp.Length * 2)];
+        if (_rangeX0.Length < count)
+        {
+            int size = Math.Max(count, _rangeX0.Length * 2);
+            _rangeX0 = new int[size]; _rangeZ0 = new int[size]; _rangeX1 = new int[size]; _rangeZ1 = new int[size];
+        }
         _minX = _minZ = int.MaxValue;
         _maxX = _maxZ = int.MinValue;
 
@@ -69,11 +91,95 @@ internal sealed class SpatialGrid
             ref readonly var s = ref shapes[i];
             Range(s.Min, s.Max, out int x0, out int z0, out int x1, out int z1);
             long cells = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
-            if (cells > LargeCellLimit) { _large.Add(i); continue; }
+            if (cells > LargeCellLimit) { _large.Add(i); _rangeX0[i] = 1; _rangeX1[i] = 0; continue; }
+            _rangeX0[i] = x0; _rangeZ0[i] = z0; _rangeX1[i] = x1; _rangeZ1[i] = z1;
             if (x0 < _minX) _minX = x0;
             if (x1 > _maxX) _maxX = x1;
             if (z0 < _minZ) _minZ = z0;
             if (z1 > _maxZ) _maxZ = z1;
+        }
+        if (_minX > _maxX) return;
+
+        long area = (long)(_maxX - _minX + 1) * (_maxZ - _minZ + 1);
+        if (area <= Math.Max(DenseAreaMin, DenseAreaPerShape * (long)count)) BuildDense(shapes, count, (int)area);
+        else BuildSparse(shapes, count);
+    }
+
+    /// <summary>
+    /// The usual case: the shapes cover a compact patch of ground, so every cell of it gets a slot in a flat
+    /// map. No hashing, and walking the map in order numbers the cells in sweep order without a sort.
+    /// </summary>
+    private void BuildDense(ShapeData[] shapes, int count, int area)
+    {
+        _dense = true;
+        _denseDepth = _maxZ - _minZ + 1;
+        if (_denseCell.Length < area)
+        {
+            int size = Math.Max(area, _denseCell.Length * 2);
+            _denseCell = new int[size];
+            _denseFill = new int[size];
+        }
+        var fill = _denseFill;
+        Array.Clear(fill, 0, area);
+        int depth = _denseDepth, minX = _minX, minZ = _minZ;
+        int entries = 0;
+        for (int i = 0; i < count; i++)
+        {
+            int x0 = _rangeX0[i], x1 = _rangeX1[i], z0 = _rangeZ0[i], z1 = _rangeZ1[i];
+            for (int x = x0; x <= x1; x++)
+            {
+                int row = (x - minX) * depth - minZ;
+                for (int z = z0; z <= z1; z++) fill[row + z]++;
+            }
+            if (x1 >= x0) entries += (x1 - x0 + 1) * (z1 - z0 + 1);
+        }
+        _entryCount = entries;
+        EnsureEntries(entries);
+
+        var cellOf = _denseCell;
+        int start = 0;
+        for (int at = 0; at < area; at++)
+        {
+            int n = fill[at];
+            if (n == 0) { cellOf[at] = -1; continue; }
+            int cell = _cellCount;
+            EnsureCell(cell);
+            _cellCount++;
+            _cellX[cell] = minX + at / depth;
+            _cellZ[cell] = minZ + at % depth;
+            _cellStart[cell] = start;
+            _cellFill[cell] = 0;
+            start += n;
+            cellOf[at] = cell;
+        }
+        if (_order.Length < _cellCount) _order = new int[_cellX.Length];
+        for (int c = 0; c < _cellCount; c++) _order[c] = c;
+
+        for (int i = 0; i < count; i++)
+        {
+            int x0 = _rangeX0[i], x1 = _rangeX1[i], z0 = _rangeZ0[i], z1 = _rangeZ1[i];
+            if (x1 < x0) continue;
+            ref readonly var s = ref shapes[i];
+            var ground = Vector128.Create(s.Min.X, s.Min.Z, -s.Max.X, -s.Max.Z);
+            for (int x = x0; x <= x1; x++)
+            {
+                int row = (x - minX) * depth - minZ;
+                for (int z = z0; z <= z1; z++)
+                {
+                    int cell = cellOf[row + z];
+                    int at = _cellStart[cell] + _cellFill[cell]++;
+                    Place(at, i, ground, s.Min.Y, s.Max.Y);
+                }
+            }
+        }
+    }
+
+    /// <summary>Shapes spread far apart (or a few far-flung ones): cells found through a hash table, then sorted.</summary>
+    private void BuildSparse(ShapeData[] shapes, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int x0 = _rangeX0[i], x1 = _rangeX1[i], z0 = _rangeZ0[i], z1 = _rangeZ1[i];
             for (int x = x0; x <= x1; x++)
                 for (int z = z0; z <= z1; z++)
                 {
@@ -97,14 +203,7 @@ internal sealed class SpatialGrid
             start += _cellFill[c];
             _cellFill[c] = 0;
         }
-        if (_sorted.Length < _entryCount)
-        {
-            int size = _entryItem.Length;
-            _sorted = new int[size];
-            _sMinX = new float[size]; _sMaxX = new float[size];
-            _sMinY = new float[size]; _sMaxY = new float[size];
-            _sMinZ = new float[size]; _sMaxZ = new float[size];
-        }
+        EnsureEntries(_entryCount);
         if (_orderKeys.Length < _cellCount)
         {
             _orderKeys = new long[_cellX.Length];
@@ -121,33 +220,75 @@ internal sealed class SpatialGrid
             int cell = _entryCell[e];
             int item = _entryItem[e];
             int at = _cellStart[cell] + _cellFill[cell]++;
-            _sorted[at] = item;
             ref readonly var s = ref shapes[item];
-            _sMinX[at] = s.Min.X; _sMaxX[at] = s.Max.X;
-            _sMinY[at] = s.Min.Y; _sMaxY[at] = s.Max.Y;
-            _sMinZ[at] = s.Min.Z; _sMaxZ[at] = s.Max.Z;
+            Place(at, item, Vector128.Create(s.Min.X, s.Min.Z, -s.Max.X, -s.Max.Z), s.Min.Y, s.Max.Y);
         }
+    }
+
+    private void Place(int at, int item, Vector128<float> ground, float minY, float maxY)
+    {
+        _sorted[at] = item;
+        _sGround[at] = ground;
+        _sMinY[at] = minY;
+        _sMaxY[at] = maxY;
+    }
+
+    private void EnsureEntries(int entries)
+    {
+        if (_sorted.Length >= entries) return;
+        int size = Math.Max(entries, _sorted.Length * 2);
+        _sorted = new int[size];
+        _sGround = new Vector128<float>[size];
+        _sMinY = new float[size];
+        _sMaxY = new float[size];
+    }
+
+    private void EnsureCell(int cell)
+    {
+        if (cell < _cellX.Length) return;
+        int size = Math.Max(cell + 1, _cellX.Length * 2);
+        Array.Resize(ref _cellX, size);
+        Array.Resize(ref _cellZ, size);
+        Array.Resize(ref _cellStart, size);
+        Array.Resize(ref _cellFill, size);
     }
 
     /// <summary>Every pair whose bounds overlap, each exactly once.</summary>
     public void ForEachPair<TVisitor>(ShapeData[] shapes, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
+        var ground = _sGround;
+        var minY = _sMinY;
+        var maxY = _sMaxY;
         for (int o = 0; o < _cellCount; o++)
         {
             int c = _order[o];
             int start = _cellStart[c], end = start + _cellFill[c];
             int cx = _cellX[c], cz = _cellZ[c];
-            var minX = _sMinX; var maxX = _sMaxX; var minZ = _sMinZ; var maxZ = _sMaxZ; var minY = _sMinY; var maxY = _sMaxY;
+            if (_candidates.Length < end - start) _candidates = new int[Math.Max(end - start, _candidates.Length * 2)];
+            ref int candidates = ref MemoryMarshal.GetArrayDataReference(_candidates);
+            ref var ground0 = ref MemoryMarshal.GetArrayDataReference(ground);
             for (int i = start; i < end; i++)
             {
-                float ax0 = minX[i], ax1 = maxX[i], az0 = minZ[i], az1 = maxZ[i], ay0 = minY[i], ay1 = maxY[i];
+                var a = Unsafe.Add(ref ground0, i);
+                // (−max x, −max z, min x, min z) of this one: added to another's entry, every lane is at most
+                // zero exactly when the two overlap across the ground.
+                var flipped = Vector128.Shuffle(a, Vector128.Create(2, 3, 0, 1));
+                int found = 0;
                 for (int j = i + 1; j < end; j++)
                 {
-                    // Across the ground first: most pairs in a cell miss there.
-                    if (minX[j] > ax1 || maxX[j] < ax0 || minZ[j] > az1 || maxZ[j] < az0) continue;
+                    // Most pairs in a cell miss, and which ones is a coin toss: note every one, keep the hits.
+                    Unsafe.Add(ref candidates, found) = j;
+                    found += Unsafe.BitCast<bool, byte>(Vector128.LessThanOrEqualAll(Unsafe.Add(ref ground0, j) + flipped, Vector128<float>.Zero));
+                }
+                if (found == 0) continue;
+                float ax0 = a.GetElement(0), az0 = a.GetElement(1), ay0 = minY[i], ay1 = maxY[i];
+                for (int k = 0; k < found; k++)
+                {
+                    int j = Unsafe.Add(ref candidates, k);
                     if (minY[j] > ay1 || maxY[j] < ay0) continue;
+                    var b = Unsafe.Add(ref ground0, j);
                     // A pair sharing several cells is reported only in the cell holding the low corner of its overlap.
-                    if (Cell(MathF.Max(ax0, minX[j])) != cx || Cell(MathF.Max(az0, minZ[j])) != cz) continue;
+                    if (Cell(MathF.Max(ax0, b.GetElement(0))) != cx || Cell(MathF.Max(az0, b.GetElement(1))) != cz) continue;
                     visitor.Visit(_sorted[i], _sorted[j]);
                 }
             }
@@ -297,6 +438,11 @@ internal sealed class SpatialGrid
 
     private int Find(int x, int z)
     {
+        if (_dense)
+        {
+            if (x < _minX || x > _maxX || z < _minZ || z > _maxZ) return -1;
+            return _denseCell[(x - _minX) * _denseDepth + (z - _minZ)];
+        }
         long key = Key(x, z);
         int slot = Hash(x, z) & _mask;
         while (_keyStamp[slot] == _stamp)
@@ -321,13 +467,7 @@ internal sealed class SpatialGrid
         _keyStamp[slot] = _stamp;
         _keys[slot] = key;
         _keyCell[slot] = cell;
-        if (cell == _cellX.Length)
-        {
-            Array.Resize(ref _cellX, cell * 2);
-            Array.Resize(ref _cellZ, cell * 2);
-            Array.Resize(ref _cellStart, cell * 2);
-            Array.Resize(ref _cellFill, cell * 2);
-        }
+        EnsureCell(cell);
         _cellX[cell] = x;
         _cellZ[cell] = z;
         _cellFill[cell] = 0;

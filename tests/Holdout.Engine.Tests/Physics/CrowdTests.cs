@@ -7,16 +7,19 @@ namespace Holdout.Engine.Tests.Physics;
 /// <summary>Large crowds driven inwards every step must stay apart: no merging under their own pressure.</summary>
 public class CrowdTests
 {
-    public static TheoryData<string, int> Crowds => new()
+    public static TheoryData<string, int, bool> Crowds => new()
     {
-        { "still point", 1000 },
-        { "circling kinematic hero", 1000 },
-        { "still point", 1500 },
+        { "still point", 1000, false },
+        { "circling kinematic hero", 1000, false },
+        { "still point", 1500, false },
+        // The arena's enemies chase by position moves rather than velocity.
+        { "still point", 1000, true },
+        { "circling kinematic hero", 1000, true },
     };
 
     [Theory]
     [MemberData(nameof(Crowds))]
-    public void ACrowdDrivenInwardsNeverOverlapsByMoreThanAQuarterRadius(string target, int count)
+    public void ACrowdDrivenInwardsNeverOverlapsByMoreThanAQuarterRadius(string target, int count, bool byPosition)
     {
         using var rig = new PhysicsRig();
         Transform? hero = null;
@@ -33,7 +36,9 @@ public class CrowdTests
         {
             var p = random.NextInsideUnitCircle() * spawn;
             var enemy = rig.Sphere("Enemy" + i, new Vector3(p.X, 0, p.Y), 0.5f, dynamic: true);
-            enemy.GameObject.AddComponent<Chaser>().Target = hero;
+            var chaser = enemy.GameObject.AddComponent<Chaser>();
+            chaser.Target = hero;
+            chaser.ByPosition = byPosition;
             bodies.Add(enemy);
         }
 
@@ -54,7 +59,7 @@ public class CrowdTests
         Assert.InRange(near, 30, 80);
         // Velocities stay what the chasers set; separation only moved positions.
         var first = bodies[0].GetComponent<Rigidbody>()!;
-        Assert.Equal(3f, first.Velocity.Length(), 3);
+        Assert.Equal(byPosition ? 0f : 3f, first.Velocity.Length(), 3);
         rig.World.AssertNoErrors();
     }
 
@@ -104,13 +109,16 @@ public class CrowdTests
     private sealed class Chaser : MonoBehaviour
     {
         public Transform? Target;
+        public bool ByPosition;
 
         protected override void FixedUpdate()
         {
             var body = GetComponent<Rigidbody>()!;
             var to = (Target?.Position ?? Vector3.Zero) - body.Position;
             to.Y = 0f;
-            body.Velocity = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) * 3f : Vector3.Zero;
+            var velocity = to.LengthSquared() > 1e-4f ? Vector3.Normalize(to) * 3f : Vector3.Zero;
+            if (ByPosition) body.MovePosition(body.Position + velocity * Time.DeltaTime);
+            else body.Velocity = velocity;
         }
     }
 

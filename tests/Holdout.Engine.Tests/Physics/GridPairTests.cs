@@ -1,0 +1,120 @@
+using System.Numerics;
+using Holdout.Engine.Physics;
+
+namespace Holdout.Engine.Tests.Physics;
+
+/// <summary>The grid's pair walk against the plain answer: every pair whose bounds overlap, each exactly once.</summary>
+public class GridPairTests
+{
+    public static TheoryData<string, int, float> Scenes => new()
+    {
+        { "packed crowd", 1, 2f },
+        { "mixed sizes and walls", 2, 2f },
+        { "mixed sizes, small cells", 3, 0.7f },
+        { "shapes on cell edges", 4, 1f },
+        // Clusters kilometres apart: too much empty ground for a flat map of cells.
+        { "clusters far apart", 5, 2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void AGatherFindsEveryShapeWhoseBoundsMeetTheQuery(string scene, int seed, float cellSize)
+    {
+        var shapes = Build(scene, seed);
+        var grid = new SpatialGrid { CellSize = cellSize };
+        grid.Build(shapes, shapes.Length);
+        var found = new List<int>();
+        for (int q = 0; q < shapes.Length; q += 7)
+        {
+            var min = shapes[q].Min - new Vector3(0.3f);
+            var max = shapes[q].Max + new Vector3(0.3f);
+            found.Clear();
+            grid.Gather(min, max, found);
+            Assert.Equal(found.Count, found.Distinct().Count());
+            for (int i = 0; i < shapes.Length; i++)
+            {
+                var s = shapes[i];
+                bool meets = s.Min.X <= max.X && min.X <= s.Max.X && s.Min.Y <= max.Y && min.Y <= s.Max.Y && s.Min.Z <= max.Z && min.Z <= s.Max.Z;
+                if (meets) Assert.True(found.Contains(i), $"{scene}: the query round shape {q} misses shape {i}");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void EveryOverlappingPairComesOutExactlyOnce(string scene, int seed, float cellSize)
+    {
+        var shapes = Build(scene, seed);
+        var grid = new SpatialGrid { CellSize = cellSize };
+        grid.Build(shapes, shapes.Length);
+        var visitor = new Collect { Seen = new Dictionary<(int, int), int>() };
+        grid.ForEachPair(shapes, ref visitor);
+
+        var expected = new HashSet<(int, int)>();
+        for (int a = 0; a < shapes.Length; a++)
+            for (int b = a + 1; b < shapes.Length; b++)
+                if (shapes[a].BoundsOverlap(shapes[b])) expected.Add((a, b));
+
+        foreach (var (pair, times) in visitor.Seen)
+            Assert.True(times == 1, $"{scene}: pair {pair} reported {times} times");
+        var missing = expected.Where(p => !visitor.Seen.ContainsKey(p)).Take(5).ToList();
+        var extra = visitor.Seen.Keys.Where(p => !expected.Contains(p)).Take(5).ToList();
+        Assert.True(missing.Count == 0, $"{scene}: missed {string.Join(", ", missing)}");
+        Assert.True(extra.Count == 0, $"{scene}: reported pairs that do not overlap: {string.Join(", ", extra)}");
+        Assert.NotEmpty(expected);
+    }
+
+    private static ShapeData[] Build(string scene, int seed)
+    {
+        var random = new System.Random(seed);
+        float R(float lo, float hi) => lo + (float)random.NextDouble() * (hi - lo);
+        var list = new List<ShapeData>();
+        switch (scene)
+        {
+            case "packed crowd":
+                for (int i = 0; i < 600; i++)
+                    list.Add(ShapeData.Sphere(new Vector3(R(-12, 12), 0.5f, R(-12, 12)), 0.5f));
+                break;
+            case "clusters far apart":
+                for (int c = 0; c < 4; c++)
+                {
+                    var centre = new Vector3(c * 1500f - 2000f, 0f, (c % 2) * 3000f - 1000f);
+                    for (int i = 0; i < 80; i++)
+                        list.Add(ShapeData.Sphere(centre + new Vector3(R(-5, 5), 0f, R(-5, 5)), R(0.3f, 1f)));
+                }
+                break;
+            case "shapes on cell edges":
+                // Bounds that end exactly on cell lines, and pairs that only touch there.
+                for (int x = -5; x <= 5; x++)
+                    for (int z = -5; z <= 5; z++)
+                        list.Add(ShapeData.Sphere(new Vector3(x, 0f, z), 0.5f));
+                list.Add(ShapeData.Box(new Vector3(0.5f, 0f, 0.5f), new Vector3(0.5f, 1f, 0.5f), Quaternion.Identity));
+                break;
+            default:
+                for (int i = 0; i < 400; i++)
+                {
+                    var at = new Vector3(R(-20, 20), R(-1, 2), R(-20, 20));
+                    list.Add(i % 5 == 0
+                        ? ShapeData.Box(at, new Vector3(R(0.1f, 3f), R(0.1f, 1f), R(0.1f, 3f)), Quaternion.CreateFromYawPitchRoll(R(0, 6), 0, 0))
+                        : ShapeData.Sphere(at, R(0.1f, 1.5f)));
+                }
+                // A floor and two long walls: far more cells than the grid keeps per shape.
+                list.Add(ShapeData.Box(new Vector3(0, -1, 0), new Vector3(30, 0.5f, 30), Quaternion.Identity));
+                list.Add(ShapeData.Box(new Vector3(0, 0, 15), new Vector3(25, 2, 0.5f), Quaternion.Identity));
+                list.Add(ShapeData.Box(new Vector3(-15, 0, 0), new Vector3(0.5f, 2, 25), Quaternion.Identity));
+                break;
+        }
+        return list.ToArray();
+    }
+
+    private struct Collect : IPairVisitor
+    {
+        public Dictionary<(int, int), int> Seen;
+
+        public void Visit(int a, int b)
+        {
+            var key = a < b ? (a, b) : (b, a);
+            Seen[key] = Seen.GetValueOrDefault(key) + 1;
+        }
+    }
+}
