@@ -94,4 +94,24 @@ public sealed class HeadlessRunTests : IDisposable
         var problems = log.Errors.Select(e => e.ToString()).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
+
+    [Fact]
+    public void A_press_of_fire_in_the_demo_plays_a_click_and_throws_sparks()
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 2 }, DemoScene.Open);
+        host.Run();
+        var device = Assert.IsType<Holdout.Engine.Audio.SilentAudioDevice>(host.Loop.GetSystem<Holdout.Engine.Audio.AudioSystem>()!.Device);
+        var sparks = Hero().GetComponent<Holdout.Engine.Particles.ParticleSystem>()!;
+        Assert.Equal(0, device.TotalPlays);
+        Assert.Equal(0, sparks.ParticleCount);
+
+        host.Script!.Hold(Holdout.Engine.Input.Key.Space);
+        host.Loop.RunFrames(1);
+        host.Script.Release(Holdout.Engine.Input.Key.Space);
+        host.Loop.RunFrames(1);
+
+        Assert.Equal(1, device.TotalPlays);
+        Assert.Equal("click", device.GetPlayed(0).Clip.Name);
+        Assert.True(sparks.ParticleCount > 0, "the burst left the sphere");
+    }
 }

@@ -46,6 +46,7 @@ public static class DemoScene
         var joystick = stick.AddComponent<VirtualJoystick>();
         stick.AddComponent<JoystickGizmo>().Joystick = joystick;
         hero.AddComponent<DemoHeroMover>().Joystick = joystick;
+        hero.AddComponent<DemoBurst>();
 
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.AddComponent<Camera>();
