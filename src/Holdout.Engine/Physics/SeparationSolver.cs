@@ -16,10 +16,9 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 internal sealed class SeparationSolver
 {
-
     private static readonly Vector3[] Fallbacks = BuildFallbacks();
 
-    // The sphere pairs of this step in a compact copy: the passes read 32 bytes a pair and two deltas.
+    // The sphere pairs of this step in a compact copy: the passes read 36 bytes a pair and two deltas.
     private const int Strips = 4;
     private CrowdPair[] _crowd = new CrowdPair[256];
     private int[] _others = new int[16];
@@ -68,7 +67,7 @@ internal sealed class SeparationSolver
             for (int o = 0; o < otherCount; o++)
             {
                 ref var p = ref pairs[_others[o]];
-                var normal = Normal(world, ref p, centers, AsVector3(delta4[p.BodyA]), AsVector3(delta4[p.BodyB]), out float gap);
+                var normal = Normal(world, ref p, AsVector3(delta4[p.BodyA]), AsVector3(delta4[p.BodyB]), out float gap);
                 if (gap >= 0f) continue;
                 Apply(delta4, ref p, normal, -gap);
                 if (-gap > largest) largest = -gap;
@@ -135,7 +134,7 @@ internal sealed class SeparationSolver
     /// <summary>Boxes and capsules: the normal from A to B as the pair stands with the corrections so far, and the gap along it (negative: overlap).</summary>
     /// <remarks>Kept out of line so the sphere loop stays small.</remarks>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static Vector3 Normal(PhysicsWorld world, ref SolidPair p, Vector3[] centers, Vector3 offsetA, Vector3 offsetB, out float gap)
+    private static Vector3 Normal(PhysicsWorld world, ref SolidPair p, Vector3 offsetA, Vector3 offsetB, out float gap)
     {
         var movedA = world.Shapes[p.A];
         var movedB = world.Shapes[p.B];

@@ -37,8 +37,9 @@ internal sealed class SpatialGrid
     // the ground as (min x, min z, −max x, −max z), so one vector sum tells whether two overlap there.
     private Vector128<float>[] _sGround = new Vector128<float>[256];
     private float[] _sMinY = new float[256], _sMaxY = new float[256];
-    // The entries of a cell whose ground bounds meet the current one's, gathered without branching.
-    private int[] _candidates = new int[64];
+    // The entries of a cell whose ground bounds meet the current one's, gathered without branching. Sized
+    // with the entries (no cell holds more), so a crowd packing tighter into a few cells never grows it.
+    private int[] _candidates = new int[256];
 
     // The flat map of the dense case: cell id (or −1) and entry count for every cell of the occupied patch.
     private const int DenseAreaMin = 4096;
@@ -241,6 +242,7 @@ internal sealed class SpatialGrid
         _sGround = new Vector128<float>[size];
         _sMinY = new float[size];
         _sMaxY = new float[size];
+        _candidates = new int[size];
     }
 
     private void EnsureCell(int cell)
@@ -256,6 +258,8 @@ internal sealed class SpatialGrid
     /// <summary>Every pair whose bounds overlap, each exactly once.</summary>
     public void ForEachPair<TVisitor>(ShapeData[] shapes, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
+        // The gathering below writes without bounds checks: it must have room for the fullest cell.
+        if (_candidates.Length < _entryCount) _candidates = new int[_sorted.Length];
         var ground = _sGround;
         var minY = _sMinY;
         var maxY = _sMaxY;
@@ -264,7 +268,6 @@ internal sealed class SpatialGrid
             int c = _order[o];
             int start = _cellStart[c], end = start + _cellFill[c];
             int cx = _cellX[c], cz = _cellZ[c];
-            if (_candidates.Length < end - start) _candidates = new int[Math.Max(end - start, _candidates.Length * 2)];
             ref int candidates = ref MemoryMarshal.GetArrayDataReference(_candidates);
             ref var ground0 = ref MemoryMarshal.GetArrayDataReference(ground);
             for (int i = start; i < end; i++)
