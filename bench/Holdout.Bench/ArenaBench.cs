@@ -98,6 +98,7 @@ public sealed class ArenaBench : IBenchmark
         var template = GameObject.CreateTemplate("Hero");
         var body = template.AddComponent<Rigidbody>();
         body.Mass = 60f;
+        body.FreezePositionY = true;
         // At the enemies' height, as in the shipped hero: a collider lower than theirs tips every push
         // upwards and the crowd climbs into a heap over the hero, which is not the game.
         template.AddComponent<SphereCollider>().Center = new Vector3(0f, 0.5f, 0f);
@@ -115,6 +116,8 @@ public sealed class ArenaBench : IBenchmark
     {
         var template = GameObject.CreateTemplate("Enemy");
         var body = template.AddComponent<Rigidbody>();
+        // Kept on the ground, as the shipped enemies are.
+        body.FreezePositionY = true;
         var collider = template.AddComponent<SphereCollider>();
         collider.Radius = 0.4f;
         collider.Center = new Vector3(0f, 0.5f, 0f);

@@ -276,12 +276,15 @@ public sealed class PhysicsWorld : IEngineSystem
                 // A move sent by MovePosition is the body's own move of this step just as a velocity step is,
                 // so a crowd chasing by position moves is held back from backed neighbours too.
                 var from = t.Position;
-                t.Position = body.PendingPosition;
+                var to = body.PendingPosition;
+                if (body.FreezePositionY) to.Y = from.Y;
+                t.Position = to;
                 intent[i] = t.Position - from;
             }
             else if (!body.IsKinematic)
             {
                 var v = body.Velocity;
+                if (body.FreezePositionY) v.Y = 0f;
                 if (v != Vector3.Zero)
                 {
                     intent[i] = v * dt;
@@ -355,6 +358,7 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int b = 0; b < bodies.Count; b++)
         {
             var delta = BodyDelta[b];
+            if (bodies[b].FreezePositionY) delta.Y = 0f;
             if (delta == Vector3.Zero) continue;
             var t = bodies[b].Transform;
             t.Position += delta;

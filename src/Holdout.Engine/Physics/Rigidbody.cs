@@ -14,6 +14,7 @@ public sealed class Rigidbody : MonoBehaviour
 {
     [SerializeField] private bool _isKinematic;
     [SerializeField] private float _mass = 1f;
+    [SerializeField] private bool _freezePositionY;
 
     private Vector3 _velocity;
     internal int Slot = -1;
@@ -39,6 +40,17 @@ public sealed class Rigidbody : MonoBehaviour
     {
         get => _isKinematic;
         set => _isKinematic = value;
+    }
+
+    /// <summary>
+    /// Keeps the body at its height: velocity, <see cref="MovePosition"/> and pushes act on the ground plane
+    /// only. Actors on flat ground want it: otherwise rounding differences in height grow under a crowd's
+    /// pressure until the crowd heaps up into the air. Setting the transform still moves the body anywhere.
+    /// </summary>
+    public bool FreezePositionY
+    {
+        get => _freezePositionY;
+        set => _freezePositionY = value;
     }
 
     /// <summary>Heavier bodies give way less when two dynamic bodies are pushed apart.</summary>

@@ -37,6 +37,33 @@ public class BodyTests
     }
 
     [Fact]
+    public void ABodyFrozenInHeightMovesAndIsPushedOnTheGroundPlaneOnly()
+    {
+        using var rig = new PhysicsRig();
+        var mover = rig.Sphere("Mover", new Vector3(0, 0.5f, 0), dynamic: true).GetComponent<Rigidbody>()!;
+        mover.FreezePositionY = true;
+        mover.Velocity = new Vector3(1, 3, 0);
+        rig.Steps(10);
+        AssertMath.Near(new Vector3(0.2f, 0.5f, 0), mover.Transform.Position, 1e-4f);
+
+        mover.Velocity = Vector3.Zero;
+        mover.MovePosition(new Vector3(1, 4, 0));
+        rig.Steps();
+        AssertMath.Near(new Vector3(1, 0.5f, 0), mover.Transform.Position, 1e-4f);
+
+        // A neighbour a little higher pushes it away along the ground, never up or down; unfrozen, it would sink.
+        var frozen = rig.Sphere("Frozen", new Vector3(5, 0.5f, 0), dynamic: true).GetComponent<Rigidbody>()!;
+        frozen.FreezePositionY = true;
+        rig.Sphere("Above", new Vector3(5.3f, 0.9f, 0), dynamic: true);
+        var loose = rig.Sphere("Loose", new Vector3(-5, 0.5f, 0), dynamic: true).GetComponent<Rigidbody>()!;
+        rig.Sphere("AboveLoose", new Vector3(-4.7f, 0.9f, 0), dynamic: true);
+        rig.Steps(20);
+        Assert.Equal(0.5f, frozen.Transform.Position.Y);
+        Assert.True(frozen.Transform.Position.X < 5f, "pushed away along the ground");
+        Assert.True(loose.Transform.Position.Y < 0.5f, "a free body is pushed down too, which the freeze prevents");
+    }
+
+    [Fact]
     public void AKinematicBodyPushesDynamicOnesAndIsNeverPushed()
     {
         using var rig = new PhysicsRig();
