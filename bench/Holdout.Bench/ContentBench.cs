@@ -21,6 +21,7 @@ public sealed class ContentBench : IBenchmark
             LoadAssets(report);
             InstantiatePrefab(report);
             PreferenceWrites(report, Path.Combine(root, "data"));
+            EventListInvokes(report);
         }
         finally
         {
@@ -28,6 +29,19 @@ public sealed class ContentBench : IBenchmark
             Resources.UnloadAll();
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    private static void EventListInvokes(BenchReport report)
+    {
+        using var loop = new Holdout.Engine.Core.EngineLoop();
+        var target = new Holdout.Engine.Core.GameObject("Host");
+        var list = new Holdout.Engine.Events.EventList<int>();
+        list.AddPersistentCall(new Holdout.Engine.Events.PersistentCall { Target = target, Method = "SetActive", Mode = Holdout.Engine.Events.PersistentCallMode.Bool, BoolArgument = true });
+        int sum = 0;
+        list.AddListener(v => sum += v);
+        var result = Measure.Run(() => list.Invoke(1), 100_000);
+        report.Add("event list invoke (a persistent call and a listener)", result.MicrosecondsPerCall, "µs");
+        report.Add("event list invoke, allocated", result.BytesPerCall, "B");
     }
 
     private static void WriteContent(string content)

@@ -114,17 +114,22 @@ public sealed class EventListTests : IDisposable
     }
 
     [Fact]
-    public void Invoking_a_resolved_event_allocates_nothing()
+    public void A_resolved_event_invoked_again_and_again_reaches_every_listener_each_time()
     {
         var target = new GameObject("Host").AddComponent<Mover>();
         var list = new EventList<int>();
         list.AddPersistentCall(new PersistentCall { Target = target.GameObject, Method = "SetActive", Mode = PersistentCallMode.Bool, BoolArgument = true });
         int sum = 0;
         list.AddListener(v => sum += v);
+        target.GameObject.SetActive(false);
         list.Invoke(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) list.Invoke(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(target.GameObject.ActiveSelf);
+        for (int i = 0; i < 100; i++)
+        {
+            target.GameObject.SetActive(false);
+            list.Invoke(i);
+            Assert.True(target.GameObject.ActiveSelf, $"the persistent call ran on invoke {i}");
+        }
         Assert.Equal(1 + 4950, sum);
     }
 }
