@@ -1,62 +1,8 @@
-using Holdout.Engine.Core;
-using Holdout.Engine.Logging;
+using Holdout.TestSupport;
 
 namespace Holdout.Engine.Tests.Support;
 
-/// <summary>
-/// A fresh headless world per test: its own frame loop on a manual clock, the log recorded instead of
-/// printed. Dispose shuts the world down (quit and destroy hooks run).
-/// </summary>
-public sealed class TestWorld : IDisposable
+/// <summary>The engine tests' headless world: the shared fixture with nothing of the game in it.</summary>
+public sealed class TestWorld : HeadlessWorld
 {
-    public const float Frame60 = 1f / 60f;
-
-    public TestWorld()
-    {
-        Application.ResetForTests();
-        Screen.ResetForTests();
-        Debug.ConsoleEnabled = false;
-        Debug.ResetCounters();
-        Log = Debug.Record();
-        Clock = new ManualClock();
-        Loop = new EngineLoop(Clock);
-    }
-
-    public EngineLoop Loop { get; }
-
-    public ManualClock Clock { get; }
-
-    public LogRecorder Log { get; }
-
-    /// <summary>Advances one frame; the manual clock moves with it.</summary>
-    public void Frame(float delta = Frame60)
-    {
-        Clock.Advance(delta);
-        Loop.Frame(delta);
-    }
-
-    public void Frames(int count, float delta = Frame60)
-    {
-        for (int i = 0; i < count; i++) Frame(delta);
-    }
-
-    public void Seconds(float seconds, float delta = Frame60)
-    {
-        int frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
-        Frames(frames, delta);
-    }
-
-    /// <summary>Fails the test if anything was logged as an error or exception.</summary>
-    public void AssertNoErrors()
-    {
-        var errors = Log.Errors.Select(e => e.ToString()).ToList();
-        Assert.True(errors.Count == 0, "Unexpected errors:\n" + string.Join("\n", errors));
-    }
-
-    public void Dispose()
-    {
-        Loop.Dispose();
-        Log.Dispose();
-        Debug.ConsoleEnabled = true;
-    }
 }
