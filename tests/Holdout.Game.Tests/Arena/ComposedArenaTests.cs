@@ -1,15 +1,12 @@
 using System.Numerics;
 using Holdout.Engine.Cameras;
-using Holdout.Engine.Content;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
-using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Arena;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Tests.Game;
-
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;

@@ -1,17 +1,13 @@
-using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
-using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Arena;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Run;
-using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Game;
-
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Run;

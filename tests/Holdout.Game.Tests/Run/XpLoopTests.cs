@@ -3,19 +3,15 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
-using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Arena;
-using Holdout.Game.Events;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.PerkChoice;
-using Holdout.Game.Run.Pickups;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Game;
 using Holdout.Game.UI.Popups;
-
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Run;
