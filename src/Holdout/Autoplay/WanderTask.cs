@@ -1,11 +1,10 @@
 using System.Numerics;
-using Holdout.Autoplay;
 using Holdout.Engine.Core;
 
-namespace Holdout.Demo;
+namespace Holdout.Autoplay;
 
-/// <summary>The built-in player's steering in the demo: a wide, slow circle, so a run shows the sphere moving.</summary>
-public sealed class DemoWanderTask : IAutoplayTask
+/// <summary>The built-in player's steering when no smarter task steers: a wide, slow circle, so a run shows the sphere moving.</summary>
+public sealed class WanderTask : IAutoplayTask
 {
     public bool Steers => true;
 
