@@ -6,8 +6,8 @@ using Holdout.Engine.Rendering;
 using Raylib_cs;
 using EColor = Holdout.Engine.Mathematics.Color;
 using RColor = Raylib_cs.Color;
-using RMaterial = Raylib_cs.Material;
 using RL = Raylib_cs.Raylib;
+using RMaterial = Raylib_cs.Material;
 
 namespace Holdout.Platform.Raylib;
 

@@ -19,8 +19,8 @@ public class WindowSmokeTests
     {
         var colours = new HashSet<uint>();
         for (int y = 0; y < image.Height; y += 4)
-        for (int x = 0; x < image.Width; x += 4)
-            colours.Add(image.Pixel(x, y));
+            for (int x = 0; x < image.Width; x += 4)
+                colours.Add(image.Pixel(x, y));
         return colours.Count;
     }
 

@@ -35,27 +35,27 @@ internal static class ProceduralClips
                 pose.Offset.Y += 0.04f * strength * MathF.Abs(MathF.Sin(Tau * u)) * w;
                 break;
             case ProceduralClip.AttackPulse:
-            {
-                float s = MathF.Sin(MathF.PI * u);
-                MulScale(ref pose, new Vector3(1f + 0.15f * strength * s * s), w);
-                break;
-            }
+                {
+                    float s = MathF.Sin(MathF.PI * u);
+                    MulScale(ref pose, new Vector3(1f + 0.15f * strength * s * s), w);
+                    break;
+                }
             case ProceduralClip.WindUpShake:
-            {
-                // Fixed frequencies rather than random jitter, so a replay looks the same.
-                float fade = 1f - u;
-                pose.Offset.X += 0.06f * strength * MathF.Sin(Tau * 18f * seconds) * fade * w;
-                pose.Offset.Z += 0.06f * strength * MathF.Sin(Tau * 23f * seconds) * fade * w;
-                MulScale(ref pose, new Vector3(1f, 1f - 0.1f * strength * MathF.Sin(MathF.PI * u), 1f), w);
-                break;
-            }
+                {
+                    // Fixed frequencies rather than random jitter, so a replay looks the same.
+                    float fade = 1f - u;
+                    pose.Offset.X += 0.06f * strength * MathF.Sin(Tau * 18f * seconds) * fade * w;
+                    pose.Offset.Z += 0.06f * strength * MathF.Sin(Tau * 23f * seconds) * fade * w;
+                    MulScale(ref pose, new Vector3(1f, 1f - 0.1f * strength * MathF.Sin(MathF.PI * u), 1f), w);
+                    break;
+                }
             case ProceduralClip.DashStretch:
-            {
-                float k = 1f + 0.35f * strength;
-                float side = 1f / MathF.Sqrt(k);
-                MulScale(ref pose, new Vector3(side, side, k), w);
-                break;
-            }
+                {
+                    float k = 1f + 0.35f * strength;
+                    float side = 1f / MathF.Sqrt(k);
+                    MulScale(ref pose, new Vector3(side, side, k), w);
+                    break;
+                }
             case ProceduralClip.PopupShow:
                 MulScale(ref pose, new Vector3(EaseOutBack(u)), w);
                 break;

@@ -55,12 +55,12 @@ public static class ContentValidator
                 Resources.Load(path, typeof(EngineObject));
                 break;
             case ContentKind.Prefab:
-            {
-                var template = Resources.LoadPrefab(path)!;
-                var instance = EngineObject.Instantiate(template);
-                EngineObject.DestroyImmediate(instance);
-                break;
-            }
+                {
+                    var template = Resources.LoadPrefab(path)!;
+                    var instance = EngineObject.Instantiate(template);
+                    EngineObject.DestroyImmediate(instance);
+                    break;
+                }
             default:
                 foreach (var root in SceneLoader.Build(path)) EngineObject.DestroyImmediate(root);
                 break;

@@ -80,26 +80,26 @@ internal sealed class ContentValue
         switch (reader.TokenType)
         {
             case JsonTokenType.StartObject:
-            {
-                var value = new ContentValue(JsonValueKind.Object, offset) { Properties = new List<ContentProperty>() };
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
                 {
-                    int nameOffset = (int)reader.TokenStartIndex;
-                    string name = reader.GetString()!;
-                    if (value.Get(name) is not null)
-                        throw new ContentException($"the member '{name}' appears twice.", file.DisplayPath, file.LineOf(nameOffset));
-                    reader.Read();
-                    value.Properties.Add(new ContentProperty(name, nameOffset, ReadValue(ref reader, file)));
+                    var value = new ContentValue(JsonValueKind.Object, offset) { Properties = new List<ContentProperty>() };
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+                    {
+                        int nameOffset = (int)reader.TokenStartIndex;
+                        string name = reader.GetString()!;
+                        if (value.Get(name) is not null)
+                            throw new ContentException($"the member '{name}' appears twice.", file.DisplayPath, file.LineOf(nameOffset));
+                        reader.Read();
+                        value.Properties.Add(new ContentProperty(name, nameOffset, ReadValue(ref reader, file)));
+                    }
+                    return value;
                 }
-                return value;
-            }
             case JsonTokenType.StartArray:
-            {
-                var value = new ContentValue(JsonValueKind.Array, offset) { Items = new List<ContentValue>() };
-                while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-                    value.Items.Add(ReadValue(ref reader, file));
-                return value;
-            }
+                {
+                    var value = new ContentValue(JsonValueKind.Array, offset) { Items = new List<ContentValue>() };
+                    while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                        value.Items.Add(ReadValue(ref reader, file));
+                    return value;
+                }
             case JsonTokenType.String:
                 return new ContentValue(JsonValueKind.String, offset) { Text = reader.GetString() };
             case JsonTokenType.Number:

@@ -28,34 +28,34 @@ public sealed class ParticleShape
         {
             case ParticleShapeType.Sphere:
             case ParticleShapeType.Hemisphere:
-            {
-                var d = random.NextOnUnitSphere();
-                if (Type == ParticleShapeType.Hemisphere && d.Z < 0f) d.Z = -d.Z;
-                float r = EmitFromSurface ? Radius : Radius * MathF.Cbrt(random.NextValue());
-                offset = d * r;
-                direction = d;
-                break;
-            }
+                {
+                    var d = random.NextOnUnitSphere();
+                    if (Type == ParticleShapeType.Hemisphere && d.Z < 0f) d.Z = -d.Z;
+                    float r = EmitFromSurface ? Radius : Radius * MathF.Cbrt(random.NextValue());
+                    offset = d * r;
+                    direction = d;
+                    break;
+                }
             case ParticleShapeType.Circle:
-            {
-                float a = random.NextValue() * MathF.PI * 2f;
-                var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-                float r = EmitFromSurface ? Radius : Radius * MathF.Sqrt(random.NextValue());
-                offset = d * r;
-                direction = d;
-                break;
-            }
+                {
+                    float a = random.NextValue() * MathF.PI * 2f;
+                    var d = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+                    float r = EmitFromSurface ? Radius : Radius * MathF.Sqrt(random.NextValue());
+                    offset = d * r;
+                    direction = d;
+                    break;
+                }
             case ParticleShapeType.Cone:
-            {
-                float a = random.NextValue() * MathF.PI * 2f;
-                float edge = EmitFromSurface ? 1f : MathF.Sqrt(random.NextValue());
-                var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-                offset = radial * (Radius * edge);
-                // Particles further out lean further out, up to the cone's angle.
-                float tilt = Math.Clamp(Angle, 0f, 90f) * (MathF.PI / 180f) * edge;
-                direction = Vector3.Normalize(new Vector3(radial.X * MathF.Sin(tilt), radial.Y * MathF.Sin(tilt), MathF.Cos(tilt)));
-                break;
-            }
+                {
+                    float a = random.NextValue() * MathF.PI * 2f;
+                    float edge = EmitFromSurface ? 1f : MathF.Sqrt(random.NextValue());
+                    var radial = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+                    offset = radial * (Radius * edge);
+                    // Particles further out lean further out, up to the cone's angle.
+                    float tilt = Math.Clamp(Angle, 0f, 90f) * (MathF.PI / 180f) * edge;
+                    direction = Vector3.Normalize(new Vector3(radial.X * MathF.Sin(tilt), radial.Y * MathF.Sin(tilt), MathF.Cos(tilt)));
+                    break;
+                }
             case ParticleShapeType.Box:
                 offset = new Vector3(
                     (random.NextValue() - 0.5f) * BoxSize.X,

@@ -19,7 +19,8 @@ public sealed class ParticleSystemRenderer : MonoBehaviour
     public int SheetColumns = 1;
     public int SheetRows = 1;
 
-    [SerializeField] private List<ParticleSystemVertexStream> _vertexStreams = new()
+    [SerializeField]
+    private List<ParticleSystemVertexStream> _vertexStreams = new()
     {
         ParticleSystemVertexStream.Position,
         ParticleSystemVertexStream.Normal,

@@ -139,34 +139,34 @@ public static class JsonUtility
                 throw Fail(path, "a scene object or asset cannot be read from a record");
             case FieldKind.Array:
             case FieldKind.List:
-            {
-                if (e.ValueKind == JsonValueKind.Null) return null;
-                if (e.ValueKind != JsonValueKind.Array) throw Fail(path, $"expected an array, found {e.ValueKind}");
-                int count = e.GetArrayLength();
-                IList list = type.IsArray ? Array.CreateInstance(element!, count) : (IList)Activator.CreateInstance(type, count)!;
-                var elementKind = ContentReader.ElementKind(element!);
-                int i = 0;
-                foreach (var item in e.EnumerateArray())
                 {
-                    var v = Read(item, element!, elementKind, ElementOf(element!), $"{path}[{i}]", null);
-                    if (type.IsArray) list[i] = v;
-                    else list.Add(v);
-                    i++;
+                    if (e.ValueKind == JsonValueKind.Null) return null;
+                    if (e.ValueKind != JsonValueKind.Array) throw Fail(path, $"expected an array, found {e.ValueKind}");
+                    int count = e.GetArrayLength();
+                    IList list = type.IsArray ? Array.CreateInstance(element!, count) : (IList)Activator.CreateInstance(type, count)!;
+                    var elementKind = ContentReader.ElementKind(element!);
+                    int i = 0;
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        var v = Read(item, element!, elementKind, ElementOf(element!), $"{path}[{i}]", null);
+                        if (type.IsArray) list[i] = v;
+                        else list.Add(v);
+                        i++;
+                    }
+                    return list;
                 }
-                return list;
-            }
             case FieldKind.Reference:
-            {
-                if (e.ValueKind == JsonValueKind.Null) return null;
-                if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object, found {e.ValueKind}");
-                var concrete = type;
-                if (e.TryGetProperty("$type", out var t) && t.ValueKind == JsonValueKind.String)
-                    concrete = ContentTypes.Resolve(t.GetString()!) ?? throw Fail(path, $"unknown type '{t.GetString()}'");
-                if (!type.IsAssignableFrom(concrete) || concrete.IsAbstract || concrete.IsInterface) throw Fail(path, $"'{concrete.Name}' is not a concrete {type.Name}");
-                var target = Activator.CreateInstance(concrete, nonPublic: true)!;
-                ReadFields(e, target, path);
-                return target;
-            }
+                {
+                    if (e.ValueKind == JsonValueKind.Null) return null;
+                    if (e.ValueKind != JsonValueKind.Object) throw Fail(path, $"expected an object, found {e.ValueKind}");
+                    var concrete = type;
+                    if (e.TryGetProperty("$type", out var t) && t.ValueKind == JsonValueKind.String)
+                        concrete = ContentTypes.Resolve(t.GetString()!) ?? throw Fail(path, $"unknown type '{t.GetString()}'");
+                    if (!type.IsAssignableFrom(concrete) || concrete.IsAbstract || concrete.IsInterface) throw Fail(path, $"'{concrete.Name}' is not a concrete {type.Name}");
+                    var target = Activator.CreateInstance(concrete, nonPublic: true)!;
+                    ReadFields(e, target, path);
+                    return target;
+                }
         }
         if (type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)) return ReadPrimitive(e, type, path);
         if (e.ValueKind == JsonValueKind.Null)

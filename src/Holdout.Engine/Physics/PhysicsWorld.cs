@@ -1,7 +1,7 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Holdout.Engine.Physics;
 

@@ -115,42 +115,42 @@ public static class ObjectCloner
             case FieldKind.ObjectReference:
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case FieldKind.Array:
-            {
-                var source = (Array)value;
-                var array = Array.CreateInstance(elementType!, source.Length);
-                var elementKind = ElementKind(elementType!);
-                for (int i = 0; i < source.Length; i++) array.SetValue(CopyValue(source.GetValue(i), elementKind, null, map), i);
-                return array;
-            }
+                {
+                    var source = (Array)value;
+                    var array = Array.CreateInstance(elementType!, source.Length);
+                    var elementKind = ElementKind(elementType!);
+                    for (int i = 0; i < source.Length; i++) array.SetValue(CopyValue(source.GetValue(i), elementKind, null, map), i);
+                    return array;
+                }
             case FieldKind.List:
-            {
-                var source = (IList)value;
-                var list = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
-                var elementKind = ElementKind(elementType!);
-                for (int i = 0; i < source.Count; i++) list.Add(CopyValue(source[i], elementKind, null, map));
-                return list;
-            }
+                {
+                    var source = (IList)value;
+                    var list = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
+                    var elementKind = ElementKind(elementType!);
+                    for (int i = 0; i < source.Count; i++) list.Add(CopyValue(source[i], elementKind, null, map));
+                    return list;
+                }
             case FieldKind.Struct:
-            {
-                var copy = RuntimeHelpers.GetUninitializedObject(value.GetType());
-                CopyFields(value, copy, map);
-                return copy;
-            }
+                {
+                    var copy = RuntimeHelpers.GetUninitializedObject(value.GetType());
+                    CopyFields(value, copy, map);
+                    return copy;
+                }
             default:
-            {
-                // Class and polymorphic values: one copy per original within one clone, so shared
-                // sub-objects stay shared and cycles end.
-                if (value is EngineObject) return map.TryGetValue(value, out var m) ? m : value;
-                if (map.TryGetValue(value, out var existing)) return existing;
-                var type = value.GetType();
-                if (type.IsValueType || value is string) return value;
-                // A polymorphic list or array: copy the collection and each element as its own type.
-                if (kind == FieldKind.Reference && value is IList items) return CopyReferenceList(items, type, map);
-                var copy = CreateInstance(type);
-                map[value] = copy;
-                CopyFields(value, copy, map);
-                return copy;
-            }
+                {
+                    // Class and polymorphic values: one copy per original within one clone, so shared
+                    // sub-objects stay shared and cycles end.
+                    if (value is EngineObject) return map.TryGetValue(value, out var m) ? m : value;
+                    if (map.TryGetValue(value, out var existing)) return existing;
+                    var type = value.GetType();
+                    if (type.IsValueType || value is string) return value;
+                    // A polymorphic list or array: copy the collection and each element as its own type.
+                    if (kind == FieldKind.Reference && value is IList items) return CopyReferenceList(items, type, map);
+                    var copy = CreateInstance(type);
+                    map[value] = copy;
+                    CopyFields(value, copy, map);
+                    return copy;
+                }
         }
     }
 

@@ -25,12 +25,12 @@ public static class Easing
             case Ease.InBack: return t * t * ((Back + 1f) * t - Back);
             case Ease.OutBack: { float u = t - 1f; return 1f + u * u * ((Back + 1f) * u + Back); }
             case Ease.InOutBack:
-            {
-                float u = t * 2f;
-                if (u < 1f) return 0.5f * (u * u * ((BackInOut + 1f) * u - BackInOut));
-                u -= 2f;
-                return 0.5f * (u * u * ((BackInOut + 1f) * u + BackInOut) + 2f);
-            }
+                {
+                    float u = t * 2f;
+                    if (u < 1f) return 0.5f * (u * u * ((BackInOut + 1f) * u - BackInOut));
+                    u -= 2f;
+                    return 0.5f * (u * u * ((BackInOut + 1f) * u + BackInOut) + 2f);
+                }
             case Ease.InElastic: return 1f - OutElastic(1f - t);
             case Ease.OutElastic: return OutElastic(t);
             case Ease.InOutElastic: return t < 0.5f ? 0.5f * (1f - OutElastic(1f - 2f * t)) : 0.5f + 0.5f * OutElastic(2f * t - 1f);

@@ -187,13 +187,13 @@ public sealed class TweenSystem : IEngineSystem
                 case TweenKind.LocalMove: ((Transform)core.Target!).LocalPosition = value; break;
                 case TweenKind.Scale: ((Transform)core.Target!).LocalScale = value; break;
                 case TweenKind.Jump:
-                {
-                    // Each hop is a parabola on linear time, so the arcs stay even whatever the travel ease.
-                    float hops = MathF.Max(1, core.Jumps);
-                    float f = t >= 1f ? 0f : t * hops - MathF.Floor(t * hops);
-                    ((Transform)core.Target!).Position = value + Vector3.UnitY * (core.JumpPower * 4f * f * (1f - f));
-                    break;
-                }
+                    {
+                        // Each hop is a parabola on linear time, so the arcs stay even whatever the travel ease.
+                        float hops = MathF.Max(1, core.Jumps);
+                        float f = t >= 1f ? 0f : t * hops - MathF.Floor(t * hops);
+                        ((Transform)core.Target!).Position = value + Vector3.UnitY * (core.JumpPower * 4f * f * (1f - f));
+                        break;
+                    }
                 case TweenKind.AnchorPosition: ((RectTransform)core.Target!).anchoredPosition = new Vector2(value.X, value.Y); break;
                 case TweenKind.GroupAlpha: ((CanvasGroup)core.Target!).alpha = value.X; break;
                 case TweenKind.GraphicAlpha: { var g = (Graphic)core.Target!; g.color = g.color.WithAlpha(value.X); break; }

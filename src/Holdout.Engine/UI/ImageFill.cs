@@ -30,34 +30,34 @@ public static class ImageFill
         switch (method)
         {
             case FillMethod.Radial90:
-            {
-                Vector2 pivot = origin switch
                 {
-                    0 => new Vector2(rect.X, rect.YMax),
-                    1 => new Vector2(rect.X, rect.Y),
-                    2 => new Vector2(rect.XMax, rect.Y),
-                    _ => new Vector2(rect.XMax, rect.YMax),
-                };
-                float from = origin * 90f;
-                return clockwise ? (pivot, from, from + 90f * amount) : (pivot, from + 90f, from + 90f - 90f * amount);
-            }
+                    Vector2 pivot = origin switch
+                    {
+                        0 => new Vector2(rect.X, rect.YMax),
+                        1 => new Vector2(rect.X, rect.Y),
+                        2 => new Vector2(rect.XMax, rect.Y),
+                        _ => new Vector2(rect.XMax, rect.YMax),
+                    };
+                    float from = origin * 90f;
+                    return clockwise ? (pivot, from, from + 90f * amount) : (pivot, from + 90f, from + 90f - 90f * amount);
+                }
             case FillMethod.Radial180:
-            {
-                Vector2 pivot = origin switch
                 {
-                    0 => new Vector2(rect.Center.X, rect.YMax),
-                    1 => new Vector2(rect.X, rect.Center.Y),
-                    2 => new Vector2(rect.Center.X, rect.Y),
-                    _ => new Vector2(rect.XMax, rect.Center.Y),
-                };
-                float facing = origin * 90f;
-                return clockwise ? (pivot, facing - 90f, facing - 90f + 180f * amount) : (pivot, facing + 90f, facing + 90f - 180f * amount);
-            }
+                    Vector2 pivot = origin switch
+                    {
+                        0 => new Vector2(rect.Center.X, rect.YMax),
+                        1 => new Vector2(rect.X, rect.Center.Y),
+                        2 => new Vector2(rect.Center.X, rect.Y),
+                        _ => new Vector2(rect.XMax, rect.Center.Y),
+                    };
+                    float facing = origin * 90f;
+                    return clockwise ? (pivot, facing - 90f, facing - 90f + 180f * amount) : (pivot, facing + 90f, facing + 90f - 180f * amount);
+                }
             default:
-            {
-                float start = origin switch { 0 => 180f, 1 => 90f, 2 => 0f, _ => 270f };
-                return (rect.Center, start, clockwise ? start + 360f * amount : start - 360f * amount);
-            }
+                {
+                    float start = origin switch { 0 => 180f, 1 => 90f, 2 => 0f, _ => 270f };
+                    return (rect.Center, start, clockwise ? start + 360f * amount : start - 360f * amount);
+                }
         }
     }
 

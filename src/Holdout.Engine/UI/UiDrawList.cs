@@ -65,8 +65,16 @@ public sealed class UiDrawList
     public void AddText(Rect rect, string text, int start, int length, float fontSize, Color color, bool bold, float rotation, Vector2 origin) =>
         Add(new DrawCommand
         {
-            Kind = DrawCommandKind.Text, Rect = rect, Text = text, TextStart = start, TextLength = length,
-            FontSize = fontSize, Color = color, Bold = bold, Rotation = rotation, Origin = origin,
+            Kind = DrawCommandKind.Text,
+            Rect = rect,
+            Text = text,
+            TextStart = start,
+            TextLength = length,
+            FontSize = fontSize,
+            Color = color,
+            Bold = bold,
+            Rotation = rotation,
+            Origin = origin,
         });
 
     /// <summary>Adds a polygon whose vertices are already in screen pixels (rotation applied).</summary>
@@ -77,7 +85,11 @@ public sealed class UiDrawList
         var bounds = Bounds(vertices);
         Add(new DrawCommand
         {
-            Kind = DrawCommandKind.Polygon, Rect = bounds, Color = color, VertexStart = start, VertexCount = vertices.Length,
+            Kind = DrawCommandKind.Polygon,
+            Rect = bounds,
+            Color = color,
+            VertexStart = start,
+            VertexCount = vertices.Length,
             Origin = bounds.Center,
         });
     }

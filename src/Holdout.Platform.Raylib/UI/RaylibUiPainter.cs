@@ -63,11 +63,11 @@ public sealed class RaylibUiPainter
                 Sector(r.Center, MathF.Min(r.Width, r.Height) * 0.5f, cmd.StartAngle, cmd.EndAngle, color);
                 break;
             case DrawCommandKind.Ring:
-            {
-                float outer = MathF.Min(r.Width, r.Height) * 0.5f;
-                Ring(r.Center, MathF.Max(0f, outer - cmd.Thickness), outer, cmd.StartAngle, cmd.EndAngle, color);
-                break;
-            }
+                {
+                    float outer = MathF.Min(r.Width, r.Height) * 0.5f;
+                    Ring(r.Center, MathF.Max(0f, outer - cmd.Thickness), outer, cmd.StartAngle, cmd.EndAngle, color);
+                    break;
+                }
             case DrawCommandKind.Polygon:
                 Fan(list.GetVertices(cmd), color);
                 break;
@@ -118,12 +118,12 @@ public sealed class RaylibUiPainter
             switch (part.Kind)
             {
                 case IconPartKind.Polygon:
-                {
-                    int n = Math.Min(part.Points.Length, points.Length);
-                    for (int i = 0; i < n; i++) points[i] = origin + part.Points[i] * side;
-                    Fan(points[..n], color);
-                    break;
-                }
+                    {
+                        int n = Math.Min(part.Points.Length, points.Length);
+                        for (int i = 0; i < n; i++) points[i] = origin + part.Points[i] * side;
+                        Fan(points[..n], color);
+                        break;
+                    }
                 case IconPartKind.Circle:
                     Sector(origin + part.Center * side, part.Radius * side, part.StartAngle, part.EndAngle, color);
                     break;
@@ -131,11 +131,11 @@ public sealed class RaylibUiPainter
                     Ring(origin + part.Center * side, (part.Radius - part.Thickness) * side, part.Radius * side, part.StartAngle, part.EndAngle, color);
                     break;
                 case IconPartKind.RoundedRect:
-                {
-                    var b = part.Box;
-                    RoundedRect(new Holdout.Engine.UI.Rect(origin.X + b.X * side, origin.Y + b.Y * side, b.Width * side, b.Height * side), part.Radius * side, color);
-                    break;
-                }
+                    {
+                        var b = part.Box;
+                        RoundedRect(new Holdout.Engine.UI.Rect(origin.X + b.X * side, origin.Y + b.Y * side, b.Width * side, b.Height * side), part.Radius * side, color);
+                        break;
+                    }
             }
         }
     }

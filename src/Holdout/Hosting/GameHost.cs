@@ -1,13 +1,12 @@
-using Stopwatch = System.Diagnostics.Stopwatch;
 using Holdout.Autoplay;
 using Holdout.CommandLine;
 using Holdout.Demo;
-using Holdout.Engine.Core;
 using Holdout.Engine.Audio;
+using Holdout.Engine.Core;
 using Holdout.Engine.Input;
+using Holdout.Engine.Logging;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Logging;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
@@ -19,6 +18,7 @@ using Holdout.Platform.Raylib.Audio;
 using Holdout.Platform.Raylib.UI;
 using Holdout.Reporting;
 using Random = Holdout.Engine.Mathematics.Random;
+using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Holdout.Hosting;
 

@@ -121,7 +121,8 @@ public class SoundSynthesizerTests
     {
         var music = new MusicPattern
         {
-            Tempo = 60f, StepsPerBeat = 1,
+            Tempo = 60f,
+            StepsPerBeat = 1,
             Tracks =
             {
                 new MusicTrack { Name = "long", Notes = ". . . .", Volume = 0f },

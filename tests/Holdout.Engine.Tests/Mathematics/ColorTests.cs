@@ -144,15 +144,15 @@ public class ColorTests
     public void RgbToHsvInvertsHsvToRgb()
     {
         for (int hueStep = 0; hueStep < 36; hueStep++)
-        for (int saturationStep = 1; saturationStep <= 4; saturationStep++)
-        for (int valueStep = 1; valueStep <= 4; valueStep++)
-        {
-            float h = hueStep / 36f, s = saturationStep / 4f, v = valueStep / 4f;
-            Color.RGBToHSV(Color.HSVToRGB(h, s, v), out float h2, out float s2, out float v2);
-            Assert.Equal(h, h2, 4);
-            Assert.Equal(s, s2, 4);
-            Assert.Equal(v, v2, 4);
-        }
+            for (int saturationStep = 1; saturationStep <= 4; saturationStep++)
+                for (int valueStep = 1; valueStep <= 4; valueStep++)
+                {
+                    float h = hueStep / 36f, s = saturationStep / 4f, v = valueStep / 4f;
+                    Color.RGBToHSV(Color.HSVToRGB(h, s, v), out float h2, out float s2, out float v2);
+                    Assert.Equal(h, h2, 4);
+                    Assert.Equal(s, s2, 4);
+                    Assert.Equal(v, v2, 4);
+                }
     }
 
     [Fact]

@@ -1,6 +1,6 @@
 using System.Numerics;
-using GameRandom = Holdout.Engine.Mathematics.Random;
 using Holdout.Engine.Mathematics;
+using GameRandom = Holdout.Engine.Mathematics.Random;
 
 namespace Holdout.Engine.Tests.Mathematics;
 

@@ -81,12 +81,12 @@ public class RotationTests
     public void ToEulerRoundTripsNearStraightUpAndDown(float pitch)
     {
         for (float yaw = 0f; yaw < 360f; yaw += 37f)
-        for (float roll = 0f; roll < 360f; roll += 53f)
-        {
-            Quaternion rotation = Rotation.Euler(pitch, yaw, roll);
-            Quaternion back = Rotation.Euler(Rotation.ToEuler(rotation));
-            Assert.True(Rotation.Angle(rotation, back) < 0.01f, $"pitch {pitch} yaw {yaw} roll {roll}: off by {Rotation.Angle(rotation, back)}°");
-        }
+            for (float roll = 0f; roll < 360f; roll += 53f)
+            {
+                Quaternion rotation = Rotation.Euler(pitch, yaw, roll);
+                Quaternion back = Rotation.Euler(Rotation.ToEuler(rotation));
+                Assert.True(Rotation.Angle(rotation, back) < 0.01f, $"pitch {pitch} yaw {yaw} roll {roll}: off by {Rotation.Angle(rotation, back)}°");
+            }
     }
 
     [Fact]

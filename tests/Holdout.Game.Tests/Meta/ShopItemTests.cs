@@ -9,11 +9,11 @@ using Holdout.Game.Meta.Products;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Unlocks;
-using SavedCounterCondition = Holdout.Game.Meta.Unlocks.Conditions.SavedCounterCondition;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Tests.Game;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.Tests.UI;
+using SavedCounterCondition = Holdout.Game.Meta.Unlocks.Conditions.SavedCounterCondition;
 
 namespace Holdout.Game.Tests.Meta;
 

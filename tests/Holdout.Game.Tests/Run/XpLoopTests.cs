@@ -11,8 +11,8 @@ using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Game;
-using Holdout.Game.UI.Popups;
 using Holdout.Game.Tests.Support;
+using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.Tests.Run;
 

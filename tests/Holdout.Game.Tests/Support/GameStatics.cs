@@ -1,13 +1,13 @@
 using System.Reflection;
 using Holdout.Engine.Content;
 using Holdout.Engine.Persistence;
-using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Triggers;
+using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Foundation.Triggers;
+using Holdout.Game.Game;
 
 namespace Holdout.Game.Tests.Support;
 

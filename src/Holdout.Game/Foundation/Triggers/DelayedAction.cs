@@ -1,5 +1,5 @@
-using Holdout.Engine.Serialization;
 using Holdout.Engine.Logging;
+using Holdout.Engine.Serialization;
 using R3;
 
 namespace Holdout.Game.Foundation.Triggers;

@@ -1,6 +1,6 @@
+using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
-using System.Globalization;
 
 namespace Holdout.Game.Run.Experience;
 
