@@ -21,6 +21,8 @@ internal sealed class World
         Time = new TimeState(clock);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry();
+        // A new world is a new game: whatever was made with no world running is not carried into it.
+        WorldSlots.ResetDetached();
     }
 
     public static World? Current => _current;
@@ -34,6 +36,9 @@ internal sealed class World
     public RoutineScheduler Routines { get; }
     public SceneRegistry Scenes { get; }
     public List<IEngineSystem> Systems { get; } = new();
+
+    /// <summary>The values of <see cref="WorldLocal{T}"/> slots in this world.</summary>
+    public WorldSlots Slots { get; } = new();
 
     public BehaviourList FixedUpdates { get; } = new(LifecycleStage.FixedUpdate);
     public BehaviourList Updates { get; } = new(LifecycleStage.Update);
@@ -95,7 +100,11 @@ internal sealed class World
         return null;
     }
 
-    public void MarkShutDown() => IsShutDown = true;
+    public void MarkShutDown()
+    {
+        IsShutDown = true;
+        Slots.Clear();
+    }
 
     private readonly record struct DelayedDestroy(EngineObject Target, double DueTime);
 }
