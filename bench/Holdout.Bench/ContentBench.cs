@@ -1,6 +1,7 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
+using Holdout.Persistence.Sqlite;
 
 namespace Holdout.Bench;
 

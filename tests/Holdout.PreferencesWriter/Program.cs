@@ -1,4 +1,5 @@
 using Holdout.Engine.Persistence;
+using Holdout.Persistence.Sqlite;
 
 namespace Holdout.PreferencesWriter;
 

@@ -1,8 +1,8 @@
 namespace Holdout.Engine.Persistence;
 
 /// <summary>
-/// The game's preferences: a facade over the current <see cref="PreferencesStore"/>. Until the executable opens
-/// the player's store (<see cref="Open"/>) this is an in-memory store, so tests and tools never touch real data.
+/// The game's preferences: a facade over the current <see cref="PreferencesStore"/>. Until the executable hands it
+/// the player's store (<see cref="Use"/>) this is an in-memory store, so tests and tools never touch real data.
 /// </summary>
 public static class Preferences
 {
@@ -12,14 +12,6 @@ public static class Preferences
 
     /// <summary>The store's message for the player at start (a damaged file moved aside…); null when all is well.</summary>
     public static string? StartupMessage => _store.StartupMessage;
-
-    /// <summary>Opens the SQLite store in <paramref name="dataFolder"/> (default: <see cref="PreferencesFolder.Default"/>) and uses it.</summary>
-    public static PreferencesStore Open(string? dataFolder = null)
-    {
-        var store = SqlitePreferencesStore.Open(dataFolder ?? PreferencesFolder.Default());
-        Use(store);
-        return store;
-    }
 
     /// <summary>Makes <paramref name="store"/> current; the previous one is closed.</summary>
     public static void Use(PreferencesStore store)

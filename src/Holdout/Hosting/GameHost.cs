@@ -13,6 +13,7 @@ using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Game;
+using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
 using Holdout.Platform.Raylib.Audio;
 using Holdout.Platform.Raylib.UI;
@@ -55,7 +56,7 @@ public sealed class GameHost : IDisposable
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         Statistics = RunStatistics.Reset();
         // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
-        Preferences.Open(DataDirectory);
+        Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
         if (Preferences.StartupMessage is { } message) Debug.LogWarning(message);
         AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
 

@@ -121,7 +121,7 @@ public sealed class GameSceneTests : IDisposable
             SaveManager.ResetForTests(new PlayerPrefsSaveService());
             LevelManager.ResetForTests();
             VisualManager.ResetForTests();
-            Preferences.Open(dataFolder);
+            Preferences.Use(Holdout.Persistence.Sqlite.SqlitePreferencesStore.Open(dataFolder));
             double playsBefore = PlayerStats.PlaysCount;
             OpenGameScene();
             Assert.Equal(playsBefore + 1, PlayerStats.PlaysCount);

@@ -1,4 +1,6 @@
-namespace Holdout.Engine.Tests.Persistence;
+using Holdout.Persistence.Sqlite;
+
+namespace Holdout.Persistence.Sqlite.Tests;
 
 /// <summary>A throw-away data folder for one test.</summary>
 public sealed class TempFolder : IDisposable
@@ -11,7 +13,7 @@ public sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
-    public string StoreFile => System.IO.Path.Combine(Path, Holdout.Engine.Persistence.SqlitePreferencesStore.FileName);
+    public string StoreFile => System.IO.Path.Combine(Path, SqlitePreferencesStore.FileName);
 
     public void Dispose()
     {

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Holdout.Engine.Persistence;
+using Holdout.Persistence.Sqlite;
 
-namespace Holdout.Engine.Tests.Persistence;
+namespace Holdout.Persistence.Sqlite.Tests;
 
 public sealed class PreferencesDurabilityTests : IDisposable
 {

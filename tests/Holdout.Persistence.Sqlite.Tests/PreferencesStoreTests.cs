@@ -1,8 +1,9 @@
 using Holdout.Engine.Logging;
 using Holdout.Engine.Persistence;
+using Holdout.Persistence.Sqlite;
 using Microsoft.Data.Sqlite;
 
-namespace Holdout.Engine.Tests.Persistence;
+namespace Holdout.Persistence.Sqlite.Tests;
 
 public sealed class PreferencesStoreTests : IDisposable
 {
@@ -174,7 +175,8 @@ public sealed class PreferencesStoreTests : IDisposable
     [Fact]
     public void The_facade_uses_the_store_it_is_given_and_resets_to_memory()
     {
-        var store = Preferences.Open(_folder.Path);
+        var store = SqlitePreferencesStore.Open(_folder.Path);
+        Preferences.Use(store);
         Preferences.SetInt("SoundState", 1);
         Preferences.SetFloat("Volume", 0.5f);
         Preferences.SetString("Skin", "red");

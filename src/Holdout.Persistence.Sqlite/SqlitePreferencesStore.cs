@@ -1,8 +1,9 @@
 using System.Globalization;
 using Holdout.Engine.Logging;
+using Holdout.Engine.Persistence;
 using Microsoft.Data.Sqlite;
 
-namespace Holdout.Engine.Persistence;
+namespace Holdout.Persistence.Sqlite;
 
 /// <summary>
 /// Preferences in a SQLite file. Every write is its own committed transaction through one prepared statement
