@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
+using Holdout.TestSupport;
 
 namespace Holdout.Bench;
 

@@ -4,8 +4,9 @@ using Holdout.Engine.Logging;
 namespace Holdout.Engine.UI;
 
 /// <summary>
-/// The game's drawn icons, so content can name an icon and a colour instead of an image file. Names are
-/// case-insensitive; an unknown name draws the fallback icon and is reported once.
+/// Drawn icons by name, so content can name an icon and a colour instead of an image file. The engine brings only
+/// the fallback; whoever draws icons registers them. Names are case-insensitive; an unknown name draws the
+/// fallback icon and is reported once.
 /// </summary>
 public static class IconLibrary
 {
@@ -16,7 +17,7 @@ public static class IconLibrary
 
     static IconLibrary()
     {
-        foreach (var icon in IconShapes.All()) Icons[icon.Name] = icon;
+        Icons[FallbackName] = new IconDefinition(FallbackName, IconShapes.Fallback());
     }
 
     public static IEnumerable<string> Names => Icons.Keys;

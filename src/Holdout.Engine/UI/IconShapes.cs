@@ -2,163 +2,25 @@ using System.Numerics;
 
 namespace Holdout.Engine.UI;
 
-/// <summary>The geometry of the built-in icons, drawn on a unit box with y down.</summary>
-internal static class IconShapes
+/// <summary>
+/// Builders for icon geometry on a unit box with y down (0,0 top-left, 1,1 bottom-right), so icons made in
+/// code read as a list of shapes. The engine itself draws only the fallback icon; the game registers its own.
+/// </summary>
+public static class IconShapes
 {
-    public static IEnumerable<IconDefinition> All()
-    {
-        yield return new IconDefinition("knife", Knife());
-        yield return new IconDefinition("whip", Whip());
-        yield return new IconDefinition("bomb", Bomb());
-        yield return new IconDefinition("book", Book());
-        yield return new IconDefinition("heart", Heart());
-        yield return new IconDefinition("magnet", Magnet());
-        yield return new IconDefinition("coin", Coin());
-        yield return new IconDefinition("gem", Gem());
-        yield return new IconDefinition("star", new[] { Star(0.5f, 0.53f, 0.48f, 0.2f) });
-        yield return new IconDefinition("lock", Lock());
-        yield return new IconDefinition("gear", Gear());
-        yield return new IconDefinition("pause", Pause());
-        yield return new IconDefinition("play", new[] { Poly(0.27f, 0.15f, 0.85f, 0.5f, 0.27f, 0.85f) });
-        yield return new IconDefinition("sound", Sound());
-        yield return new IconDefinition("music", Music());
-        yield return new IconDefinition("skull", Skull());
-        yield return new IconDefinition(IconLibrary.FallbackName, Fallback());
-    }
-
-    private static IconPart[] Knife()
-    {
-        // Drawn upright and turned 45° so the blade points to the top-right.
-        var blade = Turn(new[] { V(0.5f, 0.05f), V(0.6f, 0.3f), V(0.6f, 0.6f), V(0.4f, 0.6f), V(0.4f, 0.3f) }, 45f);
-        var guard = Turn(Quad(0.3f, 0.6f, 0.7f, 0.66f), 45f);
-        var handle = Turn(Quad(0.43f, 0.66f, 0.57f, 0.95f), 45f);
-        return new[] { Poly(blade, 1.5f), Poly(guard, 0.8f), Poly(handle, 0.55f) };
-    }
-
-    private static IconPart[] Whip() => new[]
-    {
-        Arc(0.55f, 0.42f, 0.34f, 0.08f, 200f, 470f),
-        Arc(0.55f, 0.42f, 0.18f, 0.06f, 260f, 400f),
-        Poly(0.165f, 0.77f, 0.21f, 0.6f, 0.29f, 0.63f, 0.12f, 0.95f, 0.04f, 0.92f, 0.21f, 0.6f).WithShade(0.55f),
-    };
-
-    private static IconPart[] Bomb() => new[]
-    {
-        Disc(0.45f, 0.6f, 0.34f),
-        Disc(0.34f, 0.5f, 0.08f, shade: 1.6f),
-        Poly(Turn(Quad(0.62f, 0.18f, 0.76f, 0.34f), 40f), 0.6f),
-        Star(0.8f, 0.15f, 0.14f, 0.06f, shade: 1.8f),
-    };
-
-    private static IconPart[] Book() => new[]
-    {
-        Rounded(0.15f, 0.1f, 0.85f, 0.9f, 0.06f),
-        Rounded(0.25f, 0.14f, 0.8f, 0.82f, 0.02f, shade: 1.85f),
-        Rounded(0.15f, 0.1f, 0.27f, 0.9f, 0.04f, shade: 0.6f),
-        Rounded(0.38f, 0.3f, 0.7f, 0.36f, 0.02f, shade: 0.7f),
-        Rounded(0.38f, 0.44f, 0.7f, 0.5f, 0.02f, shade: 0.7f),
-    };
-
-    private static IconPart[] Heart() => new[]
-    {
-        Disc(0.3f, 0.36f, 0.22f),
-        Disc(0.7f, 0.36f, 0.22f),
-        Poly(0.5f, 0.9f, 0.1f, 0.45f, 0.5f, 0.36f, 0.9f, 0.45f),
-        Disc(0.28f, 0.3f, 0.07f, shade: 1.6f),
-    };
-
-    private static IconPart[] Magnet() => new[]
-    {
-        Arc(0.5f, 0.5f, 0.36f, 0.2f, 90f, 270f),
-        Rounded(0.14f, 0.14f, 0.34f, 0.5f, 0f),
-        Rounded(0.66f, 0.14f, 0.86f, 0.5f, 0f),
-        Rounded(0.14f, 0.08f, 0.34f, 0.24f, 0.02f, shade: 2f),
-        Rounded(0.66f, 0.08f, 0.86f, 0.24f, 0.02f, shade: 2f),
-    };
-
-    private static IconPart[] Coin() => new[]
-    {
-        Disc(0.5f, 0.5f, 0.44f),
-        Ring(0.5f, 0.5f, 0.34f, 0.06f, shade: 0.7f),
-        Rounded(0.44f, 0.3f, 0.56f, 0.7f, 0.04f, shade: 0.7f),
-    };
-
-    private static IconPart[] Gem() => new[]
-    {
-        Poly(0.5f, 0.5f, 0.28f, 0.12f, 0.72f, 0.12f, 0.95f, 0.38f, 0.5f, 0.92f, 0.05f, 0.38f, 0.28f, 0.12f),
-        Poly(0.5f, 0.38f, 0.28f, 0.12f, 0.72f, 0.12f, 0.95f, 0.38f, 0.05f, 0.38f, 0.28f, 0.12f).WithShade(1.5f),
-        Poly(0.5f, 0.92f, 0.05f, 0.38f, 0.95f, 0.38f).WithShade(0.8f),
-        Poly(0.5f, 0.92f, 0.32f, 0.38f, 0.68f, 0.38f),
-    };
-
-    private static IconPart[] Lock() => new[]
-    {
-        Arc(0.5f, 0.42f, 0.24f, 0.09f, 270f, 450f),
-        Rounded(0.26f, 0.4f, 0.35f, 0.5f, 0f),
-        Rounded(0.65f, 0.4f, 0.74f, 0.5f, 0f),
-        Rounded(0.16f, 0.46f, 0.84f, 0.92f, 0.08f),
-        Disc(0.5f, 0.62f, 0.07f, shade: 0.3f),
-        Rounded(0.47f, 0.64f, 0.53f, 0.8f, 0.02f, shade: 0.3f),
-    };
-
-    private static IconPart[] Gear()
-    {
-        var parts = new List<IconPart>();
-        for (int i = 0; i < 8; i++)
-            parts.Add(Poly(Turn(Quad(0.42f, 0.04f, 0.58f, 0.3f), i * 45f)));
-        parts.Add(Disc(0.5f, 0.5f, 0.33f));
-        parts.Add(Disc(0.5f, 0.5f, 0.13f, shade: 0.25f));
-        return parts.ToArray();
-    }
-
-    private static IconPart[] Pause() => new[]
-    {
-        Rounded(0.2f, 0.14f, 0.42f, 0.86f, 0.05f),
-        Rounded(0.58f, 0.14f, 0.8f, 0.86f, 0.05f),
-    };
-
-    private static IconPart[] Sound() => new[]
-    {
-        Rounded(0.08f, 0.36f, 0.3f, 0.64f, 0.03f),
-        Poly(0.12f, 0.5f, 0.22f, 0.36f, 0.52f, 0.12f, 0.52f, 0.88f, 0.22f, 0.64f),
-        Arc(0.52f, 0.5f, 0.2f, 0.07f, 45f, 135f),
-        Arc(0.52f, 0.5f, 0.36f, 0.07f, 40f, 140f),
-    };
-
-    private static IconPart[] Music() => new[]
-    {
-        Disc(0.28f, 0.78f, 0.13f),
-        Disc(0.74f, 0.7f, 0.13f),
-        Rounded(0.35f, 0.2f, 0.42f, 0.78f, 0f),
-        Rounded(0.81f, 0.12f, 0.88f, 0.7f, 0f),
-        Poly(0.35f, 0.2f, 0.88f, 0.1f, 0.88f, 0.24f, 0.35f, 0.34f),
-    };
-
-    private static IconPart[] Skull() => new[]
-    {
-        Disc(0.5f, 0.42f, 0.36f),
-        Rounded(0.3f, 0.6f, 0.7f, 0.9f, 0.06f),
-        Disc(0.36f, 0.45f, 0.1f, shade: 0.2f),
-        Disc(0.64f, 0.45f, 0.1f, shade: 0.2f),
-        Poly(0.5f, 0.56f, 0.45f, 0.66f, 0.55f, 0.66f).WithShade(0.2f),
-        Rounded(0.39f, 0.76f, 0.43f, 0.9f, 0f, shade: 0.2f),
-        Rounded(0.48f, 0.76f, 0.52f, 0.9f, 0f, shade: 0.2f),
-        Rounded(0.57f, 0.76f, 0.61f, 0.9f, 0f, shade: 0.2f),
-    };
-
-    private static IconPart[] Fallback() => new[]
+    internal static IconPart[] Fallback() => new[]
     {
         Rounded(0.1f, 0.1f, 0.9f, 0.9f, 0.12f),
         Rounded(0.22f, 0.22f, 0.78f, 0.78f, 0.06f, shade: 0.35f),
         Disc(0.5f, 0.5f, 0.12f),
     };
 
-    private static Vector2 V(float x, float y) => new(x, y);
+    public static Vector2 V(float x, float y) => new(x, y);
 
-    private static Vector2[] Quad(float x0, float y0, float x1, float y1) =>
+    public static Vector2[] Quad(float x0, float y0, float x1, float y1) =>
         new[] { V((x0 + x1) * 0.5f, (y0 + y1) * 0.5f), V(x0, y0), V(x1, y0), V(x1, y1), V(x0, y1), V(x0, y0) };
 
-    private static Vector2[] Turn(Vector2[] points, float degrees)
+    public static Vector2[] Turn(Vector2[] points, float degrees)
     {
         var rotation = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, new Vector2(0.5f, 0.5f));
         var result = new Vector2[points.Length];
@@ -166,31 +28,31 @@ internal static class IconShapes
         return result;
     }
 
-    private static IconPart Poly(Vector2[] points, float shade = 1f) => new() { Kind = IconPartKind.Polygon, Points = points, Shade = shade };
+    public static IconPart Poly(Vector2[] points, float shade = 1f) => new() { Kind = IconPartKind.Polygon, Points = points, Shade = shade };
 
-    private static IconPart Poly(params float[] xy)
+    public static IconPart Poly(params float[] xy)
     {
         var points = new Vector2[xy.Length / 2];
         for (int i = 0; i < points.Length; i++) points[i] = V(xy[2 * i], xy[2 * i + 1]);
         return new IconPart { Kind = IconPartKind.Polygon, Points = points };
     }
 
-    private static IconPart WithShade(this IconPart part, float shade) =>
+    public static IconPart WithShade(this IconPart part, float shade) =>
         new() { Kind = part.Kind, Points = part.Points, Center = part.Center, Radius = part.Radius, Thickness = part.Thickness, StartAngle = part.StartAngle, EndAngle = part.EndAngle, Box = part.Box, Shade = shade };
 
-    private static IconPart Disc(float x, float y, float r, float shade = 1f) =>
+    public static IconPart Disc(float x, float y, float r, float shade = 1f) =>
         new() { Kind = IconPartKind.Circle, Center = V(x, y), Radius = r, Shade = shade };
 
-    private static IconPart Ring(float x, float y, float r, float thickness, float shade = 1f) =>
+    public static IconPart Ring(float x, float y, float r, float thickness, float shade = 1f) =>
         new() { Kind = IconPartKind.Ring, Center = V(x, y), Radius = r, Thickness = thickness, Shade = shade };
 
-    private static IconPart Arc(float x, float y, float r, float thickness, float start, float end, float shade = 1f) =>
+    public static IconPart Arc(float x, float y, float r, float thickness, float start, float end, float shade = 1f) =>
         new() { Kind = IconPartKind.Ring, Center = V(x, y), Radius = r, Thickness = thickness, StartAngle = start, EndAngle = end, Shade = shade };
 
-    private static IconPart Rounded(float x0, float y0, float x1, float y1, float radius, float shade = 1f) =>
+    public static IconPart Rounded(float x0, float y0, float x1, float y1, float radius, float shade = 1f) =>
         new() { Kind = IconPartKind.RoundedRect, Box = new Rect(x0, y0, x1 - x0, y1 - y0), Radius = radius, Shade = shade };
 
-    private static IconPart Star(float cx, float cy, float outer, float inner, float shade = 1f)
+    public static IconPart Star(float cx, float cy, float outer, float inner, float shade = 1f)
     {
         var points = new Vector2[12];
         points[0] = V(cx, cy);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.TestSupport;
 
 namespace Holdout.Engine.Tests.UI;
 
@@ -92,6 +93,7 @@ public class WidgetTests
     [Fact]
     public void IconsNameTheirGeometryAndAnUnknownNameDrawsTheFallbackOnce()
     {
+        UiTestScreen.RegisterIcons();
         foreach (var name in UiTestScreen.IconNames)
         {
             Assert.True(IconLibrary.Contains(name), name);
@@ -115,7 +117,7 @@ public class WidgetTests
     public void IconsKeepTheirProportionsInsideAWideRectangle()
     {
         using var ui = new UiFixture();
-        UiFactory.CreateIcon("Coin", ui.Canvas, "coin", new Vector2(200f, 50f), Color.Yellow);
+        UiFactory.CreateIcon("Disc", ui.Canvas, IconLibrary.FallbackName, new Vector2(200f, 50f), Color.Yellow);
         ui.Frame();
         var cmd = Assert.Single(ui.Commands(DrawCommandKind.Icon));
         Assert.Equal(new Rect(935f, 515f, 50f, 50f), cmd.Rect);

@@ -1,12 +1,14 @@
 using System.Numerics;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI;
+using static Holdout.Engine.UI.IconShapes;
 
-namespace Holdout.Engine.UI;
+namespace Holdout.TestSupport;
 
 /// <summary>
 /// A screen that shows every kind of widget once: a panel with a title, a button, a toggle, a slider, a
-/// radial fill at a quarter, a label with a red and a green run, and a row of every icon. Used to look at
-/// the painter's output and by tests.
+/// radial fill at a quarter, a label with a red and a green run, and a row of icons of its own. Used to look at
+/// the painter's output, by tests and by the interface benchmark.
 /// </summary>
 public sealed class UiTestScreen
 {
@@ -34,14 +36,11 @@ public sealed class UiTestScreen
     public Text RichLabel { get; }
     public RectTransform IconRow { get; }
 
-    public static readonly string[] IconNames =
-    {
-        "knife", "whip", "bomb", "book", "heart", "magnet", "coin", "gem",
-        "star", "lock", "gear", "pause", "play", "sound", "music", "skull",
-    };
+    public static readonly string[] IconNames = { "test-disc", "test-ring", "test-star", "test-panel" };
 
     public static UiTestScreen Build()
     {
+        RegisterIcons();
         var canvas = UiFactory.CreateCanvas("Test Screen");
         var backdrop = UiFactory.CreateImage("Backdrop", canvas, Vector2.Zero, Color.FromHex("#1B2230"));
         backdrop.RectTransform.Stretch();
@@ -89,5 +88,13 @@ public sealed class UiTestScreen
         }
 
         return new UiTestScreen(canvas, panel, button, toggle, slider, radial, rich, row);
+    }
+
+    public static void RegisterIcons()
+    {
+        IconLibrary.Register(new IconDefinition("test-disc", new[] { Disc(0.5f, 0.5f, 0.45f) }));
+        IconLibrary.Register(new IconDefinition("test-ring", new[] { Ring(0.5f, 0.5f, 0.4f, 0.08f), Arc(0.5f, 0.5f, 0.25f, 0.06f, 0f, 180f) }));
+        IconLibrary.Register(new IconDefinition("test-star", new[] { Star(0.5f, 0.53f, 0.48f, 0.2f) }));
+        IconLibrary.Register(new IconDefinition("test-panel", new[] { Rounded(0.1f, 0.1f, 0.9f, 0.9f, 0.1f), Poly(Turn(Quad(0.3f, 0.3f, 0.7f, 0.7f), 45f), 0.5f) }));
     }
 }
