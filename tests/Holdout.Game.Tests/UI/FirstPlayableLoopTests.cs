@@ -22,18 +22,13 @@ public sealed class FirstPlayableLoopTests : IDisposable
 
     public FirstPlayableLoopTests()
     {
-        ArenaStatics.Reset();
-        ObjectConfig<PopupsConfig>.ResetForTests();
-        Resources.UnloadAll();
+        // The shipped popups, not the code-made registry the popup world starts with.
+        _w.Loop.Restart();
+        RunStatistics.Reset();
         ContentSceneSource.Install();
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-        ArenaStatics.Reset();
-        Resources.UnloadAll();
-    }
+    public void Dispose() => _w.Dispose();
 
     /// <summary>Plays until <paramref name="done"/>, answering popups as the autoplay player does.</summary>
     private void PlayUntil(Func<bool> done, float maxSeconds)
