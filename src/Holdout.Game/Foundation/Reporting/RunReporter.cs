@@ -117,7 +117,9 @@ public sealed class RunReporter : IDisposable
     {
         if (!_liveEnemies.Remove(enemy)) return;
         enemy.OnDeathDamagable -= _onEnemyDied;
-        Statistics.RecordEnemyKilled();
+        // A death after the run is over (a console kill, a neutral blow) is no kill of the player's.
+        if (RunFlag.IsOver) Statistics.RecordEnemyRemoved();
+        else Statistics.RecordEnemyKilled();
     }
 
     private void RecordHeroHealth()
