@@ -30,8 +30,6 @@ public static class GameStatics
         EventManager.ResetForTests();
         Holdout.Game.Run.PerkStaticContainer.ResetForTests();
         SingletonUtility.ResetForTests();
-        SoundPlayer.ResetForTests();
-        BackgroundMusic.ResetForTests();
         ScaledTimeProvider.Instance.ResetForTests();
         Preferences.ResetForTests();
         PlayerPrefsSaveService.ResetForTests();
