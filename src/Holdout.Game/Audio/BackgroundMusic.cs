@@ -14,7 +14,7 @@ namespace Holdout.Game.Audio;
 /// </summary>
 public sealed class BackgroundMusic : MonoBehaviour
 {
-    private static readonly WorldLocal<Holder> _instance = new(() => new Holder());
+    private static readonly WorldLocal<BackgroundMusic> _instance = new();
 
     [SerializeField] private MusicPattern? _menuMusic;
     [SerializeField] private string _menuMusicName = "MenuLoop";
@@ -38,7 +38,7 @@ public sealed class BackgroundMusic : MonoBehaviour
     public BackgroundMusic() => _onUpdateMusic = ApplyVolume;
 
     /// <summary>The music object created last in this world.</summary>
-    public static BackgroundMusic? Instance => _instance.Value.Music;
+    public static BackgroundMusic? Instance => _instance.ValueOrNull;
 
     /// <summary>The clip playing now (muted or not), or null.</summary>
     public AudioClip? PlayingClip => _source is not null && _source && _source.IsPlaying ? _source.Clip : null;
@@ -48,7 +48,7 @@ public sealed class BackgroundMusic : MonoBehaviour
 
     protected override void Awake()
     {
-        _instance.Value.Music = this;
+        _instance.Set(this);
         _source = GetComponent<AudioSource>() ?? AddComponent<AudioSource>();
         if (_menuMusic is not null) _menuClip = SoundSynthesizer.Shared.GetMusic(_menuMusic, _menuMusicName);
         if (_runMusic is not null) _runClip = SoundSynthesizer.Shared.GetMusic(_runMusic, _runMusicName);
@@ -78,8 +78,7 @@ public sealed class BackgroundMusic : MonoBehaviour
     {
         _dispose.Dispose();
         SoundPlayer.UpdateMusic -= _onUpdateMusic;
-        var holder = _instance.ValueOrNull;
-        if (holder is not null && ReferenceEquals(holder.Music, this)) holder.Music = null;
+        if (ReferenceEquals(_instance.ValueOrNull, this)) _instance.Clear();
     }
 
     public void PlayRunMusic()
@@ -119,10 +118,5 @@ public sealed class BackgroundMusic : MonoBehaviour
     {
         var logic = GameLogic.Instance;
         return logic is not null && logic && logic.States.IsPaused;
-    }
-
-    private sealed class Holder
-    {
-        public BackgroundMusic? Music;
     }
 }

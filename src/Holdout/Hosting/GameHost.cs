@@ -54,7 +54,8 @@ public sealed class GameHost : IDisposable
         Random.InitState(seed);
         Seed = seed;
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
-        Statistics = RunStatistics.Reset();
+        // File saves of the per-user kind sit beside the preferences store.
+        Application.PersistentDataPath = DataDirectory;
         // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
         Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
         if (Preferences.StartupMessage is { } message) Debug.LogWarning(message);
@@ -72,6 +73,8 @@ public sealed class GameHost : IDisposable
         }
 
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        // The report listens from the world's first moment.
+        Statistics = RunStatistics.Reset();
         if (Window is not null) Loop.AddSystem(Window);
 
         IInputSource source;
