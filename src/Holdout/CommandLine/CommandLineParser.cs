@@ -20,6 +20,9 @@ public static class CommandLineParser
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --report FILE       write a JSON report of the run to FILE at exit
           --screenshot FILE   save the last frame as a PNG (needs the window)
+          --dev               this session carries the developer console (open it with the backquote key)
+          --dev-commands "A;B" with --dev and --autoplay: once the run starts, type these console lines
+                              (a line "`" presses backquote again, closing the console)
           --version           print the game's version and exit
           -h, --help          show this text
 
@@ -63,6 +66,13 @@ public static class CommandLineParser
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
                     break;
+                case "--dev":
+                    NoValue(name, inlineValue);
+                    options = options with { Dev = true };
+                    break;
+                case "--dev-commands":
+                    options = options with { DevCommands = Value(args, ref i, name, inlineValue).Split(';') };
+                    break;
                 case "--seconds":
                     options = options with { Seconds = PositiveSeconds(name, Value(args, ref i, name, inlineValue)) };
                     break;
@@ -91,6 +101,8 @@ public static class CommandLineParser
 
         if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp && !options.ShowVersion)
             throw new CommandLineException("--screenshot needs the window, and --headless has none; drop one of them.");
+        if (options.DevCommands is not null && (!options.Dev || options.Autoplay == AutoplayMode.Off))
+            throw new CommandLineException("--dev-commands types into the developer console for the autoplay player: it needs --dev and --autoplay.");
         return options;
     }
 

@@ -11,6 +11,10 @@ public sealed record GameOptions
     public string? DataDirectory { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>The developer console is offered this session, whatever the console configuration says.</summary>
+    public bool Dev { get; init; }
+    /// <summary>Console lines the autoplay player types once the run starts (<c>--dev-commands</c>).</summary>
+    public IReadOnlyList<string>? DevCommands { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }

@@ -11,6 +11,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
+using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Game;
 using Holdout.Persistence.Sqlite;
@@ -76,6 +77,7 @@ public sealed class GameHost : IDisposable
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
         if (Window is not null) Loop.AddSystem(Window);
+        if (options.Dev) ConsoleConfig.EnableForSession();
 
         IInputSource source;
         if (options.Autoplay != AutoplayMode.Off)
@@ -87,6 +89,7 @@ public sealed class GameHost : IDisposable
             // After the wander, which they blend in: the arena's steering and the level-up cards.
             Autoplay.AddTask(new OrbSeekTask());
             Autoplay.AddTask(new PerkCardTask());
+            if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
         else if (Window is not null)
