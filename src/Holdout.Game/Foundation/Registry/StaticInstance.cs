@@ -22,7 +22,7 @@ public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance
             if (registered) return registered!;
             var found = FindInScene();
             if (found is not null) return found;
-            throw new NullReferenceException(string.Format("[{0}] Instance not found!", typeof(T).FullName));
+            throw new InvalidOperationException(string.Format("[{0}] Instance not found!", typeof(T).FullName));
         }
     }
 

@@ -30,7 +30,7 @@ public static class VisualManager
             if (stored == -1) return Config.SelectedFromStart;
             var all = Config.AllVisualVatiantsInGame;
             if (stored < 0 || stored >= all.Length)
-                throw new IndexOutOfRangeException(
+                throw new InvalidOperationException(
                     $"The saved visual variant number {stored} (key \"{SaveKey}\") is not a position in VisualConfig, which lists {all.Length} variants.");
             return all[stored];
         }

@@ -15,7 +15,7 @@ public sealed class RootBehavior : MonoBehaviour, IRootProvider
     /// <summary>Points the provider at this object where it lacks a target.</summary>
     public void Reset() => _root.Reset(Transform);
 
-    public void ChangeType(RootProvider? newRoot) => _root = newRoot ?? throw new NullReferenceException("Root is null!");
+    public void ChangeType(RootProvider? newRoot) => _root = newRoot ?? throw new ArgumentNullException(nameof(newRoot), "Root is null!");
 
     public void Show() => _root.TryShow();
 
