@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Audio;
+using Holdout.Game.Retention;
 using EventList = Holdout.Engine.Events.EventList;
 
 namespace Holdout.Game.Arena;
@@ -187,7 +188,12 @@ public class Damageable : MonoBehaviour
         if (_hp != 0 || !_isAlive) return;
 
         if (_hasKillingPush) RagdollDir = _killingPush;
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyDie");
+        if (_team == Team.Enemy)
+        {
+            SoundPlayer.PlaySoundFx("EnemyDie");
+            VariableTracker.AddValue(EnemyKillsAnalyticsKey, 1);
+            RunResults.RecordEnemyKill();
+        }
         OnDeath?.Invoke();
         _events.OnDead.Invoke();
         OnDeathDamagable?.Invoke(this);
@@ -235,6 +241,7 @@ public class Damageable : MonoBehaviour
         var registry = _allDamagableByTeam ??= new Dictionary<Team, List<Damageable>>();
         ListFor(registry, _team).Add(this);
         OnCreate?.Invoke(this);
+        VariableTracker.BindKey(EnemyKillsAnalyticsKey);
     }
 
     protected override void OnDisable()
