@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Holdout.CommandLine;
 using Holdout.EndToEnd.Tests.Support;
 
 namespace Holdout.EndToEnd.Tests;
@@ -9,7 +10,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "errors", "exceptions", "frameMs", "gcGen0",
+        "currencies", "levelIndex", "runs", "errors", "exceptions", "frameMs", "gcGen0",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -29,6 +30,49 @@ public class ProgramTests
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--report", "--screenshot", "--help" })
             Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--version", "--headless")]
+    public void Version_prints_the_version_the_settings_popup_shows(params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.True(code == 0, error);
+        Assert.Equal($"Holdout {Holdout.Engine.Core.Application.Version}", output.Trim());
+        Assert.Matches(@"^Holdout \d+\.\d+\.\d+", output);
+    }
+
+    [Fact]
+    public void Dash_h_is_help()
+    {
+        var (code, output, _) = Run("-h");
+        Assert.Equal(0, code);
+        Assert.Equal(CommandLineParser.Usage.Trim(), output.Trim());
+    }
+
+    [Fact]
+    public void A_session_writes_its_log_file_in_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var (code, _, error) = Run("--headless", "--frames", "30", "--autoplay", "--data-dir", data.Path);
+        Assert.True(code == 0, error);
+        var logs = Directory.GetFiles(Path.Combine(data.Path, "logs"), "holdout-*.log");
+        var log = Assert.Single(logs);
+        var lines = File.ReadAllLines(log);
+        Assert.StartsWith($"Holdout {Holdout.Engine.Core.Application.Version} on ", lines[0]);
+        Assert.Contains(data.Path, lines[0]);
+    }
+
+    [Fact]
+    public void A_data_folder_the_game_cannot_write_costs_the_log_file_not_the_game()
+    {
+        using var data = new TempFolder();
+        // A file where the logs folder should be.
+        File.WriteAllText(Path.Combine(data.Path, "logs"), "in the way");
+        var (code, _, error) = Run("--headless", "--frames", "10", "--data-dir", data.Path);
+        Assert.Equal(0, code);
+        Assert.Contains("no log file this time", error);
     }
 
     [Fact]
@@ -73,6 +117,26 @@ public class ProgramTests
         double avg = frameMs.GetProperty("avg").GetDouble(), p99 = frameMs.GetProperty("p99").GetDouble(), max = frameMs.GetProperty("max").GetDouble();
         Assert.True(avg > 0 && p99 >= 0 && max >= p99 && max >= avg, $"avg {avg}, p99 {p99}, max {max}");
         Assert.False(File.Exists(report + ".tmp"));
+    }
+
+    [Fact]
+    public void The_report_lists_each_run_begun_with_its_level_result_length_and_tallies()
+    {
+        using var temp = new TempFolder();
+        string report = temp.File("report.json");
+        var (code, _, error) = Run("--headless", "--seconds", "20", "--autoplay", "--seed", "3", "--report", report, "--data-dir", temp.File("data"));
+
+        Assert.True(code == 0, error);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var runs = json.RootElement.GetProperty("runs").EnumerateArray().ToList();
+        Assert.NotEmpty(runs);
+        var last = runs[^1];
+        Assert.Equal(new[] { "levelIndex", "result", "length", "levelUps", "kills" }, last.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(0, runs[0].GetProperty("levelIndex").GetInt32());
+        Assert.Contains(last.GetProperty("result").GetString(), new[] { "win", "fail", "none" });
+        double length = last.GetProperty("length").GetDouble();
+        Assert.InRange(length, 1.0, 20.0);
+        Assert.True(runs.Sum(r => r.GetProperty("kills").GetInt32()) <= json.RootElement.GetProperty("enemiesKilled").GetInt32());
     }
 
     [Fact]
