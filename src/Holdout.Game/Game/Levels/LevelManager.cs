@@ -132,7 +132,7 @@ public sealed class LevelManager : MonoBehaviour
 
     // While the manager is on, every change of the level index reaches the statistics as "Level Passed".
     protected override void OnEnable() =>
-        VariableTracker.StartTrack(PASSED_LEVELS_KEY, LevelIndex, h => LevelIndexChanged += h, h => LevelIndexChanged -= h);
+        VariableTracker.StartTrack(PASSED_LEVELS_KEY, SaveManager.Load(LevelIndexKey, 0), h => LevelIndexChanged += h, h => LevelIndexChanged -= h);
 
     protected override void OnDisable()
     {
