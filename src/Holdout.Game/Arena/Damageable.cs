@@ -188,7 +188,7 @@ public class Damageable : MonoBehaviour
         if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
 
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyHit");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit");
         var effects = _damagablesEffects;
         for (int i = 0; i < effects.Length; i++)
         {
@@ -205,7 +205,7 @@ public class Damageable : MonoBehaviour
         if (_hasKillingPush) RagdollDir = _killingPush;
         if (_team == Team.Enemy)
         {
-            SoundPlayer.PlaySoundFx("EnemyDie");
+            SoundPlayer.PlayNotPlaying("EnemyDie");
             VariableTracker.AddValue(EnemyKillsAnalyticsKey, 1);
             RunResults.RecordEnemyKill();
         }
