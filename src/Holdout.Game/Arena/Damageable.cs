@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Audio;
+using Holdout.Game.Retention;
 using EventList = Holdout.Engine.Events.EventList;
 
 namespace Holdout.Game.Arena;
@@ -187,7 +188,7 @@ public class Damageable : MonoBehaviour
         if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
 
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyHit");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit");
         var effects = _damagablesEffects;
         for (int i = 0; i < effects.Length; i++)
         {
@@ -202,7 +203,12 @@ public class Damageable : MonoBehaviour
         if (_hp != 0 || !_isAlive) return;
 
         if (_hasKillingPush) RagdollDir = _killingPush;
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyDie");
+        if (_team == Team.Enemy)
+        {
+            SoundPlayer.PlayNotPlaying("EnemyDie");
+            VariableTracker.AddValue(EnemyKillsAnalyticsKey, 1);
+            RunResults.RecordEnemyKill();
+        }
         OnDeath?.Invoke();
         _events.OnDead.Invoke();
         OnDeathDamagable?.Invoke(this);
@@ -250,6 +256,7 @@ public class Damageable : MonoBehaviour
         var registry = State.Value.Teams();
         ListFor(registry, _team).Add(this);
         State.Value.OnCreate?.Invoke(this);
+        VariableTracker.BindKey(EnemyKillsAnalyticsKey);
     }
 
     protected override void OnDisable()
