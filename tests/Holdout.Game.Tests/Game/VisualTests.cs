@@ -102,7 +102,7 @@ public sealed class VisualTests : IDisposable
     {
         UseVisuals(_a, _a, _b);
         SaveManager.Save(VisualManager.SaveKey, 5);
-        var e = Assert.Throws<InvalidOperationException>(() => VisualManager.SelectedVisual);
+        var e = Assert.Throws<IndexOutOfRangeException>(() => VisualManager.SelectedVisual);
         Assert.Contains("SELECTED_VISUAL_VARIANT", e.Message);
         Assert.Equal(5, Preferences.GetInt(VisualManager.SaveKey, -1));
     }

@@ -13,7 +13,7 @@ public sealed class SingletonTests : IDisposable
     [Fact]
     public void StaticInstance_without_any_object_fails_with_the_qualified_name()
     {
-        var e = Assert.Throws<InvalidOperationException>(() => Host.Instance);
+        var e = Assert.Throws<NullReferenceException>(() => Host.Instance);
         Assert.Equal("[Holdout.Game.Tests.Registry.Host] Instance not found!", e.Message);
         Assert.False(Host.InstanceExists);
     }
@@ -35,7 +35,7 @@ public sealed class SingletonTests : IDisposable
         var go = new GameObject("h");
         go.SetActive(false);
         var host = go.AddComponent<UnregisteredHost>();
-        Assert.Throws<InvalidOperationException>(() => UnregisteredHost.Instance); // inactive: the search skips it
+        Assert.Throws<NullReferenceException>(() => UnregisteredHost.Instance); // inactive: the search skips it
         go.SetActive(true);
         Assert.Same(host, UnregisteredHost.Instance);
         Assert.False(UnregisteredHost.InstanceExists);

@@ -206,9 +206,9 @@ public sealed class PopupTests : IDisposable
         Assert.Same(other, _w.Config.GetPopup<OtherPopup>("Other"));
         Assert.Null(_w.Config.GetPopup<TestPopup>("Other"));
 
-        var byType = Assert.Throws<KeyNotFoundException>(() => _w.Config.GetPopup<PausedPopupStandIn>());
+        var byType = Assert.Throws<NullReferenceException>(() => _w.Config.GetPopup<PausedPopupStandIn>());
         Assert.Equal("Popup With Type " + typeof(PausedPopupStandIn).FullName + " not exist in config", byType.Message);
-        var byName = Assert.Throws<KeyNotFoundException>(() => _w.Config.GetPopup<TestPopup>("other"));
+        var byName = Assert.Throws<NullReferenceException>(() => _w.Config.GetPopup<TestPopup>("other"));
         Assert.Equal("Popup With Name other not exist in config", byName.Message);
     }
 
@@ -216,7 +216,7 @@ public sealed class PopupTests : IDisposable
     public void A_missing_name_opens_nothing_and_leaves_the_stacks_as_they_were()
     {
         var screen = _w.Screen<BaseScreen>();
-        Assert.Throws<KeyNotFoundException>(() => screen.OpenPopup<TestPopup>("Nope"));
+        Assert.Throws<NullReferenceException>(() => screen.OpenPopup<TestPopup>("Nope"));
         Assert.Empty(screen.CurrentPopupsP);
         Assert.Equal(0, screen.BackgroundCount);
     }

@@ -95,8 +95,8 @@ public sealed class RootsAndTabsTests : IDisposable
         var live = EngineObject.Instantiate(template).GetComponent<RootBehavior>()!;
         Assert.True(live.Provider.IsValid());
         Assert.True(live.IsActive);
-        var error = Assert.Throws<ArgumentNullException>(() => live.ChangeType(null));
-        Assert.StartsWith("Root is null!", error.Message);
+        var error = Assert.Throws<NullReferenceException>(() => live.ChangeType(null));
+        Assert.Equal("Root is null!", error.Message);
         Assert.True(live.Provider.IsValid());
         live.Hide();
         Assert.False(live.GameObject.ActiveSelf);
