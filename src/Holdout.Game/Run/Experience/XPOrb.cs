@@ -38,7 +38,7 @@ public class XPOrb : ExtendedMonoBehavior<XPOrb>
         var collector = XpCollector.Instance;
         if (collector == null)
             throw new InvalidOperationException($"XPOrb '{GameObject.Name}' was collected, but no XpCollector is in play to count its {Count} experience.");
-        collector!.CurrentXpCount += Count;
+        collector!.AddExperience(Count);
         _pickableObject!.Dispose();
     }
 }
