@@ -47,6 +47,18 @@ public static class RunReportWriter
             w.WriteString("skin", stats.Skin);
             w.WriteNumber("coinsSpent", stats.CoinsSpent);
             w.WriteNumber("keys", stats.Keys);
+            w.WriteStartArray("runs");
+            foreach (var r in stats.Runs)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("levelIndex", r.LevelIndex);
+                w.WriteString("result", r.Result);
+                w.WriteNumber("length", Math.Round(r.Length, 2));
+                w.WriteNumber("levelUps", r.LevelUps);
+                w.WriteNumber("kills", r.Kills);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteNumber("errors", run.Errors);
             w.WriteNumber("exceptions", run.Exceptions);
             w.WriteStartObject("frameMs");
