@@ -21,7 +21,8 @@ public sealed class LevelManager : MonoBehaviour
 
     private static LevelManager? _instance;
     private static bool _isFirstInit = true;
-    private static int? _levelIndex;
+    // The stored index, read once per world: a second game in the same process reads its own store.
+    private static readonly WorldLocal<StoredIndex> _levelIndex = new(() => new StoredIndex());
 
     public static event Action? LevelLoaded;
 
@@ -37,10 +38,10 @@ public sealed class LevelManager : MonoBehaviour
 
     public static int LevelIndex
     {
-        get => _levelIndex ??= SaveManager.Load(LevelIndexKey, 0);
+        get => _levelIndex.Value.Value ??= SaveManager.Load(LevelIndexKey, 0);
         set
         {
-            _levelIndex = value;
+            _levelIndex.Value.Value = value;
             LevelIndexChanged?.Invoke(value);
             SaveManager.Save(LevelIndexKey, value);
         }
@@ -140,10 +141,15 @@ public sealed class LevelManager : MonoBehaviour
     {
         _instance = null;
         _isFirstInit = true;
-        _levelIndex = null;
+        _levelIndex.Value.Value = null;
         CurrentLevelData = null;
         CurrentLevelIndex = 0;
         LevelLoaded = null;
         LevelIndexChanged = null;
+    }
+
+    private sealed class StoredIndex
+    {
+        public int? Value;
     }
 }
