@@ -6,7 +6,13 @@ namespace Holdout.Game.Audio;
 /// <summary>The music object: its audio source (clip, loop, start set in content) is muted while music is off.</summary>
 public sealed class BackgroundMusic : MonoBehaviour
 {
-    public static BackgroundMusic? Instance { get; private set; }
+    private static readonly WorldLocal<BackgroundMusic> InstanceSlot = new();
+
+    public static BackgroundMusic? Instance
+    {
+        get => InstanceSlot.ValueOrNull;
+        private set => InstanceSlot.Set(value);
+    }
 
     protected override void Awake()
     {
@@ -19,6 +25,4 @@ public sealed class BackgroundMusic : MonoBehaviour
         var source = GetComponent<AudioSource>();
         if (source is not null) source.Mute = muted;
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

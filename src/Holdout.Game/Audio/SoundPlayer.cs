@@ -1,3 +1,4 @@
+using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 
 namespace Holdout.Game.Audio;
@@ -12,11 +13,22 @@ public static class SoundPlayer
     public const string SoundActiveKey = "Sound_Enabled";
     public const string MusicActiveKey = "Music_Enabled";
 
-    private static ISoundSystem? _soundSystem;
+    private static readonly WorldLocal<PlayerState> State = new(() => new PlayerState());
 
-    public static event Action? UpdateSound;
+    // The sound system registered in this world, if any.
+    private static ISoundSystem? Registered => State.Value.System;
 
-    public static event Action? UpdateMusic;
+    public static event Action? UpdateSound
+    {
+        add => State.Value.UpdateSound += value;
+        remove => State.Value.UpdateSound -= value;
+    }
+
+    public static event Action? UpdateMusic
+    {
+        add => State.Value.UpdateMusic += value;
+        remove => State.Value.UpdateMusic -= value;
+    }
 
     /// <summary>On unless the stored switch holds something other than 1.</summary>
     public static bool SoundEnabled
@@ -36,58 +48,60 @@ public static class SoundPlayer
         }
     }
 
-    public static bool HasSystem => _soundSystem is not null;
+    public static bool HasSystem => Registered is not null;
 
-    public static void Initialize(ISoundSystem? system) => _soundSystem = system;
+    public static void Initialize(ISoundSystem? system) => State.Value.System = system;
 
     public static void PlaySoundFx(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _soundSystem?.PlayFx(name);
+        Registered?.PlayFx(name);
     }
 
     public static void PlayLoopFX(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _soundSystem?.PlayLoopFx(name);
+        Registered?.PlayLoopFx(name);
     }
 
     public static void StopLoopFX(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _soundSystem?.StopLoop(name);
+        Registered?.StopLoop(name);
     }
 
-    public static void PlayNotRepeatSoundFx(string name) => _soundSystem?.PlayNonRepeatingFx(name);
+    public static void PlayNotRepeatSoundFx(string name) => Registered?.PlayNonRepeatingFx(name);
 
-    public static void PlayNotPlaying(string name) => _soundSystem?.PlayUnplayedFx(name);
+    public static void PlayNotPlaying(string name) => Registered?.PlayUnplayedFx(name);
 
     /// <summary>Plays and reports the end; with no sound system the end is reported at once.</summary>
     public static void PlayCoroSoundFX(string name, Action? onComplete)
     {
-        if (_soundSystem is null)
+        var system = Registered;
+        if (system is null)
         {
             onComplete?.Invoke();
             return;
         }
-        _soundSystem.PlayFx(name, onComplete);
+        system.PlayFx(name, onComplete);
     }
 
-    public static SoundEntry? GetContainer(string name) => _soundSystem?.GetRandomSound(name);
+    public static SoundEntry? GetContainer(string name) => Registered?.GetRandomSound(name);
 
     public static bool IsValidKey(string? key) => !string.IsNullOrEmpty(key);
 
     /// <summary>Tells listeners that a switch changed; the setters leave this to their callers.</summary>
     public static void InvokeEvents()
     {
-        UpdateMusic?.Invoke();
-        UpdateSound?.Invoke();
+        var state = State.Value;
+        state.UpdateMusic?.Invoke();
+        state.UpdateSound?.Invoke();
     }
 
-    internal static void ResetForTests()
+    private sealed class PlayerState
     {
-        _soundSystem = null;
-        UpdateSound = null;
-        UpdateMusic = null;
+        public ISoundSystem? System;
+        public Action? UpdateSound;
+        public Action? UpdateMusic;
     }
 }

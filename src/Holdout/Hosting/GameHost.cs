@@ -56,7 +56,6 @@ public sealed class GameHost : IDisposable
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         // File saves of the per-user kind sit beside the preferences store.
         Application.PersistentDataPath = DataDirectory;
-        Statistics = RunStatistics.Reset();
         // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
         Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
         if (Preferences.StartupMessage is { } message) Debug.LogWarning(message);
@@ -74,6 +73,8 @@ public sealed class GameHost : IDisposable
         }
 
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        // The report listens from the world's first moment.
+        Statistics = RunStatistics.Reset();
         if (Window is not null) Loop.AddSystem(Window);
 
         IInputSource source;
