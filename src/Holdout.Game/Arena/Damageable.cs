@@ -187,7 +187,7 @@ public class Damageable : MonoBehaviour
         if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
 
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyHit");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit");
         var effects = _damagablesEffects;
         for (int i = 0; i < effects.Length; i++)
         {
@@ -202,7 +202,7 @@ public class Damageable : MonoBehaviour
         if (_hp != 0 || !_isAlive) return;
 
         if (_hasKillingPush) RagdollDir = _killingPush;
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyDie");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyDie");
         OnDeath?.Invoke();
         _events.OnDead.Invoke();
         OnDeathDamagable?.Invoke(this);

@@ -6,28 +6,26 @@ namespace Holdout.Game.Audio;
 /// <summary>
 /// Sound effects by name from anywhere: forwarded to the scene's sound system once one registers, silent until
 /// then. Also owns the effects and music switches, stored straight in the preferences store (not through the
-/// save facade, so they are not in its key index).
+/// save facade, so they are not in its key index). The registered system and the listeners belong to the
+/// running world.
 /// </summary>
 public static class SoundPlayer
 {
     public const string SoundActiveKey = "Sound_Enabled";
     public const string MusicActiveKey = "Music_Enabled";
 
-    private static readonly WorldLocal<PlayerState> State = new(() => new PlayerState());
-
-    // The sound system registered in this world, if any.
-    private static ISoundSystem? Registered => State.Value.System;
+    private static readonly WorldLocal<State> _state = new(() => new State());
 
     public static event Action? UpdateSound
     {
-        add => State.Value.UpdateSound += value;
-        remove => State.Value.UpdateSound -= value;
+        add => _state.Value.UpdateSound += value;
+        remove => _state.Value.UpdateSound -= value;
     }
 
     public static event Action? UpdateMusic
     {
-        add => State.Value.UpdateMusic += value;
-        remove => State.Value.UpdateMusic -= value;
+        add => _state.Value.UpdateMusic += value;
+        remove => _state.Value.UpdateMusic -= value;
     }
 
     /// <summary>On unless the stored switch holds something other than 1.</summary>
@@ -48,36 +46,46 @@ public static class SoundPlayer
         }
     }
 
-    public static bool HasSystem => Registered is not null;
+    public static bool HasSystem => _state.Value.System is not null;
 
-    public static void Initialize(ISoundSystem? system) => State.Value.System = system;
+    /// <summary>The registered system, or null.</summary>
+    public static ISoundSystem? System => _state.Value.System;
+
+    public static void Initialize(ISoundSystem? system) => _state.Value.System = system;
+
+    /// <summary>Registers the first sound system alive in the scene (nothing when there is none).</summary>
+    public static void Initialize()
+    {
+        var first = SoundSystem.FirstAlive();
+        if (first is not null) Initialize(first);
+    }
 
     public static void PlaySoundFx(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        Registered?.PlayFx(name);
+        _state.Value.System?.PlayFx(name);
     }
 
     public static void PlayLoopFX(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        Registered?.PlayLoopFx(name);
+        _state.Value.System?.PlayLoopFx(name);
     }
 
     public static void StopLoopFX(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        Registered?.StopLoop(name);
+        _state.Value.System?.StopLoop(name);
     }
 
-    public static void PlayNotRepeatSoundFx(string name) => Registered?.PlayNonRepeatingFx(name);
+    public static void PlayNotRepeatSoundFx(string name) => _state.Value.System?.PlayNonRepeatingFx(name);
 
-    public static void PlayNotPlaying(string name) => Registered?.PlayUnplayedFx(name);
+    public static void PlayNotPlaying(string name) => _state.Value.System?.PlayUnplayedFx(name);
 
     /// <summary>Plays and reports the end; with no sound system the end is reported at once.</summary>
     public static void PlayCoroSoundFX(string name, Action? onComplete)
     {
-        var system = Registered;
+        var system = _state.Value.System;
         if (system is null)
         {
             onComplete?.Invoke();
@@ -86,19 +94,19 @@ public static class SoundPlayer
         system.PlayFx(name, onComplete);
     }
 
-    public static SoundEntry? GetContainer(string name) => Registered?.GetRandomSound(name);
+    public static SoundEntry? GetContainer(string name) => _state.Value.System?.GetRandomSound(name);
 
     public static bool IsValidKey(string? key) => !string.IsNullOrEmpty(key);
 
     /// <summary>Tells listeners that a switch changed; the setters leave this to their callers.</summary>
     public static void InvokeEvents()
     {
-        var state = State.Value;
+        var state = _state.Value;
         state.UpdateMusic?.Invoke();
         state.UpdateSound?.Invoke();
     }
 
-    private sealed class PlayerState
+    private sealed class State
     {
         public ISoundSystem? System;
         public Action? UpdateSound;
