@@ -1,16 +1,10 @@
-using Holdout.Engine.Content;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Foundation.Config;
 
 namespace Holdout.Game.Audio;
 
-/// <summary>Which vibration service the game uses; content must choose one.</summary>
-public sealed class VibrationConfig : ObjectConfig<VibrationConfig>, IContentLoadCallback
+/// <summary>Which vibration service the game uses; without one every vibration call fails, naming this asset.</summary>
+public sealed class VibrationConfig : ObjectConfig<VibrationConfig>
 {
     [SerializeReference] public IVibrationService? Service;
-
-    public void OnContentLoaded()
-    {
-        if (Service is null) throw new ContentException("no vibration service is chosen (set \"Service\" with a \"$type\").", fieldPath: nameof(Service));
-    }
 }

@@ -83,12 +83,15 @@ public sealed class VibrationTests : IDisposable
     }
 
     [Fact]
-    public void A_config_that_chooses_no_service_is_refused_with_the_file_named()
+    public void A_config_that_chooses_no_service_fails_every_call_naming_the_asset()
     {
         using var content = new TempContent();
         content.Write("Configs/VibrationConfig.asset.json", """{ "$type": "VibrationConfig" }""");
-        var e = Assert.ThrowsAny<Exception>(() => VibrationConfig.Instance);
-        Assert.Contains("VibrationConfig", e.ToString());
-        Assert.Contains("Service", e.ToString());
+        foreach (var call in new Action[] { VibrationManager.VibrateLight, VibrationManager.CancelAll, () => VibrationManager.Vibrate(VibrationType.Medium) })
+        {
+            var e = Assert.Throws<InvalidOperationException>(call);
+            Assert.Contains("Configs/VibrationConfig", e.Message);
+        }
+        Assert.Empty(_pad.Calls);
     }
 }
