@@ -9,7 +9,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "errors", "exceptions", "frameMs", "gcGen0",
+        "currencies", "levelIndex", "damageNumbersShown", "bossDashes", "errors", "exceptions", "frameMs", "gcGen0",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
