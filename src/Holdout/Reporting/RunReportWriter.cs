@@ -43,6 +43,18 @@ public static class RunReportWriter
             w.WriteNumber("levelIndex", stats.LevelIndex);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
             w.WriteNumber("bossDashes", stats.BossDashes);
+            w.WriteStartArray("runs");
+            foreach (var r in stats.Runs)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("levelIndex", r.LevelIndex);
+                w.WriteString("result", r.Result);
+                w.WriteNumber("length", Math.Round(r.Length, 2));
+                w.WriteNumber("levelUps", r.LevelUps);
+                w.WriteNumber("kills", r.Kills);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteNumber("errors", run.Errors);
             w.WriteNumber("exceptions", run.Exceptions);
             w.WriteStartObject("frameMs");
