@@ -1,4 +1,5 @@
 using Holdout.CommandLine;
+using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Hosting;
 using Holdout.Reporting;
@@ -17,6 +18,7 @@ public static class Program
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         GameOptions options;
+        string dataDirectory;
         try
         {
             options = CommandLineParser.Parse(args);
@@ -25,7 +27,12 @@ public static class Program
                 output.WriteLine(CommandLineParser.Usage);
                 return ExitOk;
             }
-            Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            if (options.ShowVersion)
+            {
+                output.WriteLine($"Holdout {Application.Version}");
+                return ExitOk;
+            }
+            dataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         }
         catch (CommandLineException e)
         {
@@ -34,6 +41,8 @@ public static class Program
             return ExitBadOptions;
         }
 
+        // First, so that every message of the session, the last crash included, is in the file.
+        using var log = SessionLogFile.TryStart(dataDirectory, error);
         GameHost? host = null;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

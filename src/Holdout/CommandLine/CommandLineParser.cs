@@ -17,10 +17,11 @@ public static class CommandLineParser
           --frames N          stop after N frames (whole number > 0)
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still
           --seed N            seed the random source (whole number)
-          --data-dir DIR      folder for the preferences store
+          --data-dir DIR      folder for the preferences, the log files and the screenshots
           --report FILE       write a JSON report of the run to FILE at exit
           --screenshot FILE   save the last frame as a PNG (needs the window)
-          --help              show this text
+          --version           print the game's version and exit
+          -h, --help          show this text
 
         With --seconds and --frames both given, the run stops at whichever comes first.
         Exit codes: 0 normal end, 1 crash, 2 bad command line.
@@ -34,6 +35,8 @@ public static class CommandLineParser
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i] ?? "";
+            // The one short option: the habit of every command-line user.
+            if (arg == "-h") arg = "--help";
             string name = arg;
             string? inlineValue = null;
             int eq = arg.IndexOf('=');
@@ -44,13 +47,17 @@ public static class CommandLineParser
             }
             if (!name.StartsWith("--", StringComparison.Ordinal))
                 throw new CommandLineException($"unexpected argument '{arg}': options start with --; see --help.");
-            if (!seen.Add(name) && name != "--help")
+            if (!seen.Add(name) && name != "--help" && name != "--version")
                 throw new CommandLineException($"option {name} is given more than once.");
 
             switch (name)
             {
                 case "--help":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    NoValue(name, inlineValue);
+                    options = options with { ShowVersion = true };
                     break;
                 case "--headless":
                     NoValue(name, inlineValue);
@@ -82,7 +89,7 @@ public static class CommandLineParser
             }
         }
 
-        if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
+        if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp && !options.ShowVersion)
             throw new CommandLineException("--screenshot needs the window, and --headless has none; drop one of them.");
         return options;
     }
