@@ -47,6 +47,8 @@ public static class RunReportWriter
             w.WriteString("skin", stats.Skin);
             w.WriteNumber("coinsSpent", stats.CoinsSpent);
             w.WriteNumber("keys", stats.Keys);
+            w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
+            w.WriteNumber("bossDashes", stats.BossDashes);
             w.WriteStartArray("runs");
             foreach (var r in stats.Runs)
             {
