@@ -11,6 +11,8 @@ public sealed record GameOptions
     public string? DataDirectory { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>Where the game's calendar clock starts (UTC); null for the system clock.</summary>
+    public DateTimeOffset? ClockStart { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }

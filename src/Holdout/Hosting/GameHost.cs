@@ -12,6 +12,7 @@ using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
 using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Game;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
@@ -75,6 +76,14 @@ public sealed class GameHost : IDisposable
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
+        if (options.ClockStart is { } clockStart)
+        {
+            // Quests and the daily gift read this calendar clock: headless it follows the simulated time, so a
+            // scripted session lasts the same on any machine; in the window it follows the wall clock.
+            var headless = _headlessClock;
+            var wall = Stopwatch.StartNew();
+            RealClock.Provider = new StartedClock(clockStart, headless is not null ? () => headless.Seconds : () => wall.Elapsed.TotalSeconds);
+        }
         if (Window is not null) Loop.AddSystem(Window);
 
         IInputSource source;
@@ -82,6 +91,7 @@ public sealed class GameHost : IDisposable
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
+            Autoplay.AddTask(new RetentionTask());
             Autoplay.AddTask(new PopupAnswerTask());
             Autoplay.AddTask(new WanderTask());
             // After the wander, which they blend in: the arena's steering and the level-up cards.
