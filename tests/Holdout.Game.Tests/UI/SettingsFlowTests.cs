@@ -35,6 +35,8 @@ public sealed class SettingsFlowTests : IDisposable
     {
         Application.IsFocused = true;
         _w.Dispose();
+        _device.Dispose();
+
     }
 
     private GameScreen Screen => (GameScreen)BaseScreen.Instance!;
