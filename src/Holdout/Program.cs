@@ -5,18 +5,23 @@ using Holdout.Reporting;
 
 namespace Holdout;
 
-/// <summary>Entry point: read the command line, compose the game, play, report. Exit code 0 ok, 1 crash, 2 bad options.</summary>
+/// <summary>
+/// Entry point: read the command line, compose the game, play, report. Exit code 0 ok, 1 crash or a file
+/// problem (data folder, report), 2 bad options, 3 content that failed to load.
+/// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitCrash = 1;
     public const int ExitBadOptions = 2;
+    public const int ExitContent = 3;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
     {
         GameOptions options;
+        string dataDirectory;
         try
         {
             options = CommandLineParser.Parse(args);
@@ -25,13 +30,25 @@ public static class Program
                 output.WriteLine(CommandLineParser.Usage);
                 return ExitOk;
             }
-            Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+            dataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         }
         catch (CommandLineException e)
         {
             error.WriteLine($"holdout: {e.Message}");
             error.WriteLine("Run with --help to see the options.");
             return ExitBadOptions;
+        }
+
+        // Checked before anything starts, so a run is not played only to fail at its end.
+        if (Hosting.DataDirectory.Prepare(dataDirectory) is { } folderProblem)
+        {
+            error.WriteLine($"holdout: {folderProblem}");
+            return ExitCrash;
+        }
+        if (options.ReportPath is not null && ReportTarget.Refusal(options.ReportPath) is { } reportProblem)
+        {
+            error.WriteLine($"holdout: {reportProblem}");
+            return ExitCrash;
         }
 
         GameHost? host = null;
@@ -48,6 +65,11 @@ public static class Program
         {
             host = new GameHost(options);
             host.Run();
+            if (host.ContentFailure is { } failure)
+            {
+                error.WriteLine($"holdout: the game's content could not be loaded: {failure}");
+                code = ExitContent;
+            }
             if (host.Renderer?.ScreenshotError is { } shot)
             {
                 error.WriteLine($"holdout: {shot}");
