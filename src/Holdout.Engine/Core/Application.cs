@@ -12,6 +12,8 @@ public static class Application
 {
     private static int _targetFrameRate = -1;
     private static string? _version;
+    private static string? _persistentDataPath;
+    private static string? _dataPath;
 
     /// <summary>Frames per second the host aims for; -1 leaves it to the platform (vsync or unlimited).</summary>
     public static int TargetFrameRate
@@ -25,6 +27,20 @@ public static class Application
     {
         get => _version ??= ReadVersion();
         set => _version = value;
+    }
+
+    /// <summary>The per-user writable data folder: the host's data directory, else the default preferences folder.</summary>
+    public static string PersistentDataPath
+    {
+        get => _persistentDataPath ??= Persistence.PreferencesFolder.Default();
+        set => _persistentDataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+    }
+
+    /// <summary>The application's own data folder: where the executable and its content sit, unless the host says otherwise.</summary>
+    public static string DataPath
+    {
+        get => _dataPath ??= AppContext.BaseDirectory;
+        set => _dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
     public static bool IsPlaying { get; private set; }
@@ -89,6 +105,8 @@ public static class Application
     {
         _targetFrameRate = -1;
         _version = null;
+        _persistentDataPath = null;
+        _dataPath = null;
         IsPlaying = false;
         IsFocused = true;
         QuitRequested = false;

@@ -65,6 +65,8 @@ public sealed class GameHost : IDisposable
         Random.InitState(seed);
         Seed = seed;
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        // File saves of the per-user kind sit beside the preferences store.
+        Application.PersistentDataPath = DataDirectory;
         Statistics = RunStatistics.Reset();
         // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
         Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));

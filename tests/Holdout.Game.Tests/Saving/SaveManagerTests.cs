@@ -53,9 +53,9 @@ public sealed class SaveManagerTests : IDisposable
     public void A_save_config_naming_an_unknown_back_end_fails_naming_the_file()
     {
         using var content = new TempContent();
-        content.Write("Configs/SaveConfig.asset.json", "{ \"$type\": \"SaveConfig\", \"Backend\": { \"$type\": \"FileSaveService\" } }");
+        content.Write("Configs/SaveConfig.asset.json", "{ \"$type\": \"SaveConfig\", \"Backend\": { \"$type\": \"CloudSaveService\" } }");
         var e = Assert.ThrowsAny<Exception>(() => SaveManager.Load("k", 1));
         Assert.Contains("SaveConfig", e.Message);
-        Assert.Contains("FileSaveService", e.Message);
+        Assert.Contains("CloudSaveService", e.Message);
     }
 }
