@@ -9,7 +9,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "errors", "exceptions", "frameMs", "gcGen0",
+        "currencies", "levelIndex", "runs", "errors", "exceptions", "frameMs", "gcGen0",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -73,6 +73,26 @@ public class ProgramTests
         double avg = frameMs.GetProperty("avg").GetDouble(), p99 = frameMs.GetProperty("p99").GetDouble(), max = frameMs.GetProperty("max").GetDouble();
         Assert.True(avg > 0 && p99 >= 0 && max >= p99 && max >= avg, $"avg {avg}, p99 {p99}, max {max}");
         Assert.False(File.Exists(report + ".tmp"));
+    }
+
+    [Fact]
+    public void The_report_lists_each_run_begun_with_its_level_result_length_and_tallies()
+    {
+        using var temp = new TempFolder();
+        string report = temp.File("report.json");
+        var (code, _, error) = Run("--headless", "--seconds", "20", "--autoplay", "--seed", "3", "--report", report, "--data-dir", temp.File("data"));
+
+        Assert.True(code == 0, error);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var runs = json.RootElement.GetProperty("runs").EnumerateArray().ToList();
+        Assert.NotEmpty(runs);
+        var last = runs[^1];
+        Assert.Equal(new[] { "levelIndex", "result", "length", "levelUps", "kills" }, last.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(0, runs[0].GetProperty("levelIndex").GetInt32());
+        Assert.Contains(last.GetProperty("result").GetString(), new[] { "win", "fail", "none" });
+        double length = last.GetProperty("length").GetDouble();
+        Assert.InRange(length, 1.0, 20.0);
+        Assert.True(runs.Sum(r => r.GetProperty("kills").GetInt32()) <= json.RootElement.GetProperty("enemiesKilled").GetInt32());
     }
 
     [Fact]

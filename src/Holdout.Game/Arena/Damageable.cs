@@ -170,6 +170,8 @@ public class Damageable : MonoBehaviour
     {
         if (_isImmortal) return;
         if (team != Team.Neitral && team == _team) return;
+        // Once the run is over only the hero can still be hurt: no kill, coin or orb may come after the fall.
+        if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
 
         if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyHit");

@@ -108,7 +108,12 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
 
     private void OnDied()
     {
-        if (_inStatistics) RunStatistics.Current.RecordEnemyKilled();
+        if (_inStatistics)
+        {
+            // A death after the run is over (a console kill, a neutral blow) is no kill of the player's.
+            if (RunFlag.IsOver) RunStatistics.Current.RecordEnemyRemoved();
+            else RunStatistics.Current.RecordEnemyKilled();
+        }
         _inStatistics = false;
         Destroy(GameObject);
     }

@@ -5,7 +5,7 @@ using Holdout.Engine.UI;
 namespace Holdout.Game.Arena;
 
 /// <summary>
-/// Shows the run time as minutes and seconds ("1:5" at 65.7 s with the default format; hours are dropped). The
+/// Shows the run's length (it stops when the hero falls) as minutes and seconds ("1:5" at 65.7 s with the default format; hours are dropped). The
 /// text is rebuilt only when the whole second changes.
 /// </summary>
 public class GameTimerUI : MonoBehaviour
@@ -30,13 +30,14 @@ public class GameTimerUI : MonoBehaviour
     {
         var timer = GameTimer.Instance;
         if (Text == null || timer == null) return;
-        int s = TruncatedSeconds(timer!.Time);
+        float shown = timer!.RunLength;
+        int s = TruncatedSeconds(shown);
         if (s == _shownSeconds && ReferenceEquals(Format, _shownFormat)) return;
         _shownSeconds = s;
         _shownFormat = Format;
         try
         {
-            Text!.text = FormatTime(Format, timer.Time);
+            Text!.text = FormatTime(Format, shown);
         }
         catch (FormatException e)
         {

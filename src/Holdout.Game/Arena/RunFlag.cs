@@ -3,7 +3,7 @@ using Holdout.Game.Game.Loop;
 namespace Holdout.Game.Arena;
 
 /// <summary>Whether a run is on. Without a game loop in the scene (a bare test arena) no run is ever on.</summary>
-internal static class RunFlag
+public static class RunFlag
 {
     public static bool IsStarted
     {
@@ -12,6 +12,17 @@ internal static class RunFlag
             var logic = GameLogic.Instance;
             if (logic == null) return false;
             return logic!.States.IsStarted;
+        }
+    }
+
+    /// <summary>The hero has fallen or the level has ended: nothing more accrues to the player.</summary>
+    public static bool IsOver
+    {
+        get
+        {
+            var logic = GameLogic.Instance;
+            if (logic == null) return false;
+            return logic!.States.IsOver;
         }
     }
 }

@@ -41,6 +41,18 @@ public static class RunReportWriter
             foreach (var pair in stats.Currencies) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
             w.WriteNumber("levelIndex", stats.LevelIndex);
+            w.WriteStartArray("runs");
+            foreach (var r in stats.Runs)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("levelIndex", r.LevelIndex);
+                w.WriteString("result", r.Result);
+                w.WriteNumber("length", Math.Round(r.Length, 2));
+                w.WriteNumber("levelUps", r.LevelUps);
+                w.WriteNumber("kills", r.Kills);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteNumber("errors", run.Errors);
             w.WriteNumber("exceptions", run.Exceptions);
             w.WriteStartObject("frameMs");

@@ -102,6 +102,80 @@ public sealed class FirstPlayableLoopTests : IDisposable
     }
 
     [Fact]
+    public void After_the_heros_fall_nothing_accrues_the_timer_holds_the_runs_length_and_no_win_can_follow()
+    {
+        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
+        RuntimeDispatcher.CreateUpdater();
+        SceneManager.LoadScene("Game");
+        _w.Frames(2);
+        var order = new List<string>();
+        var listening = new EventDisposal();
+        EventManager.Add(GameStatesEM.OnFail, () => order.Add("OnFail")).AddTo(listening);
+        EventManager.Add(MainEnumEvent.Fail, () => order.Add("Fail")).AddTo(listening);
+        EventManager.Add(GameStatesEM.EndGame, () => order.Add("EndGame")).AddTo(listening);
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        _w.Seconds(3f);
+
+        var stats = RunStatistics.Current;
+        var coins = CurrencyConfig.Instance.UsedInGame.First(c => c.Name == "Coins");
+        var hero = SinglePlayer.Instance!;
+        hero.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
+        float fellAt = GameTimer.Instance!.Time;
+        int kills = stats.EnemiesKilled, levelUps = stats.LevelUps, coinCount = coins.Count;
+        float xp = stats.Xp;
+
+        // What would have paid before the fall: an enemy struck by the hero's team, a neutral kill, orbs at his feet.
+        var runner = EngineObject.Instantiate(Resources.Load<GameObject>("Arena/Enemies/Runner")!, hero.Transform.Position + new System.Numerics.Vector3(3, 0, 0), System.Numerics.Quaternion.Identity);
+        var other = EngineObject.Instantiate(Resources.Load<GameObject>("Arena/Enemies/Runner")!, hero.Transform.Position + new System.Numerics.Vector3(-3, 0, 0), System.Numerics.Quaternion.Identity);
+        _w.Frame();
+        runner.GetComponent<Damageable>()!.DealDamage(1000, Damageable.Team.Player, null);
+        Assert.True(runner.GetComponent<Damageable>()!.IsAlive);
+        other.GetComponent<Enemy>()!.CountInStatistics();
+        other.GetComponent<Damageable>()!.DealDamage(1000, Damageable.Team.Neitral, null);
+        Assert.True(other.GetComponent<Damageable>()!.IsAlive);
+        // A kill forced past that (the console's) counts as no kill of the player's.
+        other.GetComponent<Damageable>()!.ForceKill();
+        for (int i = 0; i < 5; i++)
+            EngineObject.Instantiate(Resources.Load<GameObject>("Run/Experience/LargeOrb")!, hero.Transform.Position, System.Numerics.Quaternion.Identity);
+        // Content that raises the win after the fall (a boss dying to something else) is refused.
+        EventManager.Invoke(MainEnumEvent.Win);
+
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        _w.Seconds(4f);
+        Assert.Equal(kills, stats.EnemiesKilled);
+        Assert.Equal(levelUps, stats.LevelUps);
+        Assert.Equal(xp, stats.Xp);
+        Assert.Equal(coinCount, coins.Count);
+        Assert.Equal(0, stats.Wins);
+        Assert.Equal(1, stats.Fails);
+        // The fall's own OnFail, then the loop's end as before (its listeners run ahead of this test's "Fail").
+        Assert.Equal(new[] { "OnFail", "EndGame", "OnFail", "Fail" }, order.Take(4));
+
+        // The clock may count on underneath; what the HUD shows is the run's length.
+        Assert.True(GameTimer.Instance!.Time > fellAt + 4f);
+        Assert.Equal(fellAt, GameTimer.Instance.RunLength);
+        var timerText = SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<GameTimerUI>(true)).Single().Text!;
+        Assert.Equal(GameTimerUI.FormatTime("{0}:{1:00}", fellAt), timerText.text);
+
+        var run = Assert.Single(stats.Runs);
+        Assert.Equal(RunRecord.Fail, run.Result);
+        Assert.Equal(fellAt, run.Length, 1);
+        Assert.Equal(kills, run.Kills);
+        Assert.Equal(levelUps, run.LevelUps);
+
+        // The next run starts afresh and is logged as its own record, still going.
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is StartGamePopup, 5f);
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        Assert.False(GameLogic.Instance!.States.IsOver);
+        _w.Seconds(1f);
+        Assert.Equal(2, stats.Runs.Count);
+        Assert.Equal(RunRecord.None, stats.Runs[1].Result);
+        Assert.True(stats.Runs[1].Length > 0.5f);
+        listening.Dispose();
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_fallen_champion_wins_the_level_and_the_win_popup_shows_the_runs_coins()
     {
         SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);

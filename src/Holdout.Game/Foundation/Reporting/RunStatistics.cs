@@ -9,6 +9,7 @@ public sealed class RunStatistics
 {
     private readonly List<string> _perks = new();
     private readonly List<string> _popups = new();
+    private readonly List<RunRecord> _runs = new();
     private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
 
     public static RunStatistics Current { get; private set; } = new();
@@ -36,10 +37,41 @@ public sealed class RunStatistics
     /// <summary>Popup names in the order they opened.</summary>
     public IReadOnlyList<string> PopupsOpened => _popups;
 
+    /// <summary>Every run begun, in order; the last may still be going.</summary>
+    public IReadOnlyList<RunRecord> Runs => _runs;
+
     /// <summary>Currency name → amount held, sorted by name so reports compare line by line.</summary>
     public IReadOnlyDictionary<string, int> Currencies => _currencies;
 
     public void RecordRunStarted() => RunsStarted++;
+
+    /// <summary>A run begins on <paramref name="levelIndex"/>; one still going is left as it stands ("none").</summary>
+    public RunRecord BeginRun(int levelIndex)
+    {
+        var run = new RunRecord(levelIndex);
+        _runs.Add(run);
+        return run;
+    }
+
+    /// <summary>Brings a run's length and tallies up to date; an ended run keeps what it had at its end.</summary>
+    public static void UpdateRun(RunRecord run, float length, int levelUps, int kills)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        if (run.IsEnded) return;
+        run.Length = float.IsFinite(length) && length > 0f ? length : 0f;
+        run.LevelUps = levelUps;
+        run.Kills = kills;
+    }
+
+    /// <summary>Ends a run as "win" or "fail"; only its first end counts.</summary>
+    public static void EndRun(RunRecord run, string result)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        if (result != RunRecord.Win && result != RunRecord.Fail)
+            throw new ArgumentException($"A run ends as \"{RunRecord.Win}\" or \"{RunRecord.Fail}\", not \"{result}\".", nameof(result));
+        if (run.IsEnded) return;
+        run.Result = result;
+    }
     public void RecordWin() => Wins++;
     public void RecordFail() => Fails++;
 

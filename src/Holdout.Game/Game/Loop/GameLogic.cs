@@ -99,7 +99,8 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
 
     private void LevelWin()
     {
-        if (!States.IsStarted) return;
+        // A run the hero has fallen in is lost, whatever content raises afterwards.
+        if (!States.IsStarted || States.IsOver) return;
         PlayerStats.WinsCount += 1;
         RunStatistics.Current.RecordWin();
         EventManager.Invoke(GameStatesEM.EndGame);

@@ -4,7 +4,8 @@ using Holdout.Game.Events;
 namespace Holdout.Game.Game.Loop;
 
 /// <summary>
-/// The two flags of a run that gameplay reads: started (from StartGame to EndGame) and paused.
+/// The flags of a run that gameplay reads: started (from StartGame to EndGame), over (from the hero's fall or the
+/// level's end) and paused.
 /// A pause really stops the world: scaled time stands still while it is set and the time scale in force before
 /// it returns when it ends. Whoever else sets the scale meanwhile (the perk choice closing) is remembered for the
 /// resume rather than ending the pause, so neither side can leave the other's freeze stuck or undone.
@@ -15,6 +16,12 @@ public sealed class GameStateHandler : MonoBehaviour
     private float _scaleToRestore = 1f;
 
     public bool IsStarted { get; private set; }
+
+    /// <summary>
+    /// The run is over for the player: from the hero's fall or the level's end until the next run starts. Nothing
+    /// accrues meanwhile (kills, coins, experience), although the spawner and the clock may go on as a backdrop.
+    /// </summary>
+    public bool IsOver { get; private set; }
 
     public bool IsPaused { get; private set; }
 
@@ -39,6 +46,8 @@ public sealed class GameStateHandler : MonoBehaviour
     {
         EventManager.Add(GameStatesEM.StartGame, OnGameStarted).AddTo(_dispose);
         EventManager.Add(GameStatesEM.EndGame, OnGameEnded).AddTo(_dispose);
+        EventManager.Add(GameStatesEM.OnFail, OnRunOver).AddTo(_dispose);
+        EventManager.Add(GameStatesEM.OnWin, OnRunOver).AddTo(_dispose);
     }
 
     protected override void LateUpdate()
@@ -77,12 +86,16 @@ public sealed class GameStateHandler : MonoBehaviour
     private void OnGameStarted()
     {
         IsStarted = true;
+        IsOver = false;
         Started?.Invoke();
     }
+
+    private void OnRunOver() => IsOver = true;
 
     private void OnGameEnded()
     {
         IsStarted = false;
+        IsOver = true;
         Ended?.Invoke();
     }
 }

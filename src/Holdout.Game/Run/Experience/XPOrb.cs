@@ -1,4 +1,5 @@
 using Holdout.Engine.Serialization;
+using Holdout.Game.Arena;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Run.Pickups;
 
@@ -38,7 +39,8 @@ public class XPOrb : ExtendedMonoBehavior<XPOrb>
         var collector = XpCollector.Instance;
         if (collector == null)
             throw new InvalidOperationException($"XPOrb '{GameObject.Name}' was collected, but no XpCollector is in play to count its {Count} experience.");
-        collector!.CurrentXpCount += Count;
+        // An orb reaching a fallen hero is taken away uncounted: no experience or level-up after the fall.
+        if (!RunFlag.IsOver) collector!.CurrentXpCount += Count;
         _pickableObject!.Dispose();
     }
 }

@@ -1,0 +1,22 @@
+namespace Holdout.Game.Foundation.Reporting;
+
+/// <summary>
+/// One run as the report tells it: the level it was on, how it ended ("win", "fail", or "none" while it is still
+/// going), how many seconds of game time it lasted and what the hero gained in it.
+/// </summary>
+public sealed class RunRecord
+{
+    public const string Win = "win";
+    public const string Fail = "fail";
+    public const string None = "none";
+
+    public RunRecord(int levelIndex) => LevelIndex = levelIndex;
+
+    public int LevelIndex { get; }
+    public string Result { get; internal set; } = None;
+    public float Length { get; internal set; }
+    public int LevelUps { get; internal set; }
+    public int Kills { get; internal set; }
+
+    public bool IsEnded => Result != None;
+}
