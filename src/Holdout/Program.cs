@@ -1,4 +1,5 @@
 using Holdout.CommandLine;
+using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Hosting;
 using Holdout.Reporting;
@@ -30,6 +31,11 @@ public static class Program
                 output.WriteLine(CommandLineParser.Usage);
                 return ExitOk;
             }
+            if (options.ShowVersion)
+            {
+                output.WriteLine($"Holdout {Application.Version}");
+                return ExitOk;
+            }
             dataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         }
         catch (CommandLineException e)
@@ -51,6 +57,8 @@ public static class Program
             return ExitCrash;
         }
 
+        // First, so that every message of the session, the last crash included, is in the file.
+        using var log = SessionLogFile.TryStart(dataDirectory, error);
         GameHost? host = null;
         ConsoleCancelEventHandler onCancel = (_, e) =>
         {

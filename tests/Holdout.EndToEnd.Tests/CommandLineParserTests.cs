@@ -25,6 +25,10 @@ public class CommandLineParserTests
         { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
         { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },
         { "--screenshot out/last.png --frames 120", new GameOptions { ScreenshotPath = "out/last.png", Frames = 120 } },
+        { "-h", new GameOptions { ShowHelp = true } },
+        { "--help -h", new GameOptions { ShowHelp = true } },
+        { "--version", new GameOptions { ShowVersion = true } },
+        { "--version --headless --screenshot s.png", new GameOptions { ShowVersion = true, Headless = true, ScreenshotPath = "s.png" } },
     };
 
     [Theory]
@@ -65,6 +69,9 @@ public class CommandLineParserTests
     [InlineData("--frames 1 --frames 2", "--frames is given more than once")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
     [InlineData("--report", "--report needs a value")]
+    [InlineData("--version=2", "--version takes no value")]
+    [InlineData("-v", "unexpected argument '-v'")]
+    [InlineData("-hx", "unexpected argument '-hx'")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(line.Split(' ')));

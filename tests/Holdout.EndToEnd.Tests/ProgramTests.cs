@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Holdout.CommandLine;
 using Holdout.EndToEnd.Tests.Support;
 
 namespace Holdout.EndToEnd.Tests;
@@ -29,6 +30,49 @@ public class ProgramTests
         Assert.Equal(0, code);
         foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--report", "--screenshot", "--help" })
             Assert.Contains(option, output);
+    }
+
+    [Theory]
+    [InlineData("--version")]
+    [InlineData("--version", "--headless")]
+    public void Version_prints_the_version_the_settings_popup_shows(params string[] args)
+    {
+        var (code, output, error) = Run(args);
+        Assert.True(code == 0, error);
+        Assert.Equal($"Holdout {Holdout.Engine.Core.Application.Version}", output.Trim());
+        Assert.Matches(@"^Holdout \d+\.\d+\.\d+", output);
+    }
+
+    [Fact]
+    public void Dash_h_is_help()
+    {
+        var (code, output, _) = Run("-h");
+        Assert.Equal(0, code);
+        Assert.Equal(CommandLineParser.Usage.Trim(), output.Trim());
+    }
+
+    [Fact]
+    public void A_session_writes_its_log_file_in_the_data_folder()
+    {
+        using var data = new TempFolder();
+        var (code, _, error) = Run("--headless", "--frames", "30", "--autoplay", "--data-dir", data.Path);
+        Assert.True(code == 0, error);
+        var logs = Directory.GetFiles(Path.Combine(data.Path, "logs"), "holdout-*.log");
+        var log = Assert.Single(logs);
+        var lines = File.ReadAllLines(log);
+        Assert.StartsWith($"Holdout {Holdout.Engine.Core.Application.Version} on ", lines[0]);
+        Assert.Contains(data.Path, lines[0]);
+    }
+
+    [Fact]
+    public void A_data_folder_the_game_cannot_write_costs_the_log_file_not_the_game()
+    {
+        using var data = new TempFolder();
+        // A file where the logs folder should be.
+        File.WriteAllText(Path.Combine(data.Path, "logs"), "in the way");
+        var (code, _, error) = Run("--headless", "--frames", "10", "--data-dir", data.Path);
+        Assert.Equal(0, code);
+        Assert.Contains("no log file this time", error);
     }
 
     [Fact]
@@ -155,8 +199,8 @@ public class ProgramTests
     {
         using var temp = new TempFolder();
         File.WriteAllText(temp.File("r.json"), "old");
-        var (code, _, error) = Run("--headless", "--frames", "2", "--report", temp.File("r.json"));
-        Assert.True(code == 0, error);
+        var result = Executable.Run(new[] { "--headless", "--frames", "2", "--report", "r.json" }, temp.Path);
+        Assert.True(result.ExitCode == 0, result.Error);
         Assert.StartsWith("{", File.ReadAllText(temp.File("r.json")));
     }
 }

@@ -25,8 +25,14 @@ public static class ContentValidator
         {
             if (!ContentFiles.TryClassify(root, file, out var kind, out var path))
             {
-                if (!file.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
-                    problems.Add($"{path}: not a content file (expected {ContentFiles.AssetExtension}, {ContentFiles.PrefabExtension} or {ContentFiles.SceneExtension}).");
+                if (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase))
+                {
+                    if (FontProblem(file) is { } fontProblem) problems.Add($"{path}: {fontProblem}");
+                }
+                else if (!file.EndsWith(".md", StringComparison.OrdinalIgnoreCase) && !IsLicence(file))
+                {
+                    problems.Add($"{path}: not a content file (expected {ContentFiles.AssetExtension}, {ContentFiles.PrefabExtension}, {ContentFiles.SceneExtension}, a .ttf font, a LICENSE text or a .md note).");
+                }
                 continue;
             }
             var problem = ResourcePath.Problem(path);
@@ -65,5 +71,20 @@ public static class ContentValidator
                 foreach (var root in SceneLoader.Build(path)) EngineObject.DestroyImmediate(root);
                 break;
         }
+    }
+
+    // A bundled font or sound travels with its licence text: LICENSE, LICENSE.txt and the like.
+    private static bool IsLicence(string file) =>
+        System.IO.Path.GetFileName(file).StartsWith("LICENSE", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Why a font file would not load as TrueType, or null: the interface would fall back to the pixel font.</summary>
+    private static string? FontProblem(string file)
+    {
+        Span<byte> head = stackalloc byte[4];
+        using var stream = File.OpenRead(file);
+        if (stream.ReadAtLeast(head, 4, throwOnEndOfStream: false) < 4) return "too short to be a TrueType font.";
+        // TrueType outlines start with 0x00010000 (or 'true' in old Apple fonts).
+        bool trueType = head[0] == 0 && head[1] == 1 && head[2] == 0 && head[3] == 0 || head.SequenceEqual("true"u8);
+        return trueType ? null : "not a TrueType font (the file does not start with a TrueType header).";
     }
 }

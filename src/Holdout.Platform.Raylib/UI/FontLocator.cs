@@ -1,10 +1,20 @@
+using Holdout.Engine.Content;
+
 namespace Holdout.Platform.Raylib.UI;
 
-/// <summary>Finds a TrueType font on this machine: a configured path first, then the usual font folders.</summary>
+/// <summary>
+/// Finds the interface's TrueType font: the one bundled in the content folder (the same on every system), then,
+/// should the content have lost it, the usual font folders of this machine.
+/// </summary>
 public static class FontLocator
 {
     public const string RegularFile = "DejaVuSans.ttf";
     public const string BoldFile = "DejaVuSans-Bold.ttf";
+
+    /// <summary>The content folder's fonts.</summary>
+    public const string BundledFolderName = "Fonts";
+
+    public static string BundledFolder => Path.Combine(ContentRoot.Path, BundledFolderName);
 
     /// <summary>Folders searched, in order, for the font files.</summary>
     public static IReadOnlyList<string> Folders()
@@ -13,6 +23,7 @@ public static class FontLocator
         string windows = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
         var folders = new List<string>
         {
+            BundledFolder,
             "/usr/share/fonts/truetype/dejavu",
             "/usr/share/fonts/TTF",
             "/usr/share/fonts/dejavu",

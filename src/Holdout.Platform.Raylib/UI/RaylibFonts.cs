@@ -1,3 +1,4 @@
+using Holdout.Engine.Content;
 using Holdout.Engine.Logging;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -5,8 +6,8 @@ using static Raylib_cs.Raylib;
 namespace Holdout.Platform.Raylib.UI;
 
 /// <summary>
-/// TrueType fonts rasterised at each whole pixel size in use and cached, so text stays crisp at every window
-/// size. Without a font file, Raylib's built-in font is scaled instead. The least recently used sizes are
+/// The game's bundled TrueType font (content/Fonts), rasterised at each whole pixel size in use and cached, so text stays crisp at every window
+/// size, with the characters of <see cref="GlyphSet"/>. Without a font file, Raylib's built-in font is scaled instead. The least recently used sizes are
 /// dropped past <see cref="MaxCachedSizes"/>, so resizing the window for a long time cannot pile them up.
 /// Needs an open window (an OpenGL context).
 /// </summary>
@@ -14,19 +15,20 @@ public sealed class RaylibFonts : IDisposable
 {
     public const int MaxCachedSizes = 32;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private readonly int[] _codepoints;
 
     private readonly Dictionary<int, Entry> _cache = new();
     private long _useCounter;
 
-    /// <param name="regularPath">A font file from the settings; when it is null or missing, the usual font folders are searched.</param>
+    /// <param name="regularPath">A font file from the settings; when it is null or missing, the bundled font is used (or the system's font folders searched).</param>
     /// <param name="boldPath">The bold face; when missing, bold text is drawn twice, a pixel apart.</param>
     public RaylibFonts(string? regularPath = null, string? boldPath = null)
     {
+        _codepoints = GlyphSet.For(ContentRoot.Path);
         RegularPath = Pick(regularPath, FontLocator.RegularFile, "font");
         BoldPath = Pick(boldPath, FontLocator.BoldFile, "bold font");
         if (RegularPath is null)
-            Debug.LogWarning($"No TrueType font found (looked for {FontLocator.RegularFile} in {string.Join(", ", FontLocator.Folders())}); using the built-in font.");
+            Debug.LogWarning($"No TrueType font found (looked for {FontLocator.RegularFile} in {string.Join(", ", FontLocator.Folders())}); using the built-in pixel font.");
     }
 
     /// <summary>The regular face in use, or null for the built-in font.</summary>
@@ -54,7 +56,12 @@ public sealed class RaylibFonts : IDisposable
         if (!_cache.TryGetValue(key, out var entry))
         {
             TrimCache();
-            var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
+            // Capitals with marks above (Ǻ, Ǿ) stand taller than the pixel size; raylib warns once per glyph though it
+            // draws them whole, so its warnings are muted while the atlas is made.
+            SetTraceLogLevel(TraceLogLevel.Error);
+            Font font;
+            try { font = LoadFontEx(path, size, _codepoints, _codepoints.Length); }
+            finally { SetTraceLogLevel(TraceLogLevel.Warning); }
             if (!IsFontValid(font))
             {
                 Debug.LogWarning($"Could not load the font '{path}' at {size} px; using the built-in font.");
@@ -113,16 +120,6 @@ public sealed class RaylibFonts : IDisposable
             Debug.LogWarning($"The {what} file '{configured}' set in the settings does not exist; looking for {fileName} in the font folders.");
         }
         return FontLocator.Find(fileName);
-    }
-
-    private static int[] BuildCodepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 256; c++) list.Add(c);
-        // Punctuation and signs the game's texts use.
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2665, 0x00D7, 0x221E });
-        return list.ToArray();
     }
 
     private sealed class Entry

@@ -23,11 +23,12 @@ public static class CommandLineParser
           --frames N          stop after N frames (whole number, 0 < N <= 1892160000, a year at 60 per second)
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still
           --seed N            seed the random source (whole number)
-          --data-dir DIR      folder for the preferences store
+          --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
           --report FILE       write a JSON report of the run to FILE at exit
           --screenshot FILE   save the last frame as a PNG (needs the window)
-          --help              show this text
+          --version           print the game's version and exit
+          -h, --help          show this text
 
         With --seconds and --frames both given, the run stops at whichever comes first.
         Exit codes: 0 normal end, 1 crash or a file problem, 2 bad command line, 3 content that failed to load.
@@ -41,6 +42,8 @@ public static class CommandLineParser
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i] ?? "";
+            // The one short option: the habit of every command-line user.
+            if (arg == "-h") arg = "--help";
             string name = arg;
             string? inlineValue = null;
             int eq = arg.IndexOf('=');
@@ -51,13 +54,17 @@ public static class CommandLineParser
             }
             if (!name.StartsWith("--", StringComparison.Ordinal))
                 throw new CommandLineException($"unexpected argument '{arg}': options start with --; see --help.");
-            if (!seen.Add(name) && name != "--help")
+            if (!seen.Add(name) && name != "--help" && name != "--version")
                 throw new CommandLineException($"option {name} is given more than once.");
 
             switch (name)
             {
                 case "--help":
                     options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    NoValue(name, inlineValue);
+                    options = options with { ShowVersion = true };
                     break;
                 case "--headless":
                     NoValue(name, inlineValue);
@@ -92,7 +99,7 @@ public static class CommandLineParser
             }
         }
 
-        if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp)
+        if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp && !options.ShowVersion)
             throw new CommandLineException("--screenshot needs the window, and --headless has none; drop one of them.");
         return options;
     }

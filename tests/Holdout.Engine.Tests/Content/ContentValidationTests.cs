@@ -62,10 +62,14 @@ public sealed class ContentValidationTests : IDisposable
         content.Write("Bad/Broken.prefab.json", "{\n \"components\": [\n");
         content.Write("Bad/Ref.scene.json", """{"objects": [{"name": "A", "components": [{"$type": "Mover", "Spawn": {"$prefab": "Nope"}}]}]}""");
         content.Write("Stray.txt", "?");
+        // A font and its licence belong; a font file that is not TrueType would leave the pixel font on screen.
+        content.Write("Fonts/LICENSE.txt", "free to share");
+        content.Write("Fonts/Saved-web-page.ttf", "<html>not a font</html>");
 
         var problems = ContentValidator.ValidateAll();
 
-        Assert.Equal(4, problems.Count);
+        Assert.Equal(5, problems.Count);
+        Assert.Contains(problems, p => p.StartsWith("Fonts/Saved-web-page.ttf: not a TrueType font"));
         Assert.Contains(problems, p => p.StartsWith("Bad/Broken.prefab.json, line 3: malformed JSON"));
         Assert.Contains(problems, p => p.StartsWith("Bad/Ref.scene.json, line 1, field 'objects[0].components[0].Spawn'"));
         Assert.Contains(problems, p => p.StartsWith("Bad/Typo.asset.json, line 3, field 'Flaot'"));

@@ -1,0 +1,64 @@
+using System.Text;
+
+namespace Holdout.Platform.Raylib.UI;
+
+/// <summary>
+/// The characters the font atlases are rasterised with: Latin letters through Latin Extended-A and -B (the
+/// player-facing names of many European languages), the punctuation and signs the interface uses, and every
+/// other character that appears in the content folder's texts, so a name added to content is never drawn as
+/// a box. Characters outside the set are drawn as the font's missing-glyph box.
+/// </summary>
+public static class GlyphSet
+{
+    /// <summary>The fixed part of the set, without any content.</summary>
+    public static IReadOnlyList<int> Base { get; } = BuildBase();
+
+    /// <summary>The fixed set and the characters of every JSON file under <paramref name="contentFolder"/>, sorted, each once.</summary>
+    public static int[] For(string? contentFolder)
+    {
+        var set = new SortedSet<int>(Base);
+        if (contentFolder is not null && Directory.Exists(contentFolder))
+        {
+            foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories))
+            {
+                string text;
+                try { text = File.ReadAllText(file); }
+                catch (IOException) { continue; }
+                catch (UnauthorizedAccessException) { continue; }
+                AddRunes(set, text);
+            }
+        }
+        var result = new int[set.Count];
+        set.CopyTo(result);
+        return result;
+    }
+
+    /// <summary>Adds each visible character of <paramref name="text"/> beyond ASCII (ASCII is always in).</summary>
+    public static void AddRunes(ISet<int> set, string text)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        foreach (var rune in (text ?? "").EnumerateRunes())
+        {
+            if (rune.Value < 0x80 || Rune.IsControl(rune) || rune == Rune.ReplacementChar) continue;
+            // Combining marks and joiners have no advance of their own: the base letter carries them.
+            var category = Rune.GetUnicodeCategory(rune);
+            if (category is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.Format) continue;
+            set.Add(rune.Value);
+        }
+    }
+
+    private static int[] BuildBase()
+    {
+        var list = new List<int>();
+        for (int c = 0x20; c < 0x7F; c++) list.Add(c);
+        // Latin-1 letters and signs, then Latin Extended-A and -B.
+        for (int c = 0xA0; c <= 0x24F; c++) list.Add(c);
+        // Dashes, quotes, bullets, ellipsis, the euro, arrows, stars, hearts, the minus and infinity.
+        list.AddRange(new[]
+        {
+            0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026, 0x2030, 0x2039, 0x203A, 0x20AC,
+            0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x221E, 0x2605, 0x2606, 0x2665, 0x2713, 0x2717,
+        });
+        return list.ToArray();
+    }
+}
