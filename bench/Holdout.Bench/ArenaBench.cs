@@ -23,7 +23,6 @@ public sealed class ArenaBench : IBenchmark
     {
         foreach (int count in new[] { 1000, 5000, 10000 })
         {
-            ResetRegistries();
             var clock = new ManualClock();
             using var loop = new EngineLoop(clock);
             var physics = loop.AddSystem(new PhysicsWorld());
@@ -66,13 +65,11 @@ public sealed class ArenaBench : IBenchmark
             report.Add($"{count} enemies: contact hits", hits / 110.0, "hits/frame");
             report.Add($"{count} enemies: gen0 collections in 100 frames", collections, "");
         }
-        ResetRegistries();
     }
 
     /// <summary>The same crowd, where it packed, stepped with no physics system: the game's hooks alone.</summary>
     private static Measure.Result HooksWithoutPhysics(List<Vector3> packed, Enemy template)
     {
-        ResetRegistries();
         var clock = new ManualClock();
         using var loop = new EngineLoop(clock);
         Hero();
@@ -148,12 +145,5 @@ public sealed class ArenaBench : IBenchmark
             return;
         }
         throw new ArgumentException($"{target.GetType().Name} has no field {field}.");
-    }
-
-    private static void ResetRegistries()
-    {
-        Damageable.ResetForTests();
-        SinglePlayer.ResetForTests();
-        Enemy.ResetForTests();
     }
 }

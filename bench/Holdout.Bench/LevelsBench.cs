@@ -17,7 +17,7 @@ public sealed class LevelsBench : IBenchmark
     {
         using var loop = new EngineLoop(new ManualClock());
         Preferences.Use(new MemoryPreferencesStore());
-        SaveManager.ResetForTests(new PlayerPrefsSaveService());
+        SaveManager.UseService(new PlayerPrefsSaveService());
 
         var tutorial = new LevelDataBase[] { ScriptableObject.CreateInstance<RunnerLevelData>() };
         var main = new LevelDataBase[3];
@@ -43,6 +43,5 @@ public sealed class LevelsBench : IBenchmark
         var write = Measure.Run(() => coins.Count = n++ & 255, 50_000);
         report.Add("Currency.Count write", write.MicrosecondsPerCall, "µs");
         report.Add("write allocation", write.BytesPerCall, "B/call");
-        SaveManager.ResetForTests();
     }
 }

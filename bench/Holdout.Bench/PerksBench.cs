@@ -24,18 +24,9 @@ public sealed class PerksBench : IBenchmark
     public void Run(BenchReport report)
     {
         Preferences.Use(new MemoryPreferencesStore());
-        SaveManager.ResetForTests(new PlayerPrefsSaveService());
-        try
-        {
-            Cycles(report);
-            Hits(report);
-        }
-        finally
-        {
-            PerkStaticContainer.ResetForTests();
-            Damageable.ResetForTests();
-            SaveManager.ResetForTests();
-        }
+        // Each measurement runs in a world of its own, which takes its registries with it when it ends.
+        Cycles(report);
+        Hits(report);
     }
 
     private static void Cycles(BenchReport report)

@@ -20,17 +20,8 @@ public sealed class XpBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        try
-        {
-            Resting(report);
-            Flying(report);
-        }
-        finally
-        {
-            ExtendedMonoBehavior<XPOrb>.ResetForTests();
-            ExtendedMonoBehavior<XpCollector>.ResetForTests();
-            ExtendedMonoBehavior<PickableHarvester>.ResetForTests();
-        }
+        Resting(report);
+        Flying(report);
     }
 
     private static void Resting(BenchReport report)

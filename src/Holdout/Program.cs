@@ -105,7 +105,7 @@ public static class Program
         {
             try
             {
-                RunReportWriter.Write(options.ReportPath, host.Summarize(), host.Statistics);
+                RunReportWriter.Write(options.ReportPath, host.Summarize(), host.Statistics, host.Sound);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {

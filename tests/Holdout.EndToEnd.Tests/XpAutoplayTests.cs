@@ -23,10 +23,11 @@ public sealed class XpAutoplayTests : IDisposable
             int owned = RunStatistics.Current.PerksOwned.Count;
             if (owned > mostPerks) mostPerks = owned;
         }
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Seconds = 400, Autoplay = AutoplayMode.Play, Seed = 3 });
+        // Listeners belong to the host's world, so they are added once it exists.
         BaseScreen.PopupOpened += OnPopup;
         try
         {
-            using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Seconds = 400, Autoplay = AutoplayMode.Play, Seed = 3 });
             host.Run();
             var stats = host.Statistics;
             var run = host.Summarize();

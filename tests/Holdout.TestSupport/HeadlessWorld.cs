@@ -1,13 +1,15 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
+using Holdout.Engine.Persistence;
 using Xunit;
 
 namespace Holdout.TestSupport;
 
 /// <summary>
-/// A fresh headless world for one test: its own frame loop on a manual clock, the process-wide facades back
-/// to their start state, the log recorded instead of printed. Dispose shuts the world down (quit and destroy
-/// hooks run). Test projects derive their fixture from it and add the resets of their own statics.
+/// A fresh headless world for one test: its own frame loop on a manual clock, the engine's process-wide facades
+/// back to their start state, the log recorded instead of printed. Everything the game keeps lives in the world's
+/// slots, so a new world is a new game and nothing else needs resetting. Dispose shuts the world down (quit and
+/// destroy hooks run).
 /// </summary>
 public class HeadlessWorld : IDisposable
 {
@@ -17,7 +19,7 @@ public class HeadlessWorld : IDisposable
     {
         Application.ResetForTests();
         Screen.ResetForTests();
-        ResetStatics();
+        Preferences.ResetForTests();
         Debug.ConsoleEnabled = false;
         Debug.ResetCounters();
         Log = Debug.Record();
@@ -25,9 +27,9 @@ public class HeadlessWorld : IDisposable
         Loop = new EngineLoop(Clock);
     }
 
-    public EngineLoop Loop { get; }
+    public EngineLoop Loop { get; private set; }
 
-    public ManualClock Clock { get; }
+    public ManualClock Clock { get; private set; }
 
     public LogRecorder Log { get; }
 
@@ -56,15 +58,23 @@ public class HeadlessWorld : IDisposable
         Assert.True(errors.Count == 0, "Unexpected errors:\n" + string.Join("\n", errors));
     }
 
-    /// <summary>The deriving project's own process-wide state; run before the world starts and after it ends.</summary>
-    protected virtual void ResetStatics() { }
+    /// <summary>
+    /// Ends this world and starts a fresh one, as quitting and starting the game again would: the preferences
+    /// store (the player's saved data) stays, everything the old world held is gone.
+    /// </summary>
+    public void RestartWorld()
+    {
+        Loop.Dispose();
+        Clock = new ManualClock();
+        Loop = new EngineLoop(Clock);
+    }
 
     public void Dispose()
     {
         Loop.Dispose();
         Log.Dispose();
         Debug.ConsoleEnabled = true;
-        ResetStatics();
+        Preferences.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }

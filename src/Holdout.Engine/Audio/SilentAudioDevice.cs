@@ -30,6 +30,9 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public int ActiveVoiceCount => _voices.Count;
 
+    /// <summary>Raised for every play, as it starts: listeners count what was heard (the run report does).</summary>
+    public event Action<AudioPlayRecord>? Started;
+
     /// <summary>The kept plays, oldest first.</summary>
     public int HistoryCount => _historyCount;
 
@@ -71,7 +74,9 @@ public sealed class SilentAudioDevice : IAudioDevice
     {
         ArgumentNullException.ThrowIfNull(clip);
         int id = _voices.Add(clip, volume, loop, startSeconds);
-        Record(new AudioPlayRecord(id, clip, volume, loop, _time));
+        var record = new AudioPlayRecord(id, clip, volume, loop, _time);
+        Record(record);
+        Started?.Invoke(record);
         return id;
     }
 

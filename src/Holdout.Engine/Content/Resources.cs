@@ -10,10 +10,12 @@ namespace Holdout.Engine.Content;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<(ContentKind Kind, string Path), EngineObject> Cache = new();
-    private static readonly List<(ContentKind, string)> AddedDuringLoad = new();
-    private static readonly HashSet<(ContentKind, string)> Building = new();
-    private static int _depth;
+    // Loaded content belongs to the world that loaded it: a new world reads the files afresh.
+    private static readonly WorldLocal<LoadState> State = new(() => new LoadState());
+
+    private static Dictionary<(ContentKind Kind, string Path), EngineObject> Cache => State.Value.Cache;
+    private static List<(ContentKind, string)> AddedDuringLoad => State.Value.AddedDuringLoad;
+    private static HashSet<(ContentKind, string)> Building => State.Value.Building;
 
     /// <summary>
     /// An asset of type <typeparamref name="T"/>, or, for <see cref="GameObject"/> and component types, the prefab
@@ -82,10 +84,7 @@ public static class Resources
     /// <summary>Forgets every loaded asset and prefab; the next load reads the files again.</summary>
     public static void UnloadAll()
     {
-        Cache.Clear();
-        AddedDuringLoad.Clear();
-        Building.Clear();
-        _depth = 0;
+        State.Clear();
     }
 
     internal static string FileOf(string path, ContentKind kind)
@@ -131,8 +130,9 @@ public static class Resources
         var file = ReadFile(path, kind);
         if (file is null) return null;
 
-        if (_depth == 0) AddedDuringLoad.Clear();
-        _depth++;
+        var state = State.Value;
+        if (state.Depth == 0) AddedDuringLoad.Clear();
+        state.Depth++;
         try
         {
             EngineObject loaded;
@@ -143,15 +143,15 @@ public static class Resources
                 finally { Building.Remove((kind, path)); }
             }
             else loaded = AssetLoader.Load(file, path);
-            _depth--;
-            if (_depth == 0) EnableLoaded();
+            state.Depth--;
+            if (state.Depth == 0) EnableLoaded();
             return loaded;
         }
         catch
         {
-            _depth--;
+            state.Depth--;
             // A failed load leaves nothing half-built in the cache: neither the file nor what it pulled in.
-            if (_depth == 0)
+            if (state.Depth == 0)
             {
                 foreach (var key in AddedDuringLoad) Cache.Remove(key);
                 AddedDuringLoad.Clear();
@@ -167,5 +167,13 @@ public static class Resources
         AddedDuringLoad.Clear();
         foreach (var key in added)
             if (Cache.TryGetValue(key, out var loaded) && loaded is ScriptableObject asset) asset.RunOnEnable();
+    }
+
+    private sealed class LoadState
+    {
+        public readonly Dictionary<(ContentKind Kind, string Path), EngineObject> Cache = new();
+        public readonly List<(ContentKind, string)> AddedDuringLoad = new();
+        public readonly HashSet<(ContentKind, string)> Building = new();
+        public int Depth;
     }
 }

@@ -12,9 +12,10 @@ namespace Holdout.Engine.Core;
 /// </code></example>
 public sealed class WorldLocal<T> where T : class
 {
-    private readonly Func<T> _create;
+    private readonly Func<T>? _create;
     private readonly int _slot;
 
+    /// <summary>A slot whose value is made by <paramref name="create"/> on first use in each world.</summary>
     public WorldLocal(Func<T> create)
     {
         ArgumentNullException.ThrowIfNull(create);
@@ -22,13 +23,17 @@ public sealed class WorldLocal<T> where T : class
         _slot = WorldSlots.Allocate();
     }
 
-    /// <summary>This world's value, made on first use.</summary>
+    /// <summary>A slot that starts empty in each world: read it through <see cref="ValueOrNull"/>, fill it by setting <see cref="Value"/>.</summary>
+    public WorldLocal() => _slot = WorldSlots.Allocate();
+
+    /// <summary>This world's value, made on first use (a slot without a maker throws while it is empty).</summary>
     public T Value
     {
         get
         {
             var slots = CurrentSlots();
             if (slots.Get(_slot) is T value) return value;
+            if (_create is null) throw new InvalidOperationException($"This world's {typeof(T).Name} slot is empty.");
             value = _create();
             slots.Set(_slot, value);
             return value;
@@ -41,6 +46,9 @@ public sealed class WorldLocal<T> where T : class
 
     /// <summary>This world's value if it has one; never makes it.</summary>
     public T? ValueOrNull => CurrentSlots().Get(_slot) as T;
+
+    /// <summary>Sets this world's value; null forgets it (as <see cref="Clear"/>).</summary>
+    public void Set(T? value) => CurrentSlots().Set(_slot, value);
 
     /// <summary>Forgets this world's value (the next read makes a new one). It is not disposed.</summary>
     public void Clear() => CurrentSlots().Set(_slot, null);

@@ -16,7 +16,8 @@ public class Damageable : MonoBehaviour
     public const string EnemyKillsAnalyticsKey = "Enemy Kills";
 
     private static readonly IDamageParameter[] NoParameters = Array.Empty<IDamageParameter>();
-    private static Dictionary<Team, List<Damageable>>? _allDamagableByTeam;
+    // The team lists and the global listeners of this world.
+    private static readonly WorldLocal<Registry> State = new(() => new Registry());
 
     [SerializeField] private Team _team;
     [SerializeField] private bool _isImmortal;
@@ -46,13 +47,25 @@ public class Damageable : MonoBehaviour
     }
 
     /// <summary>Raised when a damageable is enabled and listed.</summary>
-    public static event Action<Damageable>? OnCreate;
+    public static event Action<Damageable>? OnCreate
+    {
+        add => State.Value.OnCreate += value;
+        remove => State.Value.OnCreate -= value;
+    }
 
     /// <summary>Raised when a damageable is disabled and leaves the lists.</summary>
-    public static new event Action<Damageable>? OnDestroy;
+    public static new event Action<Damageable>? OnDestroy
+    {
+        add => State.Value.OnDestroy += value;
+        remove => State.Value.OnDestroy -= value;
+    }
 
     /// <summary>Every hit that lowers any damageable's hit points, with the amount lost.</summary>
-    public static event Action<Damageable, int>? OnTakeDamageGlobal;
+    public static event Action<Damageable, int>? OnTakeDamageGlobal
+    {
+        add => State.Value.OnTakeDamageGlobal += value;
+        remove => State.Value.OnTakeDamageGlobal -= value;
+    }
 
     public event Action<int>? OnHPChange;
 
@@ -94,7 +107,7 @@ public class Damageable : MonoBehaviour
             if (h < old)
             {
                 TakeDamage?.Invoke(old - h);
-                OnTakeDamageGlobal?.Invoke(this, old - h);
+                State.Value.OnTakeDamageGlobal?.Invoke(this, old - h);
                 _events.OnTakeDamage.Invoke();
             }
             _hp = h;
@@ -112,7 +125,7 @@ public class Damageable : MonoBehaviour
         set
         {
             if (value == _team) return;
-            var registry = _allDamagableByTeam ??= new Dictionary<Team, List<Damageable>>();
+            var registry = State.Value.Teams();
             if (registry.TryGetValue(_team, out var oldList)) oldList.Remove(this);
             ListFor(registry, value).Add(this);
             _team = value;
@@ -174,7 +187,7 @@ public class Damageable : MonoBehaviour
         if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
 
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyHit");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit");
         var effects = _damagablesEffects;
         for (int i = 0; i < effects.Length; i++)
         {
@@ -189,7 +202,7 @@ public class Damageable : MonoBehaviour
         if (_hp != 0 || !_isAlive) return;
 
         if (_hasKillingPush) RagdollDir = _killingPush;
-        if (_team == Team.Enemy) SoundPlayer.PlaySoundFx("EnemyDie");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyDie");
         OnDeath?.Invoke();
         _events.OnDead.Invoke();
         OnDeathDamagable?.Invoke(this);
@@ -234,24 +247,16 @@ public class Damageable : MonoBehaviour
 
     protected override void OnEnable()
     {
-        var registry = _allDamagableByTeam ??= new Dictionary<Team, List<Damageable>>();
+        var registry = State.Value.Teams();
         ListFor(registry, _team).Add(this);
-        OnCreate?.Invoke(this);
+        State.Value.OnCreate?.Invoke(this);
     }
 
     protected override void OnDisable()
     {
-        if (_allDamagableByTeam is not null && _allDamagableByTeam.TryGetValue(_team, out var list)) list.Remove(this);
-        OnDestroy?.Invoke(this);
-    }
-
-    /// <summary>Forgets every listed damageable and the static listeners. Tests only.</summary>
-    internal static void ResetForTests()
-    {
-        _allDamagableByTeam = null;
-        OnCreate = null;
-        OnDestroy = null;
-        OnTakeDamageGlobal = null;
+        var state = State.Value;
+        if (state.ByTeam is not null && state.ByTeam.TryGetValue(_team, out var list)) list.Remove(this);
+        state.OnDestroy?.Invoke(this);
     }
 
     private void RememberPush(IDamageParameter[] parameters)
@@ -267,7 +272,7 @@ public class Damageable : MonoBehaviour
     }
 
     private static List<Damageable>? Existing(Team team) =>
-        _allDamagableByTeam is not null && _allDamagableByTeam.TryGetValue(team, out var list) ? list : null;
+        State.Value.ByTeam is { } byTeam && byTeam.TryGetValue(team, out var list) ? list : null;
 
     private static List<Damageable> ListFor(Dictionary<Team, List<Damageable>> registry, Team team)
     {
@@ -277,5 +282,16 @@ public class Damageable : MonoBehaviour
             registry[team] = list;
         }
         return list;
+    }
+
+    private sealed class Registry
+    {
+        // Absent until the first damageable is listed, which callers can tell apart from an empty team.
+        public Dictionary<Team, List<Damageable>>? ByTeam;
+        public Action<Damageable>? OnCreate;
+        public Action<Damageable>? OnDestroy;
+        public Action<Damageable, int>? OnTakeDamageGlobal;
+
+        public Dictionary<Team, List<Damageable>> Teams() => ByTeam ??= new Dictionary<Team, List<Damageable>>();
     }
 }

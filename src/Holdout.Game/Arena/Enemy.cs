@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Game.Foundation.Registry;
-using Holdout.Game.Foundation.Reporting;
 
 namespace Holdout.Game.Arena;
 
@@ -26,7 +25,6 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
     private bool _attackRoutine;
     private float _nextHitTime;
     private Damageable? _listened;
-    private bool _inStatistics;
 
     /// <summary>True when entering the attack state, false when leaving it.</summary>
     public event Action<bool>? AttackedPlayerState;
@@ -46,13 +44,6 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
             AttackedPlayerState?.Invoke(value);
             _isAttack = value;
         }
-    }
-
-    /// <summary>Counts this enemy in the run's statistics until it dies or leaves play (the spawner's enemies).</summary>
-    internal void CountInStatistics()
-    {
-        _inStatistics = true;
-        RunStatistics.Current.RecordEnemySpawned();
     }
 
     /// <summary>The spawner's stats for this enemy: full health of <paramref name="health"/>, contact damage, speed.</summary>
@@ -101,20 +92,11 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
     protected override void OnDestroy()
     {
         if (_listened is not null) _listened.OnDeath -= OnDied;
-        if (_inStatistics) RunStatistics.Current.RecordEnemyRemoved();
-        _inStatistics = false;
         base.OnDestroy();
     }
 
     private void OnDied()
     {
-        if (_inStatistics)
-        {
-            // A death after the run is over (a console kill, a neutral blow) is no kill of the player's.
-            if (RunFlag.IsOver) RunStatistics.Current.RecordEnemyRemoved();
-            else RunStatistics.Current.RecordEnemyKilled();
-        }
-        _inStatistics = false;
         Destroy(GameObject);
     }
 

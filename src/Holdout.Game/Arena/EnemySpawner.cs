@@ -40,7 +40,6 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
         var position = Area!.GetSpawnPosition;
         var enemy = Instantiate(data.Prefab!, position, Quaternion.Identity);
         enemy.Init(data.Health, data.Damage, data.Speed);
-        enemy.CountInStatistics();
         SpawnedCount++;
         Track(enemy);
     }

@@ -1,7 +1,6 @@
 using Holdout.Engine.Serialization;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Registry;
-using Holdout.Game.Foundation.Reporting;
 
 namespace Holdout.Game.Arena;
 
@@ -25,26 +24,12 @@ public class SinglePlayer : ExtendedMonoBehavior<SinglePlayer>
     {
         if (_damageable == null) return;
         _damageable!.OnDeath += OnPlayerDeath;
-        _damageable.OnHPChange += ReportHealth;
-        _damageable.MaxHPChanged += ReportHealth;
-        ReportHealth(0);
     }
 
     protected override void OnDestroy()
     {
-        if (_damageable is not null)
-        {
-            _damageable.OnDeath -= OnPlayerDeath;
-            _damageable.OnHPChange -= ReportHealth;
-            _damageable.MaxHPChanged -= ReportHealth;
-        }
+        if (_damageable is not null) _damageable.OnDeath -= OnPlayerDeath;
         base.OnDestroy();
-    }
-
-    // The run report shows the hero's health as it stands.
-    private void ReportHealth(int _)
-    {
-        if (_damageable is not null) RunStatistics.Current.SetHeroHealth(_damageable.HP, _damageable.MAXHp);
     }
 
     private void OnPlayerDeath()

@@ -4,9 +4,17 @@ using Holdout.Game.Foundation.Config;
 namespace Holdout.Game.Audio;
 
 /// <summary>The sound library; the sound system holds a reference to it rather than loading it by class.</summary>
-public sealed class SoundConfig : ObjectConfig
+public sealed class SoundConfig : ObjectConfig, ISoundLibrary
 {
     [SerializeField] private List<SoundEntry> _sounds = new();
 
-    public List<SoundEntry> GetAllSound() => _sounds;
+    public IReadOnlyList<SoundEntry> GetAllSound() => _sounds;
+
+    /// <summary>A library made in code (tests, tools).</summary>
+    public static SoundConfig Create(params SoundEntry[] entries)
+    {
+        var config = CreateInstance<SoundConfig>();
+        config._sounds.AddRange(entries);
+        return config;
+    }
 }

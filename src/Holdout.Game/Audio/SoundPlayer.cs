@@ -1,3 +1,4 @@
+using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 
 namespace Holdout.Game.Audio;
@@ -5,18 +6,27 @@ namespace Holdout.Game.Audio;
 /// <summary>
 /// Sound effects by name from anywhere: forwarded to the scene's sound system once one registers, silent until
 /// then. Also owns the effects and music switches, stored straight in the preferences store (not through the
-/// save facade, so they are not in its key index).
+/// save facade, so they are not in its key index). The registered system and the listeners belong to the
+/// running world.
 /// </summary>
 public static class SoundPlayer
 {
     public const string SoundActiveKey = "Sound_Enabled";
     public const string MusicActiveKey = "Music_Enabled";
 
-    private static ISoundSystem? _soundSystem;
+    private static readonly WorldLocal<State> _state = new(() => new State());
 
-    public static event Action? UpdateSound;
+    public static event Action? UpdateSound
+    {
+        add => _state.Value.UpdateSound += value;
+        remove => _state.Value.UpdateSound -= value;
+    }
 
-    public static event Action? UpdateMusic;
+    public static event Action? UpdateMusic
+    {
+        add => _state.Value.UpdateMusic += value;
+        remove => _state.Value.UpdateMusic -= value;
+    }
 
     /// <summary>On unless the stored switch holds something other than 1.</summary>
     public static bool SoundEnabled
@@ -36,58 +46,70 @@ public static class SoundPlayer
         }
     }
 
-    public static bool HasSystem => _soundSystem is not null;
+    public static bool HasSystem => _state.Value.System is not null;
 
-    public static void Initialize(ISoundSystem? system) => _soundSystem = system;
+    /// <summary>The registered system, or null.</summary>
+    public static ISoundSystem? System => _state.Value.System;
+
+    public static void Initialize(ISoundSystem? system) => _state.Value.System = system;
+
+    /// <summary>Registers the first sound system alive in the scene (nothing when there is none).</summary>
+    public static void Initialize()
+    {
+        var first = SoundSystem.FirstAlive();
+        if (first is not null) Initialize(first);
+    }
 
     public static void PlaySoundFx(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _soundSystem?.PlayFx(name);
+        _state.Value.System?.PlayFx(name);
     }
 
     public static void PlayLoopFX(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _soundSystem?.PlayLoopFx(name);
+        _state.Value.System?.PlayLoopFx(name);
     }
 
     public static void StopLoopFX(string? name)
     {
         if (string.IsNullOrEmpty(name)) return;
-        _soundSystem?.StopLoop(name);
+        _state.Value.System?.StopLoop(name);
     }
 
-    public static void PlayNotRepeatSoundFx(string name) => _soundSystem?.PlayNonRepeatingFx(name);
+    public static void PlayNotRepeatSoundFx(string name) => _state.Value.System?.PlayNonRepeatingFx(name);
 
-    public static void PlayNotPlaying(string name) => _soundSystem?.PlayUnplayedFx(name);
+    public static void PlayNotPlaying(string name) => _state.Value.System?.PlayUnplayedFx(name);
 
     /// <summary>Plays and reports the end; with no sound system the end is reported at once.</summary>
     public static void PlayCoroSoundFX(string name, Action? onComplete)
     {
-        if (_soundSystem is null)
+        var system = _state.Value.System;
+        if (system is null)
         {
             onComplete?.Invoke();
             return;
         }
-        _soundSystem.PlayFx(name, onComplete);
+        system.PlayFx(name, onComplete);
     }
 
-    public static SoundEntry? GetContainer(string name) => _soundSystem?.GetRandomSound(name);
+    public static SoundEntry? GetContainer(string name) => _state.Value.System?.GetRandomSound(name);
 
     public static bool IsValidKey(string? key) => !string.IsNullOrEmpty(key);
 
     /// <summary>Tells listeners that a switch changed; the setters leave this to their callers.</summary>
     public static void InvokeEvents()
     {
-        UpdateMusic?.Invoke();
-        UpdateSound?.Invoke();
+        var state = _state.Value;
+        state.UpdateMusic?.Invoke();
+        state.UpdateSound?.Invoke();
     }
 
-    internal static void ResetForTests()
+    private sealed class State
     {
-        _soundSystem = null;
-        UpdateSound = null;
-        UpdateMusic = null;
+        public ISoundSystem? System;
+        public Action? UpdateSound;
+        public Action? UpdateMusic;
     }
 }

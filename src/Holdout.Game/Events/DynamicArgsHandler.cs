@@ -1,20 +1,20 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Events;
 
 /// <summary>Value-array listeners of <see cref="DynamicEventManager"/>.</summary>
 public static class DynamicArgsHandler
 {
-    private static DynamicArgsEvent? _events;
+    private static readonly WorldLocal<DynamicArgsEvent> Events = new(() => new DynamicArgsEvent());
 
     public static DisposeContainer Add(string key, Action<object[]>? action)
     {
         ArgumentNullException.ThrowIfNull(key);
-        (_events ??= new DynamicArgsEvent()).Add(key, action);
+        Events.Value.Add(key, action);
         return new DisposeContainer(() => Remove(key, action));
     }
 
-    public static void Remove(string key, Action<object[]>? action) => _events?.Remove(key, action);
+    public static void Remove(string key, Action<object[]>? action) => Events.ValueOrNull?.Remove(key, action);
 
-    public static void Invoke(string key, object[] values) => _events?.Invoke(key, values);
-
-    internal static void ResetForTests() => _events = null;
+    public static void Invoke(string key, object[] values) => Events.ValueOrNull?.Invoke(key, values);
 }

@@ -14,10 +14,4 @@ public static class DynamicEventManager
     public static void Invoke(string key, object? value) => DynamicArgHandler.Invoke(key, value);
 
     public static void InvokeArray(string key, object[] values) => DynamicArgsHandler.Invoke(key, values);
-
-    internal static void ResetForTests()
-    {
-        DynamicArgHandler.ResetForTests();
-        DynamicArgsHandler.ResetForTests();
-    }
 }

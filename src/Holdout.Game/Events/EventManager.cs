@@ -50,14 +50,4 @@ public static class EventManager
     public static void InvokeArray(string key, object[] values) => ObjectArgsHandler.Invoke(key, values);
 
     public static void Invoke(Enum key, object[] values) => ObjectArgsHandler.Invoke(EventKey.Of(key), values);
-
-    /// <summary>Empties every registry, as at process start. Tests only; the game never clears them.</summary>
-    internal static void ResetForTests()
-    {
-        SingleEventHandler.ResetForTests();
-        GenericEventHandler.ResetForTests();
-        FuncEventHandler.ResetForTests();
-        ObjectArgsHandler.ResetForTests();
-        DynamicEventManager.ResetForTests();
-    }
 }

@@ -1,9 +1,11 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Events;
 
 /// <summary>The function registry: one event object per result type.</summary>
 public static class FuncEventHandler
 {
-    private static readonly Dictionary<Type, IEvent> Events = new();
+    private static readonly WorldLocal<Dictionary<Type, IEvent>> Tables = new(() => new Dictionary<Type, IEvent>());
 
     public static DisposeContainer Add<T>(string key, Func<T>? function)
     {
@@ -14,23 +16,22 @@ public static class FuncEventHandler
 
     public static void Remove<T>(string key, Func<T>? function)
     {
-        if (Events.TryGetValue(typeof(T), out var e)) ((FuncEvent<T>)e).Remove(key, function);
+        if (Tables.ValueOrNull is { } events && events.TryGetValue(typeof(T), out var e)) ((FuncEvent<T>)e).Remove(key, function);
     }
 
     public static void Invoke<T>(string key)
     {
-        if (Events.TryGetValue(typeof(T), out var e)) ((FuncEvent<T>)e).Invoke(key);
+        if (Tables.ValueOrNull is { } events && events.TryGetValue(typeof(T), out var e)) ((FuncEvent<T>)e).Invoke(key);
     }
 
     private static FuncEvent<T> GetOrCreate<T>()
     {
-        if (!Events.TryGetValue(typeof(T), out var e))
+        var events = Tables.Value;
+        if (!events.TryGetValue(typeof(T), out var e))
         {
             e = new FuncEvent<T>();
-            Events.Add(typeof(T), e);
+            events.Add(typeof(T), e);
         }
         return (FuncEvent<T>)e;
     }
-
-    internal static void ResetForTests() => Events.Clear();
 }

@@ -1,3 +1,5 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Events;
 
 /// <summary>
@@ -5,7 +7,7 @@ namespace Holdout.Game.Events;
 /// </summary>
 public static class GenericEventHandler
 {
-    private static readonly Dictionary<Type, IEvent> Events = new();
+    private static readonly WorldLocal<Dictionary<Type, IEvent>> Tables = new(() => new Dictionary<Type, IEvent>());
 
     public static DisposeContainer Add<T>(string key, Action<T>? action)
     {
@@ -16,23 +18,22 @@ public static class GenericEventHandler
 
     public static void Remove<T>(string key, Action<T>? action)
     {
-        if (Events.TryGetValue(typeof(T), out var e)) ((GenericEvent<T>)e).Remove(key, action);
+        if (Tables.ValueOrNull is { } events && events.TryGetValue(typeof(T), out var e)) ((GenericEvent<T>)e).Remove(key, action);
     }
 
     public static void Invoke<T>(string key, T value)
     {
-        if (Events.TryGetValue(typeof(T), out var e)) ((GenericEvent<T>)e).Invoke(key, value);
+        if (Tables.ValueOrNull is { } events && events.TryGetValue(typeof(T), out var e)) ((GenericEvent<T>)e).Invoke(key, value);
     }
 
     private static GenericEvent<T> GetOrCreate<T>()
     {
-        if (!Events.TryGetValue(typeof(T), out var e))
+        var events = Tables.Value;
+        if (!events.TryGetValue(typeof(T), out var e))
         {
             e = new GenericEvent<T>();
-            Events.Add(typeof(T), e);
+            events.Add(typeof(T), e);
         }
         return (GenericEvent<T>)e;
     }
-
-    internal static void ResetForTests() => Events.Clear();
 }

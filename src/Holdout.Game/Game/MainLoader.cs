@@ -17,7 +17,13 @@ public sealed class MainLoader : MonoBehaviour
 {
     public const string StartLoadingEvent = "start loading game";
 
-    public static MainLoader? Instance { get; private set; }
+    private static readonly WorldLocal<MainLoader> InstanceSlot = new();
+
+    public static MainLoader? Instance
+    {
+        get => InstanceSlot.ValueOrNull;
+        private set => InstanceSlot.Set(value);
+    }
 
     [SerializeField] private Image? fillBar;
     [SerializeField] private List<Text?> percents = new();
@@ -59,6 +65,4 @@ public sealed class MainLoader : MonoBehaviour
             if (label) label!.text = text;
         }
     }
-
-    internal static void ResetForTests() => Instance = null;
 }

@@ -8,7 +8,13 @@ public sealed class RuntimeDispatcher : MonoBehaviour
 {
     public const string HostName = "Mono Dispatcher";
 
-    public static RuntimeDispatcher? Instance { get; private set; }
+    private static readonly WorldLocal<RuntimeDispatcher> InstanceSlot = new();
+
+    public static RuntimeDispatcher? Instance
+    {
+        get => InstanceSlot.ValueOrNull;
+        private set => InstanceSlot.Set(value);
+    }
 
     [StartupHook(StartupStage.BeforeFirstScene, Order = 1)]
     public static void CreateUpdater()
@@ -19,6 +25,4 @@ public sealed class RuntimeDispatcher : MonoBehaviour
     }
 
     protected override void Awake() => Instance = this;
-
-    internal static void ResetForTests() => Instance = null;
 }

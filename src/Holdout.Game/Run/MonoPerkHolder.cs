@@ -1,5 +1,4 @@
 using Holdout.Game.Foundation.Registry;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Meta.Upgrades;
 
 namespace Holdout.Game.Run;
@@ -37,7 +36,7 @@ public abstract class MonoPerkHolder<U> : ExtendedMonoBehavior<U>, IPerkHolder w
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (PerkSO != null) RecordOwned(PerkSO!.DisplayName);
+        if (PerkSO != null) PerkStaticContainer.AnnounceOwned(this);
     }
 
     protected override void OnDisable() => base.OnDisable();
@@ -46,13 +45,5 @@ public abstract class MonoPerkHolder<U> : ExtendedMonoBehavior<U>, IPerkHolder w
     {
         base.OnDestroy();
         PerkStaticContainer.AllSpells.Remove(this);
-    }
-
-    private static void RecordOwned(string name)
-    {
-        var owned = RunStatistics.Current.PerksOwned;
-        for (int i = 0; i < owned.Count; i++)
-            if (owned[i] == name) return;
-        RunStatistics.Current.RecordPerkOwned(name);
     }
 }

@@ -1,11 +1,36 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Run;
 
 /// <summary>Every perk component created and not yet destroyed, whichever level or scene it belongs to.</summary>
 public static class PerkStaticContainer
 {
+    private static readonly WorldLocal<HashSet<IPerkHolder>> Perks = new(() => new HashSet<IPerkHolder>());
+
+    // A scratch list for walking a copy; never holds anything between calls.
     private static readonly List<IPerkHolder> Walk = new();
 
-    public static HashSet<IPerkHolder> AllSpells { get; } = new();
+    private static readonly WorldLocal<Announcements> Listeners = new(() => new Announcements());
+
+    public static HashSet<IPerkHolder> AllSpells => Perks.Value;
+
+    /// <summary>A perk came on (the hero owns it from now on).</summary>
+    public static event Action<IPerkHolder>? PerkOwned
+    {
+        add => Listeners.Value.PerkOwned += value;
+        remove => Listeners.Value.PerkOwned -= value;
+    }
+
+    /// <summary>A new level put every perk back to nothing.</summary>
+    public static event Action? PerksReset
+    {
+        add => Listeners.Value.PerksReset += value;
+        remove => Listeners.Value.PerksReset -= value;
+    }
+
+    internal static void AnnounceOwned(IPerkHolder perk) => Listeners.Value.PerkOwned?.Invoke(perk);
+
+    internal static void AnnounceReset() => Listeners.Value.PerksReset?.Invoke();
 
     /// <summary>
     /// Switches every perk off in the set's order: the hero's death does this before the failure is announced.
@@ -24,6 +49,9 @@ public static class PerkStaticContainer
         foreach (var perk in AllSpells) results.Add(perk);
     }
 
-    /// <summary>Forgets every perk. Tests only.</summary>
-    internal static void ResetForTests() => AllSpells.Clear();
+    private sealed class Announcements
+    {
+        public Action<IPerkHolder>? PerkOwned;
+        public Action? PerksReset;
+    }
 }

@@ -1,5 +1,4 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Foundation.Reporting;
 
 namespace Holdout.Game.Run;
 
@@ -18,8 +17,8 @@ public sealed class PerksManager : MonoBehaviour
 
     public void ResetPerks()
     {
-        // A new level: the report lists what this run's hero owns.
-        RunStatistics.Current.ClearPerks();
+        // A new level: nothing is owned until the starting perks come on again.
+        PerkStaticContainer.AnnounceReset();
         PerkStaticContainer.CopyTo(_walk);
         for (int i = 0; i < _walk.Count; i++)
         {

@@ -67,7 +67,6 @@ public sealed class GameHost : IDisposable
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         // File saves of the per-user kind sit beside the preferences store.
         Application.PersistentDataPath = DataDirectory;
-        Statistics = RunStatistics.Reset();
         // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
         Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
         if (Preferences.StartupMessage is { } message) Debug.LogWarning(message);
@@ -85,6 +84,8 @@ public sealed class GameHost : IDisposable
         }
 
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        // The report listens from the world's first moment.
+        Statistics = RunStatistics.Reset();
         if (Window is not null) Loop.AddSystem(Window);
 
         IInputSource source;
@@ -116,8 +117,10 @@ public sealed class GameHost : IDisposable
         // Steps inside every fixed step: bodies, contacts, the crowd pushing apart.
         Loop.AddSystem(new PhysicsWorld());
         Loop.AddSystem(new RenderScene());
-        // No sound card, or no window: the silent device, and the game behaves the same.
-        Loop.AddSystem(new AudioSystem(Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice()));
+        // No sound card, or no window: the silent device, and the game behaves the same. The report listens to it.
+        var audio = Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice();
+        if (audio is SilentAudioDevice silent) Sound.Listen(silent);
+        Loop.AddSystem(new AudioSystem(audio));
         // Lays the interface out at the render point, before the renderer paints its list.
         var ui = Loop.AddSystem(new UiSystem());
         if (Window is not null)
@@ -163,6 +166,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Content that failed to load (file, line, field), which stops the game; null while all is well.</summary>
     public string? ContentFailure => _contentWatch.Failure;
 
+    /// <summary>What was heard: sounds started and the music at exit (filled only on the silent device).</summary>
+    public SoundReport Sound { get; } = new();
+
     public int Frames { get; private set; }
     public double SimulatedSeconds { get; private set; }
 
@@ -194,6 +200,8 @@ public sealed class GameHost : IDisposable
             Frames++;
             SimulatedSeconds += delta;
         }
+
+        Sound.CaptureMusic();
 
         // Stopped by a quit rather than a limit: the picture on screen is the last frame; draw it once more to save it.
         if (Renderer is not null && Options.ScreenshotPath is not null && Renderer.LastScreenshotPath is null && Renderer.ScreenshotError is null)

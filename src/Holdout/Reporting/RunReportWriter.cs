@@ -11,7 +11,7 @@ namespace Holdout.Reporting;
 /// </summary>
 public static class RunReportWriter
 {
-    public static string ToJson(RunSummary run, RunStatistics stats)
+    public static string ToJson(RunSummary run, RunStatistics stats, SoundReport? sound = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -53,6 +53,12 @@ public static class RunReportWriter
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.WriteStartObject("sounds");
+            if (sound is not null)
+                foreach (var pair in sound.Sounds) w.WriteNumber(pair.Key, pair.Value);
+            w.WriteEndObject();
+            if (sound?.MusicPlaying is { } music) w.WriteString("musicPlaying", music);
+            else w.WriteNull("musicPlaying");
             w.WriteNumber("errors", run.Errors);
             w.WriteNumber("exceptions", run.Exceptions);
             w.WriteStartObject("frameMs");
@@ -66,7 +72,7 @@ public static class RunReportWriter
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    public static void Write(string path, RunSummary run, RunStatistics stats)
+    public static void Write(string path, RunSummary run, RunStatistics stats, SoundReport? sound = null)
     {
         string full = Path.GetFullPath(path);
         // Checked again at the end: the target may have changed while the game ran.
@@ -74,7 +80,7 @@ public static class RunReportWriter
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson(run, stats) + "\n");
+        File.WriteAllText(temp, ToJson(run, stats, sound) + "\n");
         File.Move(temp, full, overwrite: true);
     }
 }

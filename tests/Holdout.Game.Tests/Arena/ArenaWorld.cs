@@ -24,7 +24,6 @@ public sealed class ArenaWorld : IDisposable
 
     public ArenaWorld(bool withLoop = false)
     {
-        ArenaStatics.Reset();
         Loop = new LoopWorld();
         Input = new ScriptedInputSource();
         World.Loop.AddSystem(new InputSystem(Input));
@@ -151,7 +150,6 @@ public sealed class ArenaWorld : IDisposable
     {
         _loop?.Dispose();
         Loop.Dispose();
-        ArenaStatics.Reset();
     }
 }
 

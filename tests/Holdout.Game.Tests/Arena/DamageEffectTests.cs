@@ -144,8 +144,9 @@ public sealed class DamageEffectTests : IDisposable
         var d = EngineObject.Instantiate(template).GetComponent<DamagableWithShield>()!;
         d.DealDamage(1, Team.Player, null);
         Assert.True(d.IsShielded);
-        typeof(LevelManager).GetField("LevelLoaded", System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!
-            .GetValue(null).As<Action>()!.Invoke();
+        Holdout.Game.Tests.Game.LoopWorld.UseLevels(1, 1);
+        Holdout.Game.Tests.Game.LoopWorld.Manager();
+        LevelManager.Restart(); // a level is generated: LevelLoaded
         Assert.False(d.IsShielded);
         d.DealDamage(1, Team.Player, null);
         Assert.Equal(1, d.HP);

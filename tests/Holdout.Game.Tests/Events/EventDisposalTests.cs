@@ -5,9 +5,9 @@ namespace Holdout.Game.Tests.Events;
 
 public sealed class EventDisposalTests : IDisposable
 {
-    public EventDisposalTests() => GameStatics.Reset();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _world.Dispose();
 
     [Fact]
     public void Dispose_runs_handles_in_added_order_including_those_added_meanwhile_and_stays_reusable()

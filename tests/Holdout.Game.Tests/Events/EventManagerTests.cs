@@ -7,9 +7,9 @@ public sealed class EventManagerTests : IDisposable
 {
     private readonly List<string> _calls = new();
 
-    public EventManagerTests() => GameStatics.Reset();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _world.Dispose();
 
     private class Payload { }
 

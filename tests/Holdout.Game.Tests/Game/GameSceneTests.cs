@@ -116,11 +116,8 @@ public sealed class GameSceneTests : IDisposable
 
         RunStatistics Session(string dataFolder, bool win)
         {
+            _w.Restart(); // a new process
             var stats = RunStatistics.Reset();
-            Holdout.Game.Foundation.Saving.PlayerPrefsSaveService.ResetForTests();
-            SaveManager.ResetForTests(new PlayerPrefsSaveService());
-            LevelManager.ResetForTests();
-            VisualManager.ResetForTests();
             Preferences.Use(Holdout.Persistence.Sqlite.SqlitePreferencesStore.Open(dataFolder));
             double playsBefore = PlayerStats.PlaysCount;
             OpenGameScene();

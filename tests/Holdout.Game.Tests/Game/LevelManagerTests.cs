@@ -97,7 +97,8 @@ public sealed class LevelManagerTests : IDisposable
         LevelManager.UnlockNextLevel();
         LevelManager.UnlockNextLevel();
 
-        LevelManager.ResetForTests(); // a new process on the same store
+        _w.Restart(); // a new process on the same store
+        LoopWorld.UseLevels(2, 3);
         LoopWorld.Manager();
         Assert.Equal(2, LevelManager.LevelIndex);
         Assert.Equal(2, LevelManager.LastOpenedLevelIndex);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
@@ -21,7 +20,7 @@ public sealed class LoopWorld : IDisposable
     public LoopWorld()
     {
         World = new GameWorld();
-        ResetStatics();
+        SaveManager.UseService(new PlayerPrefsSaveService());
     }
 
     public GameWorld World { get; }
@@ -35,7 +34,7 @@ public sealed class LoopWorld : IDisposable
     /// <summary>Makes <c>T.Instance</c> return <paramref name="config"/> until the test ends.</summary>
     public static T Use<T>(T config) where T : ObjectConfig<T>
     {
-        typeof(ObjectConfig<T>).GetField("_internalInstance", BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, config);
+        ObjectConfig<T>.Use(config);
         return config;
     }
 
@@ -69,23 +68,12 @@ public sealed class LoopWorld : IDisposable
         return Use(delays);
     }
 
-    public void Dispose()
+    /// <summary>Quits and starts again on the same store: the world's state and injected configs are gone.</summary>
+    public void Restart()
     {
-        World.Dispose();
-        ResetStatics();
+        World.RestartWorld();
+        SaveManager.UseService(new PlayerPrefsSaveService());
     }
 
-    private static void ResetStatics()
-    {
-        Preferences.ResetForTests();
-        PlayerPrefsSaveService.ResetForTests();
-        SaveManager.ResetForTests(new PlayerPrefsSaveService());
-        ObjectConfig<LevelsConfig>.ResetForTests();
-        ObjectConfig<VisualConfig>.ResetForTests();
-        ObjectConfig<CurrencyConfig>.ResetForTests();
-        ObjectConfig<GameLoopDelaysConfig>.ResetForTests();
-        LevelManager.ResetForTests();
-        VisualManager.ResetForTests();
-        GameLogic.ResetInstanceForTests();
-    }
+    public void Dispose() => World.Dispose();
 }

@@ -9,9 +9,6 @@ public sealed class ExtendedMonoBehaviorTests : IDisposable
 
     public ExtendedMonoBehaviorTests()
     {
-        Collector.ResetForTests();
-        Orb.ResetForTests();
-        Hero.ResetForTests();
         Hero.Own = null;
     }
 

@@ -46,6 +46,12 @@ public sealed class Host : StaticInstance<Host>
     public int Registered => InstancesInScene;
 }
 
+/// <summary>Skips the registration on waking, so it can only be found by the scene search.</summary>
+public sealed class UnregisteredHost : StaticInstance<UnregisteredHost>
+{
+    protected override void Awake() { }
+}
+
 public sealed class Keeper : MonoSingleton<Keeper>
 {
 }

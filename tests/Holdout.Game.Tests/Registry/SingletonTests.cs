@@ -8,12 +8,6 @@ public sealed class SingletonTests : IDisposable
 {
     private readonly GameWorld _w = new();
 
-    public SingletonTests()
-    {
-        Host.ResetForTests();
-        Keeper.ResetForTests();
-    }
-
     public void Dispose() => _w.Dispose();
 
     [Fact]
@@ -40,13 +34,11 @@ public sealed class SingletonTests : IDisposable
     {
         var go = new GameObject("h");
         go.SetActive(false);
-        var host = go.AddComponent<Host>(); // never woke, so never registered
-        Assert.Throws<NullReferenceException>(() => Host.Instance);
-        Host.ResetForTests();
+        var host = go.AddComponent<UnregisteredHost>();
+        Assert.Throws<NullReferenceException>(() => UnregisteredHost.Instance); // inactive: the search skips it
         go.SetActive(true);
-        Host.ResetForTests();
-        Assert.Same(host, Host.Instance);
-        Assert.False(Host.InstanceExists);
+        Assert.Same(host, UnregisteredHost.Instance);
+        Assert.False(UnregisteredHost.InstanceExists);
     }
 
     [Fact]

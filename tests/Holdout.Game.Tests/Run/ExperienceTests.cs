@@ -16,15 +16,10 @@ public sealed class ExperienceTests : IDisposable
 
     public ExperienceTests()
     {
-        ResetStatics();
         _w = new RunWorld();
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => _w.Dispose();
 
     [Theory]
     [InlineData(0, 0, 0f)]

@@ -19,15 +19,10 @@ public sealed class PerkChoiceTests : IDisposable
 
     public PerkChoiceTests()
     {
-        ResetStatics();
         _w = new RunWorld();
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => _w.Dispose();
 
     private static WhipSpell Spell(string name, bool owned, int[]? damage = null, int[]? count = null) =>
         RunWorld.Spell<WhipSpell>(name, RunWorld.Damage(name + " Damage", damage ?? new[] { 10, 15, 20 }),

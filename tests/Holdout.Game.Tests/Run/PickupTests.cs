@@ -18,15 +18,10 @@ public sealed class PickupTests : IDisposable
 
     public PickupTests()
     {
-        ResetStatics();
         _w = new RunWorld();
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-        ResetStatics();
-    }
+    public void Dispose() => _w.Dispose();
 
     private static (MoveToTransformTween<ParabolaMovement> Tween, Transform Moved) Tween(Vector3 from, float arc)
     {

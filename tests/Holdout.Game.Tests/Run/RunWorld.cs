@@ -22,8 +22,8 @@ public sealed class RunWorld : IDisposable
 
     public RunWorld(bool withLoop = false)
     {
-        RunStatics.Reset();
         _arena = new ArenaWorld(withLoop);
+        Holdout.Game.Foundation.Reporting.RunStatistics.Reset();
         Probe.Spawned.Clear();
     }
 
@@ -155,7 +155,6 @@ public sealed class RunWorld : IDisposable
     public void Dispose()
     {
         _arena.Dispose();
-        RunStatics.Reset();
         Probe.Spawned.Clear();
     }
 }
@@ -175,16 +174,4 @@ public sealed class Probe : MonoBehaviour
     }
 
     protected override void Start() => BornForward = Transform.Forward;
-}
-
-public static class RunStatics
-{
-    public static void Reset()
-    {
-        PerkStaticContainer.ResetForTests();
-        SpellBase.ResetForTests();
-        DamageMultiplyPassive.ResetForTests();
-        ProjectileCountPassive.ResetForTests();
-        Holdout.Game.Foundation.Reporting.RunStatistics.Reset();
-    }
 }

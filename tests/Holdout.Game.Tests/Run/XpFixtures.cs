@@ -10,16 +10,9 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Run;
 
-/// <summary>Builders for pickables, orbs, collectors and spawners, and the reset of their registries.</summary>
+/// <summary>Builders for pickables, orbs, collectors and spawners.</summary>
 public static class XpFixtures
 {
-    public static void ResetStatics()
-    {
-        ExtendedMonoBehavior<XpCollector>.ResetForTests();
-        ExtendedMonoBehavior<PickableHarvester>.ResetForTests();
-        ExtendedMonoBehavior<XPOrb>.ResetForTests();
-    }
-
     public static XPLevelsData Table(params int[] levels)
     {
         var data = ScriptableObject.CreateInstance<XPLevelsData>();

@@ -8,9 +8,9 @@ public sealed class PlayerPrefsSaveServiceTests : IDisposable
 {
     private readonly PlayerPrefsSaveService _service = new();
 
-    public PlayerPrefsSaveServiceTests() => GameStatics.Reset();
+    private readonly GameWorld _world = new();
 
-    public void Dispose() => GameStatics.Reset();
+    public void Dispose() => _world.Dispose();
 
     [Serializable]
     public sealed class Record
@@ -155,7 +155,7 @@ public sealed class PlayerPrefsSaveServiceTests : IDisposable
     public void The_slot_count_survives_a_restart_of_the_process()
     {
         _service.Save("a", 1);
-        PlayerPrefsSaveService.ResetForTests(); // a new process reads the count back from the store
+        _world.RestartWorld(); // a new process reads the count back from the store
         new PlayerPrefsSaveService().Save("b", 2);
         Assert.Equal("b", Preferences.GetString("ss.1", ""));
         Assert.Equal(new[] { "a", "b" }, _service.GetAllKeys());

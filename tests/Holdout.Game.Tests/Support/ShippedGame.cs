@@ -28,7 +28,5 @@ public static class ShippedGame
     public static void Unload(LoopWorld w)
     {
         w.Dispose();
-        Resources.UnloadAll();
-        GameStatics.Reset();
     }
 }

@@ -22,18 +22,13 @@ public sealed class FirstPlayableLoopTests : IDisposable
 
     public FirstPlayableLoopTests()
     {
-        ArenaStatics.Reset();
-        ObjectConfig<PopupsConfig>.ResetForTests();
-        Resources.UnloadAll();
+        // The shipped popups, not the code-made registry the popup world starts with.
+        _w.Loop.Restart();
+        RunStatistics.Reset();
         ContentSceneSource.Install();
     }
 
-    public void Dispose()
-    {
-        _w.Dispose();
-        ArenaStatics.Reset();
-        Resources.UnloadAll();
-    }
+    public void Dispose() => _w.Dispose();
 
     /// <summary>Plays until <paramref name="done"/>, answering popups as the autoplay player does.</summary>
     private void PlayUntil(Func<bool> done, float maxSeconds)
@@ -130,7 +125,6 @@ public sealed class FirstPlayableLoopTests : IDisposable
         _w.Frame();
         runner.GetComponent<Damageable>()!.DealDamage(1000, Damageable.Team.Player, null);
         Assert.True(runner.GetComponent<Damageable>()!.IsAlive);
-        other.GetComponent<Enemy>()!.CountInStatistics();
         other.GetComponent<Damageable>()!.DealDamage(1000, Damageable.Team.Neitral, null);
         Assert.True(other.GetComponent<Damageable>()!.IsAlive);
         // A kill forced past that (the console's) counts as no kill of the player's.

@@ -23,7 +23,6 @@ public sealed class PopupWorld : IDisposable
     public PopupWorld()
     {
         Loop = new LoopWorld();
-        ResetStatics();
         RunStatistics.Reset();
         Config = ScriptableObject.CreateInstance<PopupsConfig>();
         Config.PopupsBackground = BackgroundTemplate();
@@ -116,17 +115,5 @@ public sealed class PopupWorld : IDisposable
         return background;
     }
 
-    public void Dispose()
-    {
-        Loop.Dispose();
-        ResetStatics();
-    }
-
-    private static void ResetStatics()
-    {
-        BaseScreen.ResetForTests();
-        StartGamePopup.ResetForTests();
-        ObjectConfig<PopupsConfig>.ResetForTests();
-        RunStatistics.Reset();
-    }
+    public void Dispose() => Loop.Dispose();
 }

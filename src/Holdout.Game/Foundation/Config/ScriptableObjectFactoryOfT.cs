@@ -1,23 +1,20 @@
 using Holdout.Engine.Content;
+using Holdout.Engine.Core;
 
 namespace Holdout.Game.Foundation.Config;
 
 /// <summary>Loads assets of kind <typeparamref name="T"/> by path and caches them by the requested type.</summary>
 public class ScriptableObjectFactory<T> : ScriptableObjectFactory where T : ScriptableObject
 {
-    private static Dictionary<Type, T>? _cache = new();
-    private static readonly object InstanceLock = new();
+    private static readonly WorldLocal<Dictionary<Type, T>> Cache = new(() => new Dictionary<Type, T>());
 
     public static T CreateAndLoad(Type type, string path)
     {
         ArgumentNullException.ThrowIfNull(type);
-        lock (InstanceLock)
-        {
-            if (TryGetInstanceFromCache(type, out var cached)) return cached;
-            var loaded = GetInstance(path) as T ?? throw NotLoaded(type, path);
-            _cache!.Add(type, loaded);
-            return loaded;
-        }
+        if (TryGetInstanceFromCache(type, out var cached)) return cached;
+        var loaded = GetInstance(path) as T ?? throw NotLoaded(type, path);
+        Cache.Value.Add(type, loaded);
+        return loaded;
     }
 
     // A missing file is the usual cause, and the old message alone does not say which file: name it first.
@@ -33,33 +30,27 @@ public class ScriptableObjectFactory<T> : ScriptableObjectFactory where T : Scri
     /// <summary>The first asset of kind <typeparamref name="T"/> this factory has loaded, or null.</summary>
     public static T? GetInstance()
     {
-        lock (InstanceLock)
-        {
-            if (_cache is null) return null;
-            foreach (var asset in _cache.Values)
-                if (!asset.IsDestroyed) return asset;
-            return null;
-        }
+        var cache = Cache.ValueOrNull;
+        if (cache is null) return null;
+        foreach (var asset in cache.Values)
+            if (!asset.IsDestroyed) return asset;
+        return null;
     }
 
     private static bool TryGetInstanceFromCache(Type type, out T result)
     {
-        _cache ??= new Dictionary<Type, T>();
-        if (_cache.TryGetValue(type, out var found))
+        var cache = Cache.Value;
+        if (cache.TryGetValue(type, out var found))
         {
             if (!found.IsDestroyed)
             {
                 result = found;
                 return true;
             }
-            _cache.Remove(type);
+            cache.Remove(type);
         }
         result = null!;
         return false;
     }
 
-    internal static void ResetForTests()
-    {
-        lock (InstanceLock) _cache = new Dictionary<Type, T>();
-    }
 }

@@ -1,3 +1,5 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Foundation.Registry;
 
 /// <summary>
@@ -7,33 +9,36 @@ namespace Holdout.Game.Foundation.Registry;
 /// </summary>
 public abstract class ExtendedMonoBehavior<T> : ExtendedMonoBehavior where T : ExtendedMonoBehavior<T>
 {
-    private static readonly HashSet<T> AllSet = new();
-    private static readonly HashSet<T> ActiveSet = new();
+    private static readonly WorldLocal<Registry> State = new(() => new Registry());
 
     /// <summary>The object enabled last; still named after it is disabled, reads as absent once destroyed.</summary>
-    public static T? Instance { get; private set; }
+    public static T? Instance
+    {
+        get => State.Value.Instance;
+        private set => State.Value.Instance = value;
+    }
 
-    public static InstanceSet<T> All => new(AllSet);
+    public static InstanceSet<T> All => new(State.Value.All);
 
-    public static InstanceSet<T> Active => new(ActiveSet);
+    public static InstanceSet<T> Active => new(State.Value.Active);
 
-    protected override void Awake() => AllSet.Add((T)this);
+    protected override void Awake() => State.Value.All.Add((T)this);
 
     protected override void OnEnable()
     {
-        ActiveSet.Add((T)this);
-        Instance = (T)this;
+        var registry = State.Value;
+        registry.Active.Add((T)this);
+        registry.Instance = (T)this;
     }
 
-    protected override void OnDisable() => ActiveSet.Remove((T)this);
+    protected override void OnDisable() => State.Value.Active.Remove((T)this);
 
-    protected override void OnDestroy() => AllSet.Remove((T)this);
+    protected override void OnDestroy() => State.Value.All.Remove((T)this);
 
-    /// <summary>Empties this class's registry. Tests only.</summary>
-    internal static void ResetForTests()
+    private sealed class Registry
     {
-        AllSet.Clear();
-        ActiveSet.Clear();
-        Instance = null;
+        public readonly HashSet<T> All = new();
+        public readonly HashSet<T> Active = new();
+        public T? Instance;
     }
 }

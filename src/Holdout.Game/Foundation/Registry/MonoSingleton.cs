@@ -10,8 +10,6 @@ namespace Holdout.Game.Foundation.Registry;
 /// </summary>
 public abstract class MonoSingleton<T> : StaticInstance<T> where T : MonoSingleton<T>
 {
-    private static readonly object InstanceLock = new();
-
     [SerializeField] private bool _keepAlive = true;
 
     protected override void Awake()
@@ -28,13 +26,10 @@ public abstract class MonoSingleton<T> : StaticInstance<T> where T : MonoSinglet
 
     protected override void InitializeInternal(T instance)
     {
-        lock (InstanceLock)
-        {
-            if (instance && !ReferenceEquals(instance, this))
-                Destroy(this);
-            else if (_keepAlive && instance)
-                instance.Transform.SetParent(SingletonUtility.GetSingletonContainer(), true);
-        }
+        if (instance && !ReferenceEquals(instance, this))
+            Destroy(this);
+        else if (_keepAlive && instance)
+            instance.Transform.SetParent(SingletonUtility.GetSingletonContainer(), true);
         InitializeOverride();
     }
 

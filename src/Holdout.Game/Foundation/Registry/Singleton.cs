@@ -1,9 +1,11 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Foundation.Registry;
 
-/// <summary>A plain object created on first access.</summary>
+/// <summary>A plain object created on first access, one per running world.</summary>
 public abstract class Singleton<T> where T : class, new()
 {
-    private static T? _instance;
+    private static readonly WorldLocal<T> Single = new(() => new T());
 
-    public static T Instance => _instance ??= new T();
+    public static T Instance => Single.Value;
 }

@@ -7,33 +7,32 @@ public static class SingletonUtility
 {
     public const string RootSingletonName = "Singletons";
 
-    private static readonly Dictionary<Type, object?> Instances = new();
-    private static readonly object InstancesLock = new();
-    private static GameObject? _singletonRoot;
+    private static readonly WorldLocal<Dictionary<Type, object?>> Instances = new(() => new Dictionary<Type, object?>());
+    private static readonly WorldLocal<GameObject> SingletonRoot = new();
 
     public static C? GetInstance<C>(Func<C?> creator) where C : class
     {
         ArgumentNullException.ThrowIfNull(creator);
-        lock (InstancesLock)
+        var instances = Instances.Value;
+        if (!instances.TryGetValue(typeof(C), out var instance))
         {
-            if (!Instances.TryGetValue(typeof(C), out var instance))
-            {
-                instance = creator();
-                Instances.Add(typeof(C), instance);
-            }
-            return instance as C;
+            instance = creator();
+            instances.Add(typeof(C), instance);
         }
+        return instance as C;
     }
 
     public static Transform GetSingletonContainer()
     {
-        if (!_singletonRoot)
+        var root = SingletonRoot.ValueOrNull;
+        if (!root)
         {
             var existing = GameObject.Find(RootSingletonName);
-            _singletonRoot = existing is not null && existing.Transform.Parent is null ? existing : new GameObject(RootSingletonName);
-            EngineObject.DontDestroyOnLoad(_singletonRoot);
+            root = existing is not null && existing.Transform.Parent is null ? existing : new GameObject(RootSingletonName);
+            EngineObject.DontDestroyOnLoad(root);
+            SingletonRoot.Value = root;
         }
-        return _singletonRoot!.Transform;
+        return root!.Transform;
     }
 
     public static GameObject GetOrCreateSingletonChildObject(string childName)
@@ -47,9 +46,4 @@ public static class SingletonUtility
         return created;
     }
 
-    internal static void ResetForTests()
-    {
-        lock (InstancesLock) Instances.Clear();
-        _singletonRoot = null;
-    }
 }

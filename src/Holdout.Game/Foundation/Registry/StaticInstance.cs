@@ -9,7 +9,7 @@ namespace Holdout.Game.Foundation.Registry;
 /// </summary>
 public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance<T>
 {
-    private static T? _internalInstance;
+    private static readonly WorldLocal<T> Registered = new();
 
     /// <summary>How many times this object registered itself; read by subclasses.</summary>
     protected int InstancesInScene;
@@ -18,14 +18,15 @@ public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance
     {
         get
         {
-            if (_internalInstance) return _internalInstance!;
+            var registered = Registered.ValueOrNull;
+            if (registered) return registered!;
             var found = FindInScene();
             if (found is not null) return found;
             throw new NullReferenceException(string.Format("[{0}] Instance not found!", typeof(T).FullName));
         }
     }
 
-    public static bool InstanceExists => (bool)_internalInstance;
+    public static bool InstanceExists => (bool)Registered.ValueOrNull;
 
     protected override void Awake()
     {
@@ -37,7 +38,7 @@ public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance
 
     public void Initialize(T instance)
     {
-        _internalInstance = instance;
+        Registered.Value = instance;
         InstancesInScene++;
         InitializeInternal(instance);
     }
@@ -50,9 +51,9 @@ public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_internalInstance, this))
+        if (ReferenceEquals(Registered.ValueOrNull, this))
         {
-            _internalInstance = null;
+            Registered.Clear();
             InstancesInScene--;
         }
         OnDestroyInternal();
@@ -71,5 +72,4 @@ public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance
         return null;
     }
 
-    internal static void ResetForTests() => _internalInstance = null;
 }

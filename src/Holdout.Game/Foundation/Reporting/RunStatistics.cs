@@ -1,21 +1,37 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Foundation.Reporting;
 
 /// <summary>
-/// What the current process's play did, told by the game's own systems as it happens (a run began, an enemy
-/// spawned, a popup opened…). The executable writes it out with <c>--report</c>; counters nothing has reported
-/// stay at zero. Process-wide by design, like the game's other facades; the host starts a fresh one per run.
+/// What this world's play did (a run began, an enemy spawned, a popup opened…), filled by a
+/// <see cref="RunReporter"/> that listens to the game's own events. The executable writes it out with
+/// <c>--report</c>; counters nothing has reported stay at zero. Kept per running world; the object itself
+/// outlives the world, so the report can be written after the game has shut down.
 /// </summary>
 public sealed class RunStatistics
 {
+    private static readonly WorldLocal<RunReporter> Reporter = new();
+    private static readonly WorldLocal<RunStatistics> Unreported = new(() => new RunStatistics());
+
     private readonly List<string> _perks = new();
     private readonly List<string> _popups = new();
     private readonly List<RunRecord> _runs = new();
     private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
 
-    public static RunStatistics Current { get; private set; } = new();
+    /// <summary>This world's statistics: those <see cref="Reset"/> started listening for, else an empty record.</summary>
+    public static RunStatistics Current => Reporter.ValueOrNull?.Statistics ?? Unreported.Value;
 
-    /// <summary>Starts counting afresh; the composition root calls it before the first frame (tests too).</summary>
-    public static RunStatistics Reset() => Current = new RunStatistics();
+    /// <summary>
+    /// Starts counting afresh in the current world: a new record and a reporter listening for it (the one before
+    /// stops). The composition root calls it before the first frame; test fixtures that read the report too.
+    /// </summary>
+    public static RunStatistics Reset()
+    {
+        Reporter.ValueOrNull?.Dispose();
+        var reporter = new RunReporter(new RunStatistics());
+        Reporter.Value = reporter;
+        return reporter.Statistics;
+    }
 
     public int RunsStarted { get; private set; }
     public int Wins { get; private set; }
@@ -113,10 +129,11 @@ public sealed class RunStatistics
 
     public void SetLevelIndex(int levelIndex) => LevelIndex = levelIndex;
 
+    /// <summary>A perk the hero owns now; one already listed is not listed again.</summary>
     public void RecordPerkOwned(string perkName)
     {
         RequireName(perkName, nameof(perkName));
-        _perks.Add(perkName);
+        if (!_perks.Contains(perkName)) _perks.Add(perkName);
     }
 
     /// <summary>A new run: the hero starts without perks.</summary>

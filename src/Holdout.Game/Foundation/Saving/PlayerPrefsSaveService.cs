@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Persistence;
 
@@ -15,17 +16,29 @@ public sealed class PlayerPrefsSaveService : IRawSaveService
 {
     public const string NumbersCounterKey = "ss.keysCount";
 
-    private static int? _counts;
-    private static Type? _intType;
-    private static Type? _floatType;
-    private static Type? _stringType;
+    // The key count read once per world and store: a new store (or a new game) reads it afresh.
+    private static readonly WorldLocal<CountCache> CachedCount = new(() => new CountCache());
+    private static readonly Type IntType = typeof(int);
+    private static readonly Type FloatType = typeof(float);
+    private static readonly Type StringType = typeof(string);
 
     private static int Counts
     {
-        get => _counts ??= Preferences.GetInt(NumbersCounterKey, 0);
+        get
+        {
+            var cache = CachedCount.Value;
+            if (cache.Count is null || !ReferenceEquals(cache.Store, Preferences.Store))
+            {
+                cache.Store = Preferences.Store;
+                cache.Count = Preferences.GetInt(NumbersCounterKey, 0);
+            }
+            return cache.Count.Value;
+        }
         set
         {
-            _counts = value;
+            var cache = CachedCount.Value;
+            cache.Store = Preferences.Store;
+            cache.Count = value;
             Preferences.SetInt(NumbersCounterKey, value);
         }
     }
@@ -50,13 +63,10 @@ public sealed class PlayerPrefsSaveService : IRawSaveService
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
-        _intType ??= typeof(int);
-        _floatType ??= typeof(float);
-        _stringType ??= typeof(string);
         var type = typeof(T);
-        if (type == _intType) return (T)(object)Preferences.GetInt(key, (int)(object)defaultValue!);
-        if (type == _floatType) return (T)(object)Preferences.GetFloat(key, (float)(object)defaultValue!);
-        if (type == _stringType) return (T)(object)Preferences.GetString(key, (string)(object)defaultValue!);
+        if (type == IntType) return (T)(object)Preferences.GetInt(key, (int)(object)defaultValue!);
+        if (type == FloatType) return (T)(object)Preferences.GetFloat(key, (float)(object)defaultValue!);
+        if (type == StringType) return (T)(object)Preferences.GetString(key, (string)(object)defaultValue!);
         var json = Preferences.HasKey(key) ? Preferences.GetString(key, "") : "";
         if (string.IsNullOrEmpty(json)) return defaultValue;
         try
@@ -83,7 +93,9 @@ public sealed class PlayerPrefsSaveService : IRawSaveService
     public void DeleteAll()
     {
         Preferences.DeleteAll();
-        _counts = 0;
+        var cache = CachedCount.Value;
+        cache.Store = Preferences.Store;
+        cache.Count = 0;
     }
 
     public IEnumerable<string> GetAllKeys() => new KeySequence();
@@ -121,7 +133,6 @@ public sealed class PlayerPrefsSaveService : IRawSaveService
         Preferences.SetString(INDEX_HOLDER_KEY(Counts - 1), key);
     }
 
-    internal static void ResetForTests() => _counts = null;
 
     /// <summary>Walks the slots once, re-reading the count before each step; it cannot be rewound.</summary>
     private sealed class KeySequence : IEnumerable<string>, IEnumerator<string>
@@ -162,5 +173,11 @@ public sealed class PlayerPrefsSaveService : IRawSaveService
         public void Reset() => throw new NotSupportedException("The saved keys can be listed once per request.");
 
         public void Dispose() { }
+    }
+
+    private sealed class CountCache
+    {
+        public PreferencesStore? Store;
+        public int? Count;
     }
 }

@@ -1,14 +1,19 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Foundation.Saving;
 
 /// <summary>
 /// Every persistent value goes through here, by string key, to one save service chosen from
-/// <see cref="SaveConfig"/> on first use and kept for the process. Adds nothing of its own.
+/// <see cref="SaveConfig"/> on first use and kept for the running world. Adds nothing of its own.
 /// </summary>
 public static class SaveManager
 {
-    private static IRawSaveService? _internalService;
+    private static readonly WorldLocal<IRawSaveService> Service = new(() => ((ISaveConfiguration)SaveConfig.Instance).Backend);
 
-    public static IRawSaveService InternalService => _internalService ??= ((ISaveConfiguration)SaveConfig.Instance).Backend;
+    public static IRawSaveService InternalService => Service.Value;
+
+    /// <summary>Uses <paramref name="service"/> instead of the configured one for the rest of this world (tools, tests).</summary>
+    public static void UseService(IRawSaveService service) => Service.Value = service ?? throw new ArgumentNullException(nameof(service));
 
     public static void Save<T>(string key, T value) => InternalService.Save(key, value);
 
@@ -32,7 +37,4 @@ public static class SaveManager
     public static void SaveRaw(string key, object value) => InternalService.SaveRaw(key, value);
 
     public static IEnumerable<string> GetAllKeys() => InternalService.GetAllKeys();
-
-    /// <summary>Tests only: forget the chosen service, or use a given one.</summary>
-    internal static void ResetForTests(IRawSaveService? service = null) => _internalService = service;
 }

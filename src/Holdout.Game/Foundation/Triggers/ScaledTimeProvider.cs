@@ -23,7 +23,10 @@ public sealed class ScaledTimeProvider : TimeProvider
         ObservableSystem.RegisterUnhandledExceptionHandler(e => Debug.LogException(e));
     }
 
-    public static ScaledTimeProvider Instance { get; } = new();
+    private static readonly WorldLocal<ScaledTimeProvider> PerWorld = new(() => new ScaledTimeProvider());
+
+    /// <summary>This world's clock: a new game starts at 0 with no timers pending.</summary>
+    public static ScaledTimeProvider Instance => PerWorld.Value;
 
     /// <summary>Scaled seconds this clock has run.</summary>
     public double Now => _now;
@@ -91,14 +94,6 @@ public sealed class ScaledTimeProvider : TimeProvider
         var host = new GameObject("Game Clock");
         EngineObject.DontDestroyOnLoad(host);
         _pump = host.AddComponent<ScaledTimePump>();
-    }
-
-    internal void ResetForTests()
-    {
-        _timers.Clear();
-        _now = 0;
-        _pump = null;
-        _advancing = false;
     }
 
     /// <summary>One pending timer; one-shot unless given a period.</summary>

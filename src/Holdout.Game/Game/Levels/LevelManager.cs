@@ -19,29 +19,49 @@ public sealed class LevelManager : MonoBehaviour
 
     [SerializeField] private List<LevelGeneratorBase> _generators = new();
 
-    private static LevelManager? _instance;
-    private static bool _isFirstInit = true;
-    private static int? _levelIndex;
+    // What this game knows of the levels besides the stored progress, kept per running world.
+    private static readonly WorldLocal<LevelState> State = new(() => new LevelState());
 
-    public static event Action? LevelLoaded;
+    public static event Action? LevelLoaded
+    {
+        add => State.Value.LevelLoaded += value;
+        remove => State.Value.LevelLoaded -= value;
+    }
 
-    public static event Action<int>? LevelIndexChanged;
+    public static event Action<int>? LevelIndexChanged
+    {
+        add => State.Value.LevelIndexChanged += value;
+        remove => State.Value.LevelIndexChanged -= value;
+    }
 
     public List<LevelGeneratorBase> Generators => _generators;
 
     /// <summary>The level generated last; absent until the first generation.</summary>
-    public static LevelDataBase? CurrentLevelData { get; private set; }
+    public static LevelDataBase? CurrentLevelData
+    {
+        get => State.Value.CurrentLevelData;
+        private set => State.Value.CurrentLevelData = value;
+    }
 
     /// <summary>The opened-level number of the level generated now; memory only.</summary>
-    public static int CurrentLevelIndex { get; set; }
+    public static int CurrentLevelIndex
+    {
+        get => State.Value.CurrentLevelIndex;
+        set => State.Value.CurrentLevelIndex = value;
+    }
 
     public static int LevelIndex
     {
-        get => _levelIndex ??= SaveManager.Load(LevelIndexKey, 0);
+        get
+        {
+            var state = State.Value;
+            return state.LevelIndex ??= SaveManager.Load(LevelIndexKey, 0);
+        }
         set
         {
-            _levelIndex = value;
-            LevelIndexChanged?.Invoke(value);
+            var state = State.Value;
+            state.LevelIndex = value;
+            state.LevelIndexChanged?.Invoke(value);
             SaveManager.Save(LevelIndexKey, value);
         }
     }
@@ -115,19 +135,20 @@ public sealed class LevelManager : MonoBehaviour
     /// </summary>
     public static void Generate(LevelDataBase level)
     {
-        var manager = _instance;
+        var state = State.Value;
+        var manager = state.Manager;
         if (manager is null || manager.IsDestroyed)
             throw new InvalidOperationException("No LevelManager exists in the scene to generate the level '" + level?.Name + "'.");
         var generators = manager._generators;
-        if (!_isFirstInit)
+        if (!state.IsFirstInit)
             for (int i = 0; i < generators.Count; i++) generators[i].CleanUp();
         for (int i = 0; i < generators.Count; i++) generators[i].Generate(level!);
-        LevelLoaded?.Invoke();
-        CurrentLevelData = level;
-        _isFirstInit = false;
+        state.LevelLoaded?.Invoke();
+        state.CurrentLevelData = level;
+        state.IsFirstInit = false;
     }
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake() => State.Value.Manager = this;
 
     private static LevelDataBase Select(int index)
     {
@@ -135,15 +156,14 @@ public sealed class LevelManager : MonoBehaviour
         return LevelSelection.Select(config.Tutorial, config.Main, index);
     }
 
-    /// <summary>Back to the state of a fresh process. Tests only.</summary>
-    internal static void ResetForTests()
+    private sealed class LevelState
     {
-        _instance = null;
-        _isFirstInit = true;
-        _levelIndex = null;
-        CurrentLevelData = null;
-        CurrentLevelIndex = 0;
-        LevelLoaded = null;
-        LevelIndexChanged = null;
+        public LevelManager? Manager;
+        public bool IsFirstInit = true;
+        public int? LevelIndex;
+        public LevelDataBase? CurrentLevelData;
+        public int CurrentLevelIndex;
+        public Action? LevelLoaded;
+        public Action<int>? LevelIndexChanged;
     }
 }

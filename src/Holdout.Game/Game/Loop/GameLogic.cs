@@ -1,3 +1,4 @@
+using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
@@ -5,7 +6,6 @@ using Holdout.Game.Audio;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Registry;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Game.Levels;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
@@ -25,8 +25,14 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
     private readonly EventDisposal _dispose = new();
     private Routine? _pendingEnd;
 
+    private static readonly WorldLocal<GameLogic> InstanceSlot = new();
+
     /// <summary>The game loop created last.</summary>
-    public static new GameLogic? Instance { get; private set; }
+    public static new GameLogic? Instance
+    {
+        get => InstanceSlot.ValueOrNull;
+        private set => InstanceSlot.Set(value);
+    }
 
     public GameStateHandler States =>
         _states ?? throw new InvalidOperationException($"GameLogic on '{GameObject.Name}' has no GameStateHandler on its object or children.");
@@ -91,9 +97,6 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
     {
         PlayerStats.PlaysCount += 1;
         GlobalParameters.AttemptCount += 1;
-        // Until the start popup raises StartGame, a run counts as begun once it is prepared.
-        RunStatistics.Current.RecordRunStarted();
-        RunStatistics.Current.SetLevelIndex(LevelManager.LevelIndex);
         EventManager.Invoke(PopupsEnum.OpenStartGame);
     }
 
@@ -102,7 +105,6 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
         // A run the hero has fallen in is lost, whatever content raises afterwards.
         if (!States.IsStarted || States.IsOver) return;
         PlayerStats.WinsCount += 1;
-        RunStatistics.Current.RecordWin();
         EventManager.Invoke(GameStatesEM.EndGame);
         EventManager.Invoke(GameStatesEM.OnWin);
         _pendingEnd = InvokeAtTime(GameLoopDelaysConfig.Instance.AfterWin, OpenWinPopup);
@@ -111,7 +113,6 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
     private void LevelFail()
     {
         if (!States.IsStarted) return;
-        RunStatistics.Current.RecordFail();
         EventManager.Invoke(GameStatesEM.EndGame);
         EventManager.Invoke(GameStatesEM.OnFail);
         _pendingEnd = InvokeAtTime(GameLoopDelaysConfig.Instance.AfterLose, OpenLosePopup);
@@ -145,11 +146,4 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
     }
 
     private void SetPause() => States.SetPause(true);
-
-    /// <summary>Forgets the loop created last. Tests only.</summary>
-    internal static void ResetInstanceForTests()
-    {
-        Instance = null;
-        ResetForTests();
-    }
 }

@@ -1,3 +1,4 @@
+using Holdout.Engine.Core;
 using Holdout.Game.Foundation.Saving;
 
 namespace Holdout.Game.Game.Visual;
@@ -10,11 +11,16 @@ public static class VisualManager
 {
     public const string SaveKey = "SELECTED_VISUAL_VARIANT";
 
-    private static VisualConfig? _config;
+    private static readonly WorldLocal<Listeners> Changed = new(() => new Listeners());
 
-    public static event Action<VisualData>? OnChangeVisual;
+    public static event Action<VisualData>? OnChangeVisual
+    {
+        add => Changed.Value.OnChangeVisual += value;
+        remove => Changed.Value.OnChangeVisual -= value;
+    }
 
-    private static VisualConfig Config => _config ??= VisualConfig.Instance;
+    // The configuration facade keeps the asset per world already.
+    private static VisualConfig Config => VisualConfig.Instance;
 
     public static VisualData? SelectedVisual
     {
@@ -34,7 +40,7 @@ public static class VisualManager
             int position = Array.IndexOf(Config.AllVisualVatiantsInGame, value);
             if (position < 0) throw new InvalidOperationException("Виузал " + value.Name + " не задан в конфигах как используемый в игре!");
             SaveManager.Save(SaveKey, position);
-            OnChangeVisual?.Invoke(value);
+            Changed.Value.OnChangeVisual?.Invoke(value);
         }
     }
 
@@ -49,11 +55,8 @@ public static class VisualManager
         SelectedVisual = all[next];
     }
 
-    /// <summary>Back to a fresh process: no config fetched, nobody listening. Tests only.</summary>
-    internal static void ResetForTests()
+    private sealed class Listeners
     {
-        _config = null;
-        OnChangeVisual = null;
-        VisualVariant.ResetForTests();
+        public Action<VisualData>? OnChangeVisual;
     }
 }

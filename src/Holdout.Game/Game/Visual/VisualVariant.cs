@@ -11,7 +11,8 @@ public sealed class VisualVariant : MonoBehaviour
 {
     [SerializeField] private VisualData? _visual;
 
-    private static HashSet<VisualVariant>? _visuals;
+    // The variants of this world, made (and hooked to the visual manager) when the first one wakes.
+    private static readonly WorldLocal<HashSet<VisualVariant>> Visuals = new();
 
     public VisualData? Visual
     {
@@ -23,24 +24,23 @@ public sealed class VisualVariant : MonoBehaviour
 
     protected override void Awake()
     {
-        if (_visuals is not null) return;
-        _visuals = new HashSet<VisualVariant>();
+        if (Visuals.HasValue) return;
+        Visuals.Value = new HashSet<VisualVariant>();
         VisualManager.OnChangeVisual += UpdateAllVisuals;
     }
 
     protected override void Start()
     {
         GameObject.SetActive(IsUsed);
-        _visuals!.Add(this);
+        Visuals.Value.Add(this);
     }
 
-    protected override void OnDestroy() => _visuals?.Remove(this);
+    protected override void OnDestroy() => Visuals.ValueOrNull?.Remove(this);
 
     private static void UpdateAllVisuals(VisualData selected)
     {
-        foreach (var variant in _visuals!)
+        foreach (var variant in Visuals.Value)
             if (variant) variant.GameObject.SetActive(variant.IsUsed);
     }
 
-    internal static void ResetForTests() => _visuals = null;
 }

@@ -1,5 +1,5 @@
 using Holdout.Engine.Content;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Engine.Core;
 using Holdout.Game.Foundation.Saving;
 
 namespace Holdout.Game.Meta.Currencies;
@@ -35,10 +35,24 @@ public class Currency : ScriptableObject
         }
     }
 
-    /// <summary>Raises <see cref="CountChanged"/>; the run report learns the new balance first.</summary>
+    /// <summary>Raises <see cref="AnyCountChanged"/> (the run report learns the new balance first), then <see cref="CountChanged"/>.</summary>
     protected void InvokeCountChangeEvent(int different)
     {
-        RunStatistics.Current.SetCurrency(Name, Count);
+        AnyChange.Value.Changed?.Invoke(this);
         CountChanged?.Invoke(different);
+    }
+
+    /// <summary>Any currency's balance changed.</summary>
+    public static event Action<Currency>? AnyCountChanged
+    {
+        add => AnyChange.Value.Changed += value;
+        remove => AnyChange.Value.Changed -= value;
+    }
+
+    private static readonly WorldLocal<Listeners> AnyChange = new(() => new Listeners());
+
+    private sealed class Listeners
+    {
+        public Action<Currency>? Changed;
     }
 }

@@ -1,6 +1,5 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Meta.Currencies;
@@ -25,11 +24,7 @@ public sealed class InGameEarnedCurrency : MonoBehaviour
     protected override void OnEnable()
     {
         _subscribed = ObservedCurrency;
-        if (_subscribed is not null)
-        {
-            _subscribed.CountChanged += OnCountChanged;
-            RunStatistics.Current.SetCurrency(_subscribed.Name, _subscribed.Count);
-        }
+        if (_subscribed is not null) _subscribed.CountChanged += OnCountChanged;
         EventManager.Add(GameStatesEM.StartGame, ResetEarned).AddTo(_eventDisposal);
     }
 

@@ -1,3 +1,5 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Game.Meta.Shop;
 
 /// <summary>
@@ -7,7 +9,13 @@ namespace Holdout.Game.Meta.Shop;
 public static class PlainVibration
 {
     /// <summary>The device's short "peek" buzz, when there is one.</summary>
-    public static Action? PeekDevice { get; set; }
+    public static Action? PeekDevice
+    {
+        get => Device.ValueOrNull;
+        set => Device.Set(value);
+    }
 
-    public static void VibratePeek() => PeekDevice?.Invoke();
+    private static readonly WorldLocal<Action> Device = new();
+
+    public static void VibratePeek() => Device.ValueOrNull?.Invoke();
 }

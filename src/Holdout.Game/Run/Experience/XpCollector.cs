@@ -1,5 +1,5 @@
+using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Run.Experience;
@@ -18,7 +18,16 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
     private SphereCollider? _collider;
     private Action<XPUpgradedData>? _applyUpgrade;
 
+    private static readonly WorldLocal<Listeners> AnyChange = new(() => new Listeners());
+
     public event Action? XPCountChanged;
+
+    /// <summary>Any collector's counter changed (or a collector started): the collector, its level before and after.</summary>
+    public static event Action<XpCollector, int, int>? ExperienceChanged
+    {
+        add => AnyChange.Value.Changed += value;
+        remove => AnyChange.Value.Changed -= value;
+    }
 
     public event Action? LevelChanged;
 
@@ -30,7 +39,7 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
             int before = CurrentLevelIndex;
             _currentXpCount = value;
             int after = CurrentLevelIndex;
-            Report(value, before, after);
+            AnyChange.Value.Changed?.Invoke(this, before, after);
             XPCountChanged?.Invoke();
             if (after != before) LevelChanged?.Invoke();
         }
@@ -62,8 +71,9 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
         _applyUpgrade = ApplyUpgrade;
         UpgradeContainer.Upgraded += _applyUpgrade;
         if (UpgradesSpell.Length > 0) ApplyUpgrade(UpgradeContainer.CurrentUpgrade ?? throw EmptyEntry());
-        // The report shows this run's hero from its first frame.
-        RunStatistics.Current.SetExperience(_currentXpCount, CurrentLevelIndex + 1);
+        // Listeners (the run report) see this run's hero from its first frame.
+        int level = CurrentLevelIndex;
+        AnyChange.Value.Changed?.Invoke(this, level, level);
     }
 
     protected override void OnDestroy()
@@ -80,16 +90,14 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
         _collider!.Radius = entry.CollectRange;
     }
 
-    private static void Report(int xp, int before, int after)
-    {
-        var stats = RunStatistics.Current;
-        for (int level = before; level < after; level++) stats.RecordLevelUp();
-        stats.SetExperience(xp, after + 1);
-    }
-
     private XPLevelsData RequireData() =>
         Data != null ? Data! : throw new InvalidOperationException($"XpCollector on '{GameObject.Name}' has no experience table (Data).");
 
     private InvalidOperationException EmptyEntry() =>
         new($"XpCollector on '{GameObject.Name}' has an empty collect-range entry at index {CurrentUpgradeIndex}.");
+
+    private sealed class Listeners
+    {
+        public Action<XpCollector, int, int>? Changed;
+    }
 }

@@ -20,6 +20,9 @@ public class PickableObject : MonoBehaviour
     [SerializeField] private AnimationData _spawnAnimationData = new();
     [SerializeField] private AnimationData _suckAnimationData = new();
 
+    /// <summary>Raised with <see cref="Pickuped"/>: where content hangs what a pickup sounds like.</summary>
+    [SerializeField] private Holdout.Engine.Events.EventList _onPickuped = new();
+
     public float GroundYPos;
 
     private PickableHarvester? _owner;
@@ -82,7 +85,11 @@ public class PickableObject : MonoBehaviour
         Disposed?.Invoke();
     }
 
-    private void RaisePickuped() => Pickuped?.Invoke();
+    private void RaisePickuped()
+    {
+        Pickuped?.Invoke();
+        _onPickuped.Invoke();
+    }
 
     private void CheckSpeed(AnimationData data, string field)
     {

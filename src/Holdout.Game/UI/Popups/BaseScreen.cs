@@ -2,7 +2,6 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
-using Holdout.Game.Foundation.Reporting;
 
 namespace Holdout.Game.UI.Popups;
 
@@ -18,14 +17,28 @@ public class BaseScreen : MonoBehaviour
     private readonly Stack<Popup> _currentPopupsP = new();
     private readonly Stack<PopupBackground> _currentPanelsP = new();
 
+    private static readonly WorldLocal<ScreenState> State = new(() => new ScreenState());
+
     /// <summary>The screen created last.</summary>
-    public static BaseScreen? Instance { get; private set; }
+    public static BaseScreen? Instance
+    {
+        get => State.Value.Instance;
+        private set => State.Value.Instance = value;
+    }
 
     /// <summary>The background created last.</summary>
-    public static PopupBackground? CurrentBackground { get; private set; }
+    public static PopupBackground? CurrentBackground
+    {
+        get => State.Value.CurrentBackground;
+        private set => State.Value.CurrentBackground = value;
+    }
 
     /// <summary>After every popup is opened.</summary>
-    public static event Action<Popup>? PopupOpened;
+    public static event Action<Popup>? PopupOpened
+    {
+        add => State.Value.PopupOpened += value;
+        remove => State.Value.PopupOpened -= value;
+    }
 
     /// <summary>The open popups, newest on top.</summary>
     public Stack<Popup> CurrentPopupsP => _currentPopupsP;
@@ -163,8 +176,8 @@ public class BaseScreen : MonoBehaviour
         }
 
         _currentPopupsP.Push(popup);
-        RunStatistics.Current.RecordPopupOpened(template.GameObject.Name);
-        PopupOpened?.Invoke(popup);
+        popup.TemplateName = template.GameObject.Name;
+        State.Value.PopupOpened?.Invoke(popup);
         return popup;
     }
 
@@ -192,11 +205,10 @@ public class BaseScreen : MonoBehaviour
         return removed;
     }
 
-    /// <summary>Forgets the statics. Tests only.</summary>
-    internal static void ResetForTests()
+    private sealed class ScreenState
     {
-        Instance = null;
-        CurrentBackground = null;
-        PopupOpened = null;
+        public BaseScreen? Instance;
+        public PopupBackground? CurrentBackground;
+        public Action<Popup>? PopupOpened;
     }
 }

@@ -20,6 +20,9 @@ namespace Holdout.Game.UI.Popups;
 public abstract class Popup : MonoBehaviour
 {
     [SerializeReference] private RootProvider? _root;
+
+    /// <summary>The name of the template this popup was opened from (its own name carries a clone mark).</summary>
+    public string TemplateName { get; internal set; } = "";
     [SerializeField] private StateEvents _callbacks = new();
     /// <summary>Pressed by Enter or the gamepad's A, and by the autoplay player.</summary>
     [SerializeField] private Button? _confirmButton;

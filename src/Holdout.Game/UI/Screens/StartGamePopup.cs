@@ -1,3 +1,4 @@
+using Holdout.Engine.Core;
 using Holdout.Game.Events;
 using Holdout.Game.UI.Popups;
 
@@ -6,8 +7,14 @@ namespace Holdout.Game.UI.Screens;
 /// <summary>The popup before a run; the run starts when it goes.</summary>
 public sealed class StartGamePopup : Popup
 {
+    private static readonly WorldLocal<StartGamePopup> InstanceSlot = new();
+
     /// <summary>The start popup created last.</summary>
-    public static StartGamePopup? Instance { get; private set; }
+    public static StartGamePopup? Instance
+    {
+        get => InstanceSlot.ValueOrNull;
+        private set => InstanceSlot.Set(value);
+    }
 
     protected override void OnAwake() => Instance = this;
 
@@ -16,6 +23,4 @@ public sealed class StartGamePopup : Popup
     }
 
     protected override void OnDisable() => EventManager.Invoke(GameStatesEM.StartGame);
-
-    internal static void ResetForTests() => Instance = null;
 }
