@@ -41,6 +41,8 @@ public static class RunReportWriter
             foreach (var pair in stats.Currencies) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
             w.WriteNumber("levelIndex", stats.LevelIndex);
+            w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
+            w.WriteNumber("bossDashes", stats.BossDashes);
             w.WriteStartArray("runs");
             foreach (var r in stats.Runs)
             {

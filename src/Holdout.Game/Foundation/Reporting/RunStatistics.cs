@@ -46,6 +46,8 @@ public sealed class RunStatistics
     public int HeroLevel { get; private set; }
     public int LevelUps { get; private set; }
     public int LevelIndex { get; private set; }
+    public int DamageNumbersShown { get; private set; }
+    public int BossDashes { get; private set; }
 
     /// <summary>Perk names the hero owns, in the order they were taken.</summary>
     public IReadOnlyList<string> PerksOwned => _perks;
@@ -126,6 +128,10 @@ public sealed class RunStatistics
     }
 
     public void RecordLevelUp() => LevelUps++;
+
+    public void RecordDamageNumberShown() => DamageNumbersShown++;
+
+    public void RecordBossDash() => BossDashes++;
 
     public void SetLevelIndex(int levelIndex) => LevelIndex = levelIndex;
 
