@@ -41,6 +41,12 @@ public static class RunReportWriter
             foreach (var pair in stats.Currencies) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
             w.WriteNumber("levelIndex", stats.LevelIndex);
+            w.WriteStartObject("upgrades");
+            foreach (var pair in stats.Upgrades) w.WriteNumber(pair.Key, pair.Value);
+            w.WriteEndObject();
+            w.WriteString("skin", stats.Skin);
+            w.WriteNumber("coinsSpent", stats.CoinsSpent);
+            w.WriteNumber("keys", stats.Keys);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
             w.WriteNumber("bossDashes", stats.BossDashes);
             w.WriteStartArray("runs");

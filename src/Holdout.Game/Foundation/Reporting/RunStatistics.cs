@@ -17,6 +17,7 @@ public sealed class RunStatistics
     private readonly List<string> _popups = new();
     private readonly List<RunRecord> _runs = new();
     private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> _upgrades = new(StringComparer.Ordinal);
 
     /// <summary>This world's statistics: those <see cref="Reset"/> started listening for, else an empty record.</summary>
     public static RunStatistics Current => Reporter.ValueOrNull?.Statistics ?? Unreported.Value;
@@ -60,6 +61,38 @@ public sealed class RunStatistics
 
     /// <summary>Currency name → amount held, sorted by name so reports compare line by line.</summary>
     public IReadOnlyDictionary<string, int> Currencies => _currencies;
+
+    /// <summary>Lasting upgrade track name → level, sorted by name.</summary>
+    public IReadOnlyDictionary<string, int> Upgrades => _upgrades;
+
+    /// <summary>Name of the skin the hero wears (empty until told).</summary>
+    public string Skin { get; private set; } = "";
+
+    /// <summary>Coins paid in the hub this session.</summary>
+    public int CoinsSpent { get; private set; }
+
+    /// <summary>Keys held.</summary>
+    public int Keys { get; private set; }
+
+    public void SetUpgradeLevel(string trackName, int level)
+    {
+        RequireName(trackName, nameof(trackName));
+        _upgrades[trackName] = level;
+    }
+
+    public void SetSkin(string skinName)
+    {
+        RequireName(skinName, nameof(skinName));
+        Skin = skinName;
+    }
+
+    public void RecordCoinsSpent(int amount)
+    {
+        if (amount < 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "Coins spent cannot be negative.");
+        CoinsSpent += amount;
+    }
+
+    public void SetKeys(int count) => Keys = count;
 
     public void RecordRunStarted() => RunsStarted++;
 
