@@ -74,8 +74,13 @@ public sealed class GameHost : IDisposable
 
         if (!options.Headless)
         {
-            // The window first: the renderer and the devices need its OpenGL context.
-            Window = new RaylibWindow();
+            // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
+            Window = new RaylibWindow(WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
+            DisplaySettings.ApplyTo(Window, Preferences.Store);
+            var keeper = new WindowPlacementKeeper(Window);
+            _placementKeeper = keeper;
+            // Runs before the store closes (steps run in reverse order).
+            AddShutdownStep("window placement", keeper.SaveNow);
         }
         else
         {
@@ -87,6 +92,7 @@ public sealed class GameHost : IDisposable
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
         if (Window is not null) Loop.AddSystem(Window);
+        if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;
         if (options.Autoplay != AutoplayMode.Off)
@@ -129,6 +135,8 @@ public sealed class GameHost : IDisposable
             _fonts = new RaylibFonts();
             TextMeasurement.Current = new RaylibTextMeasurer(_fonts);
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
+            // After the interface, so its notice is drawn over it.
+            Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
         }
 
         if (setUpScenes is not null)
@@ -149,6 +157,7 @@ public sealed class GameHost : IDisposable
     }
 
     private readonly RaylibFonts? _fonts;
+    private readonly WindowPlacementKeeper? _placementKeeper;
     private readonly StartupHooks? _startupHooks;
 
     public GameOptions Options { get; }
@@ -159,6 +168,7 @@ public sealed class GameHost : IDisposable
     public RunStatistics Statistics { get; }
     public RaylibWindow? Window { get; }
     public RaylibRenderer? Renderer { get; }
+    public ScreenshotKey? Screenshots { get; }
     public RaylibInputSource? Devices { get; }
     public ScriptedInputSource? Script { get; }
     public AutoplayPlayer? Autoplay { get; }
