@@ -2,6 +2,7 @@ using Holdout.Autoplay;
 using Holdout.CommandLine;
 using Holdout.Demo;
 using Holdout.Engine.Audio;
+using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
@@ -45,12 +46,22 @@ public sealed class GameHost : IDisposable
     private readonly int _errorsAtStart = Debug.ErrorCount;
     private readonly int _exceptionsAtStart = Debug.ExceptionCount;
     private readonly int _gen0AtStart = GC.CollectionCount(0);
+    private readonly ContentFailureWatch _contentWatch = new();
     private volatile bool _stopRequested;
     private bool _disposed;
 
     public GameHost(GameOptions options, Action? setUpScenes = null)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
+        // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
+        Debug.AddSink(_contentWatch);
+        var content = ContentFolder.Resolve(options.ContentDirectory);
+        if (content.Path is not null) ContentRoot.Set(content.Path);
+        else
+        {
+            _contentWatch.Report(content.Problem!);
+            Debug.LogError(content.Problem!);
+        }
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
@@ -142,9 +153,16 @@ public sealed class GameHost : IDisposable
         {
             setUpScenes();
         }
-        else
+        else if (ContentFailure is null)
         {
-            _startupHooks = GameBootstrap.Start();
+            try
+            {
+                _startupHooks = GameBootstrap.Start();
+            }
+            catch (ContentException e)
+            {
+                Debug.LogException(e);
+            }
         }
     }
 
@@ -164,6 +182,9 @@ public sealed class GameHost : IDisposable
     public RaylibInputSource? Devices { get; }
     public ScriptedInputSource? Script { get; }
     public AutoplayPlayer? Autoplay { get; }
+
+    /// <summary>Content that failed to load (file, line, field), which stops the game; null while all is well.</summary>
+    public string? ContentFailure => _contentWatch.Failure;
 
     /// <summary>What was heard: sounds started and the music at exit (filled only on the silent device).</summary>
     public SoundReport Sound { get; } = new();
@@ -218,6 +239,7 @@ public sealed class GameHost : IDisposable
     private bool ShouldStop()
     {
         if (_stopRequested || Application.QuitRequested) return true;
+        if (ContentFailure is not null) return true;
         if (Window is not null && Window.CloseRequested) return true;
         if (Options.Frames is int frames && Frames >= frames) return true;
         if (Options.Seconds is double seconds && SimulatedSeconds >= seconds - 1e-6) return true;
@@ -242,6 +264,7 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Debug.RemoveSink(_contentWatch);
         try
         {
             Loop.Shutdown();

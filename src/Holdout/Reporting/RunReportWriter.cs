@@ -93,6 +93,8 @@ public static class RunReportWriter
     public static void Write(string path, RunSummary run, RunStatistics stats, SoundReport? sound = null)
     {
         string full = Path.GetFullPath(path);
+        // Checked again at the end: the target may have changed while the game ran.
+        if (ReportTarget.Refusal(full) is { } refusal) throw new IOException(refusal);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temp = full + ".tmp";
