@@ -23,7 +23,8 @@ public class BorderedObject : MonoBehaviour
         var offset = h - p;
         float distance = offset.Length();
         if (!(distance > DistanceToTeleport)) return;
-        var target = p + offset / distance * TeleportDistance;
+        // The far side of the hero may lie beyond the walls: the jump lands on the field.
+        var target = ArenaField.ClampToCurrent(p + offset / distance * TeleportDistance, 1f);
         if (Body is null)
         {
             Transform.Position = target;

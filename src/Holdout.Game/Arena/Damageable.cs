@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Audio;
+using Holdout.Game.Retention;
 using EventList = Holdout.Engine.Events.EventList;
 
 namespace Holdout.Game.Arena;
@@ -202,7 +203,12 @@ public class Damageable : MonoBehaviour
         if (_hp != 0 || !_isAlive) return;
 
         if (_hasKillingPush) RagdollDir = _killingPush;
-        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyDie");
+        if (_team == Team.Enemy)
+        {
+            SoundPlayer.PlayNotPlaying("EnemyDie");
+            VariableTracker.AddValue(EnemyKillsAnalyticsKey, 1);
+            RunResults.RecordEnemyKill();
+        }
         OnDeath?.Invoke();
         _events.OnDead.Invoke();
         OnDeathDamagable?.Invoke(this);
@@ -250,6 +256,7 @@ public class Damageable : MonoBehaviour
         var registry = State.Value.Teams();
         ListFor(registry, _team).Add(this);
         State.Value.OnCreate?.Invoke(this);
+        VariableTracker.BindKey(EnemyKillsAnalyticsKey);
     }
 
     protected override void OnDisable()

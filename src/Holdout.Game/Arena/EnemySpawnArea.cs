@@ -10,7 +10,7 @@ namespace Holdout.Game.Arena;
 /// <summary>
 /// Where enemies appear: on a circle around the hero just outside what the camera shows. The radius is half the
 /// ground diagonal between the screen's corner rays, plus <see cref="RadiusOffset"/>, measured anew on every call
-/// so it follows the camera.
+/// so it follows the camera. Points are kept on the arena field when there is one.
 /// </summary>
 public class EnemySpawnArea : ExtendedMonoBehavior<EnemySpawnArea>
 {
@@ -35,19 +35,41 @@ public class EnemySpawnArea : ExtendedMonoBehavior<EnemySpawnArea>
         }
     }
 
+    /// <summary>How far inside the field's walls a spawn point is held.</summary>
+    public float FieldInset = 1.5f;
+
+    /// <summary>
+    /// A point on the spawn circle around the hero, inside the arena field: a direction whose point lies off the
+    /// field is drawn again a few times, and the last is held to the field (near a corner most of the circle is
+    /// beyond the walls).
+    /// </summary>
     public Vector3 GetSpawnPosition
     {
         get
         {
             float radius = Radius;
-            Vector2 circle;
-            // A draw of the exact centre has no direction; draw again.
-            do circle = Random.InsideUnitCircle; while (circle.LengthSquared() < 1e-12f);
-            var direction = Vector3.Normalize(new Vector3(circle.X, 0f, circle.Y));
             var hero = SinglePlayer.Instance;
             var centre = hero == null ? Transform.Position : hero!.Transform.Position;
-            return new Vector3(centre.X + direction.X * radius, GroundYPosition, centre.Z + direction.Z * radius);
+            var arena = ArenaField.Instance;
+            Vector3 point = default;
+            for (int attempt = 0; attempt < RedrawsOffField; attempt++)
+            {
+                point = OnCircle(centre, radius);
+                if (arena == null || arena!.Contains(point, FieldInset)) return point;
+            }
+            return arena!.Clamp(point, FieldInset);
         }
+    }
+
+    private const int RedrawsOffField = 6;
+
+    private Vector3 OnCircle(Vector3 centre, float radius)
+    {
+        Vector2 circle;
+        // A draw of the exact centre has no direction; draw again.
+        do circle = Random.InsideUnitCircle; while (circle.LengthSquared() < 1e-12f);
+        var direction = Vector3.Normalize(new Vector3(circle.X, 0f, circle.Y));
+        return new Vector3(centre.X + direction.X * radius, GroundYPosition, centre.Z + direction.Z * radius);
     }
 
     private Vector3 CornerOnGround(Camera camera, EnginePlane ground, Vector2 corner)

@@ -56,7 +56,8 @@ public sealed class BombProjectile : SingleHitProjectile
         IsExpodedDamage = false;
 
         // The target's own height does not matter: bombs land on the ground.
-        var landing = new Vector3(targetPosition.X, GroundYPos, targetPosition.Z);
+        // Bombs land on the field, never over the walls.
+        var landing = ArenaField.ClampToCurrent(new Vector3(targetPosition.X, GroundYPos, targetPosition.Z), 0.5f);
         float flightTime = Vector3.Distance(Transform.Position, landing) / movementSpeed;
         Transform.DOJump(landing, YUpPos, 1, flightTime).OnComplete(_explode ??= Explode);
     }

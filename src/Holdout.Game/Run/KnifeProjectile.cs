@@ -9,7 +9,8 @@ namespace Holdout.Game.Run;
 
 /// <summary>
 /// Flies straight along its facing every physics step and is gone on its first hit or after <see cref="LifeTime"/>.
-/// Every enemy it enters in the step of its first hit is hurt; it touches nothing in a later step.
+/// Every enemy it enters in the step of its first hit is hurt; it touches nothing in a later step. It also ends at
+/// the arena field's edge.
 /// </summary>
 public sealed class KnifeProjectile : SingleHitProjectile
 {
@@ -43,6 +44,13 @@ public sealed class KnifeProjectile : SingleHitProjectile
         }
         var t = Transform;
         var next = t.Position + t.Forward * (Speed * Time.FixedDeltaTime);
+        // A knife that reaches the field's edge ends there rather than flying on over the open ground.
+        if (!ArenaField.InsideCurrent(next))
+        {
+            _spent = true;
+            Destroy(GameObject);
+            return;
+        }
         if (Body != null) Body!.MovePosition(next);
         else t.Position = next;
     }

@@ -1,6 +1,7 @@
 using Holdout.Engine.Physics;
 using Holdout.Game.Arena;
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Retention;
 
 namespace Holdout.Game.Run;
 
@@ -29,6 +30,11 @@ public abstract class SingleHitProjectile : ExtendedMonoBehavior, ITriggerEnterH
     }
 
     /// <summary>Deals this projectile's damage as the hero's team (the enemy itself reports its death).</summary>
-    protected void Hit(Damageable enemy, IDamageParameter[] parameters) =>
+    protected void Hit(Damageable enemy, IDamageParameter[] parameters)
+    {
+        int before = enemy.HP;
         enemy.DealDamage(DamagePerTick, Damageable.Team.Player, parameters);
+        // What the hit took off, not what it offered: the end-of-run panel sums it per spell.
+        RunResults.RecordSpellDamage(this, before - enemy.HP);
+    }
 }

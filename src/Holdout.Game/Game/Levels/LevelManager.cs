@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Retention;
 
 namespace Holdout.Game.Game.Levels;
 
@@ -149,6 +150,15 @@ public sealed class LevelManager : MonoBehaviour
     }
 
     protected override void Awake() => State.Value.Manager = this;
+
+    // While the manager is on, every change of the level index reaches the statistics as "Level Passed".
+    protected override void OnEnable() =>
+        VariableTracker.StartTrack(PASSED_LEVELS_KEY, LevelIndex, h => LevelIndexChanged += h, h => LevelIndexChanged -= h);
+
+    protected override void OnDisable()
+    {
+        if (VariableTracker.IsTracked(PASSED_LEVELS_KEY)) VariableTracker.EndTrack(PASSED_LEVELS_KEY);
+    }
 
     private static LevelDataBase Select(int index)
     {
