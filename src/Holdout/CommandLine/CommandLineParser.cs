@@ -20,6 +20,7 @@ public static class CommandLineParser
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --report FILE       write a JSON report of the run to FILE at exit
           --screenshot FILE   save the last frame as a PNG (needs the window)
+          --write-icon FILE   write the game's icon as a 256×256 PNG to FILE and exit
           --version           print the game's version and exit
           -h, --help          show this text
 
@@ -80,6 +81,9 @@ public static class CommandLineParser
                     break;
                 case "--report":
                     options = options with { ReportPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--write-icon":
+                    options = options with { IconPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };

@@ -13,4 +13,5 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
+    public string? IconPath { get; init; }
 }
