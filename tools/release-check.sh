@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Builds the linux-x64 release and plays it the way a player would get it: unpacked into an empty folder and
 # started with an empty environment (no SDK, no PATH), headless for a few seconds. Fails unless it exits 0
-# and its report says the content loaded (a run started, no errors).
+# (3 says its content failed to load) and its report says a run started without errors.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 work=$(mktemp -d)
@@ -19,7 +19,8 @@ set +e
 code=$?
 set -e
 if [ "$code" -ne 0 ]; then
-  echo "release-check: the release exited with $code"
+  if [ "$code" -eq 3 ]; then echo "release-check: the release's content failed to load (exit 3)"
+  else echo "release-check: the release exited with $code"; fi
   cat "$work"/player/data/logs/*.log 2>/dev/null || true
   exit 1
 fi
