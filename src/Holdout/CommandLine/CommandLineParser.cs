@@ -19,6 +19,8 @@ public static class CommandLineParser
           --seed N            seed the random source (whole number)
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --report FILE       write a JSON report of the run to FILE at exit
+          --audio-out FILE    mix everything the game plays into FILE (16-bit stereo WAV, 44.1 kHz)
+                              instead of sending it to the speakers
           --screenshot FILE   save the last frame as a PNG (needs the window)
           --version           print the game's version and exit
           -h, --help          show this text
@@ -80,6 +82,9 @@ public static class CommandLineParser
                     break;
                 case "--report":
                     options = options with { ReportPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };

@@ -11,6 +11,7 @@ public sealed record GameOptions
     public string? DataDirectory { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? AudioOutPath { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }
