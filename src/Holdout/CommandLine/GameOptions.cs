@@ -16,8 +16,10 @@ public sealed record GameOptions
     public bool Dev { get; init; }
     /// <summary>Console lines the autoplay player types once the run starts (<c>--dev-commands</c>).</summary>
     public IReadOnlyList<string>? DevCommands { get; init; }
+    public string? AudioOutPath { get; init; }
     /// <summary>Where the game's calendar clock starts (UTC); null for the system clock.</summary>
     public DateTimeOffset? ClockStart { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
+    public string? IconPath { get; init; }
 }
