@@ -25,9 +25,12 @@ public class CommandLineParserTests
         { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
         { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },
         { "--screenshot out/last.png --frames 120", new GameOptions { ScreenshotPath = "out/last.png", Frames = 120 } },
+        { "--headless --audio-out mix.wav", new GameOptions { Headless = true, AudioOutPath = "mix.wav" } },
         { "-h", new GameOptions { ShowHelp = true } },
         { "--help -h", new GameOptions { ShowHelp = true } },
         { "--version", new GameOptions { ShowVersion = true } },
+        { "--clock-start 2027-01-01T09:00:00Z", new GameOptions { ClockStart = new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.Zero) } },
+        { "--clock-start=2027-01-01T11:30:00+02:00", new GameOptions { ClockStart = new DateTimeOffset(2027, 1, 1, 9, 30, 0, TimeSpan.Zero) } },
         { "--version --headless --screenshot s.png", new GameOptions { ShowVersion = true, Headless = true, ScreenshotPath = "s.png" } },
     };
 
@@ -69,8 +72,14 @@ public class CommandLineParserTests
     [InlineData("--frames 1 --frames 2", "--frames is given more than once")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
     [InlineData("--report", "--report needs a value")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--audio-out a.wav --audio-out b.wav", "--audio-out is given more than once")]
     [InlineData("--version=2", "--version takes no value")]
     [InlineData("-v", "unexpected argument '-v'")]
+    [InlineData("--clock-start 2027-01-01T09:00:00", "not an ISO-8601 instant with a zone")]
+    [InlineData("--clock-start 2027-01-01", "not an ISO-8601 instant with a zone")]
+    [InlineData("--clock-start tomorrowZ", "not an ISO-8601 instant with a zone")]
+    [InlineData("--clock-start", "--clock-start needs a value")]
     [InlineData("-hx", "unexpected argument '-hx'")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
     {

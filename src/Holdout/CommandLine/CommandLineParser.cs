@@ -26,7 +26,13 @@ public static class CommandLineParser
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
           --report FILE       write a JSON report of the run to FILE at exit
+          --audio-out FILE    mix everything the game plays into FILE (16-bit stereo WAV, 44.1 kHz)
+                              instead of sending it to the speakers
           --screenshot FILE   save the last frame as a PNG (needs the window)
+          --clock-start TIME  start the game's calendar clock (quests, daily gift) at TIME, an ISO-8601
+                              UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
+                              simulated time (headless) or the wall clock (window)
+          --write-icon FILE   write the game's icon as a 256×256 PNG to FILE and exit
           --version           print the game's version and exit
           -h, --help          show this text
 
@@ -90,6 +96,15 @@ public static class CommandLineParser
                     break;
                 case "--report":
                     options = options with { ReportPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--clock-start":
+                    options = options with { ClockStart = Instant(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--write-icon":
+                    options = options with { IconPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
@@ -157,6 +172,15 @@ public static class CommandLineParser
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
             throw new CommandLineException($"option {name}: '{text}' is not a whole number.");
         return value;
+    }
+
+    // An instant with its zone stated (Z or an offset), so a run never depends on the machine's time zone.
+    private static DateTimeOffset Instant(string name, string text)
+    {
+        bool zoned = text.EndsWith('Z') || text.EndsWith('z') || System.Text.RegularExpressions.Regex.IsMatch(text, @"[+-]\d\d:?\d\d$");
+        if (!zoned || !DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var value) || !text.Contains('T'))
+            throw new CommandLineException($"option {name}: '{text}' is not an ISO-8601 instant with a zone, such as 2027-01-01T09:00:00Z.");
+        return value.ToUniversalTime();
     }
 
     private static string PathValue(string name, string text)

@@ -27,6 +27,7 @@ public sealed class SettingsFlowTests : IDisposable
         ContentSceneSource.Install();
         SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
         RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
         SceneManager.LoadScene("Game");
         _w.Frames(3);
     }
