@@ -13,7 +13,7 @@ namespace Holdout.Platform.Raylib;
 /// touch counts as the pointer), the first connected gamepad (sticks with a small dead zone, triggers 0..1,
 /// buttons by position) and typed text. Also drives the gamepad's rumble.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+public sealed class RaylibInputSource : IInputSource, IRumbleDevice
 {
     /// <summary>Stick travel ignored around the centre, so a worn stick does not walk the hero.</summary>
     public const float StickDeadZone = 0.15f;
@@ -45,8 +45,13 @@ public sealed class RaylibInputSource : IInputSource
 
     public void Read(InputSnapshot snapshot)
     {
+        // Alt+Enter belongs to the window (fullscreen): the game must not also take it as a confirm.
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         for (int k = 1; k < KeyMap.Length; k++)
+        {
+            if (alt && (Key)k == Key.Enter) continue;
             if (KeyMap[k] != KeyboardKey.Null && RL.IsKeyDown(KeyMap[k])) snapshot.SetKey((Key)k, true);
+        }
 
         if (RL.GetTouchPointCount() > 0)
         {
@@ -69,6 +74,13 @@ public sealed class RaylibInputSource : IInputSource
     {
         if (_gamepad < 0 || seconds <= 0f) return;
         RL.SetGamepadVibration(_gamepad, Math.Clamp(low, 0f, 1f), Math.Clamp(high, 0f, 1f), seconds);
+    }
+
+    /// <summary>Silences the motors: a new, empty rumble replaces the running one.</summary>
+    public void StopRumble()
+    {
+        if (_gamepad < 0) return;
+        RL.SetGamepadVibration(_gamepad, 0f, 0f, 0.01f);
     }
 
     private void ReadGamepad(InputSnapshot snapshot)

@@ -12,6 +12,15 @@ public static class Input
     private static InputSystem? Active => World.Current?.GetSystem<InputSystem>();
 
     public static bool GetKey(Key key) => Active?.GetKey(key) ?? false;
+
+    /// <summary>Shakes the gamepad (strengths 0..1); nothing without an input system, a rumble device or a pad.</summary>
+    public static void Rumble(float low, float high, float seconds)
+    {
+        if (seconds <= 0f || float.IsNaN(seconds)) return;
+        Active?.RumbleDevice?.Rumble(Math.Clamp(low, 0f, 1f), Math.Clamp(high, 0f, 1f), seconds);
+    }
+
+    public static void StopRumble() => Active?.RumbleDevice?.StopRumble();
     public static bool GetKeyDown(Key key) => Active?.GetKeyDown(key) ?? false;
     public static bool GetKeyUp(Key key) => Active?.GetKeyUp(key) ?? false;
 

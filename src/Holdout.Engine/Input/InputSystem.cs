@@ -21,11 +21,15 @@ public sealed class InputSystem : IEngineSystem
     public InputSystem(IInputSource source)
     {
         _source = source ?? throw new ArgumentNullException(nameof(source));
+        RumbleDevice = source as IRumbleDevice;
         DefineButton("Fire 1", new[] { Key.Space, Key.Enter }, new[] { GamepadButton.South });
         DefineButton("Submit", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South });
         DefineButton("Cancel", new[] { Key.Escape }, new[] { GamepadButton.East });
         DefineButton("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start });
     }
+
+    /// <summary>The pad's motors: the source's own when it has them, or whatever was set (tests record here).</summary>
+    public IRumbleDevice? RumbleDevice { get; set; }
 
     public IInputSource Source
     {

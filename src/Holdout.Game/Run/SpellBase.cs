@@ -38,14 +38,17 @@ public abstract class SpellBase : MonoPerkHolder<SpellBase>
         }
     }
 
-    /// <summary>Damage of one hit: the track's base damage times the damage passive's multiplier, truncated toward zero.</summary>
+    /// <summary>
+    /// Damage of one hit: the track's base damage times the damage passive's multiplier and the lasting damage
+    /// bonus, truncated toward zero.
+    /// </summary>
     public int DamageCount
     {
         get
         {
             var entry = DamageUpgradeContainer.CurrentUpgrade ?? throw EmptyEntry(nameof(DamageAmountUpgrade));
             float multiplier = DamageMultiplyPassive != null ? DamageMultiplyPassive!.DamageMultiplayer : 1f;
-            return (int)(entry.BaseDamage * multiplier);
+            return (int)(entry.BaseDamage * multiplier * HeroBonuses.DamageMultiplier);
         }
     }
 

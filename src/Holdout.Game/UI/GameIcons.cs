@@ -12,7 +12,7 @@ namespace Holdout.Game.UI;
 public static class GameIcons
 {
     /// <summary>Every icon name the game registers.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { "knife", "whip", "bomb", "book", "heart", "magnet", "coin", "gem", "star", "lock", "gear", "pause", "play", "sound", "music", "skull" };
+    public static readonly IReadOnlyList<string> Names = new[] { "knife", "whip", "bomb", "book", "heart", "magnet", "coin", "gem", "star", "lock", "gear", "pause", "play", "sound", "music", "skull", "key", "hero", "boot", "shop" };
 
     // Icon geometry is constant data, not run-time state: registering it once per process is enough.
 #pragma warning disable CA2255 // a library's module initializer is what we want here
@@ -36,6 +36,10 @@ public static class GameIcons
         IconLibrary.Register(new IconDefinition("sound", Sound()));
         IconLibrary.Register(new IconDefinition("music", Music()));
         IconLibrary.Register(new IconDefinition("skull", Skull()));
+        IconLibrary.Register(new IconDefinition("key", Key()));
+        IconLibrary.Register(new IconDefinition("hero", Hero()));
+        IconLibrary.Register(new IconDefinition("boot", Boot()));
+        IconLibrary.Register(new IconDefinition("shop", Shop()));
     }
 
     private static IconPart[] Knife()
@@ -156,5 +160,37 @@ public static class GameIcons
         Rounded(0.39f, 0.76f, 0.43f, 0.9f, 0f, shade: 0.2f),
         Rounded(0.48f, 0.76f, 0.52f, 0.9f, 0f, shade: 0.2f),
         Rounded(0.57f, 0.76f, 0.61f, 0.9f, 0f, shade: 0.2f),
+    };
+
+    private static IconPart[] Key() => new[]
+    {
+        Ring(0.3f, 0.36f, 0.17f, 0.09f),
+        Rounded(0.42f, 0.32f, 0.9f, 0.42f, 0.02f),
+        Rounded(0.72f, 0.42f, 0.8f, 0.58f, 0f),
+        Rounded(0.84f, 0.42f, 0.9f, 0.54f, 0f),
+    };
+
+    // A standing figure: the skins' picture.
+    private static IconPart[] Hero() => new[]
+    {
+        Disc(0.5f, 0.22f, 0.14f),
+        Rounded(0.3f, 0.38f, 0.7f, 0.78f, 0.12f),
+        Rounded(0.33f, 0.74f, 0.46f, 0.96f, 0.04f, shade: 0.7f),
+        Rounded(0.54f, 0.74f, 0.67f, 0.96f, 0.04f, shade: 0.7f),
+    };
+
+    private static IconPart[] Boot() => new[]
+    {
+        Rounded(0.3f, 0.1f, 0.58f, 0.7f, 0.05f),
+        Rounded(0.3f, 0.58f, 0.9f, 0.86f, 0.1f),
+        Rounded(0.3f, 0.8f, 0.92f, 0.92f, 0.03f, shade: 0.55f),
+        Rounded(0.26f, 0.08f, 0.62f, 0.2f, 0.03f, shade: 1.5f),
+    };
+
+    private static IconPart[] Shop() => new[]
+    {
+        Rounded(0.14f, 0.42f, 0.86f, 0.9f, 0.04f),
+        Poly(0.08f, 0.44f, 0.22f, 0.14f, 0.78f, 0.14f, 0.92f, 0.44f).WithShade(1.5f),
+        Rounded(0.4f, 0.58f, 0.6f, 0.9f, 0.03f, shade: 0.5f),
     };
 }

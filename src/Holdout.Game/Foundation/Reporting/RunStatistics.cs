@@ -17,6 +17,7 @@ public sealed class RunStatistics
     private readonly List<string> _popups = new();
     private readonly List<RunRecord> _runs = new();
     private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
+    private readonly SortedDictionary<string, int> _upgrades = new(StringComparer.Ordinal);
 
     /// <summary>This world's statistics: those <see cref="Reset"/> started listening for, else an empty record.</summary>
     public static RunStatistics Current => Reporter.ValueOrNull?.Statistics ?? Unreported.Value;
@@ -46,6 +47,20 @@ public sealed class RunStatistics
     public int HeroLevel { get; private set; }
     public int LevelUps { get; private set; }
     public int LevelIndex { get; private set; }
+    public int DamageNumbersShown { get; private set; }
+    public int BossDashes { get; private set; }
+
+    /// <summary>Quests given and not yet gone, those of them completed, and those collected this session.</summary>
+    public int QuestsActive { get; private set; }
+    public int QuestsCompleted { get; private set; }
+    public int QuestsCollected { get; private set; }
+
+    /// <summary>Days of the daily gift shown as collected.</summary>
+    public int DailyRewardDay { get; private set; }
+
+    /// <summary>The records: best survival time in seconds and most kills in one run.</summary>
+    public float BestTime { get; private set; }
+    public int MostKills { get; private set; }
 
     /// <summary>Perk names the hero owns, in the order they were taken.</summary>
     public IReadOnlyList<string> PerksOwned => _perks;
@@ -58,6 +73,38 @@ public sealed class RunStatistics
 
     /// <summary>Currency name → amount held, sorted by name so reports compare line by line.</summary>
     public IReadOnlyDictionary<string, int> Currencies => _currencies;
+
+    /// <summary>Lasting upgrade track name → level, sorted by name.</summary>
+    public IReadOnlyDictionary<string, int> Upgrades => _upgrades;
+
+    /// <summary>Name of the skin the hero wears (empty until told).</summary>
+    public string Skin { get; private set; } = "";
+
+    /// <summary>Coins paid in the hub this session.</summary>
+    public int CoinsSpent { get; private set; }
+
+    /// <summary>Keys held.</summary>
+    public int Keys { get; private set; }
+
+    public void SetUpgradeLevel(string trackName, int level)
+    {
+        RequireName(trackName, nameof(trackName));
+        _upgrades[trackName] = level;
+    }
+
+    public void SetSkin(string skinName)
+    {
+        RequireName(skinName, nameof(skinName));
+        Skin = skinName;
+    }
+
+    public void RecordCoinsSpent(int amount)
+    {
+        if (amount < 0) throw new ArgumentOutOfRangeException(nameof(amount), amount, "Coins spent cannot be negative.");
+        CoinsSpent += amount;
+    }
+
+    public void SetKeys(int count) => Keys = count;
 
     public void RecordRunStarted() => RunsStarted++;
 
@@ -127,7 +174,26 @@ public sealed class RunStatistics
 
     public void RecordLevelUp() => LevelUps++;
 
+    public void RecordDamageNumberShown() => DamageNumbersShown++;
+
+    public void RecordBossDash() => BossDashes++;
+
     public void SetLevelIndex(int levelIndex) => LevelIndex = levelIndex;
+
+    public void SetQuests(int active, int completed, int collected)
+    {
+        QuestsActive = active;
+        QuestsCompleted = completed;
+        QuestsCollected = collected;
+    }
+
+    public void SetDailyRewardDay(int day) => DailyRewardDay = day;
+
+    public void SetRecords(float bestTime, int mostKills)
+    {
+        BestTime = float.IsFinite(bestTime) ? bestTime : 0f;
+        MostKills = mostKills;
+    }
 
     /// <summary>A perk the hero owns now; one already listed is not listed again.</summary>
     public void RecordPerkOwned(string perkName)

@@ -11,8 +11,14 @@ public static class ShopHandler
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.TryBuy()) return false;
+        PlayPurchaseFeedback();
+        return true;
+    }
+
+    /// <summary>What every successful purchase plays: the short buzz, then the purchase sound.</summary>
+    public static void PlayPurchaseFeedback()
+    {
         PlainVibration.VibratePeek();
         SoundPlayer.PlaySoundFx(SuccessSound);
-        return true;
     }
 }

@@ -14,7 +14,7 @@ public abstract class UpgradeBehavior : MonoBehaviour
 
     protected abstract string KeyPostfix { get; }
 
-    protected int Level
+    protected virtual int Level
     {
         get => SaveManager.Load(InternalKey + "." + KeyPostfix, 0);
         set => SaveManager.Save(InternalKey + "." + KeyPostfix, value);

@@ -40,7 +40,7 @@ public class XPOrb : ExtendedMonoBehavior<XPOrb>
         if (collector == null)
             throw new InvalidOperationException($"XPOrb '{GameObject.Name}' was collected, but no XpCollector is in play to count its {Count} experience.");
         // An orb reaching a fallen hero is taken away uncounted: no experience or level-up after the fall.
-        if (!RunFlag.IsOver) collector!.CurrentXpCount += Count;
+        if (!RunFlag.IsOver) collector!.AddExperience(Count);
         _pickableObject!.Dispose();
     }
 }

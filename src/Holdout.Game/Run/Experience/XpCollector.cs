@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
 using Holdout.Game.Meta.Rewards;
+using Holdout.Game.Meta.Upgrades;
 
 namespace Holdout.Game.Run.Experience;
 
@@ -17,6 +18,9 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
     private int _currentXpCount;
     private SphereCollider? _collider;
     private Action<XPUpgradedData>? _applyUpgrade;
+    private float _rangeMultiplier = 1f;
+    private float _experienceFraction;
+    private XPUpgradedData? _appliedEntry;
 
     private static readonly WorldLocal<Listeners> AnyChange = new(() => new Listeners());
 
@@ -43,6 +47,30 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
             XPCountChanged?.Invoke();
             if (after != before) LevelChanged?.Invoke();
         }
+    }
+
+    /// <summary>Scales the collect range of every entry (the lasting pickup-radius upgrade); 1 by default.</summary>
+    public float RangeMultiplier
+    {
+        get => _rangeMultiplier;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A collect-range multiplier must be a finite number above 0.");
+            _rangeMultiplier = value;
+            if (_appliedEntry is not null) ApplyUpgrade(_appliedEntry);
+        }
+    }
+
+    /// <summary>
+    /// Counts collected experience scaled by the lasting experience bonus; the fractions left over are kept for
+    /// the next orb, so a small bonus on small orbs still adds up.
+    /// </summary>
+    public void AddExperience(int amount)
+    {
+        _experienceFraction += amount * HeroBonuses.ExperienceMultiplier;
+        int whole = (int)_experienceFraction;
+        _experienceFraction -= whole;
+        if (whole != 0) CurrentXpCount += whole;
     }
 
     public int CurrentLevelIndex => RequireData().GetLevelIndexByXpCount(_currentXpCount);
@@ -87,7 +115,8 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
         if (entry is null) throw EmptyEntry();
         if (_collider == null)
             throw new InvalidOperationException($"XpCollector on '{GameObject.Name}' needs a SphereCollider on the same object to size its collect range.");
-        _collider!.Radius = entry.CollectRange;
+        _appliedEntry = entry;
+        _collider!.Radius = entry.CollectRange * _rangeMultiplier;
     }
 
     private XPLevelsData RequireData() =>

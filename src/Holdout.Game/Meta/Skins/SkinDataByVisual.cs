@@ -1,0 +1,11 @@
+using Holdout.Game.Game.Visual;
+
+namespace Holdout.Game.Meta.Skins;
+
+/// <summary>The look a skin has in one visual variant of the scene.</summary>
+[Serializable]
+public sealed class SkinDataByVisual
+{
+    public VisualData? Visual;
+    public SkinData? Skin;
+}

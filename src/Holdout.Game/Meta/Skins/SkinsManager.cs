@@ -1,0 +1,120 @@
+using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Saving;
+
+namespace Holdout.Game.Meta.Skins;
+
+/// <summary>
+/// Which skins are opened and which one is worn, kept in one stored record ("Skins"), made on the first read
+/// from <see cref="SkinsConfig.UnlockFromStartIndex"/>. A change of the worn skin is announced with its look.
+/// </summary>
+public static class SkinsManager
+{
+    public const string SaveDataKey = "Skins";
+
+    private static readonly WorldLocal<State> _state = new(() => new State());
+
+    /// <summary>The worn skin changed; carries the new skin's look in the visual variant in force.</summary>
+    public static event Action<SkinData>? SelectedSkinChange
+    {
+        add => _state.Value.SelectedSkinChange += value;
+        remove => _state.Value.SelectedSkinChange -= value;
+    }
+
+    private static SkinsConfig Config => _state.Value.Config ??= SkinsConfig.Instance;
+
+    private static SaveData Data
+    {
+        get
+        {
+            var state = _state.Value;
+            if (state.Data is not null) return state.Data;
+            if (!SaveManager.HasKey(SaveDataKey))
+            {
+                int first = Config.UnlockFromStartIndex;
+                SaveManager.Save(SaveDataKey, new SaveData { OpenedIndexes = new List<int> { first }, NextItemProgress = 0f, SelectedIndex = first });
+            }
+            return state.Data = SaveManager.Load<SaveData?>(SaveDataKey, null)
+                                ?? throw new FormatException($"The skin record '{SaveDataKey}' is empty.");
+        }
+        set
+        {
+            _state.Value.Data = value;
+            SaveManager.Save(SaveDataKey, value);
+        }
+    }
+
+    public static bool IsSkinOpen(int index) => Data.OpenedIndexes?.Contains(index) ?? false;
+
+    public static bool IsAllSkinOpened(int skinCount) => (Data.OpenedIndexes?.Count ?? 0) >= skinCount;
+
+    /// <summary>Opens a skin; one already open changes nothing.</summary>
+    public static void OpenSkin(int index)
+    {
+        var data = Data;
+        data.OpenedIndexes ??= new List<int>();
+        if (data.OpenedIndexes.Contains(index)) return;
+        data.OpenedIndexes.Add(index);
+        Data = data;
+    }
+
+    public static float NextSkinProgress
+    {
+        get => Data.NextItemProgress;
+        set
+        {
+            var data = Data;
+            data.NextItemProgress = value;
+            Data = data;
+        }
+    }
+
+    public static int SelectedSkinIndex
+    {
+        get => Data.SelectedIndex;
+        set
+        {
+            var data = Data;
+            data.SelectedIndex = value;
+            Data = data;
+            var listeners = _state.Value.SelectedSkinChange;
+            if (listeners is not null) listeners(Config.GetSkin(value));
+        }
+    }
+
+    public static SkinData SelectedSkin => Config.GetSkin(SelectedSkinIndex);
+
+    /// <summary>
+    /// Opens every skin whose progress conditions now hold (the entry's one-time reward opens it), so a skin
+    /// earned by levels passed appears as soon as the player is back in the hub. Returns how many opened.
+    /// </summary>
+    public static int OpenSkinsEarnedByProgress()
+    {
+        var entries = Config.UnlockedSkinsByGameProgress;
+        int opened = 0;
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var entry = entries[i];
+            if (entry.UnlockConditions.Length == 0 || IsSkinOpen(i)) continue;
+            int index = i;
+            entry.SetRewardAction(() => OpenSkin(index));
+            if (entry.TryUnlock() && entry.TryEarnReward()) opened++;
+        }
+        return opened;
+    }
+
+    private sealed class State
+    {
+        public SkinsConfig? Config;
+        public SaveData? Data;
+        public Action<SkinData>? SelectedSkinChange;
+    }
+
+    /// <summary>The stored record, a JSON object with these fields in this order.</summary>
+    [Serializable]
+    public sealed class SaveData
+    {
+        public List<int>? OpenedIndexes;
+        public float NextItemProgress;
+        public int SelectedIndex;
+    }
+}
