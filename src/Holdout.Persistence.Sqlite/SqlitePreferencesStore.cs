@@ -244,6 +244,7 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         _upsert?.Dispose();
         _delete?.Dispose();
         _connection?.Dispose();
+        base.Dispose();
     }
 
     private static object? Scalar(SqliteConnection connection, string sql)

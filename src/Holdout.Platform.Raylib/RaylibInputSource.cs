@@ -45,8 +45,13 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
 
     public void Read(InputSnapshot snapshot)
     {
+        // Alt+Enter belongs to the window (fullscreen): the game must not also take it as a confirm.
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         for (int k = 1; k < KeyMap.Length; k++)
+        {
+            if (alt && (Key)k == Key.Enter) continue;
             if (KeyMap[k] != KeyboardKey.Null && RL.IsKeyDown(KeyMap[k])) snapshot.SetKey((Key)k, true);
+        }
 
         if (RL.GetTouchPointCount() > 0)
         {

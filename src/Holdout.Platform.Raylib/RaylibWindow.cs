@@ -6,8 +6,10 @@ namespace Holdout.Platform.Raylib;
 
 /// <summary>
 /// The game's native window. As an engine system (add it first) it keeps <see cref="Screen"/> in step with the
-/// window's size and DPI, applies <see cref="Application.TargetFrameRate"/>, toggles fullscreen on F11 and turns
-/// a click on the close button into <see cref="Application.Quit"/>.
+/// window's size and DPI, applies the frame-rate cap, toggles fullscreen (borderless, on the window's monitor) on
+/// F11 and Alt+Enter, and turns a click on the close button into <see cref="Application.Quit"/>. It opens where
+/// <see cref="WindowPlacement"/> says (fitted to today's monitors) and keeps <see cref="Placement"/> up to date
+/// for whoever saves it. Vsync is on unless <see cref="VSync"/> turns it off.
 /// </summary>
 public sealed class RaylibWindow : IEngineSystem, IDisposable
 {
@@ -15,24 +17,90 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     public const float MaxFrameDelta = 0.1f;
 
     private int _appliedFrameRate = int.MinValue;
+    private int? _frameRateCap;
     private bool _open;
+    private bool _vsync = true;
+    private WindowPlacement _windowed;
 
     public RaylibWindow(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string title = "Holdout")
+        : this(WindowPlacement.Default with { Width = width, Height = height }, title)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width}×{height} pixels cannot open.");
+    }
+
+    /// <param name="placement">Where and how the window opens; a place off today's monitors is brought back onto them.</param>
+    public RaylibWindow(WindowPlacement placement, string title = "Holdout")
+    {
+        if (placement.Width <= 0 || placement.Height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(placement), $"A window of {placement.Width}×{placement.Height} pixels cannot open.");
         // Raylib goes on after a failed platform start and crashes in its GL set-up, so ask first.
         if (!DisplayAvailable)
             throw new InvalidOperationException("Could not open a window: no display (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless to play without one.");
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-        RL.InitWindow(width, height, title);
+        RL.InitWindow(Math.Max(placement.Width, WindowPlacement.MinWidth), Math.Max(placement.Height, WindowPlacement.MinHeight), title);
         if (!RL.IsWindowReady())
             throw new InvalidOperationException("Could not open a window: no display or no OpenGL 3.3. Run with --headless to play without one.");
         _open = true;
         // Escape belongs to the game (cancel, pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Place(placement.FitTo(Monitors()));
         ApplyFrameRate();
         UpdateScreen();
+    }
+
+    /// <summary>
+    /// Where the window stands and its size as a plain window (kept while it is maximised or fullscreen, so a
+    /// restart restores both), and whether it is maximised or fullscreen now.
+    /// </summary>
+    public WindowPlacement Placement => _windowed with { Maximized = _open && RL.IsWindowMaximized(), Fullscreen = IsFullscreen };
+
+    public bool IsFullscreen => _open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The frame-rate cap the player chose: null follows <see cref="Application.TargetFrameRate"/>, 0 is no cap beyond vsync.</summary>
+    public int? FrameRateCap
+    {
+        get => _frameRateCap;
+        set
+        {
+            _frameRateCap = value is < 0 ? 0 : value;
+            _appliedFrameRate = int.MinValue;
+        }
+    }
+
+    /// <summary>Whether frames wait for the monitor's refresh (on by default: no tearing, no busy GPU).</summary>
+    public bool VSync
+    {
+        get => _vsync;
+        set
+        {
+            if (_vsync == value) return;
+            _vsync = value;
+            if (!_open) return;
+            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
+            else RL.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
+    /// <summary>The monitors of the desktop, the primary one first.</summary>
+    public static List<ScreenArea> Monitors()
+    {
+        var list = new List<ScreenArea>();
+        int count = RL.GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = RL.GetMonitorPosition(i);
+            int w = RL.GetMonitorWidth(i), h = RL.GetMonitorHeight(i);
+            if (w > 0 && h > 0) list.Add(new ScreenArea((int)at.X, (int)at.Y, w, h));
+        }
+        return list;
+    }
+
+    /// <summary>Switches between a plain window and borderless fullscreen on the window's monitor.</summary>
+    public void ToggleFullscreen()
+    {
+        if (!_open) return;
+        RL.ToggleBorderlessWindowed();
     }
 
     public bool IsOpen => _open;
@@ -56,15 +124,51 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     {
         if (!_open) return;
         if (RL.WindowShouldClose()) Application.Quit();
-        if (RL.IsKeyPressed(KeyboardKey.F11)) RL.ToggleBorderlessWindowed();
+        if (FullscreenKeyPressed()) ToggleFullscreen();
         Application.IsFocused = RL.IsWindowFocused();
         ApplyFrameRate();
         UpdateScreen();
+        TrackPlacement();
+    }
+
+    private static bool FullscreenKeyPressed()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) return true;
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
+        return alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter));
+    }
+
+    private void Place(WindowPlacement placement)
+    {
+        if (RL.GetScreenWidth() != placement.Width || RL.GetScreenHeight() != placement.Height)
+            RL.SetWindowSize(placement.Width, placement.Height);
+        if (placement.HasPosition) RL.SetWindowPosition(placement.X, placement.Y);
+        var at = RL.GetWindowPosition();
+        _windowed = placement with { X = (int)at.X, Y = (int)at.Y, Maximized = false, Fullscreen = false };
+        if (placement.Maximized) RL.MaximizeWindow();
+        if (placement.Fullscreen) RL.ToggleBorderlessWindowed();
+    }
+
+    private void TrackPlacement()
+    {
+        // Only a plain window tells its own place; maximised, fullscreen or minimised it shows the system's.
+        if (RL.IsWindowMaximized() || RL.IsWindowMinimized() || IsFullscreen) return;
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w <= 0 || h <= 0) return;
+        if (w < WindowPlacement.MinWidth || h < WindowPlacement.MinHeight)
+        {
+            // The size limit is a hint the window manager keeps; without one (or with one that ignores it) the window keeps it.
+            w = Math.Max(w, WindowPlacement.MinWidth);
+            h = Math.Max(h, WindowPlacement.MinHeight);
+            RL.SetWindowSize(w, h);
+        }
+        var at = RL.GetWindowPosition();
+        _windowed = new WindowPlacement((int)at.X, (int)at.Y, w, h, false, false);
     }
 
     private void ApplyFrameRate()
     {
-        int wanted = Application.TargetFrameRate;
+        int wanted = _frameRateCap ?? Application.TargetFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         // Left to the platform: vsync paces the frames; the monitor's rate caps them where vsync is absent (Xvfb).

@@ -6,12 +6,16 @@ using Holdout.Reporting;
 
 namespace Holdout;
 
-/// <summary>Entry point: read the command line, compose the game, play, report. Exit code 0 ok, 1 crash, 2 bad options.</summary>
+/// <summary>
+/// Entry point: read the command line, compose the game, play, report. Exit code 0 ok, 1 crash or a file
+/// problem (data folder, report), 2 bad options, 3 content that failed to load.
+/// </summary>
 public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitCrash = 1;
     public const int ExitBadOptions = 2;
+    public const int ExitContent = 3;
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
 
@@ -41,6 +45,18 @@ public static class Program
             return ExitBadOptions;
         }
 
+        // Checked before anything starts, so a run is not played only to fail at its end.
+        if (Hosting.DataDirectory.Prepare(dataDirectory) is { } folderProblem)
+        {
+            error.WriteLine($"holdout: {folderProblem}");
+            return ExitCrash;
+        }
+        if (options.ReportPath is not null && ReportTarget.Refusal(options.ReportPath) is { } reportProblem)
+        {
+            error.WriteLine($"holdout: {reportProblem}");
+            return ExitCrash;
+        }
+
         // First, so that every message of the session, the last crash included, is in the file.
         using var log = SessionLogFile.TryStart(dataDirectory, error);
         GameHost? host = null;
@@ -57,6 +73,11 @@ public static class Program
         {
             host = new GameHost(options);
             host.Run();
+            if (host.ContentFailure is { } failure)
+            {
+                error.WriteLine($"holdout: the game's content could not be loaded: {failure}");
+                code = ExitContent;
+            }
             if (host.Renderer?.ScreenshotError is { } shot)
             {
                 error.WriteLine($"holdout: {shot}");

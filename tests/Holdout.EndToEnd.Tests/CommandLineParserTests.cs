@@ -28,6 +28,8 @@ public class CommandLineParserTests
         { "-h", new GameOptions { ShowHelp = true } },
         { "--help -h", new GameOptions { ShowHelp = true } },
         { "--version", new GameOptions { ShowVersion = true } },
+        { "--clock-start 2027-01-01T09:00:00Z", new GameOptions { ClockStart = new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.Zero) } },
+        { "--clock-start=2027-01-01T11:30:00+02:00", new GameOptions { ClockStart = new DateTimeOffset(2027, 1, 1, 9, 30, 0, TimeSpan.Zero) } },
         { "--version --headless --screenshot s.png", new GameOptions { ShowVersion = true, Headless = true, ScreenshotPath = "s.png" } },
     };
 
@@ -57,7 +59,12 @@ public class CommandLineParserTests
     [InlineData("--seconds NaN", "is not a number of seconds")]
     [InlineData("--frames 2.5", "'2.5' is not a whole number")]
     [InlineData("--frames 0", "--frames: 0 must be more than 0")]
-    [InlineData("--frames 99999999999", "is not a whole number")]
+    [InlineData("--frames 99999999999", "more than the limit")]
+    [InlineData("--seconds 1e300", "more than the limit")]
+    [InlineData("--seconds 31536001", "more than the limit")]
+    [InlineData("--frames 1892160001", "more than the limit")]
+    [InlineData("--frames 1e3", "is not a whole number")]
+    [InlineData("--content", "--content needs a value")]
     [InlineData("--seed x", "--seed: 'x' is not a whole number")]
     [InlineData("--autoplay fast", "unknown mode 'fast'")]
     [InlineData("--headless=yes", "--headless takes no value")]
@@ -66,6 +73,10 @@ public class CommandLineParserTests
     [InlineData("--report", "--report needs a value")]
     [InlineData("--version=2", "--version takes no value")]
     [InlineData("-v", "unexpected argument '-v'")]
+    [InlineData("--clock-start 2027-01-01T09:00:00", "not an ISO-8601 instant with a zone")]
+    [InlineData("--clock-start 2027-01-01", "not an ISO-8601 instant with a zone")]
+    [InlineData("--clock-start tomorrowZ", "not an ISO-8601 instant with a zone")]
+    [InlineData("--clock-start", "--clock-start needs a value")]
     [InlineData("-hx", "unexpected argument '-hx'")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
     {

@@ -10,7 +10,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0",
+        "currencies", "levelIndex", "upgrades", "skin", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -148,5 +148,59 @@ public class ProgramTests
         var (code, _, error) = Run("--headless", "--frames", "1", "--report", Path.Combine(blocked, "report.json"));
         Assert.Equal(1, code);
         Assert.Contains("could not write the report", error);
+    }
+
+    public static TheoryData<string, string> UnusableDataFolders() => new()
+    {
+        { "under-a-file/data", "is a file, not a folder" },
+        { "/proc/holdout-data", "cannot be used" },
+        { new string('d', 5000), "its name is too long" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableDataFolders))]
+    public void A_data_folder_that_cannot_be_made_is_one_line_and_exit_1(string folder, string expected)
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("under-a-file"), "x");
+        var (code, output, error) = Run("--headless", "--frames", "1", "--data-dir", Path.IsPathRooted(folder) ? folder : temp.File(folder));
+        Assert.Equal(1, code);
+        Assert.Equal("", output);
+        Assert.Contains(expected, error);
+        Assert.Single(error.TrimEnd().Split('\n'));
+    }
+
+    [Fact]
+    public void A_report_target_that_is_not_a_regular_file_is_refused_before_the_run_and_left_alone()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("kept.txt"), "kept");
+        File.CreateSymbolicLink(temp.File("link.json"), temp.File("kept.txt"));
+        Directory.CreateDirectory(temp.File("folder.json"));
+        var cases = new (string Target, string Expected)[]
+        {
+            (temp.File("link.json"), "is a symbolic link"),
+            (temp.File("folder.json"), "is a folder"),
+            ("/dev/null", "is a device or another special file"),
+        };
+        foreach (var (target, expected) in cases)
+        {
+            var (code, _, error) = Run("--headless", "--frames", "1", "--report", target);
+            Assert.True(code == 1, $"{target}: exit {code}");
+            Assert.Contains(expected, error);
+        }
+        Assert.Equal(temp.File("kept.txt"), new FileInfo(temp.File("link.json")).LinkTarget);
+        Assert.Equal("kept", File.ReadAllText(temp.File("kept.txt")));
+        Assert.True(Directory.Exists(temp.File("folder.json")));
+    }
+
+    [Fact]
+    public void A_report_replaces_an_existing_regular_file()
+    {
+        using var temp = new TempFolder();
+        File.WriteAllText(temp.File("r.json"), "old");
+        var result = Executable.Run(new[] { "--headless", "--frames", "2", "--report", "r.json" }, temp.Path);
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.StartsWith("{", File.ReadAllText(temp.File("r.json")));
     }
 }

@@ -82,45 +82,24 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void Stop(int voice)
     {
-        int i = _voices.IndexOf(voice);
-        if (i >= 0) _voices.RemoveAt(i);
+        _voices.Remove(voice);
     }
 
-    public bool IsPlaying(int voice) => _voices.IndexOf(voice) >= 0;
+    public bool IsPlaying(int voice) => _voices.Contains(voice);
 
-    public float GetPosition(int voice)
-    {
-        int i = _voices.IndexOf(voice);
-        return i >= 0 ? _voices[i].Position : 0f;
-    }
+    public float GetPosition(int voice) => _voices.PositionOf(voice);
 
     public void SetPosition(int voice, float seconds)
     {
-        int i = _voices.IndexOf(voice);
-        if (i < 0) return;
-        ref var v = ref _voices[i];
-        v.Position = VoiceTable.Wrap(v.Clip!, seconds, v.Loop);
-        if (v.Position >= v.Clip!.Length) _voices.RemoveAt(i);
+        if (_voices.TrySeek(voice, seconds, out _, out bool finished) && finished) _voices.Remove(voice);
     }
 
-    public void SetVolume(int voice, float volume)
-    {
-        int i = _voices.IndexOf(voice);
-        if (i >= 0) _voices[i].Volume = volume;
-    }
+    public void SetVolume(int voice, float volume) => _voices.TrySetVolume(voice, volume);
 
     /// <summary>The volume a playing voice has now (0 when it is not playing).</summary>
-    public float GetVolume(int voice)
-    {
-        int i = _voices.IndexOf(voice);
-        return i >= 0 ? _voices[i].Volume : 0f;
-    }
+    public float GetVolume(int voice) => _voices.VolumeOf(voice);
 
-    public void SetLoop(int voice, bool loop)
-    {
-        int i = _voices.IndexOf(voice);
-        if (i >= 0) _voices[i].Loop = loop;
-    }
+    public void SetLoop(int voice, bool loop) => _voices.TrySetLoop(voice, loop);
 
     public void Update(float unscaledDeltaTime)
     {

@@ -42,6 +42,71 @@ public sealed class VoiceTable
 
     public ref Voice this[int index] => ref _voices[index];
 
+    // What every device answers the same way for a voice id; the devices add only what their speakers need.
+
+    public bool Contains(int id) => IndexOf(id) >= 0;
+
+    /// <summary>Seconds into the clip, 0 when the voice is not playing.</summary>
+    public float PositionOf(int id)
+    {
+        int i = IndexOf(id);
+        return i >= 0 ? _voices[i].Position : 0f;
+    }
+
+    /// <summary>The voice's volume, 0 when it is not playing.</summary>
+    public float VolumeOf(int id)
+    {
+        int i = IndexOf(id);
+        return i >= 0 ? _voices[i].Volume : 0f;
+    }
+
+    /// <summary>Sets a playing voice's volume; false when there is no such voice.</summary>
+    public bool TrySetVolume(int id, float volume)
+    {
+        int i = IndexOf(id);
+        if (i < 0) return false;
+        _voices[i].Volume = volume;
+        return true;
+    }
+
+    /// <summary>Sets whether a playing voice loops; false when there is no such voice.</summary>
+    public bool TrySetLoop(int id, bool loop)
+    {
+        int i = IndexOf(id);
+        if (i < 0) return false;
+        _voices[i].Loop = loop;
+        return true;
+    }
+
+    /// <summary>
+    /// Moves a playing voice to <paramref name="seconds"/> (wrapped when it loops) and gives its new position;
+    /// false when there is no such voice. A one-shot moved to or past its end is <paramref name="finished"/>.
+    /// </summary>
+    public bool TrySeek(int id, float seconds, out float position, out bool finished)
+    {
+        int i = IndexOf(id);
+        if (i < 0)
+        {
+            position = 0f;
+            finished = false;
+            return false;
+        }
+        ref var v = ref _voices[i];
+        v.Position = Wrap(v.Clip!, seconds, v.Loop);
+        position = v.Position;
+        finished = v.Position >= v.Clip!.Length;
+        return true;
+    }
+
+    /// <summary>Removes the voice with this id, if it plays; false otherwise.</summary>
+    public bool Remove(int id)
+    {
+        int i = IndexOf(id);
+        if (i < 0) return false;
+        RemoveAt(i);
+        return true;
+    }
+
     public void RemoveAt(int index)
     {
         _count--;

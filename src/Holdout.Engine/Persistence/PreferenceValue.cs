@@ -40,4 +40,8 @@ public readonly struct PreferenceValue : IEquatable<PreferenceValue>
         PreferenceType.Float => Float.ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => String ?? "",
     };
+
+    public static bool operator ==(PreferenceValue left, PreferenceValue right) => left.Equals(right);
+
+    public static bool operator !=(PreferenceValue left, PreferenceValue right) => !left.Equals(right);
 }

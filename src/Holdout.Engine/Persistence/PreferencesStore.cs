@@ -66,7 +66,7 @@ public abstract class PreferencesStore : IDisposable
     /// <summary>Every write is already committed; this only asks the store to tidy its files.</summary>
     public virtual void Save() { }
 
-    public virtual void Dispose() { }
+    public virtual void Dispose() => GC.SuppressFinalize(this);
 
     private void Set(string key, PreferenceValue value)
     {

@@ -11,7 +11,7 @@ namespace Holdout.Engine.Physics;
 /// report who is inside (<see cref="ITriggerEnterHandler"/> and friends). A collider with no body on its
 /// object or above it is static, or moved by its transform (a trigger carried by a moving parent).
 /// </summary>
-public abstract class Collider : MonoBehaviour
+public abstract class Collider : PhysicsMember
 {
     [SerializeField] private bool _isTrigger;
     [SerializeField] private Vector3 _center;
@@ -19,7 +19,6 @@ public abstract class Collider : MonoBehaviour
     internal int Slot = -1;
     /// <summary>Bumped on every registration, so a contact from before a disable is not mistaken for a new one.</summary>
     internal int Registration;
-    internal PhysicsWorld? RegisteredWith;
     internal readonly ContactHandlers Handlers = new();
 
     // Whether this object has contact listeners, kept here so a step asks without touching the handler list.
@@ -86,18 +85,9 @@ public abstract class Collider : MonoBehaviour
     /// <summary>The world shape as the transform stands now.</summary>
     internal abstract ShapeData ComputeShape();
 
-    protected override void OnEnable()
-    {
-        var world = PhysicsWorld.ForCurrentWorld();
-        if (world is null)
-        {
-            PhysicsWorld.WarnMissing(this);
-            return;
-        }
-        world.Register(this);
-    }
+    private protected override void Join(PhysicsWorld world) => world.Register(this);
 
-    protected override void OnDisable() => RegisteredWith?.Unregister(this);
+    private protected override void Leave(PhysicsWorld world) => world.Unregister(this);
 
     private Rigidbody? FindBody()
     {

@@ -19,7 +19,7 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
-    private static World? _warnedWorld;
+    private static readonly WorldLocal<object> Warned = new();
 
     internal readonly List<Collider> Colliders = new();
     internal readonly List<Rigidbody> Bodies = new();
@@ -194,9 +194,8 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Once per world: a collider or body enabled where no physics runs does nothing, which is easy to miss.</summary>
     internal static void WarnMissing(Component component)
     {
-        var world = World.Current;
-        if (ReferenceEquals(world, _warnedWorld)) return;
-        _warnedWorld = world;
+        if (Warned.HasValue) return;
+        Warned.Value = component;
         Debug.LogWarning($"{component.GetType().Name} on '{component.Name}' has no PhysicsWorld to join; add one with loop.AddSystem(new PhysicsWorld()).", component);
     }
 

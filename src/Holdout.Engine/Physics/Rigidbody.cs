@@ -10,7 +10,7 @@ namespace Holdout.Engine.Physics;
 /// A kinematic body moves only where <see cref="MovePosition"/> sends it and is never pushed; a dynamic one
 /// is pushed out of solid colliders. The transform stays the truth: moving it directly teleports the body.
 /// </summary>
-public sealed class Rigidbody : MonoBehaviour
+public sealed class Rigidbody : PhysicsMember
 {
     [SerializeField] private bool _isKinematic;
     [SerializeField] private float _mass = 1f;
@@ -18,7 +18,6 @@ public sealed class Rigidbody : MonoBehaviour
 
     private Vector3 _velocity;
     internal int Slot = -1;
-    internal PhysicsWorld? RegisteredWith;
     internal bool HasPendingPosition, HasPendingRotation;
     internal Vector3 PendingPosition;
     internal Quaternion PendingRotation;
@@ -95,16 +94,7 @@ public sealed class Rigidbody : MonoBehaviour
         HasPendingRotation = true;
     }
 
-    protected override void OnEnable()
-    {
-        var world = PhysicsWorld.ForCurrentWorld();
-        if (world is null)
-        {
-            PhysicsWorld.WarnMissing(this);
-            return;
-        }
-        world.Register(this);
-    }
+    private protected override void Join(PhysicsWorld world) => world.Register(this);
 
-    protected override void OnDisable() => RegisteredWith?.Unregister(this);
+    private protected override void Leave(PhysicsWorld world) => world.Unregister(this);
 }

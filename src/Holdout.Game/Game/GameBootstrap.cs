@@ -16,12 +16,14 @@ public static class GameBootstrap
     public static Assembly[] StartupAssemblies => new[] { typeof(GameBootstrap).Assembly };
 
     /// <summary>Adds the content folder's scene files to the running world.</summary>
-    public static void RegisterScenes() => ContentSceneSource.Install();
+    public static ContentSceneSource RegisterScenes() => ContentSceneSource.Install();
 
     /// <summary>The whole start: scenes, hooks and the first scene load. Returns the hooks so the caller can run later stages.</summary>
     public static StartupHooks Start()
     {
-        RegisterScenes();
+        // Without its first scene the game would sit on an empty screen: say which file is missing instead.
+        if (!RegisterScenes().Contains(FirstScene))
+            throw new ContentException($"the first scene, '{FirstScene}', has no scene file.", $"Scenes/{FirstScene}{ContentFiles.SceneExtension}");
         var hooks = StartupHooks.Discover(StartupAssemblies);
         hooks.Run(StartupStage.BeforeFirstScene);
         Holdout.Engine.Scenes.SceneManager.LoadScene(FirstScene);

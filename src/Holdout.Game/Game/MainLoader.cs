@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Serialization;
@@ -41,7 +42,7 @@ public sealed class MainLoader : MonoBehaviour
     private IEnumerator Load(string sceneName)
     {
         var operation = SceneManager.LoadSceneAsync(sceneName)
-            ?? throw new InvalidOperationException($"LoadingConfig names the scene '{sceneName}', which the game does not have.");
+            ?? throw new ContentException($"names the scene '{sceneName}', which the game does not have.", "Configs/LoadingConfig.asset.json", fieldPath: "GameSceneName");
         while (true)
         {
             if (operation.IsDone)

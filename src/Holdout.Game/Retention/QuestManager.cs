@@ -104,6 +104,7 @@ public static class QuestManager
         list.Add(record);
         SaveManager.Save(QUESTS_COUNT_KEY, list.Count);
         SaveManager.Save(KeyOf(list.Count - 1), record);
+        Debug.Log($"Quest given: {quest.Name}");
         var state = _state.Value;
         state.QuestReceived?.Invoke(record);
         state.AnyQuestDataChanged?.Invoke();
@@ -129,6 +130,7 @@ public static class QuestManager
             }
             if (lifeTime.Progress >= 1f)
             {
+                Debug.Log($"Quest expired: {record.ScriptableName}");
                 remove.Add(i);
                 state.CompletionTimeOut?.Invoke(record, i);
             }
@@ -159,8 +161,9 @@ public static class QuestManager
         if (!record.IsValid || record.Progress < 1f) return false;
         if (!QuestsData.Contains(record)) return false;
         record.Scriptable!.Reward?.TakeReward();
-        RemoveQuest(record);
+        Debug.Log($"Quest collected: {record.ScriptableName}");
         _state.Value.Collected++;
+        RemoveQuest(record);
         return true;
     }
 

@@ -93,6 +93,7 @@ public static class StickyFactor
         CanEarn = false;
         int days = Math.Min(CollectedDays + 1, DayCount);
         CollectedDays = days;
+        Debug.Log($"Daily gift collected: day {days} of {DayCount}");
         _state.Value.CollectedThisSession++;
         _state.Value.Collected?.Invoke(days);
         return true;

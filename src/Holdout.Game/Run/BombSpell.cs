@@ -11,7 +11,7 @@ namespace Holdout.Game.Run;
 /// Throws volleys of bombs while owned, each at an enemy within reach (where it stood at the throw), or, with
 /// nobody in reach, at a random point about 0.71 × reach away. Bombs already thrown finish when it stops.
 /// </summary>
-public sealed class BombSpell : SpellBase
+public sealed class BombSpell : CyclingSpell
 {
     public float ShotDelay = 2f;
     public float ProjectileShotSpeed = 8f;
@@ -20,7 +20,6 @@ public sealed class BombSpell : SpellBase
     public BombProjectile? ProjectilePrefab;
     public Transform? ProjectileSpawnPoint;
 
-    private Routine? _shotRoutine;
     private Timer? _reloadTimerDelay;
     private readonly List<Vector3> _targets = new();
 
@@ -32,20 +31,7 @@ public sealed class BombSpell : SpellBase
         _reloadTimerDelay = new Timer(ShotDelay);
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _shotRoutine = StartRoutine(Hits());
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (_shotRoutine is not null) StopRoutine(_shotRoutine);
-        _shotRoutine = null;
-    }
-
-    private IEnumerator Hits()
+    protected override IEnumerator Cycle()
     {
         yield return null;
         var timer = _reloadTimerDelay!;

@@ -11,7 +11,7 @@ namespace Holdout.Game.Run;
 /// Lashes out while owned: pieces in random world directions around its parent for <see cref="ProjectileLifetime"/>,
 /// then a cooldown of <see cref="ProjectilesDelay"/>. The pieces move with the hero but keep their direction.
 /// </summary>
-public sealed class WhipSpell : SpellBase
+public sealed class WhipSpell : CyclingSpell
 {
     public Stun? StunData;
     public float ProjectileLifetime = 0.3f;
@@ -20,7 +20,6 @@ public sealed class WhipSpell : SpellBase
     public Transform? ProjectileParent;
     public Vector3 ProjectileAxis = Vector3.UnitY;
 
-    private Routine? _hits;
     private List<ProjectileData>? _projectiles;
     private Timer? _projectileDelayTimer;
     private WaitForSeconds? _lashWait;
@@ -39,19 +38,7 @@ public sealed class WhipSpell : SpellBase
         _projectileDelayTimer = new Timer(ProjectilesDelay);
     }
 
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        _hits = StartRoutine(Hits());
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        if (_hits is not null) StopRoutine(_hits);
-        _hits = null;
-        DestroyPieces();
-    }
+    protected override void OnCycleStopped() => DestroyPieces();
 
     protected override void LateUpdate()
     {
@@ -64,7 +51,7 @@ public sealed class WhipSpell : SpellBase
         }
     }
 
-    private IEnumerator Hits()
+    protected override IEnumerator Cycle()
     {
         var timer = _projectileDelayTimer!;
         while (true)

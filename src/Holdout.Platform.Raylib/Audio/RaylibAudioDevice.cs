@@ -57,39 +57,26 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         OnEnded(v);
     }
 
-    public bool IsPlaying(int voice) => _voices.IndexOf(voice) >= 0;
+    public bool IsPlaying(int voice) => _voices.Contains(voice);
 
-    public float GetPosition(int voice)
-    {
-        int i = _voices.IndexOf(voice);
-        return i >= 0 ? _voices[i].Position : 0f;
-    }
+    public float GetPosition(int voice) => _voices.PositionOf(voice);
 
     public void SetPosition(int voice, float seconds)
     {
-        int i = _voices.IndexOf(voice);
-        if (i < 0) return;
-        ref var v = ref _voices[i];
-        v.Position = VoiceTable.Wrap(v.Clip!, seconds, v.Loop);
-        if (_native.TryGetValue(voice, out var n) && n.IsStream)
-            n.FeedFrame = (int)(v.Position * v.Clip!.SampleRate);
-        if (v.Position >= v.Clip!.Length) Stop(voice);
+        if (!_voices.TrySeek(voice, seconds, out float position, out bool finished)) return;
+        if (_native.TryGetValue(voice, out var n) && n.IsStream && n.Clip is { } clip)
+            n.FeedFrame = (int)(position * clip.SampleRate);
+        if (finished) Stop(voice);
     }
 
     public void SetVolume(int voice, float volume)
     {
-        int i = _voices.IndexOf(voice);
-        if (i < 0) return;
-        _voices[i].Volume = volume;
-        if (_native.TryGetValue(voice, out var n)) SetNativeVolume(n, volume);
+        if (_voices.TrySetVolume(voice, volume) && _native.TryGetValue(voice, out var n)) SetNativeVolume(n, volume);
     }
 
     public void SetLoop(int voice, bool loop)
     {
-        int i = _voices.IndexOf(voice);
-        if (i < 0) return;
-        _voices[i].Loop = loop;
-        if (_native.TryGetValue(voice, out var n)) n.Looping = loop;
+        if (_voices.TrySetLoop(voice, loop) && _native.TryGetValue(voice, out var n)) n.Looping = loop;
     }
 
     public void Update(float unscaledDeltaTime)

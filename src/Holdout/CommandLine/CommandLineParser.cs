@@ -9,22 +9,32 @@ namespace Holdout.CommandLine;
 /// </summary>
 public static class CommandLineParser
 {
+    /// <summary>The longest run a time limit may ask for: a year of simulated time. Beyond it a typo, not a plan.</summary>
+    public const double MaxSeconds = 365 * 24 * 3600;
+
+    /// <summary>A year of frames at 60 per second.</summary>
+    public const int MaxFrames = 365 * 24 * 3600 * 60;
+
     public const string Usage = """
         Usage: Holdout [options]
 
           --headless          run without a window or sound; every frame advances 1/60 s
-          --seconds N         stop after N simulated seconds (N > 0, decimals allowed)
-          --frames N          stop after N frames (whole number > 0)
+          --seconds N         stop after N simulated seconds (0 < N <= 31536000, a year; decimals allowed)
+          --frames N          stop after N frames (whole number, 0 < N <= 1892160000, a year at 60 per second)
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still
           --seed N            seed the random source (whole number)
           --data-dir DIR      folder for the preferences, the log files and the screenshots
+          --content DIR       the game's content folder (default: content/ beside the game)
           --report FILE       write a JSON report of the run to FILE at exit
           --screenshot FILE   save the last frame as a PNG (needs the window)
+          --clock-start TIME  start the game's calendar clock (quests, daily gift) at TIME, an ISO-8601
+                              UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
+                              simulated time (headless) or the wall clock (window)
           --version           print the game's version and exit
           -h, --help          show this text
 
         With --seconds and --frames both given, the run stops at whichever comes first.
-        Exit codes: 0 normal end, 1 crash, 2 bad command line.
+        Exit codes: 0 normal end, 1 crash or a file problem, 2 bad command line, 3 content that failed to load.
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -78,8 +88,14 @@ public static class CommandLineParser
                 case "--data-dir":
                     options = options with { DataDirectory = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
+                case "--content":
+                    options = options with { ContentDirectory = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
                 case "--report":
                     options = options with { ReportPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--clock-start":
+                    options = options with { ClockStart = Instant(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
@@ -128,14 +144,18 @@ public static class CommandLineParser
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
             throw new CommandLineException($"option {name}: '{text}' is not a number of seconds.");
         if (value <= 0) throw new CommandLineException($"option {name}: {text} must be more than 0.");
+        if (value > MaxSeconds) throw new CommandLineException($"option {name}: {text} is more than the limit of {MaxSeconds:0} (a year).");
         return value;
     }
 
     private static int PositiveInt(string name, string text)
     {
-        int value = AnyInt(name, text);
+        // Parsed wide, so a number past the range of int is "too many frames", not "not a number".
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            throw new CommandLineException($"option {name}: '{text}' is not a whole number.");
         if (value <= 0) throw new CommandLineException($"option {name}: {text} must be more than 0.");
-        return value;
+        if (value > MaxFrames) throw new CommandLineException($"option {name}: {text} is more than the limit of {MaxFrames} (a year at 60 frames per second).");
+        return (int)value;
     }
 
     private static int AnyInt(string name, string text)
@@ -143,6 +163,15 @@ public static class CommandLineParser
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
             throw new CommandLineException($"option {name}: '{text}' is not a whole number.");
         return value;
+    }
+
+    // An instant with its zone stated (Z or an offset), so a run never depends on the machine's time zone.
+    private static DateTimeOffset Instant(string name, string text)
+    {
+        bool zoned = text.EndsWith('Z') || text.EndsWith('z') || System.Text.RegularExpressions.Regex.IsMatch(text, @"[+-]\d\d:?\d\d$");
+        if (!zoned || !DateTimeOffset.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var value) || !text.Contains('T'))
+            throw new CommandLineException($"option {name}: '{text}' is not an ISO-8601 instant with a zone, such as 2027-01-01T09:00:00Z.");
+        return value.ToUniversalTime();
     }
 
     private static string PathValue(string name, string text)

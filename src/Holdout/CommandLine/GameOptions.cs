@@ -9,8 +9,11 @@ public sealed record GameOptions
     public AutoplayMode Autoplay { get; init; }
     public int? Seed { get; init; }
     public string? DataDirectory { get; init; }
+    public string? ContentDirectory { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>Where the game's calendar clock starts (UTC); null for the system clock.</summary>
+    public DateTimeOffset? ClockStart { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
 }

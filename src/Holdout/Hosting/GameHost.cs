@@ -2,6 +2,7 @@ using Holdout.Autoplay;
 using Holdout.CommandLine;
 using Holdout.Demo;
 using Holdout.Engine.Audio;
+using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
@@ -12,6 +13,7 @@ using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
 using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Game;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
@@ -44,12 +46,22 @@ public sealed class GameHost : IDisposable
     private readonly int _errorsAtStart = Debug.ErrorCount;
     private readonly int _exceptionsAtStart = Debug.ExceptionCount;
     private readonly int _gen0AtStart = GC.CollectionCount(0);
+    private readonly ContentFailureWatch _contentWatch = new();
     private volatile bool _stopRequested;
     private bool _disposed;
 
     public GameHost(GameOptions options, Action? setUpScenes = null)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
+        // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
+        Debug.AddSink(_contentWatch);
+        var content = ContentFolder.Resolve(options.ContentDirectory);
+        if (content.Path is not null) ContentRoot.Set(content.Path);
+        else
+        {
+            _contentWatch.Report(content.Problem!);
+            Debug.LogError(content.Problem!);
+        }
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
@@ -63,8 +75,13 @@ public sealed class GameHost : IDisposable
 
         if (!options.Headless)
         {
-            // The window first: the renderer and the devices need its OpenGL context.
-            Window = new RaylibWindow();
+            // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
+            Window = new RaylibWindow(WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
+            DisplaySettings.ApplyTo(Window, Preferences.Store);
+            var keeper = new WindowPlacementKeeper(Window);
+            _placementKeeper = keeper;
+            // Runs before the store closes (steps run in reverse order).
+            AddShutdownStep("window placement", keeper.SaveNow);
         }
         else
         {
@@ -75,13 +92,23 @@ public sealed class GameHost : IDisposable
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
+        if (options.ClockStart is { } clockStart)
+        {
+            // Quests and the daily gift read this calendar clock: headless it follows the simulated time, so a
+            // scripted session lasts the same on any machine; in the window it follows the wall clock.
+            var headless = _headlessClock;
+            var wall = Stopwatch.StartNew();
+            RealClock.Provider = new StartedClock(clockStart, headless is not null ? () => headless.Seconds : () => wall.Elapsed.TotalSeconds);
+        }
         if (Window is not null) Loop.AddSystem(Window);
+        if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;
         if (options.Autoplay != AutoplayMode.Off)
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
+            Autoplay.AddTask(new RetentionTask());
             Autoplay.AddTask(new HubShoppingTask());
             Autoplay.AddTask(new PopupAnswerTask());
             Autoplay.AddTask(new WanderTask());
@@ -119,19 +146,29 @@ public sealed class GameHost : IDisposable
             _fonts = new RaylibFonts();
             TextMeasurement.Current = new RaylibTextMeasurer(_fonts);
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
+            // After the interface, so its notice is drawn over it.
+            Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
         }
 
         if (setUpScenes is not null)
         {
             setUpScenes();
         }
-        else
+        else if (ContentFailure is null)
         {
-            _startupHooks = GameBootstrap.Start();
+            try
+            {
+                _startupHooks = GameBootstrap.Start();
+            }
+            catch (ContentException e)
+            {
+                Debug.LogException(e);
+            }
         }
     }
 
     private readonly RaylibFonts? _fonts;
+    private readonly WindowPlacementKeeper? _placementKeeper;
     private readonly StartupHooks? _startupHooks;
 
     public GameOptions Options { get; }
@@ -142,9 +179,13 @@ public sealed class GameHost : IDisposable
     public RunStatistics Statistics { get; }
     public RaylibWindow? Window { get; }
     public RaylibRenderer? Renderer { get; }
+    public ScreenshotKey? Screenshots { get; }
     public RaylibInputSource? Devices { get; }
     public ScriptedInputSource? Script { get; }
     public AutoplayPlayer? Autoplay { get; }
+
+    /// <summary>Content that failed to load (file, line, field), which stops the game; null while all is well.</summary>
+    public string? ContentFailure => _contentWatch.Failure;
 
     /// <summary>What was heard: sounds started and the music at exit (filled only on the silent device).</summary>
     public SoundReport Sound { get; } = new();
@@ -199,6 +240,7 @@ public sealed class GameHost : IDisposable
     private bool ShouldStop()
     {
         if (_stopRequested || Application.QuitRequested) return true;
+        if (ContentFailure is not null) return true;
         if (Window is not null && Window.CloseRequested) return true;
         if (Options.Frames is int frames && Frames >= frames) return true;
         if (Options.Seconds is double seconds && SimulatedSeconds >= seconds - 1e-6) return true;
@@ -223,6 +265,7 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        Debug.RemoveSink(_contentWatch);
         try
         {
             Loop.Shutdown();

@@ -49,6 +49,16 @@ public static class RunReportWriter
             w.WriteNumber("keys", stats.Keys);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
             w.WriteNumber("bossDashes", stats.BossDashes);
+            w.WriteStartObject("quests");
+            w.WriteNumber("active", stats.QuestsActive);
+            w.WriteNumber("completed", stats.QuestsCompleted);
+            w.WriteNumber("collected", stats.QuestsCollected);
+            w.WriteEndObject();
+            w.WriteNumber("dailyRewardDay", stats.DailyRewardDay);
+            w.WriteStartObject("records");
+            w.WriteNumber("bestTime", Math.Round(stats.BestTime, 2));
+            w.WriteNumber("mostKills", stats.MostKills);
+            w.WriteEndObject();
             w.WriteStartArray("runs");
             foreach (var r in stats.Runs)
             {
@@ -83,6 +93,8 @@ public static class RunReportWriter
     public static void Write(string path, RunSummary run, RunStatistics stats, SoundReport? sound = null)
     {
         string full = Path.GetFullPath(path);
+        // Checked again at the end: the target may have changed while the game ran.
+        if (ReportTarget.Refusal(full) is { } refusal) throw new IOException(refusal);
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         string temp = full + ".tmp";

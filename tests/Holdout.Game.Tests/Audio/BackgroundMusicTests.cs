@@ -14,7 +14,11 @@ public sealed class BackgroundMusicTests : IDisposable
 
     public BackgroundMusicTests() => _w.Loop.AddSystem(new AudioSystem(_device));
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose()
+    {
+        _w.Dispose();
+        _device.Dispose();
+    }
 
     private static MusicPattern Pattern(string note) => new()
     {

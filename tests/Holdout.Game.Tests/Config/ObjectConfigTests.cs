@@ -1,3 +1,4 @@
+using Holdout.Engine.Content;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Game;
@@ -30,8 +31,10 @@ public sealed class ObjectConfigTests : IDisposable
         using var content = new TempContent();
         for (int i = 0; i < 2; i++)
         {
-            var e = Assert.Throws<InvalidOperationException>(() => ProbeConfig.Instance);
-            Assert.Equal("Name Holdout.Game.Tests.Config.ProbeConfig is taken!", e.Message);
+            // The path first, so the player or designer knows which file; then the established message.
+            var e = Assert.Throws<ContentException>(() => ProbeConfig.Instance);
+            Assert.StartsWith($"Configs/ProbeConfig.asset.json: the file is missing (looked for {Path.Combine(content.Root, "Configs", "ProbeConfig.asset.json")}).", e.Message);
+            Assert.EndsWith("Name Holdout.Game.Tests.Config.ProbeConfig is taken!", e.Message);
         }
         content.Write("Configs/ProbeConfig.asset.json", "{ \"$type\": \"ProbeConfig\" }");
         Assert.Equal(1, ProbeConfig.Instance.Value); // the failure cached nothing
@@ -65,7 +68,7 @@ public sealed class ObjectConfigTests : IDisposable
         Assert.Contains(typeof(ApplicationConfig), types);
         Assert.Contains(typeof(SaveConfig), types);
         Assert.Contains(typeof(ProbeConfig), types);
-        Assert.Throws<InvalidOperationException>(() => ObjectConfigLocator.GetAllConfigs());
+        Assert.Throws<ContentException>(() => ObjectConfigLocator.GetAllConfigs());
 
         foreach (var type in types) content.Write($"Configs/{type.Name}.asset.json", $"{{ \"$type\": \"{type.FullName}\" }}");
         var all = ObjectConfigLocator.GetAllConfigs();

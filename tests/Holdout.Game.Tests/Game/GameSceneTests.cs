@@ -28,6 +28,7 @@ public sealed class GameSceneTests : IDisposable
     {
         Resources.UnloadAll();
         ContentSceneSource.Install();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
         SceneManager.LoadScene("Game");
         _w.Frames(2);
     }

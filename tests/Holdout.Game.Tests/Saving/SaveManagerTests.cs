@@ -1,3 +1,4 @@
+using Holdout.Engine.Content;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Tests.Support;
@@ -43,8 +44,9 @@ public sealed class SaveManagerTests : IDisposable
     public void A_missing_save_config_fails_with_the_configuration_error()
     {
         using var content = new TempContent();
-        var e = Assert.Throws<InvalidOperationException>(() => SaveManager.Load("k", 1));
-        Assert.Equal("Name Holdout.Game.Foundation.Saving.SaveConfig is taken!", e.Message);
+        var e = Assert.Throws<ContentException>(() => SaveManager.Load("k", 1));
+        Assert.StartsWith("Configs/SaveConfig.asset.json: the file is missing", e.Message);
+        Assert.EndsWith("Name Holdout.Game.Foundation.Saving.SaveConfig is taken!", e.Message);
     }
 
     [Fact]

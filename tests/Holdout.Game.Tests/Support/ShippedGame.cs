@@ -10,7 +10,7 @@ namespace Holdout.Game.Tests.Support;
 /// <summary>The shipped game scene in a fresh world with input and physics, as the composed tests play it.</summary>
 public static class ShippedGame
 {
-    public static LoopWorld Load(int seed, IInputSource input)
+    public static LoopWorld Load(int seed, IInputSource input, bool offerDailyGift = false)
     {
         var w = new LoopWorld();
         w.World.Loop.AddSystem(new InputSystem(input));
@@ -20,9 +20,20 @@ public static class ShippedGame
         ContentSceneSource.Install();
         // The game scene's popup flow waits on the persistent routine host before it turns the fall into "Fail".
         RuntimeDispatcher.CreateUpdater();
+        if (!offerDailyGift) TodaysGiftTaken();
         SceneManager.LoadScene("Game");
         w.Frames(2);
         return w;
+    }
+
+    /// <summary>
+    /// A player who has already taken today's gift, so the daily gift does not open over the start popup; tests
+    /// of the run loop want the run's own popups only.
+    /// </summary>
+    public static void TodaysGiftTaken()
+    {
+        Holdout.Game.Retention.StickyFactor.Timer.ResetTimerToNow();
+        Holdout.Game.Retention.StickyFactor.CanEarn = false;
     }
 
     public static void Unload(LoopWorld w)

@@ -45,6 +45,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     public void A_first_start_asks_for_consent_and_loads_the_game_once_it_is_accepted()
     {
         RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
         SceneManager.LoadScene("Loading");
         _w.Frames(3);
         var licence = Assert.IsType<LicensePopup>(BaseScreen.Instance!.TopPopup());
@@ -70,6 +71,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     {
         SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
         RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
         SceneManager.LoadScene("Game");
         _w.Frames(2);
         Assert.IsType<StartGamePopup>(BaseScreen.Instance!.TopPopup());
@@ -101,6 +103,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     {
         SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
         RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
         SceneManager.LoadScene("Game");
         _w.Frames(2);
         var order = new List<string>();
@@ -174,6 +177,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     {
         SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
         RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
         SceneManager.LoadScene("Game");
         _w.Frames(2);
         PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
@@ -203,6 +207,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     {
         SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
         RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
         SceneManager.LoadScene("Game");
         _w.Frames(2);
         PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);

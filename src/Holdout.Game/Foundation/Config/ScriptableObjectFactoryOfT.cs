@@ -12,10 +12,19 @@ public class ScriptableObjectFactory<T> : ScriptableObjectFactory where T : Scri
     {
         ArgumentNullException.ThrowIfNull(type);
         if (TryGetInstanceFromCache(type, out var cached)) return cached;
-        var loaded = GetInstance(path) as T
-            ?? throw new InvalidOperationException("Name " + type.FullName + " is taken!");
+        var loaded = GetInstance(path) as T ?? throw NotLoaded(type, path);
         Cache.Value.Add(type, loaded);
         return loaded;
+    }
+
+    // A missing file is the usual cause, and the old message alone does not say which file: name it first.
+    private static Exception NotLoaded(Type type, string path)
+    {
+        var old = "Name " + type.FullName + " is taken!";
+        var file = path + ContentFiles.AssetExtension;
+        if (!Resources.AssetExists(path))
+            return new ContentException($"the file is missing (looked for {Path.Combine(ContentRoot.Path, file)}). {old}", file);
+        return new ContentException($"the asset is not a {typeof(T).Name}. {old}", file);
     }
 
     /// <summary>The first asset of kind <typeparamref name="T"/> this factory has loaded, or null.</summary>

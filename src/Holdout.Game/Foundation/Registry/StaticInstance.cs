@@ -22,7 +22,9 @@ public abstract class StaticInstance<T> : MonoBehaviour where T : StaticInstance
             if (registered) return registered!;
             var found = FindInScene();
             if (found is not null) return found;
+#pragma warning disable CA2201 // the design names a null-reference error here, and callers rely on its type
             throw new NullReferenceException(string.Format("[{0}] Instance not found!", typeof(T).FullName));
+#pragma warning restore CA2201
         }
     }
 

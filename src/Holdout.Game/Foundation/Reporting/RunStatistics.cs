@@ -50,6 +50,18 @@ public sealed class RunStatistics
     public int DamageNumbersShown { get; private set; }
     public int BossDashes { get; private set; }
 
+    /// <summary>Quests given and not yet gone, those of them completed, and those collected this session.</summary>
+    public int QuestsActive { get; private set; }
+    public int QuestsCompleted { get; private set; }
+    public int QuestsCollected { get; private set; }
+
+    /// <summary>Days of the daily gift shown as collected.</summary>
+    public int DailyRewardDay { get; private set; }
+
+    /// <summary>The records: best survival time in seconds and most kills in one run.</summary>
+    public float BestTime { get; private set; }
+    public int MostKills { get; private set; }
+
     /// <summary>Perk names the hero owns, in the order they were taken.</summary>
     public IReadOnlyList<string> PerksOwned => _perks;
 
@@ -167,6 +179,21 @@ public sealed class RunStatistics
     public void RecordBossDash() => BossDashes++;
 
     public void SetLevelIndex(int levelIndex) => LevelIndex = levelIndex;
+
+    public void SetQuests(int active, int completed, int collected)
+    {
+        QuestsActive = active;
+        QuestsCompleted = completed;
+        QuestsCollected = collected;
+    }
+
+    public void SetDailyRewardDay(int day) => DailyRewardDay = day;
+
+    public void SetRecords(float bestTime, int mostKills)
+    {
+        BestTime = float.IsFinite(bestTime) ? bestTime : 0f;
+        MostKills = mostKills;
+    }
 
     /// <summary>A perk the hero owns now; one already listed is not listed again.</summary>
     public void RecordPerkOwned(string perkName)

@@ -30,8 +30,10 @@ public static class VisualManager
             if (stored == -1) return Config.SelectedFromStart;
             var all = Config.AllVisualVatiantsInGame;
             if (stored < 0 || stored >= all.Length)
+#pragma warning disable CA2201 // the design names an index error for a stored number past the list
                 throw new IndexOutOfRangeException(
                     $"The saved visual variant number {stored} (key \"{SaveKey}\") is not a position in VisualConfig, which lists {all.Length} variants.");
+#pragma warning restore CA2201
             return all[stored];
         }
         set

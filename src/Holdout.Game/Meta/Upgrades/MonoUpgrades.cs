@@ -27,8 +27,9 @@ public class MonoUpgrades : MonoBehaviour, IUpgradeHolder
         get => _currentUpgradeIndex;
         set
         {
-            _currentUpgradeIndex = UpgradeIndex.Apply(value, Upgrades.Length, IsLoopedUpgrades, UpgradeIndex.Describe(this));
-            Upgraded?.Invoke(CurrentUpgrade);
+            // Moved first: the level changes whether or not anyone listens.
+            var current = UpgradeIndex.Move(Upgrades, ref _currentUpgradeIndex, value, IsLoopedUpgrades, this);
+            Upgraded?.Invoke(current);
         }
     }
 

@@ -30,6 +30,17 @@ internal static class UpgradeIndex
         return value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// Moves a list holder to level <paramref name="value"/> under the bounds rule and gives the level it is now on,
+    /// which the holder announces. Every list holder (plain list, component, the spells' component) sets its level here.
+    /// </summary>
+    public static T Move<T>(T[] levels, ref int index, int value, bool looped, object owner)
+    {
+        string name = Describe(owner);
+        index = Apply(value, levels.Length, looped, name);
+        return At(levels, index, name);
+    }
+
     /// <summary>The entry at <paramref name="index"/>, or a message naming the owner when there is none.</summary>
     public static T At<T>(T[] levels, int index, string owner)
     {

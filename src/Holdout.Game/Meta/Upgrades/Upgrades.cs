@@ -25,8 +25,7 @@ public sealed class Upgrades<T> : IUpgradeHolder where T : UpgradeReward
         get => _currentUpgradeIndex;
         set
         {
-            _currentUpgradeIndex = UpgradeIndex.Apply(value, Array.Length, IsLoopedUpgrades, UpgradeIndex.Describe(this));
-            var current = CurrentUpgrade;
+            var current = UpgradeIndex.Move(Array, ref _currentUpgradeIndex, value, IsLoopedUpgrades, this);
             Upgraded?.Invoke(current);
             _untyped?.Invoke(current);
         }

@@ -13,7 +13,9 @@ public sealed class PopupsConfig : ObjectConfig<PopupsConfig>
     {
         foreach (var popup in popups)
             if (popup is T match) return match;
+#pragma warning disable CA2201 // the design names a null-reference error here, and callers rely on its type
         throw new NullReferenceException("Popup With Type " + typeof(T).FullName + " not exist in config");
+#pragma warning restore CA2201
     }
 
     /// <summary>The first template named <paramref name="popupName"/>; null when that one is not a <typeparamref name="T"/>.</summary>
@@ -24,6 +26,8 @@ public sealed class PopupsConfig : ObjectConfig<PopupsConfig>
             if (popup is null || !popup) continue;
             if (popup.GameObject.Name == popupName) return popup as T;
         }
+#pragma warning disable CA2201 // the design names a null-reference error here, and callers rely on its type
         throw new NullReferenceException("Popup With Name " + popupName + " not exist in config");
+#pragma warning restore CA2201
     }
 }

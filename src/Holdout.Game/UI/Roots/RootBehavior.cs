@@ -15,7 +15,9 @@ public sealed class RootBehavior : MonoBehaviour, IRootProvider
     /// <summary>Points the provider at this object where it lacks a target.</summary>
     public void Reset() => _root.Reset(Transform);
 
+#pragma warning disable CA2201 // the design names a null-reference error here, and callers rely on its type
     public void ChangeType(RootProvider? newRoot) => _root = newRoot ?? throw new NullReferenceException("Root is null!");
+#pragma warning restore CA2201
 
     public void Show() => _root.TryShow();
 

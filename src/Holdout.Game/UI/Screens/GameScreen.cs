@@ -1,3 +1,4 @@
+using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
@@ -9,7 +10,7 @@ namespace Holdout.Game.UI.Screens;
 
 /// <summary>
 /// The screen of the play scene: turns the game loop's popup requests into popups, and opens the pause popup
-/// from the pause button, Esc, P or the gamepad's Start while a run is on.
+/// from the pause button, Esc, P or the gamepad's Start while a run is on, and when the window loses focus.
 /// </summary>
 public sealed class GameScreen : BaseScreen
 {
@@ -20,6 +21,7 @@ public sealed class GameScreen : BaseScreen
     public const string PausePopupName = "PausePopup";
 
     private readonly EventDisposal _disposable = new();
+    private bool _wasFocused = true;
 
     protected override void Awake()
     {
@@ -38,6 +40,10 @@ public sealed class GameScreen : BaseScreen
     protected override void Update()
     {
         base.Update();
+        // Leaving the window mid-run (alt-tab) pauses it, so the hero is not killed while the player is away.
+        bool focused = Application.IsFocused;
+        if (_wasFocused && !focused) Pause();
+        _wasFocused = focused;
         // Esc is handled by the base as "back"; P and Start toggle the pause on their own.
         if (!Input.GetButtonDown("Pause") || Input.GetButtonDown("Cancel")) return;
         var top = TopPopup();
@@ -46,6 +52,14 @@ public sealed class GameScreen : BaseScreen
     }
 
     protected override void OnBackWithoutPopup() => Pause();
+
+    /// <summary>The settings button of a popup on this screen (start, pause): settings open over it.</summary>
+    public static void SettingsFrom(Popup popup)
+    {
+        var screen = popup.ParentScreen is not null && popup.ParentScreen ? popup.ParentScreen : Instance;
+        if (screen is GameScreen game && game) game.Settings();
+        else Holdout.Engine.Logging.Debug.LogWarning($"'{popup.TemplateName}' asked for the settings, but it is not on a game screen.", popup);
+    }
 
     public void Settings()
     {

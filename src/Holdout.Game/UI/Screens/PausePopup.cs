@@ -36,4 +36,7 @@ public sealed class PausePopup : Popup
         EventManager.Invoke(MainEnumEvent.Restart);
         Close();
     }
+
+    /// <summary>The settings button: the settings popup opens over this one.</summary>
+    public void OpenSettings() => GameScreen.SettingsFrom(this);
 }

@@ -7,7 +7,11 @@ using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
 
-/// <summary>Sound and music switches and the build version.</summary>
+/// <summary>
+/// Sound and music switches, the volume sliders, the vibration switch and the build version. Every control
+/// takes effect at once and is stored: the switches are the sound facade's own (and are still mirrored into
+/// "SoundState"/"MusicState", which older saves read), the sliders and vibration live in <see cref="AudioSettings"/>.
+/// </summary>
 public sealed class SettingsPopup : Popup
 {
     public const string BuildVersionPrefix = "Build version: ";
@@ -16,6 +20,10 @@ public sealed class SettingsPopup : Popup
 
     [SerializeField] private Toggle? _soundToggle;
     [SerializeField] private Toggle? _musicToggle;
+    [SerializeField] private Toggle? _vibrationToggle;
+    [SerializeField] private Slider? _masterSlider;
+    [SerializeField] private Slider? _musicSlider;
+    [SerializeField] private Slider? _effectsSlider;
     [SerializeField] private Text? _scoreText;
     [SerializeField] private Text? _buildVersionText;
     [SerializeField] private Text? _bundleVersionText;
@@ -30,21 +38,47 @@ public sealed class SettingsPopup : Popup
 
     protected override void OnStart()
     {
-        if (_soundToggle is not null && _soundToggle) _soundToggle.SetIsOnWithoutNotify(SaveManager.Load(SoundStateKey, 1) == 1);
-        if (_musicToggle is not null && _musicToggle) _musicToggle.SetIsOnWithoutNotify(SaveManager.Load(MusicStateKey, 1) == 1);
+        // The facade's switches are what the game obeys, so they are what the toggles show.
+        if (_soundToggle is not null && _soundToggle) _soundToggle.SetIsOnWithoutNotify(SoundPlayer.SoundEnabled);
+        if (_musicToggle is not null && _musicToggle) _musicToggle.SetIsOnWithoutNotify(SoundPlayer.MusicEnabled);
+        if (_vibrationToggle is not null && _vibrationToggle) _vibrationToggle.SetIsOnWithoutNotify(AudioSettings.VibrationEnabled);
+        if (_masterSlider is not null && _masterSlider) _masterSlider.SetValueWithoutNotify(AudioSettings.MasterVolume);
+        if (_musicSlider is not null && _musicSlider) _musicSlider.SetValueWithoutNotify(AudioSettings.MusicVolume);
+        if (_effectsSlider is not null && _effectsSlider) _effectsSlider.SetValueWithoutNotify(AudioSettings.EffectsVolume);
     }
 
-    /// <summary>Stores the sound toggle's state; the argument is not used.</summary>
+    /// <summary>Switches sound effects to the toggle's state, at once and for later sessions; the argument is not used.</summary>
     public void SetSound(bool value)
     {
+        bool on = _soundToggle is not null && _soundToggle && _soundToggle.isOn;
+        SaveManager.Save(SoundStateKey, on ? 1 : 0);
+        SoundPlayer.SoundEnabled = on;
+        SoundPlayer.InvokeEvents();
+        // After the switch, so turning sound on answers with a click and turning it off stays quiet.
         SoundPlayer.PlaySoundFx("Click");
-        SaveManager.Save(SoundStateKey, _soundToggle is not null && _soundToggle && _soundToggle.isOn ? 1 : 0);
     }
 
-    /// <summary>Stores the music toggle's state; the argument is not used.</summary>
+    /// <summary>Switches the music to the toggle's state, at once and for later sessions; the argument is not used.</summary>
     public void SetMusic(bool value)
     {
         SoundPlayer.PlaySoundFx("Click");
-        SaveManager.Save(MusicStateKey, _musicToggle is not null && _musicToggle && _musicToggle.isOn ? 1 : 0);
+        bool on = _musicToggle is not null && _musicToggle && _musicToggle.isOn;
+        SaveManager.Save(MusicStateKey, on ? 1 : 0);
+        SoundPlayer.MusicEnabled = on;
+        SoundPlayer.InvokeEvents();
     }
+
+    public void SetVibration(bool value)
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        AudioSettings.VibrationEnabled = value;
+        // Felt at once, so the player knows what the switch does.
+        if (value) VibrationManager.VibrateLight();
+    }
+
+    public void SetMasterVolume(float value) => AudioSettings.MasterVolume = value;
+
+    public void SetMusicVolume(float value) => AudioSettings.MusicVolume = value;
+
+    public void SetEffectsVolume(float value) => AudioSettings.EffectsVolume = value;
 }

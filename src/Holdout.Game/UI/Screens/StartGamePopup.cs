@@ -41,4 +41,7 @@ public sealed class StartGamePopup : Popup
     }
 
     protected override void OnDisable() => EventManager.Invoke(GameStatesEM.StartGame);
+
+    /// <summary>The settings button: the settings popup opens over this one.</summary>
+    public void OpenSettings() => GameScreen.SettingsFrom(this);
 }

@@ -13,6 +13,9 @@ public sealed class FallingCounter : CounterViewBase
     [SerializeField] private SpawnSettings _spawn = new();
     [SerializeField] private OptionalSettings _optional = new();
 
+    // A source of its own: where a number falls must not shift the game's seeded draws (waves, quests, cards).
+    private static readonly WorldLocal<Random> _scatter = new(() => new Random(19));
+
     public float Duration => _duration;
 
     public override void UpdateValue(int value)
@@ -22,7 +25,8 @@ public sealed class FallingCounter : CounterViewBase
         var text = Instantiate(template, parent);
         text.GameObject.SetActive(true);
         var r = _spawn.ranges;
-        var offset = new Vector3(Random.Range(r.x.X, r.x.Y), Random.Range(r.y.X, r.y.Y), Random.Range(r.z.X, r.z.Y));
+        var scatter = _scatter.Value;
+        var offset = new Vector3(scatter.NextFloat(r.x.X, r.x.Y), scatter.NextFloat(r.y.X, r.y.Y), scatter.NextFloat(r.z.X, r.z.Y));
         var rect = RectTransform.Ensure(text.GameObject);
         rect.anchoredPosition += new Vector2(offset.X, offset.Y);
         text.SetText(PrepareValue(value), _optional.color);

@@ -6,7 +6,8 @@ using Holdout.Game.Meta.Upgrades;
 namespace Holdout.Game.Run;
 
 /// <summary>
-/// A gameplay component that is its own upgrade track: its entries are set on it and its level lives with the
+/// The spells' variant of the meta <see cref="MonoUpgrades"/> (same level rule, typed entries, registered per class):
+/// a gameplay component that is its own upgrade track: its entries are set on it and its level lives with the
 /// object (not stored). The experience collector is one.
 /// </summary>
 public abstract class MonoUpgrades<T, U> : ExtendedMonoBehavior<U>, IUpgradeHolder where T : UpgradeReward where U : MonoUpgrades<T, U>
@@ -34,8 +35,9 @@ public abstract class MonoUpgrades<T, U> : ExtendedMonoBehavior<U>, IUpgradeHold
         get => _currentUpgradeIndex;
         set
         {
-            _currentUpgradeIndex = UpgradeIndex.Apply(value, UpgradesSpell.Length, IsLoopedUpgrades, UpgradeIndex.Describe(this));
-            Upgraded?.Invoke(CurrentUpgrade);
+            // Moved first: the level changes whether or not anyone listens.
+            var current = UpgradeIndex.Move(UpgradesSpell, ref _currentUpgradeIndex, value, IsLoopedUpgrades, this);
+            Upgraded?.Invoke(current);
         }
     }
 

@@ -1,0 +1,60 @@
+using System.Globalization;
+using Holdout.Engine.Core;
+using Holdout.Engine.Serialization;
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.Retention.Views;
+
+/// <summary>
+/// The daily or the weekly part of the quests popup: draws its period's quests when the period is over, shows
+/// them in its rows (rows beyond the quests are hidden), and the time until the next draw.
+/// </summary>
+public sealed class QuestsSection : MonoBehaviour
+{
+    [SerializeField] private Text? _header;
+    [SerializeField] private string _title = "Daily";
+    [SerializeField] private string _sectionHeaderTextFormat = "{0} · new quests in {1}:{2:00}";
+    [SerializeField] private QuestPresentor?[] _questPresentors = Array.Empty<QuestPresentor?>();
+
+    private readonly List<QuestData> _records = new();
+    private QuestPeriod? _period;
+    private Action? _onChanged;
+
+    public IReadOnlyList<QuestPresentor?> Presentors => _questPresentors;
+
+    public QuestPeriod? Period => _period;
+
+    public void Init(QuestPeriod period)
+    {
+        _period = period ?? throw new ArgumentNullException(nameof(period));
+        SectionUpdate();
+        QuestManager.AnyQuestDataChanged += _onChanged ??= SectionUpdate;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onChanged is not null) QuestManager.AnyQuestDataChanged -= _onChanged;
+    }
+
+    public void SectionUpdate()
+    {
+        if (_period is null) return;
+        // Drawing gives quests, which announces a change and runs this again: the second pass finds nothing to draw.
+        _period.Update();
+        _period.CollectQuests(_records);
+        for (int i = 0; i < _questPresentors.Length; i++)
+        {
+            var row = _questPresentors[i];
+            if (row is null || !row) continue;
+            bool shown = i < _records.Count;
+            row.GameObject.SetActive(shown);
+            if (shown) row.UpdateView(_records[i]);
+        }
+        if (_header is not null && _header)
+        {
+            var left = _period.Timer.RemainingTime;
+            if (left < TimeSpan.Zero) left = TimeSpan.Zero;
+            _header.text = string.Format(CultureInfo.InvariantCulture, _sectionHeaderTextFormat, _title, (int)left.TotalHours, left.Minutes);
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Holdout.Engine.Content;
+using Holdout.Engine.Logging;
+
+namespace Holdout.Hosting;
+
+/// <summary>
+/// Listens to the log for content that failed to load. The engine logs such a failure and goes on, which
+/// for content means an empty arena or a screen that never moves on; the host instead stops the game and
+/// shows what is wrong. The first failure is kept: later ones usually follow from it.
+/// </summary>
+public sealed class ContentFailureWatch : ILogSink
+{
+    /// <summary>The first content problem: the file, line and field where the message has them.</summary>
+    public string? Failure { get; private set; }
+
+    public void Report(string message)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(message);
+        Failure ??= message;
+    }
+
+    public void Write(LogEntry entry)
+    {
+        if (Failure is not null || entry.Exception is null) return;
+        if (Find(entry.Exception) is { } content) Failure = content.Message;
+    }
+
+    /// <summary>The content exception inside <paramref name="exception"/> (wrapped by reflection, type initialisers …), if any.</summary>
+    public static ContentException? Find(Exception exception)
+    {
+        for (Exception? e = exception; e is not null; e = e.InnerException)
+            if (e is ContentException content) return content;
+        return null;
+    }
+}

@@ -1,0 +1,154 @@
+using Holdout.Engine.Audio;
+using Holdout.Engine.Content;
+using Holdout.Engine.Core;
+using Holdout.Engine.Persistence;
+using Holdout.Engine.Scenes;
+using Holdout.Engine.UI;
+using Holdout.Game.Audio;
+using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Game;
+using Holdout.Game.Game.Loop;
+using Holdout.Game.UI.Popups;
+using Holdout.Game.UI.Screens;
+
+namespace Holdout.Game.Tests.UI;
+
+/// <summary>The shipped game scene: settings reached from the start and pause popups, and what their controls do.</summary>
+public sealed class SettingsFlowTests : IDisposable
+{
+    private readonly PopupWorld _w = new();
+    private readonly SilentAudioDevice _device = new(4096);
+
+    public SettingsFlowTests()
+    {
+        _w.Loop.Restart();
+        _w.Loop.World.Loop.AddSystem(new AudioSystem(_device));
+        ContentSceneSource.Install();
+        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
+        RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
+        SceneManager.LoadScene("Game");
+        _w.Frames(3);
+    }
+
+    public void Dispose()
+    {
+        Application.IsFocused = true;
+        _w.Dispose();
+        _device.Dispose();
+
+    }
+
+    private GameScreen Screen => (GameScreen)BaseScreen.Instance!;
+
+    private static T Control<T>(Popup popup, string path) where T : Component =>
+        popup.Transform.Find(path)?.GameObject.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"{popup.TemplateName} has no {typeof(T).Name} at {path}");
+
+    private SettingsPopup OpenSettingsFrom(Popup popup)
+    {
+        Control<Button>(popup, "Window/Settings").Press();
+        _w.Seconds(0.3f);
+        var settings = Assert.IsType<SettingsPopup>(Screen.TopPopup());
+        return settings;
+    }
+
+    [Fact]
+    public void The_start_popups_settings_switch_sound_off_at_once_and_for_good_and_the_run_waits()
+    {
+        var start = Assert.IsType<StartGamePopup>(Screen.TopPopup());
+        var settings = OpenSettingsFrom(start);
+        Assert.False(GameLogic.Instance!.States.IsStarted);
+        var sound = Control<Toggle>(settings, "Window/Sound");
+        Assert.True(sound.isOn);
+
+        sound.IsOn = false;
+        Assert.False(SoundPlayer.SoundEnabled);
+        Assert.Equal(0, Preferences.GetInt(SoundPlayer.SoundActiveKey, 9));
+        Assert.Equal(0, SaveManager.Load(SettingsPopup.SoundStateKey, 9));
+        _device.ClearHistory();
+        SoundPlayer.PlaySoundFx("Click");
+        Assert.Equal(0, _device.TotalPlays);
+
+        settings.Close();
+        _w.Seconds(0.3f);
+        Assert.Same(start, Screen.TopPopup());
+        Assert.False(GameLogic.Instance!.States.IsStarted);
+
+        // The next session opens the popup with the switch as it was left.
+        settings = OpenSettingsFrom(start);
+        Assert.False(Control<Toggle>(settings, "Window/Sound").isOn);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_music_toggle_and_sliders_act_on_the_playing_music_at_once_and_are_stored()
+    {
+        var settings = OpenSettingsFrom(Screen.TopPopup()!);
+        var music = BackgroundMusic.Instance!;
+        Assert.True(music.IsAudible);
+        int voice = _device.Played.Last(p => p.Loop).Voice;
+        float before = _device.GetVolume(voice);
+
+        Control<Slider>(settings, "Window/Master/Bar").Value = 0.5f;
+        Assert.Equal(before / 2, _device.GetVolume(voice), 3);
+        Control<Slider>(settings, "Window/MusicVolume/Bar").Value = 0f;
+        Assert.False(music.IsAudible);
+        Control<Slider>(settings, "Window/Effects/Bar").Value = 0.25f;
+        Assert.Equal((0.5f, 0f, 0.25f), (AudioSettings.MasterVolume, AudioSettings.MusicVolume, AudioSettings.EffectsVolume));
+        Assert.Equal(0.25f, Preferences.GetFloat(AudioSettings.EffectsVolumeKey, 9f));
+
+        Control<Slider>(settings, "Window/MusicVolume/Bar").Value = 1f;
+        Control<Toggle>(settings, "Window/Music").IsOn = false;
+        Assert.False(music.IsAudible);
+        Assert.Equal(0, Preferences.GetInt(SoundPlayer.MusicActiveKey, 9));
+        Control<Toggle>(settings, "Window/Vibration").IsOn = false;
+        Assert.False(AudioSettings.VibrationEnabled);
+    }
+
+    [Fact]
+    public void Settings_open_over_the_pause_popup_and_closing_them_leaves_the_run_paused()
+    {
+        Screen.TopPopup()!.Close();
+        _w.Seconds(0.5f);
+        Assert.True(GameLogic.Instance!.States.IsStarted);
+        Screen.Pause();
+        _w.Seconds(0.3f);
+        var pause = Assert.IsType<PausePopup>(Screen.TopPopup());
+        var settings = OpenSettingsFrom(pause);
+        settings.Back();
+        _w.Seconds(0.3f);
+        Assert.Same(pause, Screen.TopPopup());
+        Assert.True(GameLogic.Instance!.States.IsPaused);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void Leaving_the_window_mid_run_pauses_it_and_softens_the_music()
+    {
+        // Before the run: losing focus opens nothing.
+        Application.IsFocused = false;
+        _w.Frame();
+        Application.IsFocused = true;
+        _w.Frame();
+        Assert.IsType<StartGamePopup>(Screen.TopPopup());
+
+        Screen.TopPopup()!.Close();
+        _w.Seconds(1f);
+        int voice = _device.Played.Last(p => p.Loop).Voice;
+        float playing = _device.GetVolume(voice);
+        Application.IsFocused = false;
+        _w.Seconds(1f);
+        Assert.IsType<PausePopup>(Screen.TopPopup());
+        Assert.True(GameLogic.Instance!.States.IsPaused);
+        Assert.InRange(_device.GetVolume(voice), playing * 0.2f, playing * 0.5f);
+
+        // Coming back does not resume by itself: the player does.
+        Application.IsFocused = true;
+        _w.Seconds(0.5f);
+        Assert.True(GameLogic.Instance!.States.IsPaused);
+        ((PausePopup)Screen.TopPopup()!).Resume();
+        _w.Seconds(1f);
+        Assert.Equal(playing, _device.GetVolume(voice), 3);
+    }
+}
