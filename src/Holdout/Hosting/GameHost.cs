@@ -207,20 +207,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Plays until the frame or second limit, a quit request or the window closing.</summary>
     public void Run()
     {
-        while (!ShouldStop())
-        {
-            float delta = NextDelta();
-            if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta))
-                Renderer.RequestScreenshot(Options.ScreenshotPath);
-            _headlessClock?.Advance(delta);
-            long start = Stopwatch.GetTimestamp();
-            Loop.Frame(delta);
-            _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            // The first scene is in place at the end of the first frame.
-            if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
-            Frames++;
-            SimulatedSeconds += delta;
-        }
+        while (!ShouldStop()) Step();
 
         Sound.CaptureMusic();
 
@@ -230,6 +217,22 @@ public sealed class GameHost : IDisposable
             Renderer.RequestScreenshot(Options.ScreenshotPath);
             Renderer.DrawFrame();
         }
+    }
+
+    /// <summary>One frame of the game, timed into the report's frame statistics (the benchmarks drive it frame by frame).</summary>
+    public void Step()
+    {
+        float delta = NextDelta();
+        if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta))
+            Renderer.RequestScreenshot(Options.ScreenshotPath);
+        _headlessClock?.Advance(delta);
+        long start = Stopwatch.GetTimestamp();
+        Loop.Frame(delta);
+        _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        // The first scene is in place at the end of the first frame.
+        if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
+        Frames++;
+        SimulatedSeconds += delta;
     }
 
     public RunSummary Summarize() => new(
