@@ -26,6 +26,8 @@ public static class CommandLineParser
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
           --report FILE       write a JSON report of the run to FILE at exit
+          --audio-out FILE    mix everything the game plays into FILE (16-bit stereo WAV, 44.1 kHz)
+                              instead of sending it to the speakers
           --screenshot FILE   save the last frame as a PNG (needs the window)
           --clock-start TIME  start the game's calendar clock (quests, daily gift) at TIME, an ISO-8601
                               UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
@@ -93,6 +95,9 @@ public static class CommandLineParser
                     break;
                 case "--report":
                     options = options with { ReportPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--clock-start":
                     options = options with { ClockStart = Instant(name, Value(args, ref i, name, inlineValue)) };

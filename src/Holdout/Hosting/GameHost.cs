@@ -135,7 +135,9 @@ public sealed class GameHost : IDisposable
         Loop.AddSystem(new PhysicsWorld());
         Loop.AddSystem(new RenderScene());
         // No sound card, or no window: the silent device, and the game behaves the same. The report listens to it.
-        var audio = Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice();
+        var audio = options.AudioOutPath is { } mixPath ? new SilentAudioDevice(mix: OpenMix(mixPath))
+            : Window is null ? new SilentAudioDevice()
+            : RaylibAudio.CreateDevice();
         if (audio is SilentAudioDevice silent) Sound.Listen(silent);
         Loop.AddSystem(new AudioSystem(audio));
         // Lays the interface out at the render point, before the renderer paints its list.
@@ -239,6 +241,19 @@ public sealed class GameHost : IDisposable
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         Debug.ErrorCount - _errorsAtStart, Debug.ExceptionCount - _exceptionsAtStart,
         GC.CollectionCount(0) - _gen0AtStart, _timings);
+
+    /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
+    private static WavMixer OpenMix(string path)
+    {
+        try
+        {
+            return WavMixer.Create(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"--audio-out: cannot write '{path}': {e.Message}", e);
+        }
+    }
 
     private bool ShouldStop()
     {
