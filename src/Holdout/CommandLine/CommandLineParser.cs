@@ -32,6 +32,7 @@ public static class CommandLineParser
           --clock-start TIME  start the game's calendar clock (quests, daily gift) at TIME, an ISO-8601
                               UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
                               simulated time (headless) or the wall clock (window)
+          --write-icon FILE   write the game's icon as a 256×256 PNG to FILE and exit
           --version           print the game's version and exit
           -h, --help          show this text
 
@@ -101,6 +102,9 @@ public static class CommandLineParser
                     break;
                 case "--clock-start":
                     options = options with { ClockStart = Instant(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--write-icon":
+                    options = options with { IconPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };

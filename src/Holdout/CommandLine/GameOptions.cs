@@ -17,4 +17,5 @@ public sealed record GameOptions
     public DateTimeOffset? ClockStart { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
+    public string? IconPath { get; init; }
 }

@@ -15,6 +15,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Game;
+using Holdout.Game.UI;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
 using Holdout.Platform.Raylib.Audio;
@@ -38,6 +39,9 @@ namespace Holdout.Hosting;
 public sealed class GameHost : IDisposable
 {
     public const float HeadlessFrameDelta = 1f / 60f;
+
+    /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
+    public const int WindowIconSize = 64;
 
     private readonly List<(string Name, Action Step)> _shutdownSteps = new();
     private readonly ManualClock? _headlessClock;
@@ -78,6 +82,7 @@ public sealed class GameHost : IDisposable
             // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
             Window = new RaylibWindow(WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
             DisplaySettings.ApplyTo(Window, Preferences.Store);
+            Window.SetIcon(WindowIconSize, WindowIconSize, AppIcon.Render(WindowIconSize));
             var keeper = new WindowPlacementKeeper(Window);
             _placementKeeper = keeper;
             // Runs before the store closes (steps run in reverse order).
