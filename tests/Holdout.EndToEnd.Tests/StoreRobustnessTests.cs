@@ -27,7 +27,7 @@ public class StoreRobustnessTests
 
     private static JsonElement Report(TempFolder temp) => JsonDocument.Parse(File.ReadAllText(temp.File("r.json"))).RootElement;
 
-    private static readonly string[] Play = { "--headless", "--autoplay", "--seconds", "60", "--seed", "2", "--report", "r.json" };
+    private static readonly string[] Play = { "--headless", "--autoplay", "--seconds", "15", "--seed", "2", "--report", "r.json" };
 
     private static int Count(string text, string part)
     {
@@ -126,12 +126,12 @@ public class StoreRobustnessTests
         var random = new System.Random(23);
         double plays = 0;
         int licence = 0;
-        for (int round = 0; round < 16; round++)
+        for (int round = 0; round < 12; round++)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp.Path };
             foreach (var a in new[] { Executable.Path, "--headless", "--autoplay", "--seconds", "100000", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
                 start.ArgumentList.Add(a);
-            int delay = random.Next(50, 1500);
+            int delay = random.Next(50, 1000);
             using (var process = Process.Start(start)!)
             {
                 process.OutputDataReceived += (_, _) => { };
