@@ -96,6 +96,21 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
         return list;
     }
 
+    /// <summary>Sets the icon the system shows for the window (title bar, task bar, switcher) from 8-bit RGBA pixels.</summary>
+    public unsafe void SetIcon(int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
+            throw new ArgumentException($"An icon of {width}×{height} needs {width * height * 4} bytes of RGBA, not {rgba.Length}.", nameof(rgba));
+        if (!_open) return;
+        fixed (byte* pixels = rgba)
+        {
+            // The system copies the pixels; the array may go after the call.
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            RL.SetWindowIcon(image);
+        }
+    }
+
     /// <summary>Switches between a plain window and borderless fullscreen on the window's monitor.</summary>
     public void ToggleFullscreen()
     {

@@ -36,6 +36,7 @@ public static class Program
                 output.WriteLine($"Holdout {Application.Version}");
                 return ExitOk;
             }
+            if (options.IconPath is not null) return WriteIcon(options.IconPath, output, error);
             dataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         }
         catch (CommandLineException e)
@@ -114,5 +115,25 @@ public static class Program
             }
         }
         return code;
+    }
+
+    public const int IconFileSize = 256;
+
+    /// <summary>The release build writes the desktop entry's icon with this: the same drawing the window shows.</summary>
+    private static int WriteIcon(string path, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            string full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(full, Holdout.Game.UI.AppIcon.Png(IconFileSize));
+            output.WriteLine($"icon written to {full}");
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"holdout: could not write the icon '{path}': {e.Message}");
+            return ExitCrash;
+        }
     }
 }

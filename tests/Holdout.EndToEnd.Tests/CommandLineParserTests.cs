@@ -25,6 +25,7 @@ public class CommandLineParserTests
         { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
         { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },
         { "--screenshot out/last.png --frames 120", new GameOptions { ScreenshotPath = "out/last.png", Frames = 120 } },
+        { "--headless --audio-out mix.wav", new GameOptions { Headless = true, AudioOutPath = "mix.wav" } },
         { "-h", new GameOptions { ShowHelp = true } },
         { "--help -h", new GameOptions { ShowHelp = true } },
         { "--version", new GameOptions { ShowVersion = true } },
@@ -71,6 +72,8 @@ public class CommandLineParserTests
     [InlineData("--frames 1 --frames 2", "--frames is given more than once")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs the window")]
     [InlineData("--report", "--report needs a value")]
+    [InlineData("--audio-out", "--audio-out needs a value")]
+    [InlineData("--audio-out a.wav --audio-out b.wav", "--audio-out is given more than once")]
     [InlineData("--version=2", "--version takes no value")]
     [InlineData("-v", "unexpected argument '-v'")]
     [InlineData("--clock-start 2027-01-01T09:00:00", "not an ISO-8601 instant with a zone")]

@@ -28,7 +28,7 @@ public class ProgramTests
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--report", "--screenshot", "--help" })
+        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--report", "--audio-out", "--screenshot", "--help" })
             Assert.Contains(option, output);
     }
 
@@ -148,6 +148,25 @@ public class ProgramTests
         var (code, _, error) = Run("--headless", "--frames", "1", "--report", Path.Combine(blocked, "report.json"));
         Assert.Equal(1, code);
         Assert.Contains("could not write the report", error);
+    }
+
+    [Fact]
+    public void Audio_out_writes_the_runs_mix_as_a_wav_as_long_as_the_run_and_a_path_it_cannot_write_fails_the_run()
+    {
+        using var temp = new TempFolder();
+        string mix = temp.File("sound/mix.wav");
+        var (code, _, error) = Run("--headless", "--seconds", "3", "--autoplay", "--seed", "1", "--audio-out", mix);
+        Assert.True(code == 0, error);
+        var bytes = File.ReadAllBytes(mix);
+        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+        Assert.Equal(3 * 44100 * 4, BitConverter.ToInt32(bytes, 40));
+        Assert.Equal(bytes.Length - 44, BitConverter.ToInt32(bytes, 40));
+
+        string blocked = temp.File("file");
+        File.WriteAllText(blocked, "x");
+        (code, _, error) = Run("--headless", "--frames", "1", "--audio-out", Path.Combine(blocked, "mix.wav"));
+        Assert.Equal(1, code);
+        Assert.Contains("--audio-out", error);
     }
 
     public static TheoryData<string, string> UnusableDataFolders() => new()

@@ -13,8 +13,13 @@ public sealed class SilentAudioDevice : IAudioDevice
     private int _historyCount;
     private double _time;
 
-    public SilentAudioDevice(int historyCapacity = 256)
+    private readonly WavMixer? _mix;
+
+    /// <param name="historyCapacity">Plays kept for <see cref="Played"/>.</param>
+    /// <param name="mix">When given, everything played is also mixed into it; the device disposes it.</param>
+    public SilentAudioDevice(int historyCapacity = 256, WavMixer? mix = null)
     {
+        _mix = mix;
         if (historyCapacity < 1)
             throw new ArgumentOutOfRangeException(nameof(historyCapacity), historyCapacity, "The silent device keeps at least one play.");
         _history = new AudioPlayRecord[historyCapacity];
@@ -104,6 +109,8 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Update(float unscaledDeltaTime)
     {
         if (unscaledDeltaTime > 0f) _time += unscaledDeltaTime;
+        // Before the voices move on: this frame's stretch of sound starts where they stand.
+        _mix?.Mix(_voices, unscaledDeltaTime);
         _voices.Advance(unscaledDeltaTime, null);
     }
 
@@ -116,6 +123,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public void Dispose()
     {
         while (_voices.Count > 0) _voices.RemoveAt(_voices.Count - 1);
+        _mix?.Dispose();
     }
 
     private void Record(AudioPlayRecord record)

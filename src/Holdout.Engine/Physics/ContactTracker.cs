@@ -27,6 +27,8 @@ internal sealed class ContactTracker
     private Collider?[] _previousColliders = new Collider?[64];
     private int _colliderCount, _previousColliderCount;
     private int _count, _previousCount;
+    // Every contact found, heard or not; only heard ones are kept as records.
+    private int _found, _previousFound;
     // Where the last contact matched in last step's list: contacts come out in nearly the same order
     // every step, so the next one is usually right after it and the pair table is not needed.
     private int _lastFound = -1;
@@ -37,8 +39,8 @@ internal sealed class ContactTracker
     public SolidPair[] SolidPairs = new SolidPair[256];
     public int SolidCount;
 
-    /// <summary>Contacts alive after the last step.</summary>
-    public int Count => _previousCount;
+    /// <summary>Contacts alive after the last step (heard or not).</summary>
+    public int Count => _previousFound;
 
     public void Clear()
     {
@@ -46,6 +48,7 @@ internal sealed class ContactTracker
         Array.Clear(_previousColliders);
         _colliderCount = _previousColliderCount = 0;
         _count = _previousCount = 0;
+        _found = _previousFound = 0;
         _previousIndex.Reset(0);
         _events.Clear();
         SolidCount = 0;
@@ -56,6 +59,7 @@ internal sealed class ContactTracker
         _step = _world.StepCount;
         SolidCount = 0;
         _count = 0;
+        _found = 0;
         TakeColliders();
         Reserve(ContactsPerShape * _world.ShapeCount);
         _lastFound = -1;
@@ -129,6 +133,7 @@ internal sealed class ContactTracker
         (_previousColliderCount, _colliderCount) = (_colliderCount, _previousColliderCount);
         _previousCount = _count;
         _count = 0;
+        _previousFound = _found;
         if (_records.Length < _previous.Length) _records = new ContactRecord[_previous.Length];
         _previousIndex.Reset(_previousCount);
         for (int i = 0; i < _previousCount; i++) _previousIndex.Add(_previous[i].Key, i);
@@ -293,7 +298,10 @@ internal sealed class ContactTracker
                 var fallback = SeparationSolver.FallbackNormal(_ids[a], _ids[b]);
                 if (!Narrowphase.Test(_shapes[a], _shapes[b], trigger ? 0f : _offset, fallback, out normal, out depth)) return;
             }
-            _tracker.Record(a, b, trigger, normal, depth);
+            _tracker._found++;
+            // Only contacts someone listens to need a history (enter, stay, exit); in a crowd that is almost
+            // none of them, and matching each against last step's list was the bulk of finding contacts.
+            if (((fa | fb) & ShapeFlag.Heard) != 0) _tracker.Record(a, b, trigger, normal, depth);
             if (!trigger) _tracker.AddSolid(a, b, reach, normal, depth);
         }
     }

@@ -27,6 +27,7 @@ public sealed class RaylibFonts : IDisposable
         _codepoints = GlyphSet.For(ContentRoot.Path);
         RegularPath = Pick(regularPath, FontLocator.RegularFile, "font");
         BoldPath = Pick(boldPath, FontLocator.BoldFile, "bold font");
+        if (RegularPath is not null) Debug.Log($"Interface font: {RegularPath}");
         if (RegularPath is null)
             Debug.LogWarning($"No TrueType font found (looked for {FontLocator.RegularFile} in {string.Join(", ", FontLocator.Folders())}); using the built-in pixel font.");
     }

@@ -26,10 +26,13 @@ public static class CommandLineParser
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
           --report FILE       write a JSON report of the run to FILE at exit
+          --audio-out FILE    mix everything the game plays into FILE (16-bit stereo WAV, 44.1 kHz)
+                              instead of sending it to the speakers
           --screenshot FILE   save the last frame as a PNG (needs the window)
           --clock-start TIME  start the game's calendar clock (quests, daily gift) at TIME, an ISO-8601
                               UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
                               simulated time (headless) or the wall clock (window)
+          --write-icon FILE   write the game's icon as a 256×256 PNG to FILE and exit
           --version           print the game's version and exit
           -h, --help          show this text
 
@@ -94,8 +97,14 @@ public static class CommandLineParser
                 case "--report":
                     options = options with { ReportPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
+                case "--audio-out":
+                    options = options with { AudioOutPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
+                    break;
                 case "--clock-start":
                     options = options with { ClockStart = Instant(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--write-icon":
+                    options = options with { IconPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };

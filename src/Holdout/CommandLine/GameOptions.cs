@@ -12,8 +12,10 @@ public sealed record GameOptions
     public string? ContentDirectory { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    public string? AudioOutPath { get; init; }
     /// <summary>Where the game's calendar clock starts (UTC); null for the system clock.</summary>
     public DateTimeOffset? ClockStart { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
+    public string? IconPath { get; init; }
 }

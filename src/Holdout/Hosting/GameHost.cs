@@ -15,6 +15,7 @@ using Holdout.Engine.UI;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Game;
+using Holdout.Game.UI;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
 using Holdout.Platform.Raylib.Audio;
@@ -38,6 +39,9 @@ namespace Holdout.Hosting;
 public sealed class GameHost : IDisposable
 {
     public const float HeadlessFrameDelta = 1f / 60f;
+
+    /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
+    public const int WindowIconSize = 64;
 
     private readonly List<(string Name, Action Step)> _shutdownSteps = new();
     private readonly ManualClock? _headlessClock;
@@ -78,6 +82,7 @@ public sealed class GameHost : IDisposable
             // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
             Window = new RaylibWindow(WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
             DisplaySettings.ApplyTo(Window, Preferences.Store);
+            Window.SetIcon(WindowIconSize, WindowIconSize, AppIcon.Render(WindowIconSize));
             var keeper = new WindowPlacementKeeper(Window);
             _placementKeeper = keeper;
             // Runs before the store closes (steps run in reverse order).
@@ -134,7 +139,9 @@ public sealed class GameHost : IDisposable
         Loop.AddSystem(new PhysicsWorld());
         Loop.AddSystem(new RenderScene());
         // No sound card, or no window: the silent device, and the game behaves the same. The report listens to it.
-        var audio = Window is null ? new SilentAudioDevice() : RaylibAudio.CreateDevice();
+        var audio = options.AudioOutPath is { } mixPath ? new SilentAudioDevice(mix: OpenMix(mixPath))
+            : Window is null ? new SilentAudioDevice()
+            : RaylibAudio.CreateDevice();
         if (audio is SilentAudioDevice silent) Sound.Listen(silent);
         Loop.AddSystem(new AudioSystem(audio));
         // Lays the interface out at the render point, before the renderer paints its list.
@@ -206,20 +213,7 @@ public sealed class GameHost : IDisposable
     /// <summary>Plays until the frame or second limit, a quit request or the window closing.</summary>
     public void Run()
     {
-        while (!ShouldStop())
-        {
-            float delta = NextDelta();
-            if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta))
-                Renderer.RequestScreenshot(Options.ScreenshotPath);
-            _headlessClock?.Advance(delta);
-            long start = Stopwatch.GetTimestamp();
-            Loop.Frame(delta);
-            _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            // The first scene is in place at the end of the first frame.
-            if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
-            Frames++;
-            SimulatedSeconds += delta;
-        }
+        while (!ShouldStop()) Step();
 
         Sound.CaptureMusic();
 
@@ -231,10 +225,39 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>One frame of the game, timed into the report's frame statistics (the benchmarks drive it frame by frame).</summary>
+    public void Step()
+    {
+        float delta = NextDelta();
+        if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta))
+            Renderer.RequestScreenshot(Options.ScreenshotPath);
+        _headlessClock?.Advance(delta);
+        long start = Stopwatch.GetTimestamp();
+        Loop.Frame(delta);
+        _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        // The first scene is in place at the end of the first frame.
+        if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
+        Frames++;
+        SimulatedSeconds += delta;
+    }
+
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         Debug.ErrorCount - _errorsAtStart, Debug.ExceptionCount - _exceptionsAtStart,
         GC.CollectionCount(0) - _gen0AtStart, _timings);
+
+    /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
+    private static WavMixer OpenMix(string path)
+    {
+        try
+        {
+            return WavMixer.Create(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new IOException($"--audio-out: cannot write '{path}': {e.Message}", e);
+        }
+    }
 
     private bool ShouldStop()
     {
