@@ -44,4 +44,31 @@ public sealed class PreferencesDurabilityTests : IDisposable
         for (int i = 0; i <= last; i++) Assert.Equal(i, store.GetInt("n." + i, -1));
         Assert.Equal("value " + last, store.GetString("text." + (last % 16)));
     }
+
+    [Fact]
+    public void A_writer_killed_during_its_very_first_start_never_leaves_a_store_that_is_rejected()
+    {
+        var writer = Path.Combine(AppContext.BaseDirectory, "Holdout.PreferencesWriter.dll");
+        var random = new System.Random(17);
+        for (int round = 0; round < 12; round++)
+        {
+            using var folder = new TempFolder();
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
+            start.ArgumentList.Add(writer);
+            start.ArgumentList.Add(folder.Path);
+            int delay = random.Next(40, 400);
+            using (var process = Process.Start(start)!)
+            {
+                Thread.Sleep(delay);
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+
+            using var store = SqlitePreferencesStore.Open(folder.Path);
+            Assert.True(store.StartupMessage is null, $"killed after {delay} ms: {store.StartupMessage}");
+            Assert.Empty(Directory.GetFiles(folder.Path, "*.damaged-*"));
+            int last = store.GetInt("last", -1);
+            for (int i = 0; i <= last; i++) Assert.Equal(i, store.GetInt("n." + i, -1));
+        }
+    }
 }

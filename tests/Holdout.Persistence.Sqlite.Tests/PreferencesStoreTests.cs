@@ -139,7 +139,8 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(moved));
         Assert.NotNull(fresh.StartupMessage);
         Assert.Contains(Path.GetFileName(moved), fresh.StartupMessage);
-        Assert.Contains(_log.Errors, e => e.ToString().Contains(Path.GetFileName(moved)));
+        // Logged once, with the reason beside the player's words.
+        Assert.Single(_log.Entries, e => e.Message.Contains(Path.GetFileName(moved)));
         Assert.False(fresh.IsReadOnly);
         fresh.SetInt("works", 1);
         Assert.Equal(0, fresh.Count - 1);
@@ -169,7 +170,8 @@ public sealed class PreferencesStoreTests : IDisposable
 
         Assert.Equal(before, File.ReadAllBytes(_folder.StoreFile));
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
-        Assert.Contains(_log.Errors, e => e.ToString().Contains("read-only"));
+        Assert.Single(_log.Entries, e => e.Message.Contains("newer version"));
+        Assert.Contains(_log.Entries, e => e.Message.Contains("not saved this session"));
     }
 
     [Fact]

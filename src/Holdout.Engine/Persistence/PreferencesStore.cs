@@ -76,6 +76,9 @@ public abstract class PreferencesStore : IDisposable
         Persist(key, value);
     }
 
+    /// <summary>Forgets what was loaded, without touching the file (a load that has to start over).</summary>
+    protected void ResetEntries() => _entries.Clear();
+
     /// <summary>Fills the store with what the file holds, without writing it back.</summary>
     protected void Load(string key, PreferenceValue value) => _entries[key] = value;
 

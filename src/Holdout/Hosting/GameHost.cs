@@ -72,9 +72,8 @@ public sealed class GameHost : IDisposable
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         // File saves of the per-user kind sit beside the preferences store.
         Application.PersistentDataPath = DataDirectory;
-        // The player's store; a damaged one has been moved aside and the game starts fresh, so say so.
+        // The player's store; whatever was wrong with its file, the store has logged it once and says it to the player.
         Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
-        if (Preferences.StartupMessage is { } message) Debug.LogWarning(message);
         AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
 
         if (!options.Headless)
