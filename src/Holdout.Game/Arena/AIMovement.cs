@@ -13,6 +13,9 @@ public class AIMovement : AIMovementBase
 {
     public Rigidbody? Body;
 
+    /// <summary>Closer to the hero than this it holds its ground (a spitter keeps its range); 0 runs all the way.</summary>
+    public float StopDistance;
+
     protected override void Awake()
     {
         if (Body == null) Body = GetComponent<Rigidbody>();
@@ -30,8 +33,9 @@ public class AIMovement : AIMovementBase
         if (!(distance > 1e-6f)) return;
         var dir = offset / distance;
         float dt = Time.DeltaTime;
+        float speed = distance > StopDistance ? Speed : 0f;
         // A position move replaces the body's velocity step, so the knock-back velocity rides along with it here.
-        body.MovePosition(position + dir * (Speed * dt) + body.Velocity * dt);
+        body.MovePosition(position + dir * (speed * dt) + body.Velocity * dt);
         body.Rotation = Rotation.LookRotation(dir, Vector3.UnitY);
     }
 }

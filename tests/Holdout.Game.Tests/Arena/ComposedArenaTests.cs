@@ -52,13 +52,15 @@ public sealed class ComposedArenaTests : IDisposable
         EventManager.Add(PopupsEnum.OpenLosePopup, () => losePopups++);
         var heroStart = hero.Transform.Position;
 
+        // Knives held to the hero's facing: turned to the crowd they would keep a still hero alive for minutes.
+        foreach (var aim in hero.GetComponentsInChildren<Holdout.Game.Run.AimAtNearestEnemy>()) aim.Enabled = false;
         _w.Frames(30);
         Assert.Equal(0, spawner.SpawnedCount);
         EventManager.Invoke(GameStatesEM.StartGame);
 
         float closest = float.MaxValue, highest = 0f;
         int maxAround = 0;
-        for (int second = 0; second < 60; second++)
+        for (int second = 0; second < 120 && hero.Damageable.IsAlive; second++)
         {
             _w.Seconds(1f);
             if (!hero.Damageable.IsAlive) continue;
@@ -73,8 +75,10 @@ public sealed class ComposedArenaTests : IDisposable
             }
             maxAround = Math.Max(maxAround, around);
         }
+        // The fall's linger, then the loop's own end and its popup.
+        _w.Seconds(5f);
 
-        Assert.True(spawner.SpawnedCount >= 10, $"only {spawner.SpawnedCount} enemies spawned in a minute");
+        Assert.True(spawner.SpawnedCount >= 10, $"only {spawner.SpawnedCount} enemies spawned");
         Assert.True(maxAround >= 3, $"at most {maxAround} enemies reached the hero");
         // The smallest enemy and the hero touch at 0.85 m between centres.
         Assert.True(closest > 0.6f, $"an enemy merged into the hero ({closest} m)");
@@ -94,7 +98,7 @@ public sealed class ComposedArenaTests : IDisposable
         var stats = RunStatistics.Current;
         Assert.Equal(spawner.SpawnedCount, stats.EnemiesSpawned);
         Assert.True(stats.MaxLiveEnemies >= 10);
-        Assert.Equal((0f, 100f), (stats.HeroHp, stats.HeroMaxHp));
+        Assert.Equal((0f, (float)hero.Damageable.MAXHp), (stats.HeroHp, stats.HeroMaxHp));
         Assert.DoesNotContain(_w.World.Log.Entries, e => e.Level == LogLevel.Error || e.Exception is not null);
     }
 }

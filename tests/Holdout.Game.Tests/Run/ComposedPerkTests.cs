@@ -66,10 +66,17 @@ public sealed class ComposedPerkTests : IDisposable
         hero.Damageable!.OnDeath += () => killedWhileAlive = RunStatistics.Current.EnemiesKilled;
 
         EventManager.Invoke(GameStatesEM.StartGame);
-        for (int second = 0; second < 90 && hero.Damageable.IsAlive; second++) _w.Seconds(1f);
+        // Knives held to the hero's facing, so the crowd reaches the still hero within a couple of minutes.
+        foreach (var aim in hero.GetComponentsInChildren<AimAtNearestEnemy>()) aim.Enabled = false;
+        // A level-up freezes the run behind the cards; the first card is taken, as the autoplay player does.
+        for (int second = 0; second < 120 && hero.Damageable.IsAlive; second++)
+        {
+            Holdout.Game.UI.Popups.PopupAutoplay.AnswerTopPopup();
+            _w.Seconds(1f);
+        }
 
-        // Knives fly only the way the still hero faces, so only the enemies coming from there fall.
-        Assert.True(killedWhileAlive >= 1, $"the knives killed {killedWhileAlive} enemies");
+        // Only the enemies coming from where the still hero faces fall to the knives.
+        Assert.True(killedWhileAlive >= 1, $"the knives killed {killedWhileAlive} enemies; alive {hero.Damageable.IsAlive}, killed in all {RunStatistics.Current.EnemiesKilled}, spawned {RunStatistics.Current.EnemiesSpawned}");
         Assert.True(coins.Count > coinsBefore, "kills credited no coins");
         Assert.False(hero.Damageable!.IsAlive);
         Assert.False(anyOwnedAtFail);
