@@ -118,11 +118,14 @@ public sealed class RetentionPopupTests : IDisposable
         else VariableTracker.UpdateValue(data.Key, data.CurrentIntValue + (int)record.TargetScore + 1);
         QuestManager.Tick(1f);
         Assert.True(daily[1]!.CanCollect);
+        // Two daily quests may measure one variable: the first completed row is the one collected.
+        var first = daily.First(r => r!.CanCollect)!.Record!;
 
         Assert.True(popup.Confirm());
         Assert.Equal(1, QuestManager.CollectedThisSession);
-        Assert.DoesNotContain(record, QuestManager.QuestsData);
+        Assert.DoesNotContain(first, QuestManager.QuestsData);
         Assert.Equal(2, popup.Daily.Presentors.Count(r => r!.GameObject.ActiveSelf));
+        while (popup.Daily.Presentors.Any(r => r!.GameObject.ActiveSelf && r.CanCollect)) Assert.True(popup.Confirm());
         Assert.False(popup.IsClosed);
         Assert.True(popup.Confirm()); // nothing left to collect: closes
         Assert.True(popup.IsClosed);
