@@ -248,6 +248,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path)
     {
+        if (ReportTarget.Refusal(path, "the --audio-out file") is { } refusal) throw new IOException(refusal);
         try
         {
             return WavMixer.Create(path);
