@@ -113,6 +113,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             Autoplay.AddTask(new RetentionTask());
+            Autoplay.AddTask(new HubShoppingTask());
             Autoplay.AddTask(new PopupAnswerTask());
             Autoplay.AddTask(new WanderTask());
             // After the wander, which they blend in: the arena's steering and the level-up cards.
