@@ -12,6 +12,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
+using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Game;
@@ -105,6 +106,7 @@ public sealed class GameHost : IDisposable
             RealClock.Provider = new StartedClock(clockStart, headless is not null ? () => headless.Seconds : () => wall.Elapsed.TotalSeconds);
         }
         if (Window is not null) Loop.AddSystem(Window);
+        if (options.Dev) ConsoleConfig.EnableForSession();
         if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;
@@ -119,6 +121,7 @@ public sealed class GameHost : IDisposable
             // After the wander, which they blend in: the arena's steering and the level-up cards.
             Autoplay.AddTask(new OrbSeekTask());
             Autoplay.AddTask(new PerkCardTask());
+            if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
         else if (Window is not null)
