@@ -154,6 +154,8 @@ public sealed class GameHost : IDisposable
             Renderer = Loop.AddSystem(new RaylibRenderer());
             _fonts = new RaylibFonts();
             TextMeasurement.Current = new RaylibTextMeasurer(_fonts);
+            // Floating texts in the world are drawn from the interface's own typeface.
+            Renderer.UseGlyphFont(_fonts.BoldPath ?? _fonts.RegularPath);
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
             // After the interface, so its notice is drawn over it.
             Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
