@@ -41,6 +41,9 @@ public sealed class GameHost : IDisposable
 {
     public const float HeadlessFrameDelta = 1f / 60f;
 
+    /// <summary>The shortest time step a windowed frame gets, whatever stall was taken out of it.</summary>
+    public const float MinFrameDelta = 1f / 240f;
+
     /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
     public const int WindowIconSize = 64;
 
@@ -154,6 +157,8 @@ public sealed class GameHost : IDisposable
             Renderer = Loop.AddSystem(new RaylibRenderer());
             _fonts = new RaylibFonts();
             TextMeasurement.Current = new RaylibTextMeasurer(_fonts);
+            // Floating texts in the world are drawn from the interface's own typeface.
+            Renderer.UseGlyphFont(_fonts.BoldPath ?? _fonts.RegularPath);
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
             // After the interface, so its notice is drawn over it.
             Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
@@ -283,7 +288,9 @@ public sealed class GameHost : IDisposable
     private float NextDelta()
     {
         if (Window is null || Frames == 0) return HeadlessFrameDelta;
-        float delta = Window.FrameDelta;
+        // A frame that waited for new font atlases did not take that long in the game's time.
+        float stall = (float)(_fonts?.TakeLoadSeconds() ?? 0.0);
+        float delta = stall > 0f ? RaylibWindow.ClampDelta(MathF.Max(Window.LastFrameSeconds - stall, MinFrameDelta)) : Window.FrameDelta;
         return delta > 0f ? delta : HeadlessFrameDelta;
     }
 
