@@ -57,6 +57,11 @@ public static class Program
             error.WriteLine($"holdout: {reportProblem}");
             return ExitCrash;
         }
+        if (options.AudioOutPath is not null && ReportTarget.Refusal(options.AudioOutPath, "the --audio-out file") is { } mixProblem)
+        {
+            error.WriteLine($"holdout: {mixProblem}");
+            return ExitCrash;
+        }
 
         // First, so that every message of the session, the last crash included, is in the file.
         using var log = SessionLogFile.TryStart(dataDirectory, error);

@@ -167,6 +167,13 @@ public class ProgramTests
         (code, _, error) = Run("--headless", "--frames", "1", "--audio-out", Path.Combine(blocked, "mix.wav"));
         Assert.Equal(1, code);
         Assert.Contains("--audio-out", error);
+
+        // A link is refused before the run, and what it points at is left alone.
+        File.CreateSymbolicLink(temp.File("link.wav"), blocked);
+        (code, _, error) = Run("--headless", "--frames", "1", "--audio-out", temp.File("link.wav"));
+        Assert.Equal(1, code);
+        Assert.Contains("is a symbolic link", error);
+        Assert.Equal("x", File.ReadAllText(blocked));
     }
 
     public static TheoryData<string, string> UnusableDataFolders() => new()

@@ -41,8 +41,10 @@ public class WindowSmokeTests
     public void The_loading_screen_hands_over_to_the_game_scene()
     {
         using var temp = new TempFolder();
+        // A first start: the loading scene asks for consent and the game scene waits for it. The built-in player
+        // accepts, so the second picture is the game itself.
         var loading = Screenshot(temp, "loading.png", "--frames", "5");
-        var game = Screenshot(temp, "game.png");
+        var game = Screenshot(temp, "game.png", "--autoplay", "idle", "--frames", "240");
         int differing = 0;
         for (int i = 0; i < loading.Rgba.Length; i += 4)
             if (loading.Rgba[i] != game.Rgba[i] || loading.Rgba[i + 1] != game.Rgba[i + 1] || loading.Rgba[i + 2] != game.Rgba[i + 2]) differing++;

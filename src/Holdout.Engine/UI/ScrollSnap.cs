@@ -186,6 +186,13 @@ public sealed class ScrollSnap : MonoBehaviour, ILayoutController, IBeginDragHan
             if (pageToggles[i] is { } t && t) t.SetIsOnWithoutNotify(i == CurrentPage);
     }
 
+    /// <summary>Replaces the page toggles (built in code); once the pager has started they are hooked at once.</summary>
+    public void SetPageToggles(Toggle[] toggles)
+    {
+        pageToggles = toggles ?? throw new ArgumentNullException(nameof(toggles));
+        if (_started) HookToggles();
+    }
+
     private void HookToggles()
     {
         // Subscribed once when the pager starts; the closures live as long as the pager.

@@ -12,6 +12,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
+using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Game;
@@ -39,6 +40,9 @@ namespace Holdout.Hosting;
 public sealed class GameHost : IDisposable
 {
     public const float HeadlessFrameDelta = 1f / 60f;
+
+    /// <summary>The shortest time step a windowed frame gets, whatever stall was taken out of it.</summary>
+    public const float MinFrameDelta = 1f / 240f;
 
     /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
     public const int WindowIconSize = 64;
@@ -105,6 +109,7 @@ public sealed class GameHost : IDisposable
             RealClock.Provider = new StartedClock(clockStart, headless is not null ? () => headless.Seconds : () => wall.Elapsed.TotalSeconds);
         }
         if (Window is not null) Loop.AddSystem(Window);
+        if (options.Dev) ConsoleConfig.EnableForSession();
         if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;
@@ -113,11 +118,13 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             Autoplay.AddTask(new RetentionTask());
+            Autoplay.AddTask(new HubShoppingTask());
             Autoplay.AddTask(new PopupAnswerTask());
             Autoplay.AddTask(new WanderTask());
             // After the wander, which they blend in: the arena's steering and the level-up cards.
             Autoplay.AddTask(new OrbSeekTask());
             Autoplay.AddTask(new PerkCardTask());
+            if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
         else if (Window is not null)
@@ -150,6 +157,8 @@ public sealed class GameHost : IDisposable
             Renderer = Loop.AddSystem(new RaylibRenderer());
             _fonts = new RaylibFonts();
             TextMeasurement.Current = new RaylibTextMeasurer(_fonts);
+            // Floating texts in the world are drawn from the interface's own typeface.
+            Renderer.UseGlyphFont(_fonts.BoldPath ?? _fonts.RegularPath);
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
             // After the interface, so its notice is drawn over it.
             Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
@@ -248,6 +257,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path)
     {
+        if (ReportTarget.Refusal(path, "the --audio-out file") is { } refusal) throw new IOException(refusal);
         try
         {
             return WavMixer.Create(path);
@@ -278,7 +288,9 @@ public sealed class GameHost : IDisposable
     private float NextDelta()
     {
         if (Window is null || Frames == 0) return HeadlessFrameDelta;
-        float delta = Window.FrameDelta;
+        // A frame that waited for new font atlases did not take that long in the game's time.
+        float stall = (float)(_fonts?.TakeLoadSeconds() ?? 0.0);
+        float delta = stall > 0f ? RaylibWindow.ClampDelta(MathF.Max(Window.LastFrameSeconds - stall, MinFrameDelta)) : Window.FrameDelta;
         return delta > 0f ? delta : HeadlessFrameDelta;
     }
 

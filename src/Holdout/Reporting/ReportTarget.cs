@@ -9,15 +9,18 @@ namespace Holdout.Reporting;
 public static class ReportTarget
 {
     /// <summary>Null when the report may be written to <paramref name="path"/>; else why not, in one line.</summary>
-    public static string? Refusal(string path)
+    public static string? Refusal(string path) => Refusal(path, "the report target");
+
+    /// <summary>The same rule for any file the run writes (the --audio-out mix, which would write through a link).</summary>
+    public static string? Refusal(string path, string what)
     {
         string full = Path.GetFullPath(path);
         return FileKind.Of(full) switch
         {
             FileKind.Kind.Missing or FileKind.Kind.RegularFile => null,
-            FileKind.Kind.Directory => $"the report target '{path}' is a folder; name a file.",
-            FileKind.Kind.SymbolicLink => $"the report target '{path}' is a symbolic link; name the file itself.",
-            _ => $"the report target '{path}' is a device or another special file, not a regular file.",
+            FileKind.Kind.Directory => $"{what} '{path}' is a folder; name a file.",
+            FileKind.Kind.SymbolicLink => $"{what} '{path}' is a symbolic link; name the file itself.",
+            _ => $"{what} '{path}' is a device or another special file, not a regular file.",
         };
     }
 }

@@ -4,9 +4,15 @@ using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
 
-/// <summary>The popup before a run; the run starts when it goes.</summary>
+/// <summary>
+/// The popup before a run, and the hub between runs: the balances, and buttons to the shop (lasting upgrades and
+/// skins) and the key chest, which open over it. The run starts when it goes.
+/// </summary>
 public sealed class StartGamePopup : Popup
 {
+    public const string ShopPopupName = "ShopPopup";
+    public const string ChestPopupName = "ChestPopup";
+
     private static readonly WorldLocal<StartGamePopup> InstanceSlot = new();
 
     /// <summary>The start popup created last.</summary>
@@ -20,6 +26,18 @@ public sealed class StartGamePopup : Popup
 
     protected override void OnStart()
     {
+    }
+
+    /// <summary>The shop button: opens the shop over the hub; its background closes it.</summary>
+    public void OpenShop() => Screen().OpenPopup<Popup>(ShopPopupName, null, null, false, false);
+
+    /// <summary>The chest button: opens the key chest over the hub.</summary>
+    public void OpenChest() => Screen().OpenPopup<Popup>(ChestPopupName, null, null, false, false);
+
+    private BaseScreen Screen()
+    {
+        var screen = ParentScreen is not null && ParentScreen ? ParentScreen : BaseScreen.Instance;
+        return screen is not null && screen ? screen : throw new InvalidOperationException("The start popup has no screen to open the shop on.");
     }
 
     protected override void OnDisable() => EventManager.Invoke(GameStatesEM.StartGame);

@@ -1,0 +1,38 @@
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.UI.Views;
+
+/// <summary>A filled image; once full it hides itself through its root provider.</summary>
+public class ImageFillView : DirectionalFloatView
+{
+    public Image? FillingImage;
+
+    protected virtual FillMethod Method => FillMethod.Horizontal;
+
+    protected override void Awake()
+    {
+        if (FillingImage is null) return;
+        FillingImage.type = ImageType.Filled;
+        FillingImage.fillMethod = Method;
+    }
+
+    protected override void InternalSetValue(float value)
+    {
+        if (FillingImage is not null) FillingImage.fillAmount = value;
+    }
+
+    protected override void OnValueChanged(float value)
+    {
+        if (Mathf.Approximately(value, 1f)) Disable();
+    }
+
+    public override void Clear()
+    {
+        if (FillingImage is not null) FillingImage.fillAmount = 0f;
+        SetValue(0f);
+    }
+
+    /// <summary>The editor's reset: takes the first image among the children.</summary>
+    public void Reset() => FillingImage = GetComponentInChildren<Image>(true);
+}

@@ -1,0 +1,9 @@
+using Holdout.Engine.UI;
+
+namespace Holdout.Game.UI.Views;
+
+/// <summary>An image fill over half a circle.</summary>
+public sealed class SemicircleFillView : CircleFillView
+{
+    protected override FillMethod Method => FillMethod.Radial180;
+}
