@@ -54,14 +54,14 @@ public sealed class LastingUpgradeTests : IDisposable
         Assert.Equal(1, RunStatistics.Current.Upgrades["MaxHealth"]);
 
         StartRun();
-        Assert.Equal(145, SinglePlayer.Instance!.Damageable!.MAXHp);
-        Assert.Equal(145, SinglePlayer.Instance.Damageable.HP);
+        Assert.Equal(115, SinglePlayer.Instance!.Damageable!.MAXHp);
+        Assert.Equal(115, SinglePlayer.Instance.Damageable.HP);
 
         // The next level builds a new hero, which reads the stored level as it appears.
         EventManager.Invoke(MainEnumEvent.Restart);
         _w.Frames(2);
-        Assert.Equal(145, SinglePlayer.Instance!.Damageable!.MAXHp);
-        Assert.Equal(145f, RunStatistics.Current.HeroMaxHp);
+        Assert.Equal(115, SinglePlayer.Instance!.Damageable!.MAXHp);
+        Assert.Equal(115f, RunStatistics.Current.HeroMaxHp);
     }
 
     [Fact]
