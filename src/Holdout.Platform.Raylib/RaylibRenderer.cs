@@ -26,6 +26,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly int _locLight, _locLightColor, _locAmbient, _locCamera, _locFogColor, _locFogRange, _locFogOn, _locShadow;
+    private readonly Shader _textShader;
+    private readonly int _locCustom1, _locCustom2;
+    private readonly GlyphSheets _glyphSheets = new();
     private string? _screenshotPath;
     private bool _disposed;
     private int _drawCalls;
@@ -45,6 +48,10 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
         _locFogOn = RL.GetShaderLocation(_shader, "fogEnabled");
         _locShadow = RL.GetShaderLocation(_shader, "shadowMode");
+        _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
+        if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
+        _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
+        _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
         _material = RL.LoadMaterialDefault();
         _material.Shader = _shader;
         _meshes = new ShapeMeshes();
@@ -62,6 +69,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     }
 
     public void RemoveOverlay(IOverlayPainter painter) => _overlays.Remove(painter);
+
+    /// <summary>The TrueType font glyph sheets for text particles are drawn from; none uses raylib's own.</summary>
+    public void UseGlyphFont(string? fontPath) => _glyphSheets.UseFont(fontPath);
 
     /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (taken just before it is shown).</summary>
     public void RequestScreenshot(string path)
@@ -181,7 +191,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     /// Live particles as quads facing the camera, in emission order (the newest on top). Immediate-mode quads
     /// batch inside Raylib, which is plenty for bursts of blood, hits and pickups.
     /// </summary>
-    private static int DrawParticles(Camera camera)
+    private int DrawParticles(Camera camera)
     {
         int drawn = 0;
         var cameraRotation = camera.Transform.Rotation;
@@ -194,6 +204,11 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
             if (!renderer.IsActiveAndEnabled || renderer.System is not { } system) continue;
             var particles = system.Particles;
             if (particles.Length == 0) continue;
+            if (IsText(renderer))
+            {
+                drawn += DrawTextParticles(renderer, particles, right, up);
+                continue;
+            }
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < particles.Length; i++)
             {
@@ -218,6 +233,58 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         return drawn;
 
         static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+    }
+
+    private static bool IsText(ParticleSystemRenderer renderer) =>
+        renderer.SheetCharacters.Length > 0
+        && renderer.HasVertexStream(ParticleSystemVertexStream.Custom1XYZW)
+        && renderer.HasVertexStream(ParticleSystemVertexStream.Custom2XYZW);
+
+    /// <summary>
+    /// Each text particle is one camera-facing quad drawn by the text shader, with its two custom vectors as
+    /// uniforms; texts are few at a time, so a draw per particle is cheap. They draw over the scene, never
+    /// hidden in a crowd.
+    /// </summary>
+    private int DrawTextParticles(ParticleSystemRenderer renderer, ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up)
+    {
+        var sheet = _glyphSheets.Get(renderer.SheetCharacters);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        RL.BeginShaderMode(_textShader);
+        int drawn = 0;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var size = p.Size;
+            float halfWidth = size.X * 0.5f, halfHeight = size.Y * 0.5f;
+            if (!(halfWidth > 0f) || !(halfHeight > 0f)) continue;
+            RL.SetShaderValue(_textShader, _locCustom1, p.Custom1, ShaderUniformDataType.Vec4);
+            RL.SetShaderValue(_textShader, _locCustom2, p.Custom2, ShaderUniformDataType.Vec4);
+            var axisX = right * halfWidth;
+            var axisY = up * halfHeight;
+            var c = ToRaylib(p.Color);
+            Rlgl.SetTexture(sheet.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Corner(p.Position - axisX - axisY, 0f, 0f);
+            Corner(p.Position + axisX - axisY, 1f, 0f);
+            Corner(p.Position + axisX + axisY, 1f, 1f);
+            Corner(p.Position - axisX + axisY, 0f, 1f);
+            Rlgl.End();
+            // The uniforms change with the next particle: send this one now.
+            Rlgl.DrawRenderBatchActive();
+            drawn++;
+        }
+        Rlgl.SetTexture(0);
+        RL.EndShaderMode();
+        Rlgl.EnableDepthTest();
+        return drawn;
+
+        static void Corner(Vector3 v, float u, float t)
+        {
+            Rlgl.TexCoord2f(u, t);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
     }
 
     private void Draw(Shape shape, Matrix4x4[] items, int start, int count)
@@ -300,6 +367,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _disposed = true;
         if (!RL.IsWindowReady()) return;
         _meshes.Dispose();
+        _glyphSheets.Dispose();
+        RL.UnloadShader(_textShader);
         // Unloads the shader with it.
         RL.UnloadMaterial(_material);
     }

@@ -83,9 +83,20 @@ public class CommandLineParserTests
     [InlineData("--clock-start tomorrowZ", "not an ISO-8601 instant with a zone")]
     [InlineData("--clock-start", "--clock-start needs a value")]
     [InlineData("-hx", "unexpected argument '-hx'")]
+    [InlineData("--dev=1", "--dev takes no value")]
+    [InlineData("--dev-commands Win", "needs --dev and --autoplay")]
+    [InlineData("--dev --dev-commands Win", "needs --dev and --autoplay")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLineParser.Parse(line.Split(' ')));
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void The_developer_switches_carry_the_console_and_its_typed_lines()
+    {
+        var options = CommandLineParser.Parse(new[] { "--dev", "--autoplay", "--dev-commands", "OwnAllPerks;UpgradeAllPerks 3;`" });
+        Assert.True(options.Dev);
+        Assert.Equal(new[] { "OwnAllPerks", "UpgradeAllPerks 3", "`" }, options.DevCommands);
     }
 }

@@ -11,6 +11,18 @@ public static class Input
 {
     private static InputSystem? Active => World.Current?.GetSystem<InputSystem>();
 
+    /// <summary>See <see cref="InputSystem.KeyboardCaptured"/>; false (and a write does nothing) without an input system.</summary>
+    public static bool KeyboardCaptured
+    {
+        get => Active?.KeyboardCaptured ?? false;
+        set
+        {
+            if (Active is { } system) system.KeyboardCaptured = value;
+        }
+    }
+
+    public static bool GetCapturedKeyDown(Key key) => Active?.GetCapturedKeyDown(key) ?? false;
+
     public static bool GetKey(Key key) => Active?.GetKey(key) ?? false;
 
     /// <summary>Shakes the gamepad (strengths 0..1); nothing without an input system, a rumble device or a pad.</summary>

@@ -45,7 +45,17 @@ public sealed class InputSystem : IEngineSystem
 
     public bool IsPointerClaimed => _pointerClaimed;
 
-    public bool AnyKeyDown => _anyKeyDown;
+    public bool AnyKeyDown => _anyKeyDown && !KeyboardCaptured;
+
+    /// <summary>
+    /// A text field has the keyboard (the developer console): keys, named buttons and the key axes read as
+    /// released for everyone else, so typing never steers the hero or presses a popup. The holder reads keys
+    /// through <see cref="GetCapturedKeyDown"/>.
+    /// </summary>
+    public bool KeyboardCaptured { get; set; }
+
+    /// <summary>Whether the key went down this frame, whoever holds the keyboard.</summary>
+    public bool GetCapturedKeyDown(Key key) => _current.GetKey(key) && !_previous.GetKey(key);
 
     /// <summary>Adds or replaces a named button (for <see cref="Input.GetButton"/>).</summary>
     public void DefineButton(string name, Key[] keys, GamepadButton[] gamepadButtons)
@@ -88,9 +98,9 @@ public sealed class InputSystem : IEngineSystem
         if (_current.PointerHeld || _previous.PointerHeld) _pointerClaimed = true;
     }
 
-    public bool GetKey(Key key) => _current.GetKey(key);
-    public bool GetKeyDown(Key key) => _current.GetKey(key) && !_previous.GetKey(key);
-    public bool GetKeyUp(Key key) => !_current.GetKey(key) && _previous.GetKey(key);
+    public bool GetKey(Key key) => !KeyboardCaptured && _current.GetKey(key);
+    public bool GetKeyDown(Key key) => !KeyboardCaptured && _current.GetKey(key) && !_previous.GetKey(key);
+    public bool GetKeyUp(Key key) => !KeyboardCaptured && !_current.GetKey(key) && _previous.GetKey(key);
 
     public bool GetMouseButton(int button) => _current.GetMouseButton(button);
     public bool GetMouseButtonDown(int button) => _current.GetMouseButton(button) && !_previous.GetMouseButton(button);
@@ -106,18 +116,18 @@ public sealed class InputSystem : IEngineSystem
     public bool GetGamepadButtonUp(GamepadButton button) =>
         !GetGamepadButton(button) && _previous.GamepadConnected && _previous.GetGamepadButton(button);
 
-    public bool GetButton(string name) => Button(name).IsHeld(_current);
+    public bool GetButton(string name) => Button(name).IsHeld(_current) && !KeyboardCaptured;
 
     public bool GetButtonDown(string name)
     {
         var button = Button(name);
-        return button.IsHeld(_current) && !button.IsHeld(_previous);
+        return !KeyboardCaptured && button.IsHeld(_current) && !button.IsHeld(_previous);
     }
 
     public bool GetButtonUp(string name)
     {
         var button = Button(name);
-        return !button.IsHeld(_current) && button.IsHeld(_previous);
+        return !KeyboardCaptured && !button.IsHeld(_current) && button.IsHeld(_previous);
     }
 
     /// <summary>"Horizontal" or "Vertical": −1, 0 or 1 from the keys, else the left stick's value.</summary>
@@ -145,6 +155,7 @@ public sealed class InputSystem : IEngineSystem
     private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
     {
         float value = 0f;
+        if (KeyboardCaptured) return value;
         if (_current.GetKey(positive) || _current.GetKey(positiveAlt)) value += 1f;
         if (_current.GetKey(negative) || _current.GetKey(negativeAlt)) value -= 1f;
         return value;

@@ -19,6 +19,13 @@ public sealed class ParticleSystemRenderer : MonoBehaviour
     public int SheetColumns = 1;
     public int SheetRows = 1;
 
+    /// <summary>
+    /// When set, the sheet is a glyph sheet the platform draws from the game's font at start-up: these
+    /// characters fill its cells row by row from the top-left. A renderer with both custom-data streams then
+    /// draws each particle as the text packed into its custom data (cells as decimal digits, three per value).
+    /// </summary>
+    public string SheetCharacters = "";
+
     [SerializeField]
     private List<ParticleSystemVertexStream> _vertexStreams = new()
     {

@@ -7,12 +7,15 @@ namespace Holdout.Game.Arena;
 /// <summary>
 /// Turns an actor's body <see cref="FlashColor"/> for <see cref="FlashTime"/> seconds each time its damageable
 /// loses health, so every hit reads even in a crowd. Others that recolour the body (a boss's glow) go through
-/// <see cref="Tint"/>, so the flash and their colour never fight over the renderer.
+/// <see cref="Tint"/>, so the flash and their colour never fight over the renderer. With
+/// <see cref="VisualRoot"/> set instead (a hero whose look is one of several skins), every renderer shown under
+/// it flashes and gets its own colour back afterwards.
 /// </summary>
 public class HitFlash : MonoBehaviour
 {
     public Damageable? Damageable;
     public MeshRenderer? Renderer;
+    public Transform? VisualRoot;
     public Color FlashColor = Color.White;
     public float FlashTime = 0.08f;
 
@@ -22,6 +25,9 @@ public class HitFlash : MonoBehaviour
     private Color _tint;
     private float _flashUntil = float.NegativeInfinity;
     private bool _dirty;
+    private readonly List<MeshRenderer> _found = new();
+    private readonly List<MeshRenderer> _flashing = new();
+    private readonly List<Color> _flashingColors = new();
 
     /// <summary>The body's colour when not flashing; starts as the renderer's own colour.</summary>
     public Color Tint
@@ -41,7 +47,7 @@ public class HitFlash : MonoBehaviour
     protected override void Awake()
     {
         if (Damageable == null) Damageable = GetComponent<Damageable>();
-        if (Renderer == null) Renderer = GetComponentInChildren<MeshRenderer>();
+        if (Renderer == null && VisualRoot == null) Renderer = GetComponentInChildren<MeshRenderer>();
         _baseColor = Renderer == null ? Color.White : Renderer!.Color;
         _tint = _baseColor;
         _onHit = OnHit;
@@ -57,6 +63,7 @@ public class HitFlash : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        if (_flashing.Count > 0 && !IsFlashing) RestoreAll();
         if (!_dirty || Renderer is null) return;
         bool flashing = IsFlashing;
         Renderer.Color = flashing ? FlashColor : _tint;
@@ -69,5 +76,27 @@ public class HitFlash : MonoBehaviour
         _flashUntil = Time.TimeSinceStart + FlashTime;
         _dirty = true;
         if (Renderer is not null) Renderer.Color = FlashColor;
+        if (VisualRoot is not null && _flashing.Count == 0) FlashAll(VisualRoot);
+    }
+
+    private void FlashAll(Transform root)
+    {
+        root.GameObject.GetComponentsInChildren(false, _found);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var r = _found[i];
+            _flashing.Add(r);
+            _flashingColors.Add(r.Color);
+            r.Color = FlashColor;
+        }
+        _found.Clear();
+    }
+
+    private void RestoreAll()
+    {
+        for (int i = 0; i < _flashing.Count; i++)
+            if (_flashing[i] != null) _flashing[i].Color = _flashingColors[i];
+        _flashing.Clear();
+        _flashingColors.Clear();
     }
 }

@@ -30,6 +30,9 @@ public static class CommandLineParser
           --audio-out FILE    mix everything the game plays into FILE (16-bit stereo WAV, 44.1 kHz)
                               instead of sending it to the speakers
           --screenshot FILE   save the last frame as a PNG (needs the window)
+          --dev               this session carries the developer console (open it with the backquote key)
+          --dev-commands "A;B" with --dev and --autoplay: once the run starts, type these console lines
+                              (a line "`" presses backquote again, closing the console)
           --clock-start TIME  start the game's calendar clock (quests, daily gift) at TIME, an ISO-8601
                               UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
                               simulated time (headless) or the wall clock (window)
@@ -77,6 +80,13 @@ public static class CommandLineParser
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
                     break;
+                case "--dev":
+                    NoValue(name, inlineValue);
+                    options = options with { Dev = true };
+                    break;
+                case "--dev-commands":
+                    options = options with { DevCommands = Value(args, ref i, name, inlineValue).Split(';') };
+                    break;
                 case "--seconds":
                     options = options with { Seconds = PositiveSeconds(name, Value(args, ref i, name, inlineValue)) };
                     break;
@@ -117,6 +127,8 @@ public static class CommandLineParser
 
         if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp && !options.ShowVersion)
             throw new CommandLineException("--screenshot needs the window, and --headless has none; drop one of them.");
+        if (options.DevCommands is not null && (!options.Dev || options.Autoplay == AutoplayMode.Off))
+            throw new CommandLineException("--dev-commands types into the developer console for the autoplay player: it needs --dev and --autoplay.");
         return options;
     }
 

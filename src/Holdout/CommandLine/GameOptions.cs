@@ -12,6 +12,10 @@ public sealed record GameOptions
     public string? ContentDirectory { get; init; }
     public string? ReportPath { get; init; }
     public string? ScreenshotPath { get; init; }
+    /// <summary>The developer console is offered this session, whatever the console configuration says.</summary>
+    public bool Dev { get; init; }
+    /// <summary>Console lines the autoplay player types once the run starts (<c>--dev-commands</c>).</summary>
+    public IReadOnlyList<string>? DevCommands { get; init; }
     public string? AudioOutPath { get; init; }
     /// <summary>Where the game's calendar clock starts (UTC); null for the system clock.</summary>
     public DateTimeOffset? ClockStart { get; init; }

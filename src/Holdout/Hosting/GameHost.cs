@@ -12,6 +12,7 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
+using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Game;
@@ -105,6 +106,7 @@ public sealed class GameHost : IDisposable
             RealClock.Provider = new StartedClock(clockStart, headless is not null ? () => headless.Seconds : () => wall.Elapsed.TotalSeconds);
         }
         if (Window is not null) Loop.AddSystem(Window);
+        if (options.Dev) ConsoleConfig.EnableForSession();
         if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;
@@ -114,6 +116,7 @@ public sealed class GameHost : IDisposable
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
             else AddPlayingTasks(Autoplay);
+            if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
         else if (Window is not null)
@@ -146,6 +149,8 @@ public sealed class GameHost : IDisposable
             Renderer = Loop.AddSystem(new RaylibRenderer());
             _fonts = new RaylibFonts();
             TextMeasurement.Current = new RaylibTextMeasurer(_fonts);
+            // Floating texts in the world are drawn from the interface's own typeface.
+            Renderer.UseGlyphFont(_fonts.BoldPath ?? _fonts.RegularPath);
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
             // After the interface, so its notice is drawn over it.
             Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));

@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 
 namespace Holdout.Game.Foundation.Config;
@@ -9,7 +11,13 @@ public sealed class ConsoleConfig : ObjectConfig<ConsoleConfig>
     [SerializeField] private bool _enableDebugConsole;
     [SerializeField] private bool _isAutoEnableIfDebugBuild = true;
 
-    public bool EnableDebugConsole => (_isAutoEnableIfDebugBuild && IsDebugBuild) || _enableDebugConsole;
+    // Set by the executable's --dev switch: this session carries the console whatever the asset says.
+    private static readonly WorldLocal<StrongBox<bool>> _enabledForSession = new(() => new StrongBox<bool>());
+
+    public bool EnableDebugConsole => (_isAutoEnableIfDebugBuild && IsDebugBuild) || _enableDebugConsole || _enabledForSession.Value.Value;
+
+    /// <summary>Offers the console for the rest of this world's life (the <c>--dev</c> switch).</summary>
+    public static void EnableForSession() => _enabledForSession.Value.Value = true;
 
     // There is no editor here, so "not in the editor" always holds; a debug build is one compiled without optimisation.
     private static bool IsDebugBuild =>

@@ -1,0 +1,11 @@
+using Holdout.Game.Events;
+
+namespace Holdout.Game.Foundation.Console;
+
+/// <summary>Developer commands that end the run as the game loop's own win and fail do.</summary>
+public static class GameEventsCommands
+{
+    public static void Win() => EventManager.Invoke(GameStatesEM.OnWin);
+
+    public static void Lose() => EventManager.Invoke(GameStatesEM.OnFail);
+}
