@@ -129,6 +129,9 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     /// <summary>The time the last frame took, clamped to <see cref="MaxFrameDelta"/>; what the engine loop advances by.</summary>
     public float FrameDelta => ClampDelta(RL.GetFrameTime());
 
+    /// <summary>The time the last frame took, as measured, unclamped.</summary>
+    public float LastFrameSeconds => RL.GetFrameTime();
+
     /// <summary>Whether the player asked the window to close (its close button or the system's shortcut).</summary>
     public bool CloseRequested => _open && RL.WindowShouldClose();
 

@@ -106,7 +106,19 @@ public sealed unsafe class ScreenshotKey : IEngineSystem, IOverlayPainter
         {
             var extent = RL.MeasureTextEx(font, (sbyte*)text, size, spacing);
             float pad = size * 0.6f;
-            var box = new Rectangle(pad, screenHeight - extent.Y - pad * 3f, MathF.Min(extent.X + pad * 2f, screenWidth - pad * 2f), extent.Y + pad * 2f);
+            // A long path in a narrow window: smaller letters rather than a cut-off path.
+            float room = screenWidth - pad * 4f;
+            if (extent.X > room && extent.X > 0f)
+            {
+                size = MathF.Max(8f, MathF.Floor(size * room / extent.X));
+                font = _fonts.Get(size, bold: false, out _, out _);
+                spacing = _fonts.Spacing(size);
+                extent = RL.MeasureTextEx(font, (sbyte*)text, size, spacing);
+                pad = size * 0.6f;
+            }
+            // Above the health bar at the bottom of the screen.
+            float bottom = screenHeight * 0.86f;
+            var box = new Rectangle(pad, bottom - extent.Y - pad * 2f, extent.X + pad * 2f, extent.Y + pad * 2f);
             RL.DrawRectangleRounded(box, 0.3f, 8, new Color(20, 24, 32, 215));
             var ink = _noticeIsError ? new Color(255, 140, 120, 255) : new Color(235, 240, 250, 255);
             RL.DrawTextEx(font, (sbyte*)text, new Vector2(box.X + pad, box.Y + pad), size, spacing, ink);

@@ -3,8 +3,8 @@ using System.Text;
 namespace Holdout.Platform.Raylib.UI;
 
 /// <summary>
-/// The characters the font atlases are rasterised with: Latin letters through Latin Extended-A and -B (the
-/// player-facing names of many European languages), the punctuation and signs the interface uses, and every
+/// The characters the font atlases are rasterised with: Latin letters through Latin Extended-A and the
+/// Romanian and Azerbaijani letters of Latin Extended-B (the player-facing names of European languages), the punctuation and signs the interface uses, and every
 /// other character that appears in the content folder's texts, so a name added to content is never drawn as
 /// a box. Characters outside the set are drawn as the font's missing-glyph box.
 /// </summary>
@@ -51,8 +51,11 @@ public static class GlyphSet
     {
         var list = new List<int>();
         for (int c = 0x20; c < 0x7F; c++) list.Add(c);
-        // Latin-1 letters and signs, then Latin Extended-A and -B.
-        for (int c = 0xA0; c <= 0x24F; c++) list.Add(c);
+        // Latin-1 letters and signs, then Latin Extended-A (Central European, Baltic, Turkish, Maltese, Welsh…).
+        for (int c = 0xA0; c <= 0x17F; c++) list.Add(c);
+        // From Latin Extended-B only the letters of living languages' names (Romanian comma letters,
+        // Azerbaijani schwa): each glyph costs atlas time at every font size, and the rest is rare.
+        list.AddRange(new[] { 0x18F, 0x218, 0x219, 0x21A, 0x21B, 0x259 });
         // Dashes, quotes, bullets, ellipsis, the euro, arrows, stars, hearts, the minus and infinity.
         list.AddRange(new[]
         {

@@ -19,6 +19,7 @@ public sealed class RaylibFonts : IDisposable
 
     private readonly Dictionary<int, Entry> _cache = new();
     private long _useCounter;
+    private double _loadSeconds;
 
     /// <param name="regularPath">A font file from the settings; when it is null or missing, the bundled font is used (or the system's font folders searched).</param>
     /// <param name="boldPath">The bold face; when missing, bold text is drawn twice, a pixel apart.</param>
@@ -41,6 +42,18 @@ public sealed class RaylibFonts : IDisposable
 
     public int CachedSizes => _cache.Count;
 
+    /// <summary>
+    /// Seconds spent making atlases since the last call, and starts counting again. That stall is the interface's
+    /// own one-off work, not game time: the host takes it out of the next frame's time step, so a popup's opening
+    /// animation is not skipped because its letters were being rasterised.
+    /// </summary>
+    public double TakeLoadSeconds()
+    {
+        double seconds = _loadSeconds;
+        _loadSeconds = 0;
+        return seconds;
+    }
+
     /// <summary>The font for <paramref name="pixelSize"/>; <paramref name="fauxBold"/> says bold must be imitated.</summary>
     public Font Get(float pixelSize, bool bold, out float scale, out bool fauxBold)
     {
@@ -61,8 +74,13 @@ public sealed class RaylibFonts : IDisposable
             // draws them whole, so its warnings are muted while the atlas is made.
             SetTraceLogLevel(TraceLogLevel.Error);
             Font font;
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             try { font = LoadFontEx(path, size, _codepoints, _codepoints.Length); }
-            finally { SetTraceLogLevel(TraceLogLevel.Warning); }
+            finally
+            {
+                SetTraceLogLevel(TraceLogLevel.Warning);
+                _loadSeconds += System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            }
             if (!IsFontValid(font))
             {
                 Debug.LogWarning($"Could not load the font '{path}' at {size} px; using the built-in font.");

@@ -41,6 +41,9 @@ public sealed class GameHost : IDisposable
 {
     public const float HeadlessFrameDelta = 1f / 60f;
 
+    /// <summary>The shortest time step a windowed frame gets, whatever stall was taken out of it.</summary>
+    public const float MinFrameDelta = 1f / 240f;
+
     /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
     public const int WindowIconSize = 64;
 
@@ -280,7 +283,9 @@ public sealed class GameHost : IDisposable
     private float NextDelta()
     {
         if (Window is null || Frames == 0) return HeadlessFrameDelta;
-        float delta = Window.FrameDelta;
+        // A frame that waited for new font atlases did not take that long in the game's time.
+        float stall = (float)(_fonts?.TakeLoadSeconds() ?? 0.0);
+        float delta = stall > 0f ? RaylibWindow.ClampDelta(MathF.Max(Window.LastFrameSeconds - stall, MinFrameDelta)) : Window.FrameDelta;
         return delta > 0f ? delta : HeadlessFrameDelta;
     }
 
