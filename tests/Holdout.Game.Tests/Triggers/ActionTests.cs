@@ -23,6 +23,22 @@ public sealed class ActionTests : IDisposable
     }
 
     [Fact]
+    public void Queue_animation_queues_its_clip_after_the_one_playing_and_needs_an_animation()
+    {
+        var animation = new GameObject("Animated").AddComponent<Holdout.Engine.Animation.ClipAnimation>();
+        animation.Clips.Add(new Holdout.Engine.Animation.ClipAnimationEntry { Name = "idle", Clip = Holdout.Engine.Animation.ProceduralClip.IdleBob });
+        animation.Clips.Add(new Holdout.Engine.Animation.ClipAnimationEntry { Name = "shake", Clip = Holdout.Engine.Animation.ProceduralClip.WindUpShake });
+        animation.Play("idle");
+        var action = Make.Action<QueueAnimationAction>().Set("_animation", animation).Set("_animationName", "shake");
+        action.Fire();
+        Assert.Equal("idle", animation.CurrentClip);
+        Assert.Equal(1, animation.QueuedCount);
+
+        var missing = Assert.Throws<InvalidOperationException>(() => Make.Action<QueueAnimationAction>().Set("_animationName", "shake").Fire());
+        Assert.Contains("shake", missing.Message);
+    }
+
+    [Fact]
     public void Series_fires_every_element_in_order_within_one_call()
     {
         var a = RecordingAction.Make("A");
