@@ -20,6 +20,8 @@ public class HeadlessWorld : IDisposable
         Application.ResetForTests();
         Screen.ResetForTests();
         Preferences.ResetForTests();
+        // The same draws in every test, whichever tests ran before it.
+        Holdout.Engine.Mathematics.Random.ResetForTests();
         Debug.ConsoleEnabled = false;
         Debug.ResetCounters();
         Log = Debug.Record();

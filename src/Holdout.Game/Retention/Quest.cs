@@ -16,6 +16,8 @@ public sealed class Quest : ScriptableObject
     public TrackingVariable AttachedVariable = new();
     [SerializeReference] public IReward? Reward;
     [SerializeReference] public ILifeTime? LifeTime;
+    /// <summary>The variable counts seconds: bars read minutes and seconds ("2:30/5:00").</summary>
+    public bool ShowAsTime;
 
     /// <summary>value / target; a target of 0 or less counts as reached as soon as the value is not negative.</summary>
     internal static float Ratio(float value, float target) => target > 0f ? value / target : value >= 0f ? 1f : 0f;

@@ -88,7 +88,7 @@ public static class RunResults
     /// <summary>The end of a run as the game sees it now: the run timer, the hero's level, the run's coins.</summary>
     public static RunResult FinishFromScene(bool won, int coinsEarned)
     {
-        float time = GameTimer.Instance is { } timer && timer ? timer.Time : 0f;
+        float time = GameTimer.Instance is { } timer && timer ? timer.RunLength : 0f;
         int level = XpCollector.Instance is { } xp && xp ? xp.CurrentLevelIndex + 1 : 1;
         return Finish(time, level, coinsEarned, won);
     }

@@ -82,6 +82,24 @@ public sealed class RetentionPopupTests : IDisposable
     }
 
     [Fact]
+    public void The_weeks_skin_gift_opens_its_skin_once_and_pays_coins_in_later_weeks()
+    {
+        var royal = Resources.Load<Holdout.Game.Meta.Skins.SkinData>("Meta/Skins/Royal")!;
+        var coins = Resources.Load<Currency>("Currencies/Coins")!;
+        var gift = new SkinGift { Skin = royal, Otherwise = new Holdout.Game.Meta.Rewards.CurrencyReward { Сurrency = coins, Count = 300 } };
+        int index = Holdout.Game.Meta.Skins.SkinsConfig.Instance.GetSkinIndex(royal);
+        Assert.False(Holdout.Game.Meta.Skins.SkinsManager.IsSkinOpen(index));
+        Assert.Equal("new skin", RewardText.Describe(gift).Text);
+        int before = coins.Count;
+        gift.TakeReward();
+        Assert.True(Holdout.Game.Meta.Skins.SkinsManager.IsSkinOpen(index));
+        Assert.Equal(before, coins.Count);
+        Assert.Equal("+300", RewardText.Describe(gift).Text);
+        gift.TakeReward();
+        Assert.Equal(before + 300, coins.Count);
+    }
+
+    [Fact]
     public void The_quests_window_draws_both_periods_and_its_default_action_collects_a_completed_quest_first()
     {
         var popup = Open<QuestsPopup>("QuestsPopup");
@@ -89,7 +107,8 @@ public sealed class RetentionPopupTests : IDisposable
         var weekly = popup.Weekly!.Presentors.Where(r => r!.GameObject.ActiveSelf).ToList();
         Assert.Equal((3, 2), (daily.Count, weekly.Count));
         Assert.Equal(5, QuestManager.QuestsData.Count);
-        Assert.StartsWith("Daily · new quests in 24:00", Label(popup.Daily!, "Header"));
+        Assert.Equal("Daily · new quests in 1d 0h", Label(popup.Daily!, "Header"));
+        Assert.Equal("Weekly · new quests in 7d 0h", Label(popup.Weekly!, "Header"));
 
         // Finish the second daily quest, whatever it measures.
         var record = daily[1]!.Record!;
@@ -99,11 +118,14 @@ public sealed class RetentionPopupTests : IDisposable
         else VariableTracker.UpdateValue(data.Key, data.CurrentIntValue + (int)record.TargetScore + 1);
         QuestManager.Tick(1f);
         Assert.True(daily[1]!.CanCollect);
+        // Two daily quests may measure one variable: the first completed row is the one collected.
+        var first = daily.First(r => r!.CanCollect)!.Record!;
 
         Assert.True(popup.Confirm());
         Assert.Equal(1, QuestManager.CollectedThisSession);
-        Assert.DoesNotContain(record, QuestManager.QuestsData);
+        Assert.DoesNotContain(first, QuestManager.QuestsData);
         Assert.Equal(2, popup.Daily.Presentors.Count(r => r!.GameObject.ActiveSelf));
+        while (popup.Daily.Presentors.Any(r => r!.GameObject.ActiveSelf && r.CanCollect)) Assert.True(popup.Confirm());
         Assert.False(popup.IsClosed);
         Assert.True(popup.Confirm()); // nothing left to collect: closes
         Assert.True(popup.IsClosed);

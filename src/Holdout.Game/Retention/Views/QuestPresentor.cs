@@ -28,7 +28,7 @@ public sealed class QuestPresentor : MonoBehaviour
         if (_header is not null && _header) _header.text = quest.HeaderName;
         if (_description is not null && _description) _description.text = quest.Description;
         // The value against the target, the fill at the progress: the two agree for every completion type.
-        if (_progressBar is not null && _progressBar) _progressBar.UpdateView(record.Value, record.TargetScore);
+        if (_progressBar is not null && _progressBar) _progressBar.UpdateView(record.Value, record.TargetScore, quest.ShowAsTime);
         if (_reward is not null && _reward) _reward.Show(quest.Reward);
         if (_timeLeft is not null && _timeLeft) _timeLeft.text = TimeLeft(record);
         if (_collectButton is not null && _collectButton) _collectButton.SetActive(CanCollect);
@@ -40,10 +40,10 @@ public sealed class QuestPresentor : MonoBehaviour
         if (Record is { } record) QuestManager.Collect(record);
     }
 
-    public static string TimeLeft(QuestData record)
-    {
-        if (!record.TryGetRemainingTime(out long ticks)) return "no time limit";
-        var left = TimeSpan.FromTicks(Math.Max(0L, ticks));
-        return left.TotalHours >= 24 ? $"{(int)left.TotalDays}d {left.Hours}h left" : $"{(int)left.TotalHours}h {left.Minutes:00}m left";
-    }
+    public static string TimeLeft(QuestData record) =>
+        record.TryGetRemainingTime(out long ticks) ? Span(TimeSpan.FromTicks(Math.Max(0L, ticks))) + " left" : "no time limit";
+
+    /// <summary>"6d 21h" from a day on, "21h 05m" below.</summary>
+    public static string Span(TimeSpan left) =>
+        left.TotalHours >= 24 ? $"{(int)left.TotalDays}d {left.Hours}h" : $"{(int)left.TotalHours}h {left.Minutes:00}m";
 }

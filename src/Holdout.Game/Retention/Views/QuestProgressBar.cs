@@ -22,12 +22,20 @@ public sealed class QuestProgressBar : MonoBehaviour
 
     public float Fill => _fill?.fillAmount ?? 0f;
 
-    public void UpdateView(float current, float target)
+    public void UpdateView(float current, float target, bool asTime = false)
     {
         bool done = current >= target;
         if (_completed is not null && _completed) _completed.SetActive(done);
         if (_label is not null && _label)
-            _label.text = done ? _completedText : string.Format(CultureInfo.InvariantCulture, _progressTextFormat, (int)MathF.Floor(current), (int)MathF.Floor(target));
+            _label.text = done ? _completedText : string.Format(CultureInfo.InvariantCulture, _progressTextFormat, Show(current, asTime), Show(target, asTime));
         if (_fill is not null && _fill) _fill.fillAmount = target > 0f ? Math.Clamp(current / target, 0f, 1f) : done ? 1f : 0f;
+    }
+
+    private static string Show(float value, bool asTime)
+    {
+        int whole = (int)MathF.Floor(Math.Max(0f, value));
+        return asTime
+            ? string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", whole / 60, whole % 60)
+            : whole.ToString(CultureInfo.InvariantCulture);
     }
 }

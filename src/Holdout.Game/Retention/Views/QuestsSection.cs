@@ -13,7 +13,7 @@ public sealed class QuestsSection : MonoBehaviour
 {
     [SerializeField] private Text? _header;
     [SerializeField] private string _title = "Daily";
-    [SerializeField] private string _sectionHeaderTextFormat = "{0} · new quests in {1}:{2:00}";
+    [SerializeField] private string _sectionHeaderTextFormat = "{0} · new quests in {1}";
     [SerializeField] private QuestPresentor?[] _questPresentors = Array.Empty<QuestPresentor?>();
 
     private readonly List<QuestData> _records = new();
@@ -54,7 +54,7 @@ public sealed class QuestsSection : MonoBehaviour
         {
             var left = _period.Timer.RemainingTime;
             if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-            _header.text = string.Format(CultureInfo.InvariantCulture, _sectionHeaderTextFormat, _title, (int)left.TotalHours, left.Minutes);
+            _header.text = string.Format(CultureInfo.InvariantCulture, _sectionHeaderTextFormat, _title, QuestPresentor.Span(left));
         }
     }
 }

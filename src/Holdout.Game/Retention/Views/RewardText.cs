@@ -10,6 +10,8 @@ public static class RewardText
     {
         CurrencyReward c => ("+" + c.Count.ToString(CultureInfo.InvariantCulture), c.Сurrency?.ShopIcon ?? ""),
         GiftReward g => Describe(g.Gift),
+        SkinGift s when !s.IsOwned => ("new skin", s.Skin?.Icon ?? "star"),
+        SkinGift s => Describe(s.Otherwise),
         null => ("", ""),
         _ => ("gift", "star"),
     };
