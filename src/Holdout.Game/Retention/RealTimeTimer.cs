@@ -56,7 +56,8 @@ public sealed class RealTimeTimer
         catch (FormatException e)
         {
             // An unreadable start counts as long ago; the period is then over and its start written afresh.
-            Holdout.Engine.Logging.Debug.LogError($"The timer '{PrefsKey}' cannot be read ({e.Message}); its period counts as over.");
+            // Kept aside first, since the start is written afresh over it.
+            DamagedSave.Keep(PrefsKey, $"cannot be read ({e.Message}), so its period counts as over");
             _data = new SaveData();
         }
     }

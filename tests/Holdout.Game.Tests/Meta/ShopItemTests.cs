@@ -224,17 +224,6 @@ public sealed class ShopItemTests : IDisposable
     }
 
     [Fact]
-    public void A_damaged_unlock_record_is_reported_by_key_and_left_as_stored()
-    {
-        Preferences.SetString("Unlocks.Broken", "{not json");
-        var item = Item("Broken");
-        item.IsUnlockable = true;
-        var error = Assert.Throws<FormatException>(() => item.IsUnlocked());
-        Assert.Contains("Unlocks.Broken", error.Message);
-        Assert.Equal("{not json", Preferences.GetString("Unlocks.Broken"));
-    }
-
-    [Fact]
     public void The_shop_handler_buzzes_and_plays_its_sound_on_success_and_stays_silent_on_failure()
     {
         var sounds = new RecordingSounds();
@@ -264,14 +253,6 @@ public sealed class ShopItemTests : IDisposable
         Assert.Equal(processed.ToString(System.Globalization.CultureInfo.InvariantCulture), Preferences.GetString("Counter.Test", "0"));
         condition.Clear();
         Assert.False(condition.IsMet());
-    }
-
-    [Fact]
-    public void A_saved_counter_holding_text_that_is_no_number_says_which_key()
-    {
-        Preferences.SetString("Counter.Bad", "many");
-        var error = Assert.Throws<FormatException>(() => new SavedCounterCondition("Counter.Bad").IsMet());
-        Assert.Contains("Counter.Bad", error.Message);
     }
 
     [Fact]

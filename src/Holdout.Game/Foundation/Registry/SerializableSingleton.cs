@@ -16,7 +16,7 @@ public abstract class SerializableSingleton<T> where T : SerializableSingleton<T
         {
             var cached = _internalInstance.ValueOrNull;
             if (cached is not null) return cached;
-            var loaded = SaveManager.Load<T?>(typeof(T).Name, null);
+            var loaded = DamagedSave.Load<T?>(typeof(T).Name, null);
             _internalInstance.Set(loaded);
             return loaded;
         }

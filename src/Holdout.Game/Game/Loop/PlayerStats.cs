@@ -22,14 +22,18 @@ public static class PlayerStats
     }
 }
 
-/// <summary>Numbers kept as invariant text, so a save reads the same whatever language the machine runs in.</summary>
+/// <summary>
+/// Numbers kept as invariant text, so a save reads the same whatever language the machine runs in. Text that is
+/// no number reads as the default (see <see cref="DamagedSave"/>): a damaged counter must not stop a level.
+/// </summary>
 internal static class StoredNumber
 {
     public static double Read(string key, string defaultText)
     {
         var text = SaveManager.Load(key, defaultText);
         if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
-        throw new FormatException($"The saved value \"{text}\" under \"{key}\" is not a number.");
+        DamagedSave.Keep(key, $"holds \"{text}\", which is not a number");
+        return double.Parse(defaultText, NumberStyles.Float, CultureInfo.InvariantCulture);
     }
 
     public static void Write(string key, double value) => SaveManager.Save(key, value.ToString(CultureInfo.InvariantCulture));

@@ -38,7 +38,8 @@ public sealed class UnlockableVisualData : VisualData
             var key = ID + "_locked";
             var text = SaveManager.Load(key, IsLockedAtStart ? "True" : "False");
             if (bool.TryParse(text, out var locked)) return locked;
-            throw new FormatException($"The saved lock state \"{text}\" under \"{key}\" is neither True nor False.");
+            DamagedSave.Keep(key, $"holds \"{text}\", which is neither True nor False");
+            return IsLockedAtStart;
         }
         set => SaveManager.Save(ID + "_locked", value ? "True" : "False");
     }

@@ -33,8 +33,15 @@ public static class SkinsManager
                 int first = Config.UnlockFromStartIndex;
                 SaveManager.Save(SaveDataKey, new SaveData { OpenedIndexes = new List<int> { first }, NextItemProgress = 0f, SelectedIndex = first });
             }
-            return state.Data = SaveManager.Load<SaveData?>(SaveDataKey, null)
-                                ?? throw new FormatException($"The skin record '{SaveDataKey}' is empty.");
+            var stored = DamagedSave.Load<SaveData?>(SaveDataKey, null);
+            if (stored is null)
+            {
+                // Unreadable: play with the first skin; the record is written anew on the next change.
+                DamagedSave.Keep(SaveDataKey, "is not a skin record");
+                int first = Config.UnlockFromStartIndex;
+                stored = new SaveData { OpenedIndexes = new List<int> { first }, NextItemProgress = 0f, SelectedIndex = first };
+            }
+            return state.Data = stored;
         }
         set
         {

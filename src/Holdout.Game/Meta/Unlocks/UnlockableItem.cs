@@ -36,8 +36,13 @@ public sealed class UnlockableItem : IUnlockable
             if (_data is not null) return _data;
             if (SaveManager.HasKey(SavingKey))
             {
-                _data = SaveManager.Load<SaveData?>(SavingKey, null)
-                        ?? throw new FormatException($"The unlock record '{SavingKey}' is empty.");
+                // A damaged record reads as the start flags, without being written over: its text stays as it is.
+                _data = DamagedSave.Load<SaveData?>(SavingKey, null);
+                if (_data is null)
+                {
+                    DamagedSave.Keep(SavingKey, "is an empty unlock record");
+                    _data = new SaveData { IsUnlocked = IsUnlockFromStart, IsRewardEarned = IsEarnedFromStart };
+                }
             }
             else
             {

@@ -26,9 +26,9 @@ public sealed class SavedCounterCondition : IUnlockCondition
         get
         {
             var text = SaveManager.Load(Key, "0");
-            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-                throw new FormatException($"The counter '{Key}' holds '{text}', which is not a number.");
-            return value;
+            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
+            DamagedSave.Keep(Key, $"holds \"{text}\", which is not a number");
+            return 0;
         }
         set => SaveManager.Save(Key, value.ToString(CultureInfo.InvariantCulture));
     }

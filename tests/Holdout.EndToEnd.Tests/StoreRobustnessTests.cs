@@ -1,0 +1,158 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Holdout.EndToEnd.Tests.Support;
+using Holdout.Persistence.Sqlite;
+using Microsoft.Data.Sqlite;
+
+namespace Holdout.EndToEnd.Tests;
+
+/// <summary>The real executable on damaged, unwritable and killed stores: it always plays, and nothing stored is lost.</summary>
+public class StoreRobustnessTests
+{
+    private static void Sql(string file, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={file};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string StoreIn(TempFolder temp)
+    {
+        var data = temp.File("data");
+        using (var store = SqlitePreferencesStore.Open(data)) store.SetInt("Currency.Coins", 41);
+        return Path.Combine(data, SqlitePreferencesStore.FileName);
+    }
+
+    private static JsonElement Report(TempFolder temp) => JsonDocument.Parse(File.ReadAllText(temp.File("r.json"))).RootElement;
+
+    private static readonly string[] Play = { "--headless", "--autoplay", "--seconds", "15", "--seed", "2", "--report", "r.json" };
+
+    private static int Count(string text, string part)
+    {
+        int n = 0;
+        for (int i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + part.Length, StringComparison.Ordinal)) n++;
+        return n;
+    }
+
+    // key, declared type (1 int, 2 float, 3 text), stored value as SQL
+    public static TheoryData<string, int, string> DamagedRows() => new()
+    {
+        { "Currency.Coins", 1, "NULL" },
+        { "Currency.Coins", 1, "99999999999" },
+        { "Currency.Coins", 1, "'lots'" },
+        { "PlaysCount", 3, "'abc'" },
+        { "LevelIndex", 2, "'x'" },
+        { "Skins", 3, "'{broken'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRows))]
+    public void A_damaged_row_never_stops_a_level_from_starting(string key, int type, string value)
+    {
+        using var temp = new TempFolder();
+        var file = StoreIn(temp);
+        Sql(file, $"INSERT INTO preferences (key, type, value) VALUES ('{key}', {type}, {value}) ON CONFLICT(key) DO UPDATE SET type = excluded.type, value = excluded.value");
+
+        var result = Executable.Run(Play, temp.Path);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.DoesNotContain("   at ", result.Error);
+        Assert.Contains($"'{key}'", result.Error);
+        var report = Report(temp);
+        Assert.True(report.GetProperty("runsStarted").GetInt32() >= 1, "a level started");
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
+    }
+
+    [Fact]
+    public void A_damaged_file_is_kept_aside_the_game_plays_and_the_player_is_told_once()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("data"));
+        File.WriteAllText(temp.File("data/" + SqlitePreferencesStore.FileName), "not a database at all");
+
+        var result = Executable.Run(Play, temp.Path);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.Equal(1, Count(result.Error, "Your saved progress could not be read"));
+        Assert.Single(Directory.GetFiles(temp.File("data"), SqlitePreferencesStore.FileName + ".damaged-*"));
+        Assert.True(Report(temp).GetProperty("runsStarted").GetInt32() >= 1);
+    }
+
+    [Fact]
+    public void A_read_only_store_loads_its_progress_plays_unsaved_and_says_so_once()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        bool root = Environment.UserName == "root";
+        if (root && !File.Exists("/usr/bin/setpriv")) return;
+        using var temp = new TempFolder();
+        var file = StoreIn(temp);
+        File.SetUnixFileMode(temp.Path, (UnixFileMode)0b111_111_111);
+        File.SetUnixFileMode(temp.File("data"), (UnixFileMode)0b111_111_111);
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        var before = File.ReadAllBytes(file);
+
+        var start = new ProcessStartInfo(root ? "/usr/bin/setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp.Path };
+        if (root)
+        {
+            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
+            start.Environment["HOME"] = temp.Path;
+        }
+        start.ArgumentList.Add(Executable.Path);
+        foreach (var a in Play) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(temp.File("data"));
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        var error = process.StandardError.ReadToEnd();
+        Assert.True(process.WaitForExit(120_000));
+
+        Assert.True(process.ExitCode == 0, error);
+        Assert.Equal(1, Count(error, "this session will not be saved"));
+        Assert.DoesNotContain("   at ", error);
+        var report = Report(temp);
+        Assert.True(report.GetProperty("runsStarted").GetInt32() >= 1);
+        Assert.True(report.GetProperty("currencies").GetProperty("Coins").GetInt32() >= 41, "the saved coins were loaded");
+        Assert.Equal(before, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void The_game_killed_at_random_moments_while_saving_never_loses_or_damages_its_store()
+    {
+        using var temp = new TempFolder();
+        var data = temp.File("data");
+        var random = new System.Random(23);
+        double plays = 0;
+        int licence = 0;
+        for (int round = 0; round < 12; round++)
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp.Path };
+            foreach (var a in new[] { Executable.Path, "--headless", "--autoplay", "--seconds", "100000", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
+                start.ArgumentList.Add(a);
+            int delay = random.Next(50, 1000);
+            using (var process = Process.Start(start)!)
+            {
+                process.OutputDataReceived += (_, _) => { };
+                process.ErrorDataReceived += (_, _) => { };
+                process.BeginOutputReadLine();
+                process.BeginErrorReadLine();
+                Thread.Sleep(delay);
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+
+            using var store = SqlitePreferencesStore.Open(data);
+            Assert.True(store.StartupMessage is null, $"round {round}, killed after {delay} ms: {store.StartupMessage}");
+            Assert.Empty(store.SkippedKeys);
+            Assert.Empty(Directory.GetFiles(data, "*.damaged-*"));
+            double nowPlays = double.Parse(store.GetString("PlaysCount", "0"), System.Globalization.CultureInfo.InvariantCulture);
+            Assert.True(nowPlays >= plays, $"round {round}: PlaysCount went back from {plays} to {nowPlays}");
+            int nowLicence = store.GetInt("LicenseAccept", 0);
+            Assert.True(nowLicence >= licence, $"round {round}: the accepted licence was lost");
+            (plays, licence) = (nowPlays, nowLicence);
+        }
+        Assert.True(plays >= 1, "the runs got as far as starting levels");
+    }
+}
