@@ -32,5 +32,8 @@ public sealed class PerkUpgradeDescriptions : ScriptableObject
 
         /// <summary>{0} the current value, {1} the next one.</summary>
         public string DescriptionFormat = "{0} {1}";
+
+        /// <summary>What such a track raises ("Damage", "Knives per throw"), so two tracks of one perk read apart.</summary>
+        public string StatName = "";
     }
 }

@@ -86,6 +86,17 @@ public class PerkUpgradePopup : Popup
         Close();
     }
 
+    /// <summary>Focus starts on the card Enter / A takes: the first dealt, or continue when there is none.</summary>
+    public override Selectable? DefaultSelectable
+    {
+        get
+        {
+            if (IsClosed) return null;
+            if (_shown.Count > 0) return _shown[0].GetComponent<Button>();
+            return _continueAction != null ? _continueAction!.GetComponentInChildren<Button>() : null;
+        }
+    }
+
     /// <summary>Enter / A and the autoplay player: the first card dealt, or continue when there is none.</summary>
     public override bool Confirm()
     {

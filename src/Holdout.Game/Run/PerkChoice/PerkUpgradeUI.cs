@@ -15,6 +15,7 @@ public class PerkUpgradeUI : MonoBehaviour
     public Text? HeaderText;
     public Text? UpgradeLevelText;
     public Text? DescriptionText;
+    /// <summary>{0} the track's level, {1} the name of the stat it raises.</summary>
     public string UpgradeLevelTextFormat = "LV{0}";
     public Color CurrentPerkValueColor = Color.White;
     public Color NextPerkValueColor = Color.Green;
@@ -41,14 +42,16 @@ public class PerkUpgradeUI : MonoBehaviour
 
         var track = perkData.UpgradeHolder!;
         int index = track.CurrentUpgradeIndex;
+        var current = track.CurrentUpgrade
+            ?? throw new InvalidOperationException($"The card for '{definition.Name}' shows a track with an empty entry at level {index}.");
+        var description = popup.RequireTexts().GetDescriptionFor(current);
         if (UpgradeLevelText != null)
         {
             UpgradeLevelText!.Enabled = true;
-            UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, UpgradeLevelTextFormat, index + 1);
+            // {0} the track's level, {1} the stat it raises.
+            UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, UpgradeLevelTextFormat, index + 1, description.StatName ?? "");
         }
-        var current = track.CurrentUpgrade
-            ?? throw new InvalidOperationException($"The card for '{definition.Name}' shows a track with an empty entry at level {index}.");
-        string format = popup.RequireTexts().GetDescriptionFor(current).DescriptionFormat;
+        string format = description.DescriptionFormat;
         var levels = track.Upgrades;
         var next = index + 1 < levels.Length ? levels[index + 1] : null;
 

@@ -8,7 +8,8 @@ namespace Holdout.Game.UI.Popups;
 /// <summary>
 /// Opens popups from their templates under one parent, each above a fresh darkening background, and keeps
 /// both in two stacks, newest on top. Also answers the keyboard and gamepad for the topmost popup:
-/// Enter / A presses its default button, Esc / B backs out of it.
+/// the arrows, d-pad and left stick move a visible focus between its controls, Enter / A presses the focused one
+/// (its default button to begin with), Esc / B backs out of it.
 /// </summary>
 public class BaseScreen : MonoBehaviour
 {
@@ -16,6 +17,7 @@ public class BaseScreen : MonoBehaviour
 
     private readonly Stack<Popup> _currentPopupsP = new();
     private readonly Stack<PopupBackground> _currentPanelsP = new();
+    private readonly PopupFocus _focus = new();
 
     private static readonly WorldLocal<ScreenState> State = new(() => new ScreenState());
 
@@ -53,18 +55,30 @@ public class BaseScreen : MonoBehaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    /// <summary>Keyboard and gamepad focus in the topmost popup.</summary>
+    public PopupFocus Focus => _focus;
+
     protected override void Update()
     {
+        var top = TopPopup();
+        _focus.Track(top);
+        if (top is not null)
+        {
+            var step = _focus.ReadStep();
+            if (step != System.Numerics.Vector2.Zero) _focus.Move(step);
+        }
         bool confirm = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
         bool back = Input.GetButtonDown("Cancel");
         if (!confirm && !back) return;
-        var top = TopPopup();
         if (top is null)
         {
             if (back) OnBackWithoutPopup();
             return;
         }
-        if (confirm) top.Confirm();
+        if (confirm)
+        {
+            if (!_focus.PressFocused()) top.Confirm();
+        }
         else top.Back();
     }
 

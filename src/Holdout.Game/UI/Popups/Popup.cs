@@ -103,6 +103,13 @@ public abstract class Popup : MonoBehaviour
         Callbacks.InvokeCloseWithCallback(transition);
     }
 
+    /// <summary>
+    /// The control keyboard and gamepad focus starts on when the popup comes on top: the one <see cref="Confirm"/>
+    /// presses, or none.
+    /// </summary>
+    public virtual Selectable? DefaultSelectable =>
+        _confirmButton is not null && _confirmButton && _confirmButton.IsInteractable() ? _confirmButton : null;
+
     /// <summary>The default action (Enter, A, the autoplay player): presses the confirm button. False when there is none.</summary>
     public virtual bool Confirm()
     {

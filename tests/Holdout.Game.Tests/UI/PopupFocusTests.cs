@@ -1,0 +1,150 @@
+using Holdout.Engine.Input;
+using Holdout.Engine.UI;
+using Holdout.Game.Arena;
+using Holdout.Game.Game.Loop;
+using Holdout.Game.Run.Experience;
+using Holdout.Game.Run.PerkChoice;
+using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Support;
+using Holdout.Game.UI.Popups;
+
+namespace Holdout.Game.Tests.UI;
+
+/// <summary>Keyboard and gamepad focus in the shipped popups, played through the input layer as a player would.</summary>
+public sealed class PopupFocusTests : IDisposable
+{
+    private readonly ScriptedInputSource _input = new();
+    private readonly LoopWorld _w;
+
+    public PopupFocusTests()
+    {
+        Holdout.Game.Foundation.Saving.SaveManager.Save(Holdout.Game.UI.Screens.LicensePopup.LicenseAcceptKey, 1);
+        _w = ShippedGame.Load(77, _input);
+    }
+
+    public void Dispose() => ShippedGame.Unload(_w);
+
+    private void Tap(Key key)
+    {
+        _input.Hold(key);
+        _w.Frame();
+        _input.Release(key);
+        _w.Frame();
+    }
+
+    private void TapPad(GamepadButton button)
+    {
+        _input.SetGamepadButton(button, true);
+        _w.Frame();
+        _input.SetGamepadButton(button, false);
+        _w.Frame();
+    }
+
+    private static Popup Top() => BaseScreen.Instance!.TopPopup()!;
+
+    private PerkUpgradePopup OpenCards()
+    {
+        _w.Seconds(1f);
+        // The start popup's focus is on its start button: Enter starts the run.
+        Assert.NotNull(BaseScreen.Instance!.Focus.Focused);
+        Tap(Key.Enter);
+        _w.Seconds(0.5f);
+        Assert.True(GameLogic.Instance!.States.IsStarted);
+        XpCollector.Instance!.CurrentXpCount = 5;
+        _w.Seconds(0.5f);
+        var popup = Assert.IsType<PerkUpgradePopup>(Top());
+        Assert.True(popup.ShownCards.Count >= 2, "the hero should be offered at least two cards");
+        return popup;
+    }
+
+    private static int FocusedCard(PerkUpgradePopup popup)
+    {
+        var focused = BaseScreen.Instance!.Focus.Focused;
+        for (int i = 0; i < popup.ShownCards.Count; i++)
+            if (ReferenceEquals(popup.ShownCards[i].GetComponent<Button>(), focused)) return i;
+        return -1;
+    }
+
+    [Fact]
+    public void The_cards_open_with_the_default_card_focused_and_framed_and_the_arrows_move_along_the_row()
+    {
+        var popup = OpenCards();
+        int last = popup.ShownCards.Count - 1;
+        Assert.Equal(0, FocusedCard(popup));
+        var first = popup.ShownCards[0].GetComponent<Button>()!;
+        Assert.True(first.IsFocused);
+        Assert.Equal(SelectionState.Highlighted, first.State);
+        var frame = first.GameObject.Transform;
+        Assert.Contains(Enumerable.Range(0, frame.ChildCount).Select(i => frame.GetChild(i).GameObject), g => g.Name == "Focus Frame" && g.ActiveSelf);
+
+        // (key, card focused after it): left at the row's start stays; right walks to the end and stops there.
+        var steps = new (Key Key, int Card)[] { (Key.Left, 0), (Key.Right, 1), (Key.Right, Math.Min(2, last)), (Key.Right, last), (Key.Left, last - 1) };
+        foreach (var (key, card) in steps)
+        {
+            Tap(key);
+            Assert.Equal(card, FocusedCard(popup));
+        }
+        Assert.Equal(last - 1 == 0, first.IsFocused);
+    }
+
+    [Fact]
+    public void Enter_takes_the_focused_card_not_the_first()
+    {
+        var popup = OpenCards();
+        Tap(Key.Right);
+        var chosen = popup.ShownCards[1].PerkData!;
+        bool ownedBefore = chosen.Perk.HasPerk;
+        int levelBefore = chosen.UpgradeHolder?.CurrentUpgradeIndex ?? -1;
+        var other = popup.ShownCards[0].PerkData!;
+        bool otherOwned = other.Perk.HasPerk;
+        int otherLevel = other.UpgradeHolder?.CurrentUpgradeIndex ?? -1;
+
+        Tap(Key.Enter);
+        Assert.True(popup.IsClosed);
+        if (chosen.IsUnlockPerk) Assert.True(chosen.Perk.HasPerk && !ownedBefore);
+        else Assert.Equal(levelBefore + 1, chosen.UpgradeHolder!.CurrentUpgradeIndex);
+        // The first card was left as it was (unless both cards raise one perk that the choice unlocked).
+        if (!ReferenceEquals(other.Perk, chosen.Perk))
+        {
+            Assert.Equal(otherOwned, other.Perk.HasPerk);
+            Assert.Equal(otherLevel, other.UpgradeHolder?.CurrentUpgradeIndex ?? -1);
+        }
+        Assert.Equal(1f, Holdout.Engine.Core.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_d_pad_and_the_stick_move_the_focus_one_step_per_push_and_a_takes_the_card()
+    {
+        var popup = OpenCards();
+        TapPad(GamepadButton.DpadRight);
+        Assert.Equal(1, FocusedCard(popup));
+        TapPad(GamepadButton.DpadLeft);
+        Assert.Equal(0, FocusedCard(popup));
+
+        // Held over several frames the stick makes one step; let go and pushed again, another.
+        _input.GamepadConnected = true;
+        _input.LeftStick = new System.Numerics.Vector2(1f, 0.1f);
+        _w.Frames(5);
+        Assert.Equal(1, FocusedCard(popup));
+        _input.LeftStick = System.Numerics.Vector2.Zero;
+        _w.Frame();
+        _input.LeftStick = new System.Numerics.Vector2(-0.9f, 0f);
+        _w.Frames(3);
+        _input.LeftStick = System.Numerics.Vector2.Zero;
+        Assert.Equal(0, FocusedCard(popup));
+
+        TapPad(GamepadButton.South);
+        Assert.True(popup.IsClosed);
+    }
+
+    [Fact]
+    public void Esc_still_backs_out_and_the_level_resumes()
+    {
+        var popup = OpenCards();
+        Tap(Key.Right);
+        Tap(Key.Escape);
+        Assert.True(popup.IsClosed);
+        _w.Seconds(0.5f);
+        Assert.Equal(1f, Holdout.Engine.Core.Time.TimeScale);
+    }
+}
