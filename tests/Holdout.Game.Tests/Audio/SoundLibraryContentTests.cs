@@ -35,6 +35,9 @@ public sealed class SoundLibraryContentTests : IDisposable
             Assert.Equal(entry.Clips.Count, entry.Clips.Select(c => c.Name).Distinct().Count());
             Assert.All(entry.Clips, c => Assert.True(c.Length is > 0.02f and < 3f, $"{c.Name} lasts {c.Length} s"));
         }
+        // Whatever else the library holds follows the same rule, so repeats never sound identical.
+        foreach (var entry in library.GetAllSound())
+            Assert.True(entry.Clips!.Count is >= 2 and <= 4, $"'{entry.Key}' has {entry.Clips.Count} variants; give it 2 to 4");
     }
 
     [Theory]
