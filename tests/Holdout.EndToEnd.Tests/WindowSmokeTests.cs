@@ -51,4 +51,47 @@ public class WindowSmokeTests
         Assert.True(differing > loading.Rgba.Length / 8, $"only {differing} pixels differ between the loading screen and the game");
         Assert.True(CountColours(loading) > 2, "the loading screen shows its bar and labels");
     }
+
+    private static int CountNear(PngImage image, byte r, byte g, byte b)
+    {
+        int n = 0;
+        for (int i = 0; i < image.Rgba.Length; i += 4)
+            if (Math.Abs(image.Rgba[i] - r) < 12 && Math.Abs(image.Rgba[i + 1] - g) < 12 && Math.Abs(image.Rgba[i + 2] - b) < 12) n++;
+        return n;
+    }
+
+    [DisplayFact]
+    public void Content_that_fails_to_load_shows_an_error_screen_and_exits_with_3()
+    {
+        using var temp = new TempFolder();
+        var content = temp.File("content");
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AppContext.BaseDirectory, "content"), "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(content, Path.GetRelativePath(Path.Combine(AppContext.BaseDirectory, "content"), file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.AppendAllText(Path.Combine(content, "Configs", "ApplicationConfig.asset.json"), "{ oops");
+
+        var result = Executable.Run(new[] { "--frames", "30", "--screenshot", "err.png", "--content", content }, temp.Path);
+
+        Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}\n{result.Error}");
+        var image = PngImage.Load(temp.File("err.png"));
+        // The error screen's own background covers the window: no arena, no interface behind it.
+        Assert.True(CountNear(image, 24, 26, 33) > image.Width * image.Height * 3 / 4, "the error screen fills the window");
+        Assert.True(CountNear(image, 255, 196, 120) > 200, "its title is drawn");
+    }
+
+    [DisplayFact]
+    public void Progress_kept_aside_is_told_to_the_player_on_the_first_screen()
+    {
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("data"));
+        File.WriteAllText(temp.File("data/preferences.db"), "not a database");
+
+        var image = Screenshot(temp, "first.png", "--frames", "30");
+
+        // The banner's amber border, drawn over the first screen.
+        Assert.True(CountNear(image, 255, 196, 120) > 400, "the banner is on screen");
+    }
 }

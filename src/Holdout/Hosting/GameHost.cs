@@ -161,6 +161,10 @@ public sealed class GameHost : IDisposable
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
             // After the interface, so its notice is drawn over it.
             Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
+            // Last of all: what the player must be told (progress not read or not saved; content that failed).
+            Notices = new NoticeOverlay(_fonts);
+            Renderer.AddOverlay(Notices);
+            if (Preferences.StartupMessage is { } storeMessage) Notices.ShowBanner(storeMessage);
         }
 
         if (setUpScenes is not null)
@@ -197,6 +201,9 @@ public sealed class GameHost : IDisposable
     public ScriptedInputSource? Script { get; }
     public AutoplayPlayer? Autoplay { get; }
 
+    /// <summary>The window's messages for the player, drawn over everything; null without a window.</summary>
+    public NoticeOverlay? Notices { get; }
+
     /// <summary>Content that failed to load (file, line, field), which stops the game; null while all is well.</summary>
     public string? ContentFailure => _contentWatch.Failure;
 
@@ -221,6 +228,7 @@ public sealed class GameHost : IDisposable
     public void Run()
     {
         while (!ShouldStop()) Step();
+        if (ContentFailure is not null && Window is not null && Notices is not null) ShowContentError();
 
         Sound.CaptureMusic();
 
@@ -229,6 +237,29 @@ public sealed class GameHost : IDisposable
         {
             Renderer.RequestScreenshot(Options.ScreenshotPath);
             Renderer.DrawFrame();
+        }
+    }
+
+    /// <summary>
+    /// The window's answer to content that failed to load: the game stops, and one screen says what is wrong and
+    /// where (file, line, field) until the window is closed or a frame limit ends the run. Nothing of the game
+    /// runs meanwhile; only the window and the renderer, so no further error can pile up behind the message.
+    /// </summary>
+    private void ShowContentError()
+    {
+        Notices!.ShowScreen("The game could not load its content",
+            ContentFailure!,
+            "The game's files are damaged or incomplete. Reinstalling the game should mend them.",
+            "Close the window to quit.");
+        while (!_stopRequested && !Window!.CloseRequested)
+        {
+            if (Options.Frames is int frames && Frames >= frames) break;
+            if (Options.Seconds is double seconds && SimulatedSeconds >= seconds - 1e-6) break;
+            float delta = NextDelta();
+            if (Options.ScreenshotPath is not null && IsLastFrame(delta)) Renderer!.RequestScreenshot(Options.ScreenshotPath);
+            Renderer!.DrawFrame();
+            Frames++;
+            SimulatedSeconds += delta;
         }
     }
 
