@@ -2,6 +2,7 @@ using Holdout.Engine.Persistence;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Retention;
 using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Support;
 using static Holdout.Game.Tests.Retention.QuestFixtures;
 
 namespace Holdout.Game.Tests.Retention;
@@ -190,5 +191,47 @@ public sealed class QuestTests : IDisposable
         Assert.Same(first, QuestManager.QuestsData.Single());
         _clock.Now = DateTimeOffset.Parse("2027-01-02T12:00:01Z");
         Assert.True(d.Update());
+    }
+}
+
+public sealed class QuestsWindowTests : IDisposable
+{
+    private readonly LoopWorld _w = new();
+    private readonly TestClock _clock = TestClock.Install("2027-01-01T12:00:00Z");
+
+    public void Dispose() => _w.Dispose();
+
+    [Fact]
+    public void The_full_list_has_a_panel_per_quest_hides_the_extra_ones_and_shows_time_and_the_collect_button()
+    {
+        var template = Holdout.Engine.Core.GameObject.CreateTemplate("Panel");
+        var remaining = template.AddComponent<Holdout.Engine.UI.Text>();
+        var button = Holdout.Engine.Core.GameObject.CreateTemplate("Collect");
+        button.Transform.SetParent(template.Transform, false);
+        var panel = template.AddComponent<Holdout.Game.Retention.Views.QuestPanel>()
+            .Set("_remaining", remaining).Set("_collectButton", button);
+        var timed = QuestManager.GiveQuest(Quest("Timed", "K", new GetScore(2), new RealTime { Seconds = 7200 }));
+        QuestManager.GiveQuest(Quest("Endless", "K", new GetScore(50)));
+
+        var host = new Holdout.Engine.Core.GameObject("window");
+        host.SetActive(false);
+        var window = host.AddComponent<Holdout.Game.Retention.Views.QuestsWindow>();
+        window.Prefab = panel;
+        host.SetActive(true);
+        Assert.Equal(2, window.Panels.Count);
+        string Time(int i) => window.Panels[i].GetComponent<Holdout.Engine.UI.Text>()!.text;
+        Assert.Equal(("2:0:0", "infinity"), (Time(0), Time(1)));
+        Assert.False(window.Panels[0].Transform.Find("Collect")!.GameObject.ActiveSelf);
+
+        VariableTracker.AddValue("K", 2);
+        _clock.Advance(TimeSpan.FromMinutes(30));
+        _w.Seconds(1f); // the window ticks on its own
+        Assert.Equal("1:30:0", Time(0));
+        Assert.True(window.Panels[0].Transform.Find("Collect")!.GameObject.ActiveSelf);
+
+        window.Panels[0].CompleteQuest();
+        Assert.DoesNotContain(timed, QuestManager.QuestsData);
+        Assert.Equal("Endless", window.Panels[0].Record!.ScriptableName);
+        Assert.False(window.Panels[1].GameObject.ActiveSelf);
     }
 }
