@@ -52,6 +52,14 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
             if (alt && (Key)k == Key.Enter) continue;
             if (KeyMap[k] != KeyboardKey.Null && RL.IsKeyDown(KeyMap[k])) snapshot.SetKey((Key)k, true);
         }
+        // A key pressed and let go between two frames is no longer down when polled, but it waits in raylib's
+        // queue of presses: it reads as held on this frame, so the game sees it go down and, next frame, up.
+        for (int pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
+        {
+            int k = Array.IndexOf(KeyMap, (KeyboardKey)pressed, 1);
+            if (k <= 0 || (alt && (Key)k == Key.Enter)) continue;
+            snapshot.SetKey((Key)k, true);
+        }
 
         if (RL.GetTouchPointCount() > 0)
         {
@@ -60,7 +68,8 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
         }
         else
         {
-            snapshot.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+            // A click raylib saw go down this frame counts even if it is already up again.
+            snapshot.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
             snapshot.PointerPosition = RL.GetMousePosition();
         }
         snapshot.Scroll = RL.GetMouseWheelMoveV();

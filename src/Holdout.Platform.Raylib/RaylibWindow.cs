@@ -35,7 +35,7 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
         // Raylib goes on after a failed platform start and crashes in its GL set-up, so ask first.
         if (!DisplayAvailable)
             throw new InvalidOperationException("Could not open a window: no display (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless to play without one.");
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Install();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         RL.InitWindow(Math.Max(placement.Width, WindowPlacement.MinWidth), Math.Max(placement.Height, WindowPlacement.MinHeight), title);
         if (!RL.IsWindowReady())

@@ -38,6 +38,20 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void The_console_carries_only_the_games_own_lines_no_native_driver_noise()
+    {
+        using var temp = new TempFolder();
+        var result = Executable.Run(new[] { "--seed", "3", "--frames", "120", "--autoplay" }, temp.Path);
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Error}");
+        string console = result.Output + result.Error;
+        Assert.DoesNotContain("ALSA lib", console);
+        Assert.DoesNotContain("INFO:", console);
+        // raylib's own lines, when it has any, come through the game's log, each once.
+        var native = console.Split('\n').Where(l => l.Contains("raylib:")).ToList();
+        Assert.Equal(native.Distinct().Count(), native.Count);
+    }
+
+    [DisplayFact]
     public void The_loading_screen_hands_over_to_the_game_scene()
     {
         using var temp = new TempFolder();

@@ -9,10 +9,29 @@ namespace Holdout.Engine.Input;
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly InputSnapshot _held = new();
+    private readonly List<Key> _tappedKeys = new();
+    private bool _pointerTapped;
 
     public void Hold(Key key) => _held.SetKey(key, true);
 
     public void Release(Key key) => _held.SetKey(key, false);
+
+    /// <summary>
+    /// A key pressed and let go again before the next frame read it: it reads as held on that one frame, so it
+    /// goes down on that frame and up on the next, as a real device reports such a tap.
+    /// </summary>
+    public void Tap(Key key)
+    {
+        if (key == Key.None) throw new ArgumentOutOfRangeException(nameof(key), key, "Not a key the input system knows.");
+        _tappedKeys.Add(key);
+    }
+
+    /// <summary>A click or touch at <paramref name="position"/> that begins and ends before the next frame.</summary>
+    public void TapPointer(Vector2 position)
+    {
+        _held.PointerPosition = position;
+        _pointerTapped = true;
+    }
 
     /// <summary>Presses, moves or lifts the primary pointer.</summary>
     public void SetPointer(bool held, Vector2 position)
@@ -71,5 +90,9 @@ public sealed class ScriptedInputSource : IInputSource
     {
         snapshot.CopyFrom(_held);
         _held.TextTyped = "";
+        for (int i = 0; i < _tappedKeys.Count; i++) snapshot.SetKey(_tappedKeys[i], true);
+        _tappedKeys.Clear();
+        if (_pointerTapped) snapshot.PointerHeld = true;
+        _pointerTapped = false;
     }
 }

@@ -32,7 +32,12 @@ public class HurtScreenPulse : MonoBehaviour
         var player = SinglePlayer.Instance;
         var hero = player == null ? null : player!.Damageable;
         if (!ReferenceEquals(hero, _hero)) Follow(hero);
-        if (_pulse <= 0f || Group is null) return;
+        if (Group is null) return;
+        if (_pulse <= 0f)
+        {
+            if (Group.alpha != 0f) Group.alpha = 0f;
+            return;
+        }
         _pulse = Math.Max(0f, _pulse - Time.UnscaledDeltaTime / Math.Max(1e-3f, FadeSeconds));
         // Eased out: a quick flash, a slower glow away.
         Group.alpha = _pulse * _pulse;

@@ -13,6 +13,9 @@ public abstract class SingleHitProjectile : ExtendedMonoBehavior, ITriggerEnterH
 {
     protected static readonly IDamageParameter[] NoParameters = Array.Empty<IDamageParameter>();
 
+    /// <summary>How hard a hit knocks the enemy away from the projectile (metres per second at first; 0 for none).</summary>
+    public float PushForce;
+
     public int DamagePerTick { get; protected set; }
 
     public void Init(int damagePerTick) => DamagePerTick = damagePerTick;
@@ -33,8 +36,21 @@ public abstract class SingleHitProjectile : ExtendedMonoBehavior, ITriggerEnterH
     protected void Hit(Damageable enemy, IDamageParameter[] parameters)
     {
         int before = enemy.HP;
+        // The push goes straight to the knock-back effect: a push parameter per hit would allocate on every hit.
+        if (PushForce > 0f) Push(enemy);
         enemy.DealDamage(DamagePerTick, Damageable.Team.Player, parameters);
         // What the hit took off, not what it offered: the end-of-run panel sums it per spell.
         RunResults.RecordSpellDamage(this, before - enemy.HP);
+    }
+
+    private void Push(Damageable enemy)
+    {
+        var knockBack = enemy.GetComponent<RepulsionDamagableEffect>();
+        if (knockBack is null) return;
+        var away = enemy.Transform.Position - Transform.Position;
+        away.Y = 0f;
+        float length = away.Length();
+        if (!(length > 1e-4f)) return;
+        knockBack.AddPunchForce(away / length * PushForce);
     }
 }

@@ -19,7 +19,10 @@ public static class RaylibAudio
         if (s_toldSoundIsOff) return new SilentAudioDevice();
         try
         {
-            Raylib_cs.Raylib.InitAudioDevice();
+            AlsaErrors.Silence();
+            RaylibLog.Install();
+            // The library's own failure lines would only repeat what the game says below.
+            using (RaylibLog.Muted()) Raylib_cs.Raylib.InitAudioDevice();
             if (Raylib_cs.Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
             SoundIsOff("no audio device could be opened");
         }

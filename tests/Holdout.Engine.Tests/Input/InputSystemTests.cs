@@ -34,6 +34,29 @@ public class InputSystemTests
     }
 
     [Fact]
+    public void AKeyTappedBetweenTwoFramesGoesDownOnOneFrameAndUpOnTheNext()
+    {
+        var (w, source) = Make();
+        using var _ = w;
+        var seen = new List<(bool Down, bool Held, bool Up, bool Any)>();
+        source.Tap(Key.Enter);
+        for (int i = 0; i < 3; i++)
+        {
+            w.Frame();
+            seen.Add((InputFacade.GetKeyDown(Key.Enter), InputFacade.GetKey(Key.Enter), InputFacade.GetKeyUp(Key.Enter), InputFacade.AnyKeyDown));
+        }
+        Assert.Equal(new[] { (true, true, false, true), (false, false, true, false), (false, false, false, false) }, seen);
+
+        // Tapped while held: nothing new goes down, and the key stays held.
+        source.Hold(Key.Enter);
+        w.Frame();
+        source.Tap(Key.Enter);
+        w.Frame();
+        Assert.False(InputFacade.GetKeyDown(Key.Enter));
+        Assert.True(InputFacade.GetKey(Key.Enter));
+    }
+
+    [Fact]
     public void WithoutAnInputSystemEverythingReadsReleased()
     {
         using var w = new TestWorld();

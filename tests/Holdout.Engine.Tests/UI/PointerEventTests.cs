@@ -31,6 +31,21 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void AClickThatBeginsAndEndsWithinOneFrameStillClicks()
+    {
+        using var ui = new UiFixture();
+        var button = ui.AddButton("Quick", ui.Canvas, 100f, 100f, 300f, 300f);
+        int clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        ui.Pointer.TapPointer(new Vector2(200f, 200f));
+        ui.Frame();
+        ui.Frame();
+        Assert.Equal(1, clicks);
+        ui.Frame();
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
     public void AnElementBehindAPopupsFullScreenBackgroundGetsNoClick()
     {
         using var ui = new UiFixture();

@@ -138,6 +138,16 @@ public sealed class PopupFocusTests : IDisposable
     }
 
     [Fact]
+    public void An_enter_pressed_and_let_go_between_two_frames_still_starts_the_run()
+    {
+        _w.Seconds(1f);
+        _input.Tap(Key.Enter);
+        _w.Frames(2);
+        _w.Seconds(0.5f);
+        Assert.True(GameLogic.Instance!.States.IsStarted);
+    }
+
+    [Fact]
     public void Esc_still_backs_out_and_the_level_resumes()
     {
         var popup = OpenCards();
