@@ -203,4 +203,26 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal(expected, Application.TargetFrameRate);
         Assert.Equal(30, DisplayPreferences.NextCap(7));
     }
+
+    [Fact]
+    public void Without_a_mouse_the_focus_reaches_a_volume_slider_and_left_and_right_move_it()
+    {
+        var settings = OpenSettingsFrom(Screen.TopPopup()!);
+        var focus = Screen.Focus;
+        var effects = Control<Slider>(settings, "Window/Effects/Bar");
+        Assert.IsType<Button>(focus.Focused); // Close, the default
+        // Up past the frame-rate button, which sits between Close and the sliders.
+        focus.Move(new System.Numerics.Vector2(0f, -1f));
+        Assert.Same(Control<Button>(settings, "Window/FrameRate"), focus.Focused);
+        focus.Move(new System.Numerics.Vector2(0f, -1f));
+        Assert.Same(effects, focus.Focused);
+        focus.Move(new System.Numerics.Vector2(-1f, 0f));
+        focus.Move(new System.Numerics.Vector2(-1f, 0f));
+        Assert.Equal(0.8f, AudioSettings.EffectsVolume, 3);
+        focus.Move(new System.Numerics.Vector2(1f, 0f));
+        Assert.Equal(0.9f, AudioSettings.EffectsVolume, 3);
+        Assert.Same(effects, focus.Focused);
+        focus.Move(new System.Numerics.Vector2(0f, -1f));
+        Assert.Same(Control<Slider>(settings, "Window/MusicVolume/Bar"), focus.Focused);
+    }
 }

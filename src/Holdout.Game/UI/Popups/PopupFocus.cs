@@ -55,12 +55,24 @@ public sealed class PopupFocus
         return MathF.Abs(stick.X) >= MathF.Abs(stick.Y) ? new Vector2(MathF.Sign(stick.X), 0f) : new Vector2(0f, -MathF.Sign(stick.Y));
     }
 
-    /// <summary>Moves the focus one step in <paramref name="direction"/> within the tracked popup; stays put at an edge.</summary>
+    /// <summary>Share of a slider's range one left or right step moves it.</summary>
+    public const float SliderStep = 0.1f;
+
+    /// <summary>
+    /// Moves the focus one step in <paramref name="direction"/> within the tracked popup; stays put at an edge.
+    /// A focused horizontal slider takes left and right for itself (the volume sliders): they move its value.
+    /// </summary>
     public void Move(Vector2 direction)
     {
         var popup = _owner;
         if (popup is null || !popup || direction == Vector2.Zero) return;
         var from = Focused;
+        if (from is Slider slider && direction.Y == 0f && slider.direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft)
+        {
+            float sign = slider.direction == SliderDirection.LeftToRight ? direction.X : -direction.X;
+            slider.NormalizedValue += MathF.Sign(sign) * SliderStep;
+            return;
+        }
         if (from is null)
         {
             SetFocus(popup.DefaultSelectable ?? FirstUsable(popup));
