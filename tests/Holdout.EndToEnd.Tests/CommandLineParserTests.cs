@@ -22,6 +22,8 @@ public class CommandLineParserTests
         { "--autoplay", new GameOptions { Autoplay = AutoplayMode.Play } },
         { "--autoplay idle --headless", new GameOptions { Autoplay = AutoplayMode.Idle, Headless = true } },
         { "--autoplay=idle", new GameOptions { Autoplay = AutoplayMode.Idle } },
+        { "--autoplay shop", new GameOptions { Autoplay = AutoplayMode.Shop } },
+        { "--autoplay=skins", new GameOptions { Autoplay = AutoplayMode.Skins } },
         { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
         { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },
         { "--screenshot out/last.png --frames 120", new GameOptions { ScreenshotPath = "out/last.png", Frames = 120 } },

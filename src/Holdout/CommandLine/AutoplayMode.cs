@@ -8,4 +8,8 @@ public enum AutoplayMode
     Play,
     /// <summary>Answers popups and cards; the hero stands still.</summary>
     Idle,
+    /// <summary>Opens the hub's shop on its upgrades tab and leaves it up (pictures of the hub).</summary>
+    Shop,
+    /// <summary>Opens the hub's shop on its skins tab and leaves it up.</summary>
+    Skins,
 }

@@ -21,7 +21,8 @@ public static class CommandLineParser
           --headless          run without a window or sound; every frame advances 1/60 s
           --seconds N         stop after N simulated seconds (0 < N <= 31536000, a year; decimals allowed)
           --frames N          stop after N frames (whole number, 0 < N <= 1892160000, a year at 60 per second)
-          --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still
+          --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still;
+                              "shop" / "skins" only opens the hub's shop on that tab and leaves it up
           --seed N            seed the random source (whole number)
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
@@ -156,7 +157,9 @@ public static class CommandLineParser
         {
             null => AutoplayMode.Play,
             "idle" => AutoplayMode.Idle,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the only mode is 'idle' (or none for full play)."),
+            "shop" => AutoplayMode.Shop,
+            "skins" => AutoplayMode.Skins,
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'shop' and 'skins' (or none for full play)."),
         };
     }
 

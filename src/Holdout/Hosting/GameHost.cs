@@ -116,13 +116,8 @@ public sealed class GameHost : IDisposable
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
-            Autoplay.AddTask(new RetentionTask());
-            Autoplay.AddTask(new HubShoppingTask());
-            Autoplay.AddTask(new PopupAnswerTask());
-            Autoplay.AddTask(new WanderTask());
-            // After the wander, which they blend in: the arena's steering and the level-up cards.
-            Autoplay.AddTask(new OrbSeekTask());
-            Autoplay.AddTask(new PerkCardTask());
+            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
+            else AddPlayingTasks(Autoplay);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
@@ -349,5 +344,16 @@ public sealed class GameHost : IDisposable
             }
             Window?.Dispose();
         }
+    }
+
+    private static void AddPlayingTasks(AutoplayPlayer autoplay)
+    {
+        autoplay.AddTask(new RetentionTask());
+        autoplay.AddTask(new HubShoppingTask());
+        autoplay.AddTask(new PopupAnswerTask());
+        autoplay.AddTask(new WanderTask());
+        // After the wander, which they blend in: the arena's steering and the level-up cards.
+        autoplay.AddTask(new OrbSeekTask());
+        autoplay.AddTask(new PerkCardTask());
     }
 }
