@@ -148,6 +148,39 @@ public sealed class PopupFocusTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_on_the_field_draws_the_stick_where_it_began_with_the_knob_under_the_pointer()
+    {
+        _w.Seconds(1f);
+        Tap(Key.Enter);
+        _w.Seconds(0.5f);
+        var view = SceneObjects<JoystickView>().Single();
+        var start = new System.Numerics.Vector2(400f, 450f);
+        _input.SetPointer(true, start);
+        _w.Frames(2);
+        _input.SetPointer(true, start + new System.Numerics.Vector2(40f, -30f));
+        _w.Frames(2);
+        Assert.True(view.Root!.ActiveSelf, "no stick drawn under the drag");
+        Assert.True(System.Numerics.Vector2.Distance(start, view.Base!.ScreenRect.Center) < 2f, $"base at {view.Base.ScreenRect.Center}, drag began at {start}");
+        Assert.True(System.Numerics.Vector2.Distance(start + new System.Numerics.Vector2(40f, -30f), view.Knob!.ScreenRect.Center) < 2f, $"knob at {view.Knob.ScreenRect.Center}");
+        _input.SetPointer(false, start);
+        _w.Frames(2);
+        Assert.False(view.Root.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("UI/Popups/LicensePopup")]
+    [InlineData("UI/Popups/PerkUpgradePopup")]
+    public void The_consent_and_the_cards_panels_are_opaque_so_nothing_behind_shows_through(string path)
+    {
+        var template = Holdout.Engine.Content.Resources.Load<Holdout.Engine.Core.GameObject>(path)!;
+        var window = template.GetComponentsInChildren<Image>(true).First(i => i.GameObject.Name == "Window");
+        Assert.Equal(1f, window.color.A);
+    }
+
+    private static List<T> SceneObjects<T>() where T : class =>
+        Holdout.Engine.Scenes.SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<T>(true)).ToList();
+
+    [Fact]
     public void Esc_still_backs_out_and_the_level_resumes()
     {
         var popup = OpenCards();
