@@ -83,9 +83,7 @@ public class StoreRobustnessTests
     [Fact]
     public void A_read_only_store_loads_its_progress_plays_unsaved_and_says_so_once()
     {
-        if (OperatingSystem.IsWindows()) return;
-        bool root = Environment.UserName == "root";
-        if (root && !File.Exists("/usr/bin/setpriv")) return;
+        if (!OtherUser.Available) return;
         using var temp = new TempFolder();
         var file = StoreIn(temp);
         File.SetUnixFileMode(temp.Path, (UnixFileMode)0b111_111_111);
@@ -93,23 +91,10 @@ public class StoreRobustnessTests
         File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         var before = File.ReadAllBytes(file);
 
-        var start = new ProcessStartInfo(root ? "/usr/bin/setpriv" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp.Path };
-        if (root)
-        {
-            foreach (var a in new[] { "--reuid=65534", "--regid=65534", "--clear-groups", "dotnet" }) start.ArgumentList.Add(a);
-            start.Environment["HOME"] = temp.Path;
-        }
-        start.ArgumentList.Add(Executable.Path);
-        foreach (var a in Play) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(temp.File("data"));
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        var error = process.StandardError.ReadToEnd();
-        Assert.True(process.WaitForExit(120_000));
+        var result = OtherUser.Run(Play.Concat(new[] { "--data-dir", temp.File("data") }), temp.Path);
+        var error = result.Error;
 
-        Assert.True(process.ExitCode == 0, error);
+        Assert.True(result.ExitCode == 0, error);
         Assert.Equal(1, Count(error, "this session will not be saved"));
         Assert.DoesNotContain("   at ", error);
         var report = Report(temp);
@@ -154,5 +139,20 @@ public class StoreRobustnessTests
             (plays, licence) = (nowPlays, nowLicence);
         }
         Assert.True(plays >= 1, "the runs got as far as starting levels");
+    }
+
+    [Fact]
+    public void A_data_folder_the_player_may_not_use_is_one_line_and_exit_1()
+    {
+        if (!OtherUser.Available) return;
+        using var temp = new TempFolder();
+        Directory.CreateDirectory(temp.File("locked"));
+        File.SetUnixFileMode(temp.File("locked"), UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        File.SetUnixFileMode(temp.Path, (UnixFileMode)0b111_101_101);
+
+        var result = OtherUser.Run(new[] { "--headless", "--frames", "5", "--data-dir", temp.File("locked/data") }, temp.Path);
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Equal($"holdout: the data folder '{temp.File("locked/data")}' cannot be used: permission denied.", result.Error.Trim());
     }
 }
