@@ -17,7 +17,7 @@ public class BossDashTelegraph : MonoBehaviour
     public HitFlash? Flash;
     public MeshRenderer? Marker;
     public Color GlowColor = new(1f, 0.55f, 0.2f, 1f);
-    public Color MarkerColor = new(1f, 0.2f, 0.15f, 0.55f);
+    public Color MarkerColor = new(1f, 0.22f, 0.1f, 0.9f);
     public float MarkerWidth = 1.6f;
     public string ChargeSound = "BossCharge";
     public string DashSound = "BossDash";
@@ -66,7 +66,7 @@ public class BossDashTelegraph : MonoBehaviour
         // Pulses faster and firmer as the rush nears.
         float pulse = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * (8f + 18f * p));
         var c = MarkerColor;
-        c.A = MarkerColor.A * (0.45f + 0.35f * p + 0.2f * pulse);
+        c.A = MarkerColor.A * (0.55f + 0.3f * p + 0.15f * pulse);
         Marker.Color = c;
     }
 

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Meta.Hub;
+using Holdout.Game.Meta.Skins;
 using Holdout.Game.UI.Popups;
 using Holdout.Game.UI.Screens;
 
@@ -7,7 +8,7 @@ namespace Holdout.Autoplay;
 
 /// <summary>
 /// <c>--autoplay shop</c> and <c>--autoplay skins</c>: accepts the first start's licence, opens the hub's shop once
-/// (switching to the skins tab for "skins") and then leaves everything as it is, so a picture shows the hub at rest.
+/// (switching to the skins tab and previewing the first closed look for "skins") and then leaves everything as it is, so a picture shows the hub at rest.
 /// </summary>
 public sealed class HubShowcaseTask : IAutoplayTask
 {
@@ -16,6 +17,14 @@ public sealed class HubShowcaseTask : IAutoplayTask
     private bool _switched;
 
     public HubShowcaseTask(bool skins) => _skins = skins;
+
+    private static int FirstClosedSkin()
+    {
+        int count = SkinsConfig.Instance.Count;
+        for (int i = 0; i < count; i++)
+            if (!SkinsManager.IsSkinOpen(i)) return i;
+        return -1;
+    }
 
     public bool Steers => false;
 
@@ -37,6 +46,8 @@ public sealed class HubShowcaseTask : IAutoplayTask
             case ShopPopup shop when _skins && !_switched:
                 _switched = true;
                 shop.Tabs?.ShowNextTab();
+                // Show a closed look with its price, as a player browsing would see it.
+                if (shop.Skins is { } skins && FirstClosedSkin() is int closed and >= 0) skins.ClickToSkinIndex(closed);
                 break;
         }
     }

@@ -73,6 +73,11 @@ public sealed class HubTests : IDisposable
         Assert.Equal(3, skins.Scroller.pageToggles.Length);
         Assert.True(skins.Scroller.pageToggles[1].isOn);
         Assert.Equal(5, skins.PreviewedSkinIndex);
+
+        // A look chosen from off the page in view brings its page in.
+        skins.ClickToSkinIndex(8);
+        Assert.Equal(2, skins.Scroller.CurrentPage);
+        Assert.Throws<ArgumentOutOfRangeException>(() => skins.ClickToSkinIndex(9));
     }
 
     [Fact]

@@ -134,6 +134,13 @@ public sealed class SkinsPopup : Popup
         if (index < 0 || index >= SkinCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"There is no skin {index}: the list holds {SkinCount}.");
         SoundPlayer.PlaySoundFx("Click");
         _selectedSkinIndex = index;
+        // A skin chosen from elsewhere (a keyboard, the built-in player) brings its page into view.
+        int page = PageOf(index, _skinsCountInPage);
+        if (_scrollSnap is not null && _scrollSnap && _scrollSnap.CurrentPage != page && page < _scrollSnap.PageCount)
+        {
+            _scrollSnap.startPage = page;
+            _scrollSnap.GoToPage(page);
+        }
         Refresh();
     }
 
