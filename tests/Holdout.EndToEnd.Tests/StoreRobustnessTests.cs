@@ -111,12 +111,14 @@ public class StoreRobustnessTests
         var random = new System.Random(23);
         double plays = 0;
         int licence = 0;
-        for (int round = 0; round < 12; round++)
+        // Two dozen kills in the everyday run; HOLDOUT_KILL_ROUNDS asks for a longer soak by hand.
+        int rounds = int.TryParse(Environment.GetEnvironmentVariable("HOLDOUT_KILL_ROUNDS"), out int asked) && asked > 0 ? asked : 24;
+        for (int round = 0; round < rounds; round++)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp.Path };
             foreach (var a in new[] { Executable.Path, "--headless", "--autoplay", "--seconds", "100000", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
                 start.ArgumentList.Add(a);
-            int delay = random.Next(50, 1000);
+            int delay = random.Next(30, 900);
             using (var process = Process.Start(start)!)
             {
                 process.OutputDataReceived += (_, _) => { };
