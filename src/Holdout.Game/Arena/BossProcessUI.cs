@@ -17,6 +17,9 @@ public class BossProcessUI : ExtendedMonoBehavior
     [SerializeReference] public RootProvider? Root;
     public Image? Slider;
 
+    /// <summary>Optional: shows the names of the bosses on the field ("CHAMPION & RAVAGER").</summary>
+    public Text? Title;
+
     private Routine? _sliderAnimationRoutine;
     private EnemySpawner? _spawner;
     private Action<WaveBase>? _onWaveChanged;
@@ -85,11 +88,32 @@ public class BossProcessUI : ExtendedMonoBehavior
     private IEnumerator SliderAnimation()
     {
         SetFill(0f);
+        int named = -1;
         while (true)
         {
+            // The names change only when a boss comes or goes; the text is rebuilt then, not every frame.
+            int count = BossMarker.Active.Count;
+            if (count != named && count > 0)
+            {
+                named = count;
+                SetTitle();
+            }
             SetFill(CombinedHealth());
             yield return null;
         }
+    }
+
+    private void SetTitle()
+    {
+        if (Title is null) return;
+        var names = new List<string>();
+        foreach (var marker in BossMarker.Active)
+        {
+            string name = marker.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim().ToUpperInvariant();
+            if (name.Length > 0 && !names.Contains(name)) names.Add(name);
+        }
+        names.Sort(StringComparer.Ordinal);
+        if (names.Count > 0) Title.text = string.Join(" & ", names);
     }
 
     private void SetFill(float value)

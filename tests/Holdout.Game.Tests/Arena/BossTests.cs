@@ -210,6 +210,7 @@ public sealed class BossBarTests : IDisposable
         _bar = host.AddComponent<BossProcessUI>();
         _bar.Root = new TransformRoot(_barRoot.Transform);
         _bar.Slider = image;
+        _bar.Title = _barRoot.AddComponent<Text>();
     }
 
     private static EnemySpawnPreferences Settings(Enemy prefab, int health) => new() { Prefab = prefab, Health = health, Damage = 0, Speed = 0f };
@@ -231,6 +232,7 @@ public sealed class BossBarTests : IDisposable
         BossMarker.Active.CopyTo(markers);
         var boss = Assert.Single(markers);
         Assert.Equal(1f, _bar.Fill);
+        Assert.Equal("ENEMY", _bar.Title!.text);
         boss.AttachedDamageable!.DealDamage(25, Team.Player, null);
         _arena.Frame();
         Assert.Equal(0.75f, _bar.Fill);
@@ -239,5 +241,25 @@ public sealed class BossBarTests : IDisposable
         Assert.True(boss.AttachedDamageable.IsAlive);
         Assert.False(_barRoot.ActiveSelf);
         _arena.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_boss_wave_with_a_second_boss_brings_both_and_the_bar_names_and_sums_them()
+    {
+        var second = ArenaWorld.EnemyTemplate(maxHp: 300, speed: 0f, extras: go => go.AddComponent<BossMarker>());
+        second.GameObject.Name = "Ravager";
+        var wave = (BossWave)_data.Waves![1]!;
+        wave.AdditionalBosses = new[] { Settings(second, 300) };
+        ArenaWorld.StartRun();
+        _arena.Seconds(2.5f);
+
+        var markers = new List<BossMarker>();
+        BossMarker.Active.CopyTo(markers);
+        Assert.Equal(2, markers.Count);
+        Assert.Equal("ENEMY & RAVAGER", _bar.Title!.text);
+        var ravager = markers.Single(m => m.AttachedDamageable!.MAXHp == 300).AttachedDamageable!;
+        ravager.DealDamage(200, Team.Player, null);
+        _arena.Frame();
+        Assert.Equal(0.5f, _bar.Fill);
     }
 }
