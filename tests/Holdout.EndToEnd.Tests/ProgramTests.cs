@@ -28,7 +28,7 @@ public class ProgramTests
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--report", "--audio-out", "--screenshot", "--clock-start", "--help" })
+        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--content", "--report", "--audio-out", "--screenshot", "--clock-start", "--help" })
             Assert.Contains(option, output);
     }
 
