@@ -8,7 +8,7 @@ namespace Holdout.Engine.Rendering;
 /// sky's horizon). A data asset shared by every renderer that names it; a renderer that wants to change
 /// its own look asks for <see cref="MeshRenderer.Material"/>, which is a copy only it uses.
 /// </summary>
-public sealed class Material : EngineObject
+public sealed class Material : EngineObject, Holdout.Engine.Tweening.IFadeable
 {
     public Material() : this("Material", Color.White) { }
 

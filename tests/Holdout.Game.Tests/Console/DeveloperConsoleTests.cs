@@ -92,7 +92,7 @@ public sealed class DeveloperConsoleTests : IDisposable
         Assert.Equal(new[] { "Upgrade" }, console.Complete("upg").Matches);
         var (line, matches) = console.Complete("Game.");
         Assert.Equal("Game.", line);
-        Assert.Equal(new[] { "Game.Lose", "Game.Win" }, matches);
+        Assert.Equal(new[] { "Game.Lose", "Game.Restart", "Game.Win" }, matches);
         Assert.Equal("Game.", console.Complete("ga").Line);
         Assert.Empty(console.Complete("zz").Matches);
         Assert.Equal("Load 3", console.Complete("Load 3").Line); // only the command word is completed

@@ -8,4 +8,7 @@ public static class GameEventsCommands
     public static void Win() => EventManager.Invoke(GameStatesEM.OnWin);
 
     public static void Lose() => EventManager.Invoke(GameStatesEM.OnFail);
+
+    /// <summary>Prepares and starts the level of the current index again, as the popups' restart does (after LevelIndex, the chosen level).</summary>
+    public static void Restart() => EventManager.Invoke(MainEnumEvent.Restart);
 }
