@@ -12,7 +12,7 @@ namespace Holdout.Game.UI;
 public static class GameIcons
 {
     /// <summary>Every icon name the game registers.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { "knife", "whip", "bomb", "book", "heart", "magnet", "coin", "gem", "star", "lock", "gear", "pause", "play", "sound", "music", "skull", "key", "hero", "boot", "shop" };
+    public static readonly IReadOnlyList<string> Names = new[] { "knife", "whip", "bomb", "book", "heart", "magnet", "coin", "gem", "star", "lock", "gear", "pause", "play", "sound", "music", "skull", "key", "hero", "boot", "shop", "hero-cone", "hero-hood", "hero-helmet", "hero-bandana", "hero-wizard", "hero-crown", "hero-golem", "hero-horns" };
 
     // Icon geometry is constant data, not run-time state: registering it once per process is enough.
 #pragma warning disable CA2255 // a library's module initializer is what we want here
@@ -38,6 +38,35 @@ public static class GameIcons
         IconLibrary.Register(new IconDefinition("skull", Skull()));
         IconLibrary.Register(new IconDefinition("key", Key()));
         IconLibrary.Register(new IconDefinition("hero", Hero()));
+        // The skins' pictures: the figure with each look's headgear, so the tiles tell apart beyond colour.
+        IconLibrary.Register(new IconDefinition("hero-cone", Hero(over: new[] { Poly(0.5f, 0.0f, 0.66f, 0.15f, 0.34f, 0.15f).WithShade(1.6f) })));
+        IconLibrary.Register(new IconDefinition("hero-hood", Hero(
+            behind: new[] { Rounded(0.24f, 0.34f, 0.76f, 0.88f, 0.06f, shade: 0.55f) },
+            over: new[] { Poly(0.5f, 0.02f, 0.7f, 0.3f, 0.3f, 0.3f).WithShade(0.75f) })));
+        IconLibrary.Register(new IconDefinition("hero-helmet", Hero(over: new[]
+        {
+            Rounded(0.33f, 0.07f, 0.67f, 0.27f, 0.05f, shade: 0.7f),
+            Disc(0.5f, 0.06f, 0.06f, shade: 1.8f),
+            Rounded(0.14f, 0.42f, 0.32f, 0.7f, 0.06f, shade: 0.6f),
+        })));
+        IconLibrary.Register(new IconDefinition("hero-bandana", Hero(over: new[]
+        {
+            Rounded(0.35f, 0.13f, 0.65f, 0.19f, 0.02f, shade: 1.8f),
+            Rounded(0.37f, 0.23f, 0.63f, 0.3f, 0.02f, shade: 0.35f),
+        })));
+        IconLibrary.Register(new IconDefinition("hero-wizard", Hero(
+            behind: new[] { Rounded(0.24f, 0.34f, 0.76f, 0.88f, 0.06f, shade: 0.6f) },
+            over: new[] { Rounded(0.26f, 0.13f, 0.74f, 0.17f, 0.02f, shade: 0.6f), Poly(0.5f, 0.0f, 0.64f, 0.15f, 0.36f, 0.15f).WithShade(0.6f) })));
+        IconLibrary.Register(new IconDefinition("hero-crown", Hero(
+            behind: new[] { Rounded(0.24f, 0.34f, 0.76f, 0.88f, 0.06f, shade: 0.55f) },
+            over: new[] { Poly(0.37f, 0.13f, 0.4f, 0.02f, 0.45f, 0.09f, 0.5f, 0.0f, 0.55f, 0.09f, 0.6f, 0.02f, 0.63f, 0.13f).WithShade(1.8f) })));
+        IconLibrary.Register(new IconDefinition("hero-golem", Golem()));
+        IconLibrary.Register(new IconDefinition("hero-horns", Hero(over: new[]
+        {
+            Poly(0.4f, 0.12f, 0.26f, 0.0f, 0.45f, 0.08f).WithShade(1.9f),
+            Poly(0.6f, 0.12f, 0.74f, 0.0f, 0.55f, 0.08f).WithShade(1.9f),
+            Rounded(0.24f, 0.38f, 0.76f, 0.46f, 0.03f, shade: 0.6f),
+        })));
         IconLibrary.Register(new IconDefinition("boot", Boot()));
         IconLibrary.Register(new IconDefinition("shop", Shop()));
     }
@@ -170,13 +199,28 @@ public static class GameIcons
         Rounded(0.84f, 0.42f, 0.9f, 0.54f, 0f),
     };
 
-    // A standing figure: the skins' picture.
-    private static IconPart[] Hero() => new[]
+    // A standing figure: the skins' picture, with parts drawn behind it (a cape) and over it (headgear).
+    private static IconPart[] Hero(IconPart[]? behind = null, IconPart[]? over = null)
     {
-        Disc(0.5f, 0.22f, 0.14f),
-        Rounded(0.3f, 0.38f, 0.7f, 0.78f, 0.12f),
-        Rounded(0.33f, 0.74f, 0.46f, 0.96f, 0.04f, shade: 0.7f),
-        Rounded(0.54f, 0.74f, 0.67f, 0.96f, 0.04f, shade: 0.7f),
+        var parts = new List<IconPart>();
+        if (behind is not null) parts.AddRange(behind);
+        parts.Add(Disc(0.5f, 0.22f, 0.14f));
+        parts.Add(Rounded(0.3f, 0.38f, 0.7f, 0.78f, 0.12f));
+        parts.Add(Rounded(0.33f, 0.74f, 0.46f, 0.96f, 0.04f, shade: 0.7f));
+        parts.Add(Rounded(0.54f, 0.74f, 0.67f, 0.96f, 0.04f, shade: 0.7f));
+        if (over is not null) parts.AddRange(over);
+        return parts.ToArray();
+    }
+
+    private static IconPart[] Golem() => new[]
+    {
+        Disc(0.2f, 0.44f, 0.11f, shade: 0.7f),
+        Disc(0.8f, 0.44f, 0.11f, shade: 0.7f),
+        Rounded(0.36f, 0.08f, 0.64f, 0.33f, 0.03f, shade: 0.75f),
+        Rounded(0.4f, 0.17f, 0.6f, 0.21f, 0.01f, shade: 2f),
+        Rounded(0.24f, 0.38f, 0.76f, 0.8f, 0.04f),
+        Rounded(0.3f, 0.76f, 0.46f, 0.96f, 0.03f, shade: 0.7f),
+        Rounded(0.54f, 0.76f, 0.7f, 0.96f, 0.03f, shade: 0.7f),
     };
 
     private static IconPart[] Boot() => new[]
