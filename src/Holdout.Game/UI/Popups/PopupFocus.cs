@@ -33,6 +33,8 @@ public sealed class PopupFocus
             return;
         }
         if (top is not null && !Usable(_focused)) SetFocus(top.DefaultSelectable);
+        // A control switched off and on again (a popup's show transition) drops its frame; it still has the focus.
+        else if (_focused is not null && _focused && !_focused.IsFocused) _focused.IsFocused = true;
     }
 
     /// <summary>This frame's step from the arrows, the d-pad or the stick (screen directions, y down), or zero.</summary>
