@@ -5,6 +5,7 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Game.Arena;
 using Holdout.Hosting;
+using Holdout.Platform.Raylib;
 
 namespace Holdout.Bench;
 
@@ -13,30 +14,66 @@ namespace Holdout.Bench;
 /// spawner, HUD and popups, the built-in player answering the popups, and a crowd of content-spawned enemies (every
 /// component the prefab carries) chasing a hero that cannot die. Frames are timed one by one; the median and the
 /// 99th percentile are reported. Also the allocation of one enemy's spawn.
+/// With a display (under <c>xvfb-run</c> here) also the window: frames per second of the game drawing the same
+/// crowd, frame cap lifted, beside the bare instanced-cube program (<see cref="WindowFloor"/>) measured back to
+/// back at each count; and the launch of the built executable to its first frame beside a bare window's.
 /// </summary>
 public sealed class GameBench : IBenchmark, IJsonFigures
 {
     public static readonly int[] Counts = { 1000, 5000, 10000 };
+
+    public static readonly int[] WindowCounts = { 500, 2000, 5000, 10000 };
+
+    /// <summary>Launches timed per program, after one that warms the disk cache; the median is reported.</summary>
+    public const int LaunchRuns = 5;
+
+    /// <summary>The argument that makes the benchmark itself the bare window program whose launch is timed.</summary>
+    public const string BareWindowArgument = "--bare-window-frame";
 
     public string Name => "Game";
 
     /// <summary>Figures by enemy count, for <c>--json</c>.</summary>
     public Dictionary<int, double> FrameMs { get; } = new();
 
-    public double BytesPerSpawn { get; private set; }
+    /// <summary>Null when the headless part was not run.</summary>
+    public double? BytesPerSpawn { get; private set; }
+
+    /// <summary>The game's window frames per second by enemy count; empty without a display.</summary>
+    public Dictionary<int, double> Fps { get; } = new();
+
+    /// <summary>The bare instanced-cube program's frames per second by cube count; empty without a display.</summary>
+    public Dictionary<int, double> FloorFps { get; } = new();
+
+    public double? LaunchSeconds { get; private set; }
+    public double? FloorLaunchSeconds { get; private set; }
 
     public void AddFigures(Dictionary<string, object> figures)
     {
-        figures["frameMs"] = FrameMs.ToDictionary(p => p.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), p => (object)Math.Round(p.Value, 3));
-        figures["bytesPerSpawn"] = Math.Round(BytesPerSpawn, 1);
+        if (FrameMs.Count > 0) figures["frameMs"] = ByCount(FrameMs, 3);
+        if (BytesPerSpawn is { } bytes) figures["bytesPerSpawn"] = Math.Round(bytes, 1);
+        if (Fps.Count > 0) figures["fps"] = ByCount(Fps, 1);
+        if (FloorFps.Count > 0) figures["floorFps"] = ByCount(FloorFps, 1);
+        if (LaunchSeconds is { } launch) figures["launchSeconds"] = Math.Round(launch, 3);
+        if (FloorLaunchSeconds is { } floor) figures["floorLaunchSeconds"] = Math.Round(floor, 3);
     }
+
+    private static Dictionary<string, object> ByCount(Dictionary<int, double> values, int digits) =>
+        values.ToDictionary(p => p.Key.ToString(System.Globalization.CultureInfo.InvariantCulture), p => (object)Math.Round(p.Value, digits));
 
     public void Run(BenchReport report)
     {
-        // HOLDOUT_BENCH_COUNTS=10000 limits the crowd sizes (for a profile of one size).
-        var counts = Environment.GetEnvironmentVariable("HOLDOUT_BENCH_COUNTS") is { Length: > 0 } only
-            ? only.Split(',').Select(int.Parse).ToArray()
-            : Counts;
+        // HOLDOUT_BENCH_COUNTS=10000 limits the crowd sizes (for a profile of one size); HOLDOUT_BENCH_WINDOW=only
+        // measures the window alone, HOLDOUT_BENCH_WINDOW=off skips it.
+        var only = Environment.GetEnvironmentVariable("HOLDOUT_BENCH_COUNTS") is { Length: > 0 } list
+            ? list.Split(',').Select(int.Parse).ToArray()
+            : null;
+        string window = Environment.GetEnvironmentVariable("HOLDOUT_BENCH_WINDOW") ?? "";
+        if (window != "only") RunHeadless(report, only ?? Counts);
+        if (window != "off") RunWindow(report, only ?? WindowCounts);
+    }
+
+    private void RunHeadless(BenchReport report, int[] counts)
+    {
         foreach (int count in counts)
         {
             var (median, p99, live) = Frame(count);
@@ -45,8 +82,144 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             report.Add($"{count} enemies: frame (p99)", p99, "ms/frame");
             report.Add($"{count} enemies: live at the end", live, "enemies");
         }
-        BytesPerSpawn = SpawnBytes();
-        report.Add("one enemy spawned from content", BytesPerSpawn, "bytes/spawn");
+        double spawn = SpawnBytes();
+        BytesPerSpawn = spawn;
+        report.Add("one enemy spawned from content", spawn, "bytes/spawn");
+    }
+
+    private void RunWindow(BenchReport report, int[] counts)
+    {
+        if (!RaylibWindow.DisplayAvailable)
+        {
+            report.Add("window fps and launch", "skipped: no display (run under xvfb-run)");
+            return;
+        }
+        foreach (int count in counts)
+        {
+            // Back to back, so the ratio holds on a machine whose load changes over the run.
+            double floor = WindowFloor.Fps(count);
+            var (fps, drawn) = WindowFps(count);
+            FloorFps[count] = floor;
+            Fps[count] = fps;
+            report.Add($"{count} enemies: window", fps, "fps");
+            report.Add($"{count} cubes: bare instanced floor", floor, "fps");
+            report.Add($"{count} enemies: window / floor", fps / floor, "ratio");
+            report.Add($"{count} enemies: shapes drawn", drawn, "instances");
+        }
+        var (launch, floorLaunch) = Launches();
+        LaunchSeconds = launch;
+        FloorLaunchSeconds = floorLaunch;
+        report.Add($"launch to first frame (median of {LaunchRuns})", launch, "s");
+        report.Add($"bare window launch (median of {LaunchRuns})", floorLaunch, "s");
+        report.Add("launch / bare window", launch / floorLaunch, "ratio");
+    }
+
+    /// <summary>
+    /// The game in its window, frame cap and vsync off, the crowd spawned as headless; frames per second over a
+    /// couple of seconds once the crowd has closed in (the same five seconds of game time as headless), and the
+    /// instances the renderer submitted in the last frame.
+    /// </summary>
+    private static (double Fps, int Drawn) WindowFps(int count)
+    {
+        var data = Directory.CreateTempSubdirectory("holdout-bench-");
+        try
+        {
+            using var host = new GameHost(new GameOptions { Autoplay = AutoplayMode.Idle, Seed = 1, DataDirectory = data.FullName });
+            var window = host.Window ?? throw new InvalidOperationException("The game host opened no window.");
+            window.VSync = false;
+            window.FrameRateCap = 100_000;
+            var hero = StartRun(host);
+            hero.IsImmortal = true;
+            SpawnCrowd(count, hero.Transform.Position);
+            double settled = host.SimulatedSeconds + 5.0;
+            while (host.SimulatedSeconds < settled) host.Step();
+            int frames = 0;
+            var clock = Stopwatch.StartNew();
+            while (frames < 20 || clock.Elapsed.TotalSeconds < 2.0)
+            {
+                host.Step();
+                frames++;
+            }
+            return (frames / clock.Elapsed.TotalSeconds, host.Renderer!.LastFrame.Instances);
+        }
+        finally
+        {
+            try { data.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    /// <summary>
+    /// Process start to exit of the built game with <c>--frames 1</c> (window opened, content and scene loaded,
+    /// one frame drawn, closed) beside the bare window program doing the same (this benchmark relaunched as it):
+    /// medians of <see cref="LaunchRuns"/>, the two alternating.
+    /// </summary>
+    private static (double Game, double Floor) Launches()
+    {
+        string suffix = OperatingSystem.IsWindows() ? ".exe" : "";
+        string game = Path.Combine(AppContext.BaseDirectory, "Holdout" + suffix);
+        string bench = Path.Combine(AppContext.BaseDirectory, "Holdout.Bench" + suffix);
+        var data = Directory.CreateTempSubdirectory("holdout-bench-");
+        try
+        {
+            var gameArgs = new[] { "--frames", "1", "--data-dir", data.FullName };
+            var floorArgs = new[] { BareWindowArgument };
+            // Warms the disk cache and lets the game make its store, as a player's second launch finds it.
+            TimeLaunch(game, gameArgs);
+            TimeLaunch(bench, floorArgs);
+            var games = new double[LaunchRuns];
+            var floors = new double[LaunchRuns];
+            for (int i = 0; i < LaunchRuns; i++)
+            {
+                games[i] = TimeLaunch(game, gameArgs);
+                floors[i] = TimeLaunch(bench, floorArgs);
+            }
+            return (Median(games), Median(floors));
+        }
+        finally
+        {
+            try { data.Delete(recursive: true); } catch (IOException) { }
+        }
+    }
+
+    private static double TimeLaunch(string program, string[] args)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        long began = Stopwatch.GetTimestamp();
+        using var process = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {program}.");
+        // Drained as they come, so a chatty child never blocks on a full pipe.
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        process.WaitForExit();
+        double seconds = Stopwatch.GetElapsedTime(began).TotalSeconds;
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} {string.Join(' ', args)} exited with {process.ExitCode}.");
+        return seconds;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        int mid = sorted.Length / 2;
+        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2.0;
+    }
+
+    /// <summary>The crowd of the benchmark: content-spawned Runners scattered round <paramref name="centre"/>, none of them able to die.</summary>
+    private static void SpawnCrowd(int count, Vector3 centre)
+    {
+        var prefab = Resources.Load<GameObject>("Arena/Enemies/Runner") ?? throw new InvalidOperationException("no Runner prefab");
+        var random = new Holdout.Engine.Mathematics.Random(7);
+        float radius = MathF.Sqrt(count) * 0.9f + 4f;
+        for (int i = 0; i < count; i++)
+        {
+            var p = random.NextInsideUnitCircle() * radius;
+            if (p.Length() < 3f) p = Vector2.Normalize(p + new Vector2(0.01f, 0f)) * 3f;
+            var enemy = EngineObject.Instantiate(prefab, centre + new Vector3(p.X, 0f, p.Y), Quaternion.Identity);
+            // The crowd stays at its size while the spells keep striking it.
+            if (enemy.GetComponent<Damageable>() is { } life) life.IsImmortal = true;
+        }
     }
 
     private static (double Median, double P99, int Live) Frame(int count)
@@ -57,18 +230,7 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             using var host = new GameHost(new GameOptions { Headless = true, Autoplay = AutoplayMode.Idle, Seed = 1, DataDirectory = data.FullName });
             var hero = StartRun(host);
             hero.IsImmortal = true;
-            var prefab = Resources.Load<GameObject>("Arena/Enemies/Runner") ?? throw new InvalidOperationException("no Runner prefab");
-            var random = new Holdout.Engine.Mathematics.Random(7);
-            var centre = hero.Transform.Position;
-            float radius = MathF.Sqrt(count) * 0.9f + 4f;
-            for (int i = 0; i < count; i++)
-            {
-                var p = random.NextInsideUnitCircle() * radius;
-                if (p.Length() < 3f) p = Vector2.Normalize(p + new Vector2(0.01f, 0f)) * 3f;
-                var enemy = EngineObject.Instantiate(prefab, centre + new Vector3(p.X, 0f, p.Y), Quaternion.Identity);
-                // The crowd stays at its size while the spells keep striking it.
-                if (enemy.GetComponent<Damageable>() is { } life) life.IsImmortal = true;
-            }
+            SpawnCrowd(count, hero.Transform.Position);
             // Let the crowd close in and pack round the hero.
             for (int i = 0; i < 300; i++) host.Step();
             var times = new double[Environment.GetEnvironmentVariable("HOLDOUT_BENCH_FRAMES") is { Length: > 0 } f ? int.Parse(f) : 120];

@@ -11,6 +11,12 @@ public static class Program
     public static int Main(string[] args)
     {
         Debug.ConsoleEnabled = false;
+        // The launch benchmark runs this program again as the bare window it times the game's launch against.
+        if (args is [GameBench.BareWindowArgument])
+        {
+            WindowFloor.OneFrame();
+            return 0;
+        }
         var all = typeof(Program).Assembly.GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && !t.IsAbstract && !t.IsInterface)
             .Select(t => (IBenchmark)Activator.CreateInstance(t)!)
