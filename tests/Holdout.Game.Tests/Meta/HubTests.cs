@@ -139,7 +139,10 @@ public sealed class HubTests : IDisposable
     {
         Keys.Count = 1;
         Coins.Count = 10;
-        Hub().OpenChest();
+        var hub = Hub();
+        var chestLock = hub.Transform.Find("Window/Chest/Lock")!.GameObject;
+        Assert.False(chestLock.ActiveSelf);
+        hub.OpenChest();
         _w.Frames(3);
         var chest = Assert.IsType<ChestPopup>(BaseScreen.Instance!.TopPopup());
         Assert.False(chest.AdsButton!.ActiveSelf);
@@ -148,6 +151,8 @@ public sealed class HubTests : IDisposable
         Assert.Equal(130, Coins.Count);
         Assert.True(SkinsManager.IsSkinOpen(SkinsConfig.Instance.GetSkinIndex(Resources.Load<SkinData>("Meta/Skins/Bandit")!)));
         Assert.Equal("Keys: 0", chest.KeyCountText!.text);
+        // The hub's chest button shows its lock while no key is held.
+        Assert.True(chestLock.ActiveSelf);
 
         chest.HandleChest();
         Assert.Equal(130, Coins.Count);
