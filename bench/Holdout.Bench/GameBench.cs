@@ -126,8 +126,9 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         {
             using var host = new GameHost(new GameOptions { Autoplay = AutoplayMode.Idle, Seed = 1, DataDirectory = data.FullName });
             var window = host.Window ?? throw new InvalidOperationException("The game host opened no window.");
-            window.VSync = false;
-            window.FrameRateCap = 100_000;
+            // The player's display settings, as the settings popup sets them; the window applies them next frame.
+            Holdout.Engine.Core.Application.VSync = false;
+            Holdout.Engine.Core.Application.TargetFrameRate = 100_000;
             var hero = StartRun(host);
             hero.IsImmortal = true;
             SpawnCrowd(count, hero.Transform.Position);

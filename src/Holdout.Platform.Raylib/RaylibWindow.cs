@@ -6,10 +6,11 @@ namespace Holdout.Platform.Raylib;
 
 /// <summary>
 /// The game's native window. As an engine system (add it first) it keeps <see cref="Screen"/> in step with the
-/// window's size and DPI, applies the frame-rate cap, toggles fullscreen (borderless, on the window's monitor) on
+/// window's size and DPI, applies vsync and the frame-rate cap, toggles fullscreen (borderless, on the window's monitor) on
 /// F11 and Alt+Enter, and turns a click on the close button into <see cref="Application.Quit"/>. It opens where
 /// <see cref="WindowPlacement"/> says (fitted to today's monitors) and keeps <see cref="Placement"/> up to date
-/// for whoever saves it. Vsync is on unless <see cref="VSync"/> turns it off.
+/// for whoever saves it. Vsync and the frame-rate cap follow <see cref="Application.VSync"/> and
+/// <see cref="Application.TargetFrameRate"/> (the player's settings, or the game's configured rate).
 /// </summary>
 public sealed class RaylibWindow : IEngineSystem, IDisposable
 {
@@ -17,7 +18,6 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     public const float MaxFrameDelta = 0.1f;
 
     private int _appliedFrameRate = int.MinValue;
-    private int? _frameRateCap;
     private bool _open;
     private bool _vsync = true;
     private WindowPlacement _windowed;
@@ -57,30 +57,8 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
 
     public bool IsFullscreen => _open && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>The frame-rate cap the player chose: null follows <see cref="Application.TargetFrameRate"/>, 0 is no cap beyond vsync.</summary>
-    public int? FrameRateCap
-    {
-        get => _frameRateCap;
-        set
-        {
-            _frameRateCap = value is < 0 ? 0 : value;
-            _appliedFrameRate = int.MinValue;
-        }
-    }
-
-    /// <summary>Whether frames wait for the monitor's refresh (on by default: no tearing, no busy GPU).</summary>
-    public bool VSync
-    {
-        get => _vsync;
-        set
-        {
-            if (_vsync == value) return;
-            _vsync = value;
-            if (!_open) return;
-            if (value) RL.SetWindowState(ConfigFlags.VSyncHint);
-            else RL.ClearWindowState(ConfigFlags.VSyncHint);
-        }
-    }
+    /// <summary>Whether vsync is on now (it follows <see cref="Application.VSync"/> at the start of each frame).</summary>
+    public bool VSync => _vsync;
 
     /// <summary>The monitors of the desktop, the primary one first.</summary>
     public static List<ScreenArea> Monitors()
@@ -144,6 +122,7 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
         if (RL.WindowShouldClose()) Application.Quit();
         if (FullscreenKeyPressed()) ToggleFullscreen();
         Application.IsFocused = RL.IsWindowFocused();
+        ApplyVSync();
         ApplyFrameRate();
         UpdateScreen();
         TrackPlacement();
@@ -184,9 +163,18 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
         _windowed = new WindowPlacement((int)at.X, (int)at.Y, w, h, false, false);
     }
 
+    private void ApplyVSync()
+    {
+        bool wanted = Application.VSync;
+        if (wanted == _vsync) return;
+        _vsync = wanted;
+        if (wanted) RL.SetWindowState(ConfigFlags.VSyncHint);
+        else RL.ClearWindowState(ConfigFlags.VSyncHint);
+    }
+
     private void ApplyFrameRate()
     {
-        int wanted = _frameRateCap ?? Application.TargetFrameRate;
+        int wanted = Application.TargetFrameRate;
         if (wanted == _appliedFrameRate) return;
         _appliedFrameRate = wanted;
         // Left to the platform: vsync paces the frames; the monitor's rate caps them where vsync is absent (Xvfb).

@@ -91,21 +91,6 @@ public class WindowPlacementTests
         }
     }
 
-    [Theory]
-    [InlineData(null, null, true, null)]
-    [InlineData(0, 144, false, 144)]
-    [InlineData(1, 0, true, 0)]
-    [InlineData(1, -5, true, 0)]
-    [InlineData(1, 100000, true, 1000)]
-    public void Display_settings_default_to_vsync_and_the_games_own_frame_rate(int? vsync, int? cap, bool expectVSync, int? expectCap)
-    {
-        using var store = new MemoryPreferencesStore();
-        if (vsync is int v) store.SetInt(DisplaySettings.KeyVSync, v);
-        if (cap is int c) store.SetInt(DisplaySettings.KeyFrameRateCap, c);
-        Assert.Equal(expectVSync, DisplaySettings.VSync(store));
-        Assert.Equal(expectCap, DisplaySettings.FrameRateCap(store));
-    }
-
     [DisplayFact]
     public void The_window_opens_as_the_last_session_left_it_and_writes_what_it_is()
     {

@@ -22,6 +22,9 @@ public static class Application
         set => _targetFrameRate = value <= 0 ? -1 : value;
     }
 
+    /// <summary>Whether frames wait for the monitor's refresh; on unless the player turns it off. The window applies it.</summary>
+    public static bool VSync { get; set; } = true;
+
     /// <summary>The game's version, from the executable's assembly unless the host sets it.</summary>
     public static string Version
     {
@@ -104,6 +107,7 @@ public static class Application
     internal static void ResetForTests()
     {
         _targetFrameRate = -1;
+        VSync = true;
         _version = null;
         _persistentDataPath = null;
         _dataPath = null;

@@ -84,7 +84,6 @@ public sealed class GameHost : IDisposable
         {
             // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
             Window = new RaylibWindow(WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
-            DisplaySettings.ApplyTo(Window, Preferences.Store);
             Window.SetIcon(WindowIconSize, WindowIconSize, AppIcon.Render(WindowIconSize));
             var keeper = new WindowPlacementKeeper(Window);
             _placementKeeper = keeper;

@@ -153,12 +153,67 @@ public sealed class SettingsFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_display_settings_step_the_frame_rate_cap_and_switch_vsync_at_once_and_for_good()
+    {
+        // What the game's start-up does with the shipped configuration.
+        DisplayPreferences.Apply(ApplicationConfig.Instance.TargetFrameRate);
+        var settings = OpenSettingsFrom(Assert.IsType<StartGamePopup>(Screen.TopPopup()));
+        var label = Control<Text>(settings, "Window/FrameRate/Label");
+        var vsync = Control<Toggle>(settings, "Window/VSync");
+        // Nothing chosen yet: the game's configured rate shows, and vsync is on.
+        Assert.Equal("Frame rate: 60", label.text);
+        Assert.True(vsync.isOn);
+
+        var shown = new List<string>();
+        var applied = new List<int>();
+        for (int i = 0; i < DisplayPreferences.CapChoices.Count; i++)
+        {
+            Control<Button>(settings, "Window/FrameRate").Press();
+            shown.Add(label.text);
+            applied.Add(Application.TargetFrameRate);
+        }
+        Assert.Equal(new[] { "Frame rate: 120", "Frame rate: 144", "Frame rate: monitor", "Frame rate: 30", "Frame rate: 60" }, shown);
+        // The monitor's rate is the platform's own choice (-1 to the window).
+        Assert.Equal(new[] { 120, 144, -1, 30, 60 }, applied);
+        Assert.Equal(60, Preferences.GetInt(DisplayPreferences.FrameRateCapKey));
+
+        vsync.IsOn = false;
+        Assert.False(Application.VSync);
+        Assert.Equal(0, Preferences.GetInt(DisplayPreferences.VSyncKey, 9));
+
+        // The next session starts with them, whatever the configured rate.
+        Control<Button>(settings, "Window/FrameRate").Press();
+        Application.VSync = true;
+        Application.TargetFrameRate = 0;
+        DisplayPreferences.Apply(configuredRate: 60);
+        Assert.Equal((120, false), (Application.TargetFrameRate, Application.VSync));
+    }
+
+    [Theory]
+    [InlineData(null, 75, 75)]
+    [InlineData(144, 60, 144)]
+    [InlineData(0, 60, -1)]
+    [InlineData(-20, 60, -1)]
+    [InlineData(99999, 60, 1000)]
+    public void A_stored_cap_wins_over_the_configured_rate_and_damaged_values_are_bounded(int? stored, int configured, int expected)
+    {
+        if (stored is int cap) Preferences.SetInt(DisplayPreferences.FrameRateCapKey, cap);
+        else Preferences.DeleteKey(DisplayPreferences.FrameRateCapKey);
+        DisplayPreferences.Apply(configured);
+        Assert.Equal(expected, Application.TargetFrameRate);
+        Assert.Equal(30, DisplayPreferences.NextCap(7));
+    }
+
+    [Fact]
     public void Without_a_mouse_the_focus_reaches_a_volume_slider_and_left_and_right_move_it()
     {
         var settings = OpenSettingsFrom(Screen.TopPopup()!);
         var focus = Screen.Focus;
         var effects = Control<Slider>(settings, "Window/Effects/Bar");
         Assert.IsType<Button>(focus.Focused); // Close, the default
+        // Up past the frame-rate button, which sits between Close and the sliders.
+        focus.Move(new System.Numerics.Vector2(0f, -1f));
+        Assert.Same(Control<Button>(settings, "Window/FrameRate"), focus.Focused);
         focus.Move(new System.Numerics.Vector2(0f, -1f));
         Assert.Same(effects, focus.Focused);
         focus.Move(new System.Numerics.Vector2(-1f, 0f));

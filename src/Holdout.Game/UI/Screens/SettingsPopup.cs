@@ -3,6 +3,7 @@ using Holdout.Engine.Serialization;
 using Holdout.Engine.UI;
 using Holdout.Game.Audio;
 using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Game;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
@@ -21,6 +22,8 @@ public sealed class SettingsPopup : Popup
     [SerializeField] private Toggle? _soundToggle;
     [SerializeField] private Toggle? _musicToggle;
     [SerializeField] private Toggle? _vibrationToggle;
+    [SerializeField] private Toggle? _vsyncToggle;
+    [SerializeField] private Text? _frameRateText;
     [SerializeField] private Slider? _masterSlider;
     [SerializeField] private Slider? _musicSlider;
     [SerializeField] private Slider? _effectsSlider;
@@ -42,6 +45,8 @@ public sealed class SettingsPopup : Popup
         if (_soundToggle is not null && _soundToggle) _soundToggle.SetIsOnWithoutNotify(SoundPlayer.SoundEnabled);
         if (_musicToggle is not null && _musicToggle) _musicToggle.SetIsOnWithoutNotify(SoundPlayer.MusicEnabled);
         if (_vibrationToggle is not null && _vibrationToggle) _vibrationToggle.SetIsOnWithoutNotify(AudioSettings.VibrationEnabled);
+        if (_vsyncToggle is not null && _vsyncToggle) _vsyncToggle.SetIsOnWithoutNotify(DisplayPreferences.VSync);
+        ShowFrameRate();
         if (_masterSlider is not null && _masterSlider) _masterSlider.SetValueWithoutNotify(AudioSettings.MasterVolume);
         if (_musicSlider is not null && _musicSlider) _musicSlider.SetValueWithoutNotify(AudioSettings.MusicVolume);
         if (_effectsSlider is not null && _effectsSlider) _effectsSlider.SetValueWithoutNotify(AudioSettings.EffectsVolume);
@@ -74,6 +79,28 @@ public sealed class SettingsPopup : Popup
         AudioSettings.VibrationEnabled = value;
         // Felt at once, so the player knows what the switch does.
         if (value) VibrationManager.VibrateLight();
+    }
+
+    /// <summary>Vsync on or off, at once and for later sessions.</summary>
+    public void SetVSync(bool value)
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        DisplayPreferences.VSync = value;
+    }
+
+    /// <summary>Steps the frame-rate cap to the next choice (30, 60, 120, 144, the monitor's rate) and keeps it.</summary>
+    public void NextFrameRate()
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        int current = DisplayPreferences.FrameRateCap ?? Math.Max(0, Application.TargetFrameRate);
+        DisplayPreferences.FrameRateCap = DisplayPreferences.NextCap(current);
+        ShowFrameRate();
+    }
+
+    private void ShowFrameRate()
+    {
+        if (_frameRateText is null || !_frameRateText) return;
+        _frameRateText.text = DisplayPreferences.Label(DisplayPreferences.FrameRateCap ?? Math.Max(0, Application.TargetFrameRate));
     }
 
     public void SetMasterVolume(float value) => AudioSettings.MasterVolume = value;
