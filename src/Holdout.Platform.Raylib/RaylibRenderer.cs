@@ -116,6 +116,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         RL.EndDrawing();
     }
 
+    private static readonly int ShapeKinds = Enum.GetValues<Shape>().Length;
+
     private void DrawWorld(RenderScene scene, Camera camera)
     {
         var view = camera.ViewMatrix;
@@ -137,7 +139,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
         int instances = 0;
         SetShadowMode(0);
-        for (int s = 0; s <= (int)Shape.Quad; s++)
+        for (int s = 0; s < ShapeKinds; s++)
         {
             var shape = (Shape)s;
             var batch = _queue.Opaque(shape);

@@ -10,7 +10,7 @@ namespace Holdout.Engine.Rendering;
 /// </summary>
 public sealed class PrimitiveMesh
 {
-    private static readonly PrimitiveMesh?[] Cache = new PrimitiveMesh?[7];
+    private static readonly PrimitiveMesh?[] Cache = new PrimitiveMesh?[Enum.GetValues<Shape>().Length];
 
     internal PrimitiveMesh(Shape shape, Vector3[] positions, Vector3[] normals, ushort[] indices)
     {

@@ -7,6 +7,9 @@ internal sealed class PrimitiveMeshBuilder
 {
     private const int RoundSegments = 12;
     private const int SphereRings = 8;
+    // The crowd's capsule: 8 facets round and one ring between pole and waist, about 40 % of the capsule's vertices.
+    private const int LowSegments = 8;
+    private const int LowCapRings = 2;
 
     private readonly List<Vector3> _positions = new();
     private readonly List<Vector3> _normals = new();
@@ -20,7 +23,8 @@ internal sealed class PrimitiveMeshBuilder
             case Shape.Cube: b.Cube(); break;
             case Shape.Sphere: b.Lathe(SphereProfile(0f, 0.5f, -90f, 90f, SphereRings)); break;
             case Shape.Cylinder: b.Cylinder(); break;
-            case Shape.Capsule: b.Capsule(); break;
+            case Shape.Capsule: b.Capsule(SphereRings / 2, RoundSegments); break;
+            case Shape.LowCapsule: b.Capsule(LowCapRings, LowSegments); break;
             case Shape.Cone: b.Cone(); break;
             case Shape.Plane: b.Rectangle(Vector3.Zero, Vector3.UnitX * 0.5f, -Vector3.UnitZ * 0.5f, Vector3.UnitY); break;
             case Shape.Quad: b.Rectangle(Vector3.Zero, -Vector3.UnitX * 0.5f, Vector3.UnitY * 0.5f, -Vector3.UnitZ); break;
@@ -67,12 +71,12 @@ internal sealed class PrimitiveMeshBuilder
         Disc(-0.5f, 0.5f, up: false);
     }
 
-    private void Capsule()
+    private void Capsule(int capRings, int segments)
     {
         // A capsule twice as tall as wide, squashed to the unit box: its caps are round at a size of (1, 2, 1).
         var profile = new List<ProfilePoint>();
-        profile.AddRange(SphereProfile(-0.5f, 0.5f, -90f, 0f, SphereRings / 2));
-        profile.AddRange(SphereProfile(0.5f, 0.5f, 0f, 90f, SphereRings / 2));
+        profile.AddRange(SphereProfile(-0.5f, 0.5f, -90f, 0f, capRings));
+        profile.AddRange(SphereProfile(0.5f, 0.5f, 0f, 90f, capRings));
         var squashed = new ProfilePoint[profile.Count];
         for (int i = 0; i < squashed.Length; i++)
         {
@@ -80,7 +84,7 @@ internal sealed class PrimitiveMeshBuilder
             var normal = Vector2.Normalize(new Vector2(p.NormalR, p.NormalY * 2f));
             squashed[i] = new ProfilePoint(p.Radius, p.Y * 0.5f, normal.X, normal.Y);
         }
-        Lathe(squashed);
+        Lathe(squashed, segments);
     }
 
     /// <summary>Points of a sphere's outline from latitude <paramref name="fromDegrees"/> up to <paramref name="toDegrees"/> (−90 is the bottom pole).</summary>
@@ -99,15 +103,15 @@ internal sealed class PrimitiveMeshBuilder
     }
 
     /// <summary>Sweeps a bottom-to-top profile around the y axis.</summary>
-    private void Lathe(ProfilePoint[] profile)
+    private void Lathe(ProfilePoint[] profile, int segments = RoundSegments)
     {
-        int columns = RoundSegments + 1;
+        int columns = segments + 1;
         int start = _positions.Count;
         for (int p = 0; p < profile.Length; p++)
         {
             for (int s = 0; s < columns; s++)
             {
-                float a = MathF.Tau * s / RoundSegments;
+                float a = MathF.Tau * s / segments;
                 float c = MathF.Cos(a), sn = MathF.Sin(a);
                 var pt = profile[p];
                 Vertex(new Vector3(pt.Radius * c, pt.Y, pt.Radius * sn), Vector3.Normalize(new Vector3(pt.NormalR * c, pt.NormalY, pt.NormalR * sn)));
@@ -115,7 +119,7 @@ internal sealed class PrimitiveMeshBuilder
         }
         for (int p = 0; p < profile.Length - 1; p++)
         {
-            for (int s = 0; s < RoundSegments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = start + p * columns + s, b = a + 1, c = a + columns, d = c + 1;
                 // Going round from +x to +z is clockwise seen from above in a left-handed world, so the outward

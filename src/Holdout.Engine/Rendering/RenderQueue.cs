@@ -11,7 +11,7 @@ namespace Holdout.Engine.Rendering;
 /// </summary>
 public sealed class RenderQueue
 {
-    private const int ShapeCount = 7;
+    private static readonly int ShapeCount = Enum.GetValues<Shape>().Length;
     private const float OpaqueAlpha = 0.999f;
     private const float ShadowLift = 0.02f;
     private const float ShadowFadeHeight = 6f;

@@ -14,4 +14,6 @@ public enum Shape
     Cone,
     Plane,
     Quad,
+    /// <summary>The capsule with fewer facets, for crowds: thousands drawn at once cost by their vertices.</summary>
+    LowCapsule,
 }
