@@ -131,7 +131,6 @@ public sealed class BossTests : IDisposable
     public void Every_rush_is_counted_for_the_run_report()
     {
         var report = RunStatistics.Reset();
-        CombatReport.Listen();
         _arena.MakeHero(new Vector3(0, 0, 4), speed: 0f);
         Boss(Vector3.Zero, delay: 0.2f, charge: 0.2f, dash: 0.2f, speed: 0f);
         _arena.Seconds(3f);

@@ -116,7 +116,6 @@ public sealed class DamageNumberTests : IDisposable
     public void More_hits_at_once_than_the_preload_grow_the_pool_and_each_is_counted_as_shown()
     {
         var report = RunStatistics.Reset();
-        CombatReport.Listen();
         var target = ArenaWorld.Target(Team.Enemy, 1000);
         for (int i = 0; i < 120; i++) target.DealDamage(1, Team.Player, null);
         Assert.Equal(120, Shown().Length);

@@ -11,8 +11,8 @@ namespace Holdout.Game.Foundation.Reporting;
 
 /// <summary>
 /// Builds the run report by listening to what the game announces anyway: the loop's run start and verdicts,
-/// damageables coming and going, the hero's health, experience, perks, popups and balances. Gameplay code knows
-/// nothing of the report. Lives in one world; <see cref="Dispose"/> stops listening.
+/// damageables coming and going, damage numbers and boss rushes, the hero's health, experience, perks, popups
+/// and balances. Gameplay code knows nothing of the report. Lives in one world; <see cref="Dispose"/> stops listening.
 /// </summary>
 public sealed class RunReporter : IDisposable
 {
@@ -35,6 +35,8 @@ public sealed class RunReporter : IDisposable
         EventManager.Add(GameStatesEM.EndGame, OnEndGame).AddTo(_events);
         EventManager.Add(GameStatesEM.OnWin, OnWin).AddTo(_events);
         EventManager.Add(GameStatesEM.OnFail, OnFail).AddTo(_events);
+        EventManager.Add(nameof(CombatEvents.DamageNumberShown), Statistics.RecordDamageNumberShown).AddTo(_events);
+        EventManager.Add(nameof(CombatEvents.BossDashStarted), Statistics.RecordBossDash).AddTo(_events);
         Damageable.OnCreate += OnDamageableListed;
         Damageable.OnDestroy += OnDamageableLeft;
         XpCollector.ExperienceChanged += OnExperienceChanged;
