@@ -8,15 +8,20 @@ using Holdout.Game.Arena;
 namespace Holdout.Game.Run;
 
 /// <summary>
-/// Flies straight along its facing every physics step and is gone on its first hit or after <see cref="LifeTime"/>.
-/// Every enemy it enters in the step of its first hit is hurt; it touches nothing in a later step. It also ends at
-/// the arena field's edge.
+/// Flies straight along its facing every physics step and is gone on its first hit (or, with <see cref="Pierce"/>,
+/// once it has passed through that many more) or after <see cref="LifeTime"/>. Every enemy it enters in the step of
+/// its last hit is hurt; it touches nothing in a later step. It also ends at the arena field's edge.
 /// </summary>
 public sealed class KnifeProjectile : SingleHitProjectile
 {
     public Rigidbody? Body;
     public float LifeTime = 5f;
+
+    /// <summary>How many enemies it flies on through after the first it hits; 0 ends it at the first.</summary>
+    public int Pierce;
     [SerializeField] private Stun? _stun;
+
+    private int _hits;
 
     private IDamageParameter[]? _parameters;
     // Destruction waits for the end of the frame, and a frame may hold more physics steps than the one of the hit.
@@ -59,6 +64,7 @@ public sealed class KnifeProjectile : SingleHitProjectile
     {
         if (!GameObject.ActiveInHierarchy) return;
         Hit(enemy, _parameters ??= _stun is null ? NoParameters : new IDamageParameter[] { _stun });
+        if (++_hits <= Pierce) return;
         _spent = true;
         Destroy(GameObject);
     }
