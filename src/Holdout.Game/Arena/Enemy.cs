@@ -1,19 +1,20 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Arena;
 
 /// <summary>
 /// An arena enemy's stats and contact attack: while the hero is closer than <see cref="AttackRange"/> it is hit
-/// at once and then every <see cref="AttackDelay"/> seconds of scaled time. The enemy's object is destroyed when
-/// it dies. Neither the chase nor the attack looks at the run flag.
+/// at once and then every <see cref="AttackDelay"/> seconds of scaled time. The enemy's object goes back to its
+/// pool (or is destroyed, when no pool made it) when it dies. Neither the chase nor the attack looks at the run flag.
 /// </summary>
 /// <remarks>
 /// The attack runs on a clock kept here and read on every physics step rather than as a routine: crowds at the
 /// edge of the range enter and leave it many times a second, and a routine per entry would allocate each time.
 /// </remarks>
-public class Enemy : ExtendedMonoBehavior<Enemy>
+public class Enemy : ExtendedMonoBehavior<Enemy>, IReusable
 {
     public Damageable? Damageable;
     public AIMovementBase? Movement;
@@ -25,6 +26,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
     private bool _attackRoutine;
     private float _nextHitTime;
     private Damageable? _listened;
+    private Action? _onDied;
 
     /// <summary>True when entering the attack state, false when leaving it.</summary>
     public event Action<bool>? AttackedPlayerState;
@@ -67,9 +69,13 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
 
     protected override void Start()
     {
+        // A reused enemy starts again but still listens from its first life.
+        if (_listened is not null) return;
         _listened = Damageable;
-        if (_listened is not null) _listened.OnDeath += OnDied;
+        if (_listened is not null) _listened.OnDeath += _onDied ??= OnDied;
     }
+
+    public void ResetForReuse() => _nextHitTime = 0f;
 
     protected override void FixedUpdate()
     {
@@ -91,14 +97,11 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
 
     protected override void OnDestroy()
     {
-        if (_listened is not null) _listened.OnDeath -= OnDied;
+        if (_listened is not null) _listened.OnDeath -= _onDied;
         base.OnDestroy();
     }
 
-    private void OnDied()
-    {
-        Destroy(GameObject);
-    }
+    private void OnDied() => PrefabPool.Release(GameObject);
 
     private void HitHero()
     {

@@ -12,16 +12,17 @@ public class EnemyAnimator : MonoBehaviour
     public Animator? Animator;
 
     private Enemy? _listened;
+    private Action<bool>? _onAttackState;
 
     protected override void OnEnable()
     {
         _listened = AttachedEnemy;
-        if (_listened is not null) _listened.AttackedPlayerState += OnAttackState;
+        if (_listened is not null) _listened.AttackedPlayerState += _onAttackState ??= OnAttackState;
     }
 
     protected override void OnDisable()
     {
-        if (_listened is not null) _listened.AttackedPlayerState -= OnAttackState;
+        if (_listened is not null) _listened.AttackedPlayerState -= _onAttackState;
         _listened = null;
     }
 

@@ -8,7 +8,7 @@ namespace Holdout.Game.Arena;
 /// Knock-back: a hit's push is kept as a horizontal force that loses the fraction dt of itself per physics step
 /// and drives the body's velocity, which is written every step (zero once nothing is left of the push).
 /// </summary>
-public class RepulsionDamagableEffect : DamagablesEffect
+public class RepulsionDamagableEffect : DamagablesEffect, IReusable
 {
     private Vector3 _currentPunchForce;
     private Rigidbody? _rb;
@@ -29,6 +29,8 @@ public class RepulsionDamagableEffect : DamagablesEffect
     public virtual void AddPunchForce(Vector3 power) => _currentPunchForce += new Vector3(power.X, 0f, power.Z);
 
     protected override void Awake() => _rb = GetComponent<Rigidbody>();
+
+    public void ResetForReuse() => _currentPunchForce = Vector3.Zero;
 
     protected override void FixedUpdate()
     {
