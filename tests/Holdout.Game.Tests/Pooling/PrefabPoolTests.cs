@@ -216,6 +216,8 @@ public sealed class PrefabPoolTests : IDisposable
         "Arena/Enemies/Stalker",
         "Arena/Enemies/Swarmling",
         "Arena/Effects/Blood",
+        "Run/Experience/SmallOrb",
+        "Run/Experience/LargeOrb",
     };
 
     [Theory]
@@ -314,6 +316,7 @@ public sealed class PrefabPoolTests : IDisposable
         Enemy e => $" attacking {e.IsAttack}",
         AIMovementBase m => $" speed {m.Speed}",
         Animator a => $" speed {a.Speed}" + (a.ParameterCount > 0 && a.Parameters[0].Type == AnimatorParameterType.Bool ? $" {a.Parameters[0].Name} {a.GetBool(a.Parameters[0].Name)}" : ""),
+        Holdout.Game.Run.Pickups.PickableObject p => $" taken {p.IsTaken}",
         ParticleSystem ps => $" particles {ps.ParticleCount} playing {ps.IsPlaying} emitting {ps.IsEmitting} t {ps.Time.ToString("F3", CultureInfo.InvariantCulture)}",
         _ => "",
     };
