@@ -3,6 +3,7 @@ using System.Numerics;
 using Holdout.CommandLine;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 using Holdout.Game.Arena;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Hosting;
@@ -77,11 +78,12 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     {
         foreach (int count in counts)
         {
-            var (median, p99, live) = Frame(count);
+            var (median, p99, live, physics) = Frame(count);
             FrameMs[count] = median;
             report.Add($"{count} enemies: frame (mean)", median, "ms/frame");
             report.Add($"{count} enemies: frame (p99)", p99, "ms/frame");
             report.Add($"{count} enemies: live at the end", live, "enemies");
+            physics.Report(report, $"{count} enemies");
         }
         double spawn = SpawnBytes();
         BytesPerSpawn = spawn;
@@ -225,7 +227,7 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         }
     }
 
-    private static (double Median, double P99, int Live) Frame(int count)
+    private static (double Median, double P99, int Live, PhysicsFigures Physics) Frame(int count)
     {
         var data = Directory.CreateTempSubdirectory("holdout-bench-");
         try
@@ -236,6 +238,7 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             SpawnCrowd(count, hero.Transform.Position);
             // Let the crowd close in and pack round the hero.
             for (int i = 0; i < 300; i++) host.Step();
+            var physics = new PhysicsFigures(PhysicsWorld.Current ?? throw new InvalidOperationException("The game runs no physics."));
             var times = new double[Environment.GetEnvironmentVariable("HOLDOUT_BENCH_FRAMES") is { Length: > 0 } f ? int.Parse(f) : 120];
             for (int i = 0; i < times.Length; i++)
             {
@@ -243,11 +246,12 @@ public sealed class GameBench : IBenchmark, IJsonFigures
                 host.Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
+            physics.Stop(times.Length);
             double mean = times.Average();
             Array.Sort(times);
             // The mean, not the median: at 60 frames a second and 50 physics steps, a sixth of the frames have no
             // step, and the median would hide the physics in them.
-            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count);
+            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count, physics);
         }
         finally
         {

@@ -46,6 +46,28 @@ public sealed class Animator : MonoBehaviour, IReusable
         }
     }
 
+    /// <summary>
+    /// True when something else calls <see cref="Evaluate"/> for this animator (a crowd stepping thousands of
+    /// them in one loop, at a lower rate where nobody sees them): it then no longer evaluates itself after
+    /// every Update.
+    /// </summary>
+    public bool ExternallyEvaluated
+    {
+        get => (SkippedHooks & HookMask.LateUpdate) != 0;
+        set => SkipHooks(HookMask.LateUpdate, value);
+    }
+
+    /// <summary>Whether any state has timed events; an animator whose events matter is best evaluated every frame.</summary>
+    public bool HasEvents
+    {
+        get
+        {
+            for (int i = 0; i < States.Count; i++)
+                if (States[i] is { Events.Count: > 0 }) return true;
+            return false;
+        }
+    }
+
     public int ParameterCount
     {
         get

@@ -39,6 +39,9 @@ internal sealed class ContactTracker
     public SolidPair[] SolidPairs = new SolidPair[256];
     public int SolidCount;
 
+    /// <summary>Pairs whose bounds overlapped in the grid this step (what the exact tests looked at).</summary>
+    public int Candidates;
+
     /// <summary>Contacts alive after the last step (heard or not).</summary>
     public int Count => _previousFound;
 
@@ -60,6 +63,7 @@ internal sealed class ContactTracker
         SolidCount = 0;
         _count = 0;
         _found = 0;
+        Candidates = 0;
         TakeColliders();
         Reserve(ContactsPerShape * _world.ShapeCount);
         _lastFound = -1;
@@ -269,6 +273,7 @@ internal sealed class ContactTracker
 
         public void Visit(int a, int b)
         {
+            _tracker.Candidates++;
             int bodyA = _bodies[a], bodyB = _bodies[b];
             // Static scenery never touches static scenery, and a body's own colliders never touch each other.
             if (bodyA == bodyB) return;

@@ -51,6 +51,8 @@ public sealed class PhysicsWorld : IEngineSystem
     internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events" };
     /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
     internal readonly long[] PhaseTicks = new long[8];
+    /// <summary>Over all steps so far: pairs the grid handed over, contacts found, and solid pairs pushed apart.</summary>
+    internal long CandidateTotal, ContactTotal, SolidPairTotal;
     private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
@@ -161,6 +163,9 @@ public sealed class PhysicsWorld : IEngineSystem
         PhaseTicks[5] += t4 - t3b;
         PhaseTicks[6] += t5 - t4;
         PhaseTicks[7] += t6 - t5;
+        CandidateTotal += Contacts.Candidates;
+        ContactTotal += Contacts.Count;
+        SolidPairTotal += Contacts.SolidCount;
     }
 
     public void Shutdown()
