@@ -1,9 +1,8 @@
-using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Arena;
+using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Run;
 
@@ -12,7 +11,7 @@ namespace Holdout.Game.Run;
 /// Every enemy it enters in the step of its first hit is hurt; it touches nothing in a later step. It also ends at
 /// the arena field's edge.
 /// </summary>
-public sealed class KnifeProjectile : SingleHitProjectile
+public sealed class KnifeProjectile : SingleHitProjectile, IReusable
 {
     public Rigidbody? Body;
     public float LifeTime = 5f;
@@ -21,6 +20,9 @@ public sealed class KnifeProjectile : SingleHitProjectile
     private IDamageParameter[]? _parameters;
     // Destruction waits for the end of the frame, and a frame may hold more physics steps than the one of the hit.
     private bool _spent;
+    // The end of its life, checked each frame rather than waited for by a routine, which would allocate per knife.
+    private double _lifeEnds = double.PositiveInfinity;
+    private int _bornFrame;
 
     public float Speed { get; set; }
 
@@ -29,11 +31,28 @@ public sealed class KnifeProjectile : SingleHitProjectile
         Init(damage);
         _stun = stun;
         Speed = speed;
-        _parameters = stun is null ? NoParameters : new IDamageParameter[] { stun };
+        _parameters = Parameters(_parameters, stun);
         return this;
     }
 
-    protected override void Start() => StartRoutine(Life());
+    /// <summary>Not spent, no life counted yet (it starts at the next Start).</summary>
+    public void ResetForReuse()
+    {
+        _spent = false;
+        _lifeEnds = double.PositiveInfinity;
+    }
+
+    protected override void Start()
+    {
+        _lifeEnds = Time.TimeAsDouble + LifeTime;
+        _bornFrame = Time.FrameCount;
+    }
+
+    protected override void Update()
+    {
+        // As a wait of LifeTime seconds from Start would end: not before the next frame, with the waits' slack.
+        if (Time.FrameCount > _bornFrame && Time.TimeAsDouble + 1e-5 >= _lifeEnds) PrefabPool.Release(GameObject);
+    }
 
     protected override void FixedUpdate()
     {
@@ -48,7 +67,7 @@ public sealed class KnifeProjectile : SingleHitProjectile
         if (!ArenaField.InsideCurrent(next))
         {
             _spent = true;
-            Destroy(GameObject);
+            PrefabPool.Release(GameObject);
             return;
         }
         if (Body != null) Body!.MovePosition(next);
@@ -58,14 +77,8 @@ public sealed class KnifeProjectile : SingleHitProjectile
     public override void OnCollideWithEnemy(Damageable enemy)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        Hit(enemy, _parameters ??= _stun is null ? NoParameters : new IDamageParameter[] { _stun });
+        Hit(enemy, _parameters ??= Parameters(null, _stun));
         _spent = true;
-        Destroy(GameObject);
-    }
-
-    private IEnumerator Life()
-    {
-        yield return new WaitForSeconds(LifeTime);
-        Destroy(GameObject);
+        PrefabPool.Release(GameObject);
     }
 }
