@@ -1,5 +1,7 @@
+using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
+using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Arena;
 using Holdout.Game.Foundation.Pooling;
@@ -20,9 +22,10 @@ public sealed class KnifeProjectile : SingleHitProjectile, IReusable
     private IDamageParameter[]? _parameters;
     // Destruction waits for the end of the frame, and a frame may hold more physics steps than the one of the hit.
     private bool _spent;
+    private WaitForSeconds? _lifeWait;
     // The end of its life, checked each frame rather than waited for by a routine, which would allocate per knife.
-    private double _lifeEnds = double.PositiveInfinity;
-    private int _bornFrame;
+
+
 
     public float Speed { get; set; }
 
@@ -35,23 +38,17 @@ public sealed class KnifeProjectile : SingleHitProjectile, IReusable
         return this;
     }
 
-    /// <summary>Not spent, no life counted yet (it starts at the next Start).</summary>
-    public void ResetForReuse()
-    {
-        _spent = false;
-        _lifeEnds = double.PositiveInfinity;
-    }
+    /// <summary>Not spent; its life is counted again from its next Start.</summary>
+    public void ResetForReuse() => _spent = false;
 
-    protected override void Start()
-    {
-        _lifeEnds = Time.TimeAsDouble + LifeTime;
-        _bornFrame = Time.FrameCount;
-    }
+    protected override void Start() => StartRoutine(Life());
 
-    protected override void Update()
+    private IEnumerator Life()
     {
-        // As a wait of LifeTime seconds from Start would end: not before the next frame, with the waits' slack.
-        if (Time.FrameCount > _bornFrame && Time.TimeAsDouble + 1e-5 >= _lifeEnds) PrefabPool.Release(GameObject);
+        // The wait is kept from use to use (a reused knife has the same life); the routine itself is small.
+        if (_lifeWait is null || _lifeWait.Seconds != LifeTime) _lifeWait = new WaitForSeconds(LifeTime);
+        yield return _lifeWait;
+        PrefabPool.Release(GameObject);
     }
 
     protected override void FixedUpdate()
