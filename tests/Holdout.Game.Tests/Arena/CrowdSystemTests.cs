@@ -95,12 +95,12 @@ public sealed class CrowdSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_member_that_fails_is_reported_and_the_rest_of_the_crowd_still_moves()
+    public void A_part_that_fails_is_reported_and_its_other_parts_and_the_rest_of_the_crowd_still_step()
     {
-        _arena.MakeHero(Vector3.Zero);
-        var template = ArenaWorld.EnemyTemplate(speed: 2f);
+        var hero = _arena.MakeHero(Vector3.Zero);
+        var template = ArenaWorld.EnemyTemplate(speed: 2f, damage: 3);
         var first = ArenaWorld.SpawnEnemy(template, new Vector3(8, 0, 0));
-        var broken = ArenaWorld.SpawnEnemy(template, new Vector3(0, 0, 8));
+        var broken = ArenaWorld.SpawnEnemy(template, new Vector3(0, 0, 1));
         var last = ArenaWorld.SpawnEnemy(template, new Vector3(-8, 0, 0));
         // A speed that is not a number makes its move impossible: the body refuses it.
         broken.GetComponent<AIMovement>()!.Speed = float.NaN;
@@ -109,7 +109,9 @@ public sealed class CrowdSystemTests : IDisposable
 
         Assert.True(first.Transform.Position.X < 8f);
         Assert.True(last.Transform.Position.X > -8f);
-        Assert.Equal(new Vector3(0, 0, 8), broken.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 1), broken.Transform.Position);
+        // Its attack test comes after the failed move and still strikes.
+        Assert.Equal(97, hero.Damageable.HP);
         Assert.Contains(_arena.World.Log.Errors, e => e.ToString().Contains("cannot move to", StringComparison.Ordinal));
     }
 
