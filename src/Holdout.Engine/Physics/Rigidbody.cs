@@ -10,7 +10,7 @@ namespace Holdout.Engine.Physics;
 /// A kinematic body moves only where <see cref="MovePosition"/> sends it and is never pushed; a dynamic one
 /// is pushed out of solid colliders. The transform stays the truth: moving it directly teleports the body.
 /// </summary>
-public sealed class Rigidbody : PhysicsMember
+public sealed class Rigidbody : PhysicsMember, IReusable
 {
     [SerializeField] private bool _isKinematic;
     [SerializeField] private float _mass = 1f;
@@ -97,6 +97,16 @@ public sealed class Rigidbody : PhysicsMember
     {
         PendingRotation = Quaternion.Normalize(rotation);
         HasPendingRotation = true;
+    }
+
+    /// <summary>At rest, nothing pending, nothing remembered: a reused body does not carry its last life's motion.</summary>
+    public void ResetForReuse()
+    {
+        _velocity = Vector3.Zero;
+        HasPendingPosition = HasPendingRotation = false;
+        _bodyAbove = null;
+        _bodyAboveVersion = -1;
+        _bodyAboveParent = null;
     }
 
     /// <summary>The nearest body of <paramref name="world"/> above this one's object, whose moves carry this one along.</summary>

@@ -12,7 +12,7 @@ namespace Holdout.Game.Arena;
 /// it flashes and gets its own colour back afterwards. It is repainted after LateUpdate by the
 /// <see cref="CrowdSystem"/>, and only while a flash or a new tint is showing: a crowd at rest costs nothing.
 /// </summary>
-public class HitFlash : MonoBehaviour, ICrowdMember
+public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
 {
     public Damageable? Damageable;
     public MeshRenderer? Renderer;
@@ -64,6 +64,18 @@ public class HitFlash : MonoBehaviour, ICrowdMember
         _onHit = OnHit;
         _listened = Damageable;
         if (_listened is not null) _listened.TakeDamage += _onHit;
+    }
+
+    /// <summary>Not flashing, the body's own colour as its tint (the renderers got their colours back with the object).</summary>
+    public void ResetForReuse()
+    {
+        _flashUntil = float.NegativeInfinity;
+        _dirty = false;
+        _tint = _baseColor;
+        _flashing.Clear();
+        _flashingColors.Clear();
+        _found.Clear();
+        _started = false;
     }
 
     protected override void OnDestroy()

@@ -3,7 +3,9 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Arena;
+using Holdout.Game.Foundation.Pooling;
 using AnimationEvent = Holdout.Engine.Animation.AnimationEvent;
+using Team = Holdout.Game.Arena.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -69,6 +71,28 @@ public sealed class CrowdSystemTests : IDisposable
         Assert.Equal((1, 1, 1, 1), (crowd.Movers, crowd.Attackers, crowd.Pushes, crowd.Animators));
         Assert.True(enemy.IsAttack);
         Assert.Equal(99, hero.Damageable.HP);
+        _arena.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_pooled_enemy_killed_and_spawned_again_is_in_the_crowd_once_and_hunts_afresh()
+    {
+        var hero = _arena.MakeHero(Vector3.Zero);
+        var template = AnimatedTemplate(speed: 2f);
+        var enemy = PrefabPool.Spawn(template, new Vector3(6, 0, 0), Quaternion.Identity);
+        _arena.Steps(2);
+        enemy.Damageable!.DealDamage(100, Team.Player, null);
+        _arena.Frame();
+        var crowd = CrowdSystem.Current;
+        Assert.Equal((0, 0, 0, 0), (crowd.Movers, crowd.Attackers, crowd.Pushes, crowd.Animators));
+
+        var again = PrefabPool.Spawn(template, new Vector3(1, 0, 0), Quaternion.Identity);
+        Assert.Same(enemy, again);
+        _arena.Steps(1);
+        Assert.Equal((1, 1, 1, 1), (crowd.Movers, crowd.Attackers, crowd.Pushes, crowd.Animators));
+        Assert.Equal(99, hero.Damageable.HP);
+        _arena.Steps(3);
+        Assert.True(again.Transform.Position.X < 1f);
         _arena.World.AssertNoErrors();
     }
 
