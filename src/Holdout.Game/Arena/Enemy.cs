@@ -1,20 +1,21 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Arena;
 
 /// <summary>
 /// An arena enemy's stats and contact attack: while the hero is closer than <see cref="AttackRange"/> it is hit
-/// at once and then every <see cref="AttackDelay"/> seconds of scaled time. The enemy's object is destroyed when
-/// it dies. Neither the chase nor the attack looks at the run flag.
+/// at once and then every <see cref="AttackDelay"/> seconds of scaled time. The enemy's object goes back to its
+/// pool (or is destroyed, when no pool made it) when it dies. Neither the chase nor the attack looks at the run flag.
 /// </summary>
 /// <remarks>
 /// The attack runs on a clock kept here and read on every physics step rather than as a routine: crowds at the
 /// edge of the range enter and leave it many times a second, and a routine per entry would allocate each time.
 /// The step is taken by the <see cref="CrowdSystem"/>, which tests every enemy's attack in one loop.
 /// </remarks>
-public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember
+public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
 {
     public Damageable? Damageable;
     public AIMovementBase? Movement;
@@ -26,6 +27,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember
     private bool _attackRoutine;
     private float _nextHitTime;
     private Damageable? _listened;
+    private Action? _onDied;
     private bool _started;
     private int _crowdSlot = -1;
 
@@ -76,11 +78,15 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember
 
     protected override void Start()
     {
+        // A reused enemy starts again, but it joined the crowd on enable and still listens from its first life.
+        if (_started) return;
         _listened = Damageable;
-        if (_listened is not null) _listened.OnDeath += OnDied;
+        if (_listened is not null) _listened.OnDeath += _onDied ??= OnDied;
         _started = true;
         CrowdSystem.Join(this);
     }
+
+    public void ResetForReuse() => _nextHitTime = 0f;
 
     protected override void OnEnable()
     {
@@ -108,14 +114,11 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember
 
     protected override void OnDestroy()
     {
-        if (_listened is not null) _listened.OnDeath -= OnDied;
+        if (_listened is not null) _listened.OnDeath -= _onDied;
         base.OnDestroy();
     }
 
-    private void OnDied()
-    {
-        Destroy(GameObject);
-    }
+    private void OnDied() => PrefabPool.Release(GameObject);
 
     private void HitHero()
     {

@@ -15,6 +15,7 @@ public class EnemyAnimator : MonoBehaviour, ICrowdMember
     public Animator? Animator;
 
     private Enemy? _listened;
+    private Action<bool>? _onAttackState;
     private Animator? _driven;
     private int _crowdSlot = -1;
 
@@ -36,7 +37,7 @@ public class EnemyAnimator : MonoBehaviour, ICrowdMember
     protected override void OnEnable()
     {
         _listened = AttachedEnemy;
-        if (_listened is not null) _listened.AttackedPlayerState += OnAttackState;
+        if (_listened is not null) _listened.AttackedPlayerState += _onAttackState ??= OnAttackState;
         _driven = Animator;
         if (_driven is not null)
         {
@@ -49,7 +50,7 @@ public class EnemyAnimator : MonoBehaviour, ICrowdMember
 
     protected override void OnDisable()
     {
-        if (_listened is not null) _listened.AttackedPlayerState -= OnAttackState;
+        if (_listened is not null) _listened.AttackedPlayerState -= _onAttackState;
         _listened = null;
         if (_driven is not null)
         {

@@ -11,7 +11,7 @@ namespace Holdout.Game.Arena;
 /// <see cref="VisualRoot"/> set instead (a hero whose look is one of several skins), every renderer shown under
 /// it flashes and gets its own colour back afterwards.
 /// </summary>
-public class HitFlash : MonoBehaviour
+public class HitFlash : MonoBehaviour, IReusable
 {
     public Damageable? Damageable;
     public MeshRenderer? Renderer;
@@ -53,6 +53,17 @@ public class HitFlash : MonoBehaviour
         _onHit = OnHit;
         _listened = Damageable;
         if (_listened is not null) _listened.TakeDamage += _onHit;
+    }
+
+    /// <summary>Not flashing, the body's own colour as its tint (the renderers got their colours back with the object).</summary>
+    public void ResetForReuse()
+    {
+        _flashUntil = float.NegativeInfinity;
+        _dirty = false;
+        _tint = _baseColor;
+        _flashing.Clear();
+        _flashingColors.Clear();
+        _found.Clear();
     }
 
     protected override void OnDestroy()

@@ -9,7 +9,7 @@ namespace Holdout.Game.Arena;
 /// and drives the body's velocity, which is written every step (zero once nothing is left of the push). The step
 /// is taken by the <see cref="CrowdSystem"/>.
 /// </summary>
-public class RepulsionDamagableEffect : DamagablesEffect, ICrowdMember
+public class RepulsionDamagableEffect : DamagablesEffect, ICrowdMember, IReusable
 {
     private Vector3 _currentPunchForce;
     private Rigidbody? _rb;
@@ -38,6 +38,8 @@ public class RepulsionDamagableEffect : DamagablesEffect, ICrowdMember
     public virtual void AddPunchForce(Vector3 power) => _currentPunchForce += new Vector3(power.X, 0f, power.Z);
 
     protected override void Awake() => _rb = GetComponent<Rigidbody>();
+
+    public void ResetForReuse() => _currentPunchForce = Vector3.Zero;
 
     protected override void Start()
     {
