@@ -12,11 +12,11 @@ internal sealed class PhysicsFigures
     private readonly PhysicsWorld _world;
     private readonly long[] _ticks;
     private readonly int _steps;
-    private readonly long _candidates, _contacts, _solids;
+    private readonly long _candidates, _contacts, _solids, _passes;
     private int _frames;
     private long[] _spent = Array.Empty<long>();
     private int _stepsTaken, _bodies;
-    private long _candidatesSeen, _contactsSeen, _solidsSeen;
+    private long _candidatesSeen, _contactsSeen, _solidsSeen, _passesSeen;
 
     public PhysicsFigures(PhysicsWorld world)
     {
@@ -26,6 +26,7 @@ internal sealed class PhysicsFigures
         _candidates = world.CandidateTotal;
         _contacts = world.ContactTotal;
         _solids = world.SolidPairTotal;
+        _passes = world.SolverPassTotal;
     }
 
     public void Stop(int frames)
@@ -38,6 +39,7 @@ internal sealed class PhysicsFigures
         _candidatesSeen = _world.CandidateTotal - _candidates;
         _contactsSeen = _world.ContactTotal - _contacts;
         _solidsSeen = _world.SolidPairTotal - _solids;
+        _passesSeen = _world.SolverPassTotal - _passes;
     }
 
     public void Report(BenchReport report, string prefix)
@@ -56,6 +58,7 @@ internal sealed class PhysicsFigures
         report.Add($"{prefix}: grid pairs", _candidatesSeen / steps, "pairs/step");
         report.Add($"{prefix}: contacts", _contactsSeen / steps, "pairs/step");
         report.Add($"{prefix}: solid pairs pushed apart", _solidsSeen / steps, "pairs/step");
+        report.Add($"{prefix}: push-apart passes", _passesSeen / steps, "passes/step");
         // What grows with the contacts (finding them, holding back, pushing apart) by the contact, the rest by the body.
         double perContact = (_spent[3] + _spent[4] + _spent[5]) * 1e9 / Stopwatch.Frequency / Math.Max(1, _contactsSeen);
         report.Add($"{prefix}: contact phases per contact", perContact, "ns/contact");

@@ -34,17 +34,10 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly uint[] LayerMatrix = new uint[32];
 
     internal ShapeData[] Shapes = new ShapeData[64];
-    internal int[] ShapeBody = new int[64];
-    internal int[] ShapeLayer = new int[64];
-    internal byte[] ShapeFlags = new byte[64];
-    internal int[] ShapeId = new int[64];
+    /// <summary>Each shape's centre, radius, mover, layer and flags together: the crowd's hot loops read only these.</summary>
+    internal PackedShape[] Packed = new PackedShape[64];
     /// <summary>Each collider's registration count, so contacts can tell a re-enabled collider without fetching it.</summary>
     internal int[] ShapeRegistration = new int[64];
-    /// <summary>Flat copies of the shapes' centres and radii: the crowd's hot loops read only these.</summary>
-    internal Vector3[] ShapeCenter = new Vector3[64];
-    internal float[] ShapeRadius = new float[64];
-    /// <summary>The body moving each shape, or <see cref="StaticSlot"/> for scenery (never moves, weighs nothing).</summary>
-    internal int[] ShapeMover = new int[64];
     internal Vector3[] BodyDelta = new Vector3[16];
     internal float[] BodyInverseMass = new float[16];
     /// <summary>Each body's own move of this step (velocity × step), what the hold-back may take away from.</summary>
@@ -61,7 +54,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
     internal readonly long[] PhaseTicks = new long[8];
     /// <summary>Over all steps so far: pairs the grid handed over, contacts found, and solid pairs pushed apart.</summary>
-    internal long CandidateTotal, ContactTotal, SolidPairTotal;
+    internal long CandidateTotal, ContactTotal, SolidPairTotal, SolverPassTotal;
     private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
@@ -175,6 +168,7 @@ public sealed class PhysicsWorld : IEngineSystem
         CandidateTotal += Contacts.Candidates;
         ContactTotal += Contacts.Count;
         SolidPairTotal += Contacts.SolidCount;
+        SolverPassTotal += Solver.Passes;
     }
 
     public void Shutdown()
@@ -352,14 +346,8 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             int size = Math.Max(count, Shapes.Length * 2);
             Array.Resize(ref Shapes, size);
-            Array.Resize(ref ShapeBody, size);
-            Array.Resize(ref ShapeLayer, size);
-            Array.Resize(ref ShapeFlags, size);
-            Array.Resize(ref ShapeId, size);
+            Array.Resize(ref Packed, size);
             Array.Resize(ref ShapeRegistration, size);
-            Array.Resize(ref ShapeCenter, size);
-            Array.Resize(ref ShapeRadius, size);
-            Array.Resize(ref ShapeMover, size);
         }
         PrepareBodies();
         int bodyCount = Bodies.Count;
@@ -379,19 +367,21 @@ public sealed class PhysicsWorld : IEngineSystem
             ref var shape = ref Shapes[i];
             // The crowd's shape called directly rather than through the virtual.
             shape = collider is SphereCollider sphere ? sphere.ComputeSphere() : collider.ComputeShape();
-            ShapeBody[i] = slot;
-            ShapeMover[i] = slot >= 0 ? slot : bodyCount;
-            ShapeLayer[i] = collider.GameObject.Layer;
-            ShapeId[i] = collider.InstanceId;
+            ref var packed = ref Packed[i];
+            int mover = slot >= 0 ? slot : bodyCount;
+            packed.Center = shape.Center;
+            packed.Radius = shape.Radius;
+            packed.Mover = mover;
+            packed.InverseMass = BodyInverseMass[mover];
+            packed.Id = collider.InstanceId;
+            packed.Layer = (byte)collider.GameObject.Layer;
             ShapeRegistration[i] = collider.Registration;
-            ShapeCenter[i] = shape.Center;
-            ShapeRadius[i] = shape.Radius;
             int flags = shape.Kind == ShapeKind.Sphere ? ShapeFlag.Sphere : 0;
             if (collider.IsTrigger) flags |= ShapeFlag.Trigger;
-            if (slot >= 0 && BodyInverseMass[slot] > 0f) flags |= ShapeFlag.Dynamic;
+            if (packed.InverseMass > 0f) flags |= ShapeFlag.Dynamic;
             // Worked out here, where the collider and its body are at hand anyway.
             if (ContactTracker.HasListeners(collider, body)) flags |= ShapeFlag.Heard;
-            ShapeFlags[i] = (byte)flags;
+            packed.Flags = (byte)flags;
         }
         _shapeCount = count;
         long g = Stopwatch.GetTimestamp();
