@@ -32,9 +32,12 @@ for rid in "${rids[@]}"; do
   # Trimming keeps the game's own assemblies whole (see TrimmerRootAssembly in src/Holdout/Holdout.csproj):
   # content names its types in text and the engine finds fields and hooks by reflection. The trim
   # analyser's warnings are about exactly that reflection, so they are not errors here.
+  # ReadyToRun compiles the trimmed framework and the game together ahead of time (one composite image, the
+  # default for a self-contained single file): trimming leaves the framework as IL only, and compiling every
+  # method the start-up touches just in time would more than double the time to the first frame.
   dotnet publish src/Holdout/Holdout.csproj -c Release -r "$rid" --self-contained -nologo -v quiet \
     -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:EnableCompressionInSingleFile=true \
-    -p:PublishTrimmed=true -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
+    -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
     -p:DebugType=none -p:SatelliteResourceLanguages=en \
     -o "$stage" >"$work/$rid.log" 2>&1 || { cat "$work/$rid.log"; exit 1; }
   # Anything but the executable and its content would be a file the player has to keep beside it by accident.

@@ -3,7 +3,9 @@ using System.Numerics;
 using Holdout.CommandLine;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
+using Holdout.Engine.Physics;
 using Holdout.Game.Arena;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Hosting;
 using Holdout.Platform.Raylib;
 
@@ -76,11 +78,13 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     {
         foreach (int count in counts)
         {
-            var (median, p99, live) = Frame(count);
+            var (median, p99, live, physics, posed) = Frame(count);
             FrameMs[count] = median;
             report.Add($"{count} enemies: frame (mean)", median, "ms/frame");
             report.Add($"{count} enemies: frame (p99)", p99, "ms/frame");
             report.Add($"{count} enemies: live at the end", live, "enemies");
+            report.Add($"{count} enemies: animators posed (the rest unseen)", posed, "per frame");
+            physics.Report(report, $"{count} enemies");
         }
         double spawn = SpawnBytes();
         BytesPerSpawn = spawn;
@@ -217,13 +221,14 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         {
             var p = random.NextInsideUnitCircle() * radius;
             if (p.Length() < 3f) p = Vector2.Normalize(p + new Vector2(0.01f, 0f)) * 3f;
-            var enemy = EngineObject.Instantiate(prefab, centre + new Vector3(p.X, 0f, p.Y), Quaternion.Identity);
+            // From the Runners' pool, as the game's spawner takes them.
+            var enemy = PrefabPool.Spawn(prefab, centre + new Vector3(p.X, 0f, p.Y), Quaternion.Identity);
             // The crowd stays at its size while the spells keep striking it.
             if (enemy.GetComponent<Damageable>() is { } life) life.IsImmortal = true;
         }
     }
 
-    private static (double Median, double P99, int Live) Frame(int count)
+    private static (double Median, double P99, int Live, PhysicsFigures Physics, double Posed) Frame(int count)
     {
         var data = Directory.CreateTempSubdirectory("holdout-bench-");
         try
@@ -234,18 +239,22 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             SpawnCrowd(count, hero.Transform.Position);
             // Let the crowd close in and pack round the hero.
             for (int i = 0; i < 300; i++) host.Step();
+            var physics = new PhysicsFigures(PhysicsWorld.Current ?? throw new InvalidOperationException("The game runs no physics."));
             var times = new double[Environment.GetEnvironmentVariable("HOLDOUT_BENCH_FRAMES") is { Length: > 0 } f ? int.Parse(f) : 120];
+            long posed = 0;
             for (int i = 0; i < times.Length; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 host.Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                posed += CrowdSystem.Current.AnimatorsPosed;
             }
+            physics.Stop(times.Length);
             double mean = times.Average();
             Array.Sort(times);
             // The mean, not the median: at 60 frames a second and 50 physics steps, a sixth of the frames have no
             // step, and the median would hide the physics in them.
-            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count);
+            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count, physics, posed / (double)times.Length);
         }
         finally
         {
@@ -261,6 +270,10 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         return SinglePlayer.Instance?.Damageable ?? throw new InvalidOperationException("No hero in the run.");
     }
 
+    /// <summary>
+    /// Bytes of one enemy spawn in steady play, as the game's spawner makes it (its pool warm, the copy reused):
+    /// a Runner from the running level's spawner, after earlier Runners have died and gone back to the pool.
+    /// </summary>
     private static double SpawnBytes()
     {
         var data = Directory.CreateTempSubdirectory("holdout-bench-");
@@ -268,17 +281,48 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         {
             using var host = new GameHost(new GameOptions { Headless = true, Autoplay = AutoplayMode.Idle, Seed = 1, DataDirectory = data.FullName });
             var hero = StartRun(host);
-            var prefab = Resources.Load<GameObject>("Arena/Enemies/Runner")!;
-            var at = hero.Transform.Position + new Vector3(20f, 0f, 0f);
-            for (int i = 0; i < 50; i++) EngineObject.Instantiate(prefab, at, Quaternion.Identity);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            hero.IsImmortal = true;
+            var spawner = EnemySpawner.Instance ?? throw new InvalidOperationException("No enemy spawner in the run.");
+            var runner = Resources.Load<GameObject>("Arena/Enemies/Runner")?.GetComponent<Enemy>() ?? throw new InvalidOperationException("no Runner prefab");
+            var kind = new EnemySpawnPreferences { Prefab = runner, Health = 3, Damage = 1, Speed = 4f };
             const int spawns = 200;
-            for (int i = 0; i < spawns; i++) EngineObject.Instantiate(prefab, at, Quaternion.Identity);
-            return (GC.GetAllocatedBytesForCurrentThread() - before) / (double)spawns;
+            var made = new List<Enemy>(spawns);
+            // Two rounds of spawning and dying warm the pool (and every list the spawn path fills) to this size.
+            for (int round = 0; round < 2; round++) SpawnAndKill(host, spawner, kind, made, spawns);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Spawn(spawner, kind, made, spawns);
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            Kill(host, made);
+            return (after - before) / (double)spawns;
         }
         finally
         {
             try { data.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    private static void SpawnAndKill(GameHost host, EnemySpawner spawner, EnemySpawnPreferences kind, List<Enemy> made, int count)
+    {
+        Spawn(spawner, kind, made, count);
+        host.Step();
+        Kill(host, made);
+    }
+
+    private static void Spawn(EnemySpawner spawner, EnemySpawnPreferences kind, List<Enemy> made, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            int before = Enemy.Active.Count;
+            spawner.CreateEnemy(kind);
+            if (Enemy.Active.Count > before) made.Add(Enemy.Instance!);
+        }
+    }
+
+    private static void Kill(GameHost host, List<Enemy> made)
+    {
+        for (int i = 0; i < made.Count; i++) made[i].Damageable?.ForceKill();
+        made.Clear();
+        // The dead go back to their pool at the end of the frame.
+        host.Step();
     }
 }

@@ -36,6 +36,23 @@ public class GlyphSetTests
     }
 
     [Fact]
+    public void Broken_bytes_in_a_content_file_are_skipped_and_the_letters_after_them_still_count()
+    {
+        using var content = new TempFolder();
+        // A lone continuation byte, a cut-off two-byte letter, then "é", "😀" and a BOM, as a damaged or hand-edited file might hold.
+        var bytes = new List<byte> { 0xEF, 0xBB, 0xBF, (byte)'{', 0x80, (byte)'"', 0xC3 };
+        bytes.AddRange(System.Text.Encoding.UTF8.GetBytes("\"é😀\"}"));
+        File.WriteAllBytes(content.File("Broken.asset.json"), bytes.ToArray());
+
+        var set = GlyphSet.For(content.Path);
+
+        Assert.Contains(0xE9, set);
+        Assert.Contains(0x1F600, set);
+        Assert.DoesNotContain(0xFFFD, set);
+        Assert.DoesNotContain(0xFEFF, set);
+    }
+
+    [Fact]
     public void Marks_and_invisible_characters_take_no_atlas_space()
     {
         var set = new HashSet<int>();

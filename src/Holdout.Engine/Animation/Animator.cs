@@ -12,7 +12,7 @@ namespace Holdout.Engine.Animation;
 /// which the game keeps in statics and content stores. States are evaluated after every Update
 /// (<see cref="LateUpdate"/>), so what the game set this frame shows this frame.
 /// </summary>
-public sealed class Animator : MonoBehaviour
+public sealed class Animator : MonoBehaviour, IReusable
 {
     /// <summary>The transform that moves; empty means the first child, or this object when it has none.</summary>
     public Transform? Visual;
@@ -43,6 +43,28 @@ public sealed class Animator : MonoBehaviour
             if (!float.IsFinite(value) || value < 0f)
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"Animator on '{Name}': speed must be a number of at least 0.");
             _speed = value;
+        }
+    }
+
+    /// <summary>
+    /// True when something else calls <see cref="Evaluate"/> for this animator (a crowd stepping thousands of
+    /// them in one loop, at a lower rate where nobody sees them): it then no longer evaluates itself after
+    /// every Update.
+    /// </summary>
+    public bool ExternallyEvaluated
+    {
+        get => (SkippedHooks & HookMask.LateUpdate) != 0;
+        set => SkipHooks(HookMask.LateUpdate, value);
+    }
+
+    /// <summary>Whether any state has timed events; an animator whose events matter is best evaluated every frame.</summary>
+    public bool HasEvents
+    {
+        get
+        {
+            for (int i = 0; i < States.Count; i++)
+                if (States[i] is { Events.Count: > 0 }) return true;
+            return false;
         }
     }
 
@@ -211,6 +233,20 @@ public sealed class Animator : MonoBehaviour
     }
 
     protected override void Awake() => EnsureBuilt();
+
+    /// <summary>Back to the start: parameters at their defaults, no state played yet, speed 1, the rest pose taken again.</summary>
+    public void ResetForReuse()
+    {
+        _table.ResetValues(Parameters);
+        for (int i = 0; i < _runs.Length; i++)
+        {
+            int slot = _runs[i].Slot;
+            _runs[i] = default;
+            _runs[i].Slot = slot;
+        }
+        _speed = 1f;
+        _posed = null;
+    }
 
     protected override void LateUpdate() => Evaluate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 

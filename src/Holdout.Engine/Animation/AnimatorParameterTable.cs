@@ -105,6 +105,23 @@ internal sealed class AnimatorParameterTable
             }
     }
 
+    /// <summary>Every declared parameter back at its default value, no trigger spent.</summary>
+    public void ResetValues(List<AnimatorParameter> declared)
+    {
+        for (int i = 0; i < declared.Count; i++)
+        {
+            var p = declared[i];
+            if (p is null || string.IsNullOrEmpty(p.Name)) continue;
+            int slot = Find(Animator.StringToHash(p.Name));
+            if (slot < 0 || _slots[slot].Type != p.Type) continue;
+            ref var s = ref _slots[slot];
+            s.Float = p.DefaultFloat;
+            s.Int = p.DefaultInt;
+            s.Bool = p.DefaultBool;
+            s.Consumed = false;
+        }
+    }
+
     private static bool IsBoolish(AnimatorParameterType t) => t is AnimatorParameterType.Bool or AnimatorParameterType.Trigger;
 
     private void Add(AnimatorParameter p)

@@ -53,10 +53,9 @@ public sealed class EngineLoop : IDisposable
         if (_shutDown) throw new InvalidOperationException("This engine loop has been shut down.");
         World.MakeCurrent(_world);
         var time = _world.Time;
-        var systems = _world.Systems;
 
         time.BeginFrame(unscaledDeltaSeconds);
-        for (int i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPoint.BeginFrame);
+        RunSystems(SystemPoint.BeginFrame);
 
         _world.RunPendingStarts();
         int steps = time.TakeFixedSteps();
@@ -64,7 +63,7 @@ public sealed class EngineLoop : IDisposable
         {
             time.EnterFixedStep();
             _world.FixedUpdates.RunAll();
-            for (int i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPoint.FixedStep);
+            RunSystems(SystemPoint.FixedStep);
             _world.Routines.ResumeAfterFixedStep();
             time.ExitFixedStep();
             _world.RunPendingStarts();
@@ -75,12 +74,12 @@ public sealed class EngineLoop : IDisposable
         _world.Routines.ResumeAfterUpdate();
         _world.LateUpdates.RunAll();
 
-        for (int i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPoint.Render);
+        RunSystems(SystemPoint.Render);
 
         _world.Routines.ResumeAtEndOfFrame();
         _world.Scenes.Advance();
         _world.FlushDestroyed();
-        for (int i = 0; i < systems.Count; i++) RunSystem(systems[i], SystemPoint.EndFrame);
+        RunSystems(SystemPoint.EndFrame);
     }
 
     /// <summary>Runs <paramref name="count"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -108,7 +107,7 @@ public sealed class EngineLoop : IDisposable
         Application.NotifyQuitting();
         _world.Scenes.DestroyEverything();
         _world.FlushDestroyed();
-        for (int i = 0; i < _world.Systems.Count; i++) RunSystem(_world.Systems[i], SystemPoint.Shutdown);
+        RunSystems(SystemPoint.Shutdown);
         _world.MarkShutDown();
         _shutDown = true;
         Application.EndPlaying();
@@ -116,6 +115,15 @@ public sealed class EngineLoop : IDisposable
     }
 
     public void Dispose() => Shutdown();
+
+    /// <summary>The leading systems, then the host's. Counts are read on every turn: one added meanwhile is never run twice nor makes another be, and takes part from the next point on.</summary>
+    private void RunSystems(SystemPoint point)
+    {
+        var leading = _world.LeadingSystems;
+        for (int i = 0; i < leading.Count; i++) RunSystem(leading[i], point);
+        var systems = _world.Systems;
+        for (int i = 0; i < systems.Count; i++) RunSystem(systems[i], point);
+    }
 
     private static void RunSystem(IEngineSystem system, SystemPoint point)
     {

@@ -158,10 +158,26 @@ internal static class Lifecycle
         mb.Run(LifecycleStage.OnDisable);
     }
 
+    /// <summary>A running behaviour's skipped hooks changed: it leaves or rejoins those lists (rejoining at the end).</summary>
+    public static void HooksChanged(MonoBehaviour mb)
+    {
+        if (!mb.IsRunning || !mb.IsStarted || mb.IsDestroyed || World.Current is not { } world) return;
+        var hooks = mb.Hooks & ~mb.SkippedHooks;
+        Place(world.FixedUpdates, mb, (hooks & HookMask.FixedUpdate) != 0);
+        Place(world.Updates, mb, (hooks & HookMask.Update) != 0);
+        Place(world.LateUpdates, mb, (hooks & HookMask.LateUpdate) != 0);
+    }
+
+    private static void Place(BehaviourList list, MonoBehaviour mb, bool member)
+    {
+        if (member) list.Add(mb);
+        else list.Remove(mb);
+    }
+
     private static void Register(MonoBehaviour mb)
     {
         var world = World.Require();
-        var hooks = mb.Hooks;
+        var hooks = mb.Hooks & ~mb.SkippedHooks;
         if ((hooks & HookMask.FixedUpdate) != 0) world.FixedUpdates.Add(mb);
         if ((hooks & HookMask.Update) != 0) world.Updates.Add(mb);
         if ((hooks & HookMask.LateUpdate) != 0) world.LateUpdates.Add(mb);

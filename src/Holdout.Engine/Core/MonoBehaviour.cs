@@ -30,6 +30,9 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     internal HookMask Hooks { get; }
+
+    /// <summary>Hooks the type overrides that are not called because something else steps this behaviour.</summary>
+    internal HookMask SkippedHooks { get; private set; }
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
     internal bool StartQueued { get; set; }
@@ -76,6 +79,15 @@ public abstract class MonoBehaviour : Behaviour
     }
 
     private protected override void OnEnabledChanged() => Lifecycle.EnabledChanged(this);
+
+    /// <summary>Takes this behaviour out of (or back into) the frame's list for <paramref name="hooks"/>.</summary>
+    internal void SkipHooks(HookMask hooks, bool skip)
+    {
+        var skipped = skip ? SkippedHooks | hooks : SkippedHooks & ~hooks;
+        if (skipped == SkippedHooks) return;
+        SkippedHooks = skipped;
+        Lifecycle.HooksChanged(this);
+    }
 
     /// <summary>
     /// Starts a step-wise routine on this behaviour. It runs to its first yield at once, then resumes as its

@@ -18,6 +18,9 @@ public sealed class Transform : Component
     private Vector3 _localScale = Vector3.One;
 
     private bool _stale = true;
+    // Every direct child is stale and marked changed (so all below are): marking this one again need not visit them.
+    private bool _childrenMarked;
+    private bool _hasChanged = true;
     private Vector3 _position;
     private Quaternion _rotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
@@ -52,7 +55,15 @@ public sealed class Transform : Component
     }
 
     /// <summary>Set by every change of this transform or an ancestor; whoever watches it clears it.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value && _parent is not null) _parent._childrenMarked = false;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -336,11 +347,14 @@ public sealed class Transform : Component
 
     private void MarkStale()
     {
-        HasChanged = true;
+        _hasChanged = true;
         if (_stale) return;
         _stale = true;
+        // A body moved twice in one step (its move, then the push-apart) finds its children still marked from the first.
+        if (_childrenMarked) return;
         // Everything below a stale transform is stale too, so a stale child needs no further walk.
         for (int i = 0; i < _children.Count; i++) _children[i].MarkStale();
+        _childrenMarked = true;
     }
 
     private void Refresh()
@@ -358,6 +372,7 @@ public sealed class Transform : Component
             _rotation = Quaternion.Normalize(_parent._rotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
             _position = _parent._position + Vector3.Transform(_localPosition * _parent._lossyScale, _parent._rotation);
+            _parent._childrenMarked = false;
         }
         _stale = false;
     }

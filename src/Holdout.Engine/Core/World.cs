@@ -37,6 +37,9 @@ internal sealed class World
     public SceneRegistry Scenes { get; }
     public List<IEngineSystem> Systems { get; } = new();
 
+    /// <summary>Systems that game code plugged in on first use (<see cref="EngineSystems"/>); they run before <see cref="Systems"/>.</summary>
+    public List<IEngineSystem> LeadingSystems { get; } = new();
+
     /// <summary>The values of <see cref="WorldLocal{T}"/> slots in this world.</summary>
     public WorldSlots Slots { get; } = new();
 
@@ -95,6 +98,8 @@ internal sealed class World
 
     public T? GetSystem<T>() where T : class
     {
+        for (int i = 0; i < LeadingSystems.Count; i++)
+            if (LeadingSystems[i] is T leading) return leading;
         for (int i = 0; i < Systems.Count; i++)
             if (Systems[i] is T found) return found;
         return null;

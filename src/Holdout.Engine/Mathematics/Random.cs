@@ -143,6 +143,9 @@ public sealed class Random
 
     // ---- Generator core ----------------------------------------------------------------------
 
+    /// <summary>Restarts this stream from a seed, as a new one made with it would start.</summary>
+    public void Reseed(int seed) => Seed(seed);
+
     private void Seed(int seed)
     {
         ulong mix = unchecked((ulong)(uint)seed);

@@ -11,7 +11,7 @@ namespace Holdout.Engine.Particles;
 /// they were emitted, so the last one is always the newest; storage grows up to <see cref="MaxParticles"/>
 /// and is then reused, with no allocation per particle.
 /// </summary>
-public sealed class ParticleSystem : MonoBehaviour
+public sealed class ParticleSystem : MonoBehaviour, IReusable
 {
     /// <summary>Pull of gravity at a modifier of 1, metres per second squared, downward.</summary>
     public const float Gravity = 9.81f;
@@ -76,6 +76,7 @@ public sealed class ParticleSystem : MonoBehaviour
     private float _time;
     private float _rateCarry;
     private bool _started;
+    private bool _reseed;
 
     public int ParticleCount => _count;
 
@@ -167,6 +168,26 @@ public sealed class ParticleSystem : MonoBehaviour
     protected override void Start()
     {
         if (PlayOnAwake) Play();
+    }
+
+    protected override void OnEnable()
+    {
+        // A reused system draws its seed where a fresh one would draw it in Awake, so a run's seed still reproduces it.
+        if (!_reseed) return;
+        _reseed = false;
+        _random?.Reseed(RandomSeed != 0 ? RandomSeed : Mathematics.Random.Range(1, int.MaxValue));
+    }
+
+    /// <summary>No particles, not playing (one that plays on awake plays again at its next Start). The storage stays.</summary>
+    public void ResetForReuse()
+    {
+        _count = 0;
+        _playing = false;
+        _emitting = false;
+        _time = 0f;
+        _rateCarry = 0f;
+        _started = false;
+        _reseed = true;
     }
 
     protected override void Update() => Simulate(UseUnscaledTime ? Core.Time.UnscaledDeltaTime : Core.Time.DeltaTime);

@@ -39,6 +39,9 @@ internal sealed class ContactTracker
     public SolidPair[] SolidPairs = new SolidPair[256];
     public int SolidCount;
 
+    /// <summary>Pairs whose bounds overlapped in the grid this step (what the exact tests looked at).</summary>
+    public int Candidates;
+
     /// <summary>Contacts alive after the last step (heard or not).</summary>
     public int Count => _previousFound;
 
@@ -60,6 +63,7 @@ internal sealed class ContactTracker
         SolidCount = 0;
         _count = 0;
         _found = 0;
+        Candidates = 0;
         TakeColliders();
         Reserve(ContactsPerShape * _world.ShapeCount);
         _lastFound = -1;
@@ -78,12 +82,12 @@ internal sealed class ContactTracker
                 _events.Add(new ContactEvent(old.IsTrigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, a, b, old.Normal, old.Depth));
         }
         // Whether anyone listens on a shape's side was worked out when the step took the shapes.
-        var flags = _world.ShapeFlags;
+        var shapes = _world.Packed;
         for (int i = 0; i < _count; i++)
         {
             ref var c = ref _records[i];
             // Most of a crowd's contacts have nobody listening: skip queuing them.
-            if (((flags[c.SlotA] | flags[c.SlotB]) & ShapeFlag.Heard) == 0) continue;
+            if (((shapes[c.SlotA].Flags | shapes[c.SlotB].Flags) & ShapeFlag.Heard) == 0) continue;
             bool first = c.FirstStep == _step;
             var kind = c.IsTrigger
                 ? (first ? ContactEventKind.TriggerEnter : ContactEventKind.TriggerStay)
@@ -175,15 +179,15 @@ internal sealed class ContactTracker
     /// <summary>Notes a contact found this step, matched against last step's.</summary>
     private void Record(int slotA, int slotB, bool trigger, Vector3 normal, float depth)
     {
-        var ids = _world.ShapeId;
-        if (ids[slotA] > ids[slotB])
+        var shapes = _world.Packed;
+        if (shapes[slotA].Id > shapes[slotB].Id)
         {
             (slotA, slotB) = (slotB, slotA);
             normal = -normal;
         }
         var registrations = _world.ShapeRegistration;
         int registrationA = registrations[slotA], registrationB = registrations[slotB];
-        long key = ((long)ids[slotA] << 32) | (uint)ids[slotB];
+        long key = ((long)shapes[slotA].Id << 32) | (uint)shapes[slotB].Id;
         if (_count == _records.Length)
         {
             Array.Resize(ref _records, _count * 2);
@@ -220,19 +224,16 @@ internal sealed class ContactTracker
         }
     }
 
-    private void AddSolid(int a, int b, float reach, Vector3 normal, float depth)
+    private void AddSolid(int a, int b, in PackedShape sa, in PackedShape sb, float reach, Vector3 normal, float depth)
     {
-        var bodies = _world.ShapeMover;
-        var inverseMass = _world.BodyInverseMass;
-        int bodyA = bodies[a], bodyB = bodies[b];
-        float wa = inverseMass[bodyA], wb = inverseMass[bodyB];
+        float wa = sa.InverseMass, wb = sb.InverseMass;
         float total = wa + wb;
         if (SolidCount == SolidPairs.Length) Array.Resize(ref SolidPairs, SolidCount * 2);
         ref var p = ref SolidPairs[SolidCount++];
         p.A = a;
         p.B = b;
-        p.BodyA = bodyA;
-        p.BodyB = bodyB;
+        p.BodyA = sa.Mover;
+        p.BodyB = sb.Mover;
         p.ShareA = wa / total;
         p.ShareB = wb / total;
         p.Reach = reach;
@@ -245,12 +246,7 @@ internal sealed class ContactTracker
         private readonly ContactTracker _tracker;
         private readonly float _offset;
         private readonly ShapeData[] _shapes;
-        private readonly Vector3[] _centers;
-        private readonly float[] _radii;
-        private readonly int[] _bodies;
-        private readonly int[] _layers;
-        private readonly byte[] _flags;
-        private readonly int[] _ids;
+        private readonly PackedShape[] _packed;
         private readonly uint[] _matrix;
 
         public PairVisitor(ContactTracker tracker, PhysicsWorld world, float offset)
@@ -258,22 +254,19 @@ internal sealed class ContactTracker
             _tracker = tracker;
             _offset = offset;
             _shapes = world.Shapes;
-            _centers = world.ShapeCenter;
-            _radii = world.ShapeRadius;
-            _bodies = world.ShapeBody;
-            _layers = world.ShapeLayer;
-            _flags = world.ShapeFlags;
-            _ids = world.ShapeId;
+            _packed = world.Packed;
             _matrix = world.LayerMatrix;
         }
 
         public void Visit(int a, int b)
         {
-            int bodyA = _bodies[a], bodyB = _bodies[b];
+            _tracker.Candidates++;
+            ref readonly var sa = ref _packed[a];
+            ref readonly var sb = ref _packed[b];
             // Static scenery never touches static scenery, and a body's own colliders never touch each other.
-            if (bodyA == bodyB) return;
-            if ((_matrix[_layers[a]] & (1u << _layers[b])) == 0) return;
-            int fa = _flags[a], fb = _flags[b];
+            if (sa.Mover == sb.Mover) return;
+            if ((_matrix[sa.Layer] & (1u << sb.Layer)) == 0) return;
+            int fa = sa.Flags, fb = sb.Flags;
             bool trigger = ((fa | fb) & ShapeFlag.Trigger) != 0;
             // Kinematic and static solids pass through each other silently, as nothing would push either.
             if (!trigger && ((fa | fb) & ShapeFlag.Dynamic) == 0) return;
@@ -282,27 +275,26 @@ internal sealed class ContactTracker
             float depth, reach = 0f;
             if ((fa & fb & ShapeFlag.Sphere) != 0)
             {
-                // The crowd's case: spheres straight from the flat arrays.
-                var d = _centers[b] - _centers[a];
-                float ra = _radii[a], rb = _radii[b];
-                reach = ra + rb;
+                // The crowd's case: spheres straight from the packed shapes.
+                var d = sb.Center - sa.Center;
+                reach = sa.Radius + sb.Radius;
                 float limit = trigger ? reach : reach + _offset;
                 float distSq = d.LengthSquared();
                 if (distSq > limit * limit) return;
                 float dist = MathF.Sqrt(distSq);
-                normal = dist > 1e-6f ? d / dist : SeparationSolver.FallbackNormal(_ids[a], _ids[b]);
+                normal = dist > 1e-6f ? d / dist : SeparationSolver.FallbackNormal(sa.Id, sb.Id);
                 depth = reach - dist;
             }
             else
             {
-                var fallback = SeparationSolver.FallbackNormal(_ids[a], _ids[b]);
+                var fallback = SeparationSolver.FallbackNormal(sa.Id, sb.Id);
                 if (!Narrowphase.Test(_shapes[a], _shapes[b], trigger ? 0f : _offset, fallback, out normal, out depth)) return;
             }
             _tracker._found++;
             // Only contacts someone listens to need a history (enter, stay, exit); in a crowd that is almost
             // none of them, and matching each against last step's list was the bulk of finding contacts.
             if (((fa | fb) & ShapeFlag.Heard) != 0) _tracker.Record(a, b, trigger, normal, depth);
-            if (!trigger) _tracker.AddSolid(a, b, reach, normal, depth);
+            if (!trigger) _tracker.AddSolid(a, b, sa, sb, reach, normal, depth);
         }
     }
 }

@@ -8,8 +8,11 @@ namespace Holdout.Engine.Physics;
 /// <summary>
 /// The physics of one running world. Add it to the loop (<c>loop.AddSystem(new PhysicsWorld())</c>);
 /// colliders and bodies register themselves while enabled. Each fixed step, in this order:
-/// 1. bodies move (pending MovePosition/MoveRotation, else velocity × step);
-/// 2. every collider's world shape is taken from its transform (so children of moving parents follow);
+/// 1. bodies move (pending MovePosition/MoveRotation, else velocity × step) and every collider's world shape
+///    is taken from its transform (so children of moving parents follow). Both happen in one walk over the
+///    colliders: a body moves just before its first collider's shape is taken (a body riding on another
+///    after that one), so each crowd member's objects are fetched from memory once for both;
+/// 2. bodies without a collider move;
 /// 3. the grid is rebuilt and candidate pairs come out of it;
 /// 4. exact tests find the contacts;
 /// 5. each body's move into a neighbour that cannot give way is taken back, then dynamic solids are
@@ -31,26 +34,27 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly uint[] LayerMatrix = new uint[32];
 
     internal ShapeData[] Shapes = new ShapeData[64];
-    internal int[] ShapeBody = new int[64];
-    internal int[] ShapeLayer = new int[64];
-    internal byte[] ShapeFlags = new byte[64];
-    internal int[] ShapeId = new int[64];
+    /// <summary>Each shape's centre, radius, mover, layer and flags together: the crowd's hot loops read only these.</summary>
+    internal PackedShape[] Packed = new PackedShape[64];
     /// <summary>Each collider's registration count, so contacts can tell a re-enabled collider without fetching it.</summary>
     internal int[] ShapeRegistration = new int[64];
-    /// <summary>Flat copies of the shapes' centres and radii: the crowd's hot loops read only these.</summary>
-    internal Vector3[] ShapeCenter = new Vector3[64];
-    internal float[] ShapeRadius = new float[64];
-    /// <summary>The body moving each shape, or <see cref="StaticSlot"/> for scenery (never moves, weighs nothing).</summary>
-    internal int[] ShapeMover = new int[64];
     internal Vector3[] BodyDelta = new Vector3[16];
     internal float[] BodyInverseMass = new float[16];
     /// <summary>Each body's own move of this step (velocity × step), what the hold-back may take away from.</summary>
     internal Vector3[] BodyIntent = new Vector3[16];
+    /// <summary>What the write-back needs of each body, taken while it moved, so it need not fetch the body again.</summary>
+    internal Transform?[] BodyTransform = new Transform?[16];
+    internal bool[] BodyFreezeY = new bool[16];
+    /// <summary>The step each body last moved in: a body moves once per step, at its first collider or after the walk.</summary>
+    private int[] _bodyMoved = new int[16];
+    private int _bodyTransformCount;
     internal int StaticSlot;
     /// <summary>What <see cref="PhaseTicks"/> adds up, in step order; the benchmark reports them.</summary>
-    internal static readonly string[] PhaseNames = { "move bodies", "take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events" };
+    internal static readonly string[] PhaseNames = { "move bodies without colliders", "move bodies, take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events" };
     /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
     internal readonly long[] PhaseTicks = new long[8];
+    /// <summary>Over all steps so far: pairs the grid handed over, contacts found, and solid pairs pushed apart.</summary>
+    internal long CandidateTotal, ContactTotal, SolidPairTotal, SolverPassTotal;
     private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
@@ -137,9 +141,9 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         StepCount++;
         long t0 = Stopwatch.GetTimestamp();
-        Integrate(fixedDeltaTime);
+        SyncShapes(fixedDeltaTime, moveBodies: true);
         long t1 = Stopwatch.GetTimestamp();
-        SyncShapes();
+        MoveBodiesLeft(fixedDeltaTime);
         long t2 = Stopwatch.GetTimestamp();
         Contacts.FindContacts(_contactOffset);
         long t3 = Stopwatch.GetTimestamp();
@@ -153,14 +157,18 @@ public sealed class PhysicsWorld : IEngineSystem
         long t5 = Stopwatch.GetTimestamp();
         Contacts.DeliverEvents();
         long t6 = Stopwatch.GetTimestamp();
-        PhaseTicks[0] += t1 - t0;
-        PhaseTicks[1] += t2 - t1 - _gridTicks;
+        PhaseTicks[0] += t2 - t1;
+        PhaseTicks[1] += t1 - t0 - _gridTicks;
         PhaseTicks[2] += _gridTicks;
         PhaseTicks[3] += t3 - t2;
         PhaseTicks[4] += t3b - t3;
         PhaseTicks[5] += t4 - t3b;
         PhaseTicks[6] += t5 - t4;
         PhaseTicks[7] += t6 - t5;
+        CandidateTotal += Contacts.Candidates;
+        ContactTotal += Contacts.Count;
+        SolidPairTotal += Contacts.SolidCount;
+        SolverPassTotal += Solver.Passes;
     }
 
     public void Shutdown()
@@ -173,7 +181,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Takes the colliders' shapes from their transforms now, for queries after a move.</summary>
     public void SyncTransforms()
     {
-        SyncShapes();
+        SyncShapes(0f, moveBodies: false);
         _queryStale = false;
     }
 
@@ -252,98 +260,128 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal bool LayersCollide(int layerA, int layerB) => (LayerMatrix[layerA] & (1u << layerB)) != 0;
 
-    private void Integrate(float dt)
+    /// <summary>Makes room for every body's working values and clears this step's corrections.</summary>
+    private void PrepareBodies()
     {
-        var bodies = Bodies;
-        if (BodyIntent.Length < bodies.Count + 1) BodyIntent = new Vector3[Math.Max(bodies.Count + 1, BodyIntent.Length * 2)];
-        var intent = BodyIntent;
-        // The slot after the bodies stands for scenery, which never moves (it may have been a body's slot before).
-        intent[bodies.Count] = Vector3.Zero;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var body = bodies[i];
-            var t = body.Transform;
-            intent[i] = Vector3.Zero;
-            if (body.HasPendingRotation)
-            {
-                body.HasPendingRotation = false;
-                t.Rotation = body.PendingRotation;
-            }
-            if (body.HasPendingPosition)
-            {
-                body.HasPendingPosition = false;
-                // A move sent by MovePosition is the body's own move of this step just as a velocity step is,
-                // so a crowd chasing by position moves is held back from backed neighbours too.
-                var from = t.Position;
-                var to = body.PendingPosition;
-                if (body.FreezePositionY) to.Y = from.Y;
-                t.Position = to;
-                intent[i] = t.Position - from;
-            }
-            else if (!body.IsKinematic)
-            {
-                var v = body.Velocity;
-                if (body.FreezePositionY) v.Y = 0f;
-                if (v != Vector3.Zero)
-                {
-                    intent[i] = v * dt;
-                    t.Position += intent[i];
-                }
-            }
-        }
-    }
-
-    private void SyncShapes()
-    {
-        int count = Colliders.Count;
-        if (Shapes.Length < count)
-        {
-            int size = Math.Max(count, Shapes.Length * 2);
-            Array.Resize(ref Shapes, size);
-            Array.Resize(ref ShapeBody, size);
-            Array.Resize(ref ShapeLayer, size);
-            Array.Resize(ref ShapeFlags, size);
-            Array.Resize(ref ShapeId, size);
-            Array.Resize(ref ShapeRegistration, size);
-            Array.Resize(ref ShapeCenter, size);
-            Array.Resize(ref ShapeRadius, size);
-            Array.Resize(ref ShapeMover, size);
-        }
         int bodyCount = Bodies.Count;
         if (BodyDelta.Length < bodyCount + 1)
         {
             int size = Math.Max(bodyCount + 1, BodyDelta.Length * 2);
             BodyDelta = new Vector3[size];
             BodyInverseMass = new float[size];
+            Array.Resize(ref BodyIntent, size);
+            Array.Resize(ref BodyTransform, size);
+            Array.Resize(ref BodyFreezeY, size);
+            Array.Resize(ref _bodyMoved, size);
         }
-        for (int b = 0; b < bodyCount; b++)
+        else
         {
-            BodyDelta[b] = Vector3.Zero;
-            BodyInverseMass[b] = Bodies[b].InverseMass;
+            Array.Clear(BodyDelta, 0, bodyCount + 1);
         }
+        // Let the transforms of bodies that have left be collected.
+        if (_bodyTransformCount > bodyCount) Array.Clear(BodyTransform, bodyCount, _bodyTransformCount - bodyCount);
+        _bodyTransformCount = bodyCount;
+        // The slot after the bodies stands for scenery, which never moves and weighs nothing (it may have been a body's slot before).
         StaticSlot = bodyCount;
-        BodyDelta[bodyCount] = Vector3.Zero;
         BodyInverseMass[bodyCount] = 0f;
+        BodyIntent[bodyCount] = Vector3.Zero;
+    }
+
+    /// <summary>
+    /// Moves one body by its pending move or its velocity, once per step, and notes what the rest of the step
+    /// needs of it. A body riding on another (its object below the other's) moves after that one, so its
+    /// own move is where it ends up.
+    /// </summary>
+    private void MoveBody(Rigidbody body, int slot, float dt)
+    {
+        _bodyMoved[slot] = StepCount;
+        if (body.BodyAbove(this) is { } above && _bodyMoved[above.Slot] != StepCount) MoveBody(above, above.Slot, dt);
+        var t = body.Transform;
+        BodyTransform[slot] = t;
+        BodyFreezeY[slot] = body.FreezePositionY;
+        BodyInverseMass[slot] = body.InverseMass;
+        var intent = Vector3.Zero;
+        if (body.HasPendingRotation)
+        {
+            body.HasPendingRotation = false;
+            t.Rotation = body.PendingRotation;
+        }
+        if (body.HasPendingPosition)
+        {
+            body.HasPendingPosition = false;
+            // A move sent by MovePosition is the body's own move of this step just as a velocity step is,
+            // so a crowd chasing by position moves is held back from backed neighbours too.
+            var from = t.Position;
+            var to = body.PendingPosition;
+            if (body.FreezePositionY) to.Y = from.Y;
+            t.Position = to;
+            intent = t.Position - from;
+        }
+        else if (!body.IsKinematic)
+        {
+            var v = body.Velocity;
+            if (body.FreezePositionY) v.Y = 0f;
+            if (v != Vector3.Zero)
+            {
+                intent = v * dt;
+                t.Position += intent;
+            }
+        }
+        BodyIntent[slot] = intent;
+    }
+
+    /// <summary>The bodies no collider brought along in the walk over the shapes.</summary>
+    private void MoveBodiesLeft(float dt)
+    {
+        var moved = _bodyMoved;
+        int step = StepCount;
+        for (int b = 0; b < Bodies.Count; b++)
+            if (moved[b] != step) MoveBody(Bodies[b], b, dt);
+    }
+
+    private void SyncShapes(float dt, bool moveBodies)
+    {
+        int count = Colliders.Count;
+        if (Shapes.Length < count)
+        {
+            int size = Math.Max(count, Shapes.Length * 2);
+            Array.Resize(ref Shapes, size);
+            Array.Resize(ref Packed, size);
+            Array.Resize(ref ShapeRegistration, size);
+        }
+        PrepareBodies();
+        int bodyCount = Bodies.Count;
+        int step = StepCount;
+        var moved = _bodyMoved;
         for (int i = 0; i < count; i++)
         {
             var collider = Colliders[i];
-            ref var shape = ref Shapes[i];
-            shape = collider.ComputeShape();
             var body = collider.AttachedRigidbody;
             int slot = body is not null && ReferenceEquals(body.RegisteredWith, this) ? body.Slot : -1;
-            ShapeBody[i] = slot;
-            ShapeMover[i] = slot >= 0 ? slot : bodyCount;
-            ShapeLayer[i] = collider.GameObject.Layer;
-            ShapeId[i] = collider.InstanceId;
+            if (slot >= 0)
+            {
+                // Its body moves now, while its objects are at hand, and before the shape is read from them.
+                if (!moveBodies) BodyInverseMass[slot] = body!.InverseMass;
+                else if (moved[slot] != step) MoveBody(body!, slot, dt);
+            }
+            ref var shape = ref Shapes[i];
+            // The crowd's shape called directly rather than through the virtual.
+            shape = collider is SphereCollider sphere ? sphere.ComputeSphere() : collider.ComputeShape();
+            ref var packed = ref Packed[i];
+            int mover = slot >= 0 ? slot : bodyCount;
+            packed.Center = shape.Center;
+            packed.Radius = shape.Radius;
+            packed.Mover = mover;
+            packed.InverseMass = BodyInverseMass[mover];
+            packed.Id = collider.InstanceId;
+            packed.Layer = (byte)collider.GameObject.Layer;
             ShapeRegistration[i] = collider.Registration;
-            ShapeCenter[i] = shape.Center;
-            ShapeRadius[i] = shape.Radius;
             int flags = shape.Kind == ShapeKind.Sphere ? ShapeFlag.Sphere : 0;
             if (collider.IsTrigger) flags |= ShapeFlag.Trigger;
-            if (slot >= 0 && BodyInverseMass[slot] > 0f) flags |= ShapeFlag.Dynamic;
+            if (packed.InverseMass > 0f) flags |= ShapeFlag.Dynamic;
             // Worked out here, where the collider and its body are at hand anyway.
             if (ContactTracker.HasListeners(collider, body)) flags |= ShapeFlag.Heard;
-            ShapeFlags[i] = (byte)flags;
+            packed.Flags = (byte)flags;
         }
         _shapeCount = count;
         long g = Stopwatch.GetTimestamp();
@@ -353,13 +391,16 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void WriteBackCorrections()
     {
-        var bodies = Bodies;
-        for (int b = 0; b < bodies.Count; b++)
+        int bodyCount = Bodies.Count;
+        var deltas = BodyDelta;
+        var freeze = BodyFreezeY;
+        var transforms = BodyTransform;
+        for (int b = 0; b < bodyCount; b++)
         {
-            var delta = BodyDelta[b];
-            if (bodies[b].FreezePositionY) delta.Y = 0f;
+            var delta = deltas[b];
+            if (freeze[b]) delta.Y = 0f;
             if (delta == Vector3.Zero) continue;
-            var t = bodies[b].Transform;
+            var t = transforms[b]!;
             t.Position += delta;
         }
     }

@@ -10,7 +10,7 @@ namespace Holdout.Engine.Physics;
 /// A kinematic body moves only where <see cref="MovePosition"/> sends it and is never pushed; a dynamic one
 /// is pushed out of solid colliders. The transform stays the truth: moving it directly teleports the body.
 /// </summary>
-public sealed class Rigidbody : PhysicsMember
+public sealed class Rigidbody : PhysicsMember, IReusable
 {
     [SerializeField] private bool _isKinematic;
     [SerializeField] private float _mass = 1f;
@@ -22,6 +22,11 @@ public sealed class Rigidbody : PhysicsMember
     internal Vector3 PendingPosition;
     internal Quaternion PendingRotation;
     internal readonly ContactHandlers Handlers = new();
+
+    // The nearest body above this one's object, kept until bodies come or go or the object changes parent.
+    private Rigidbody? _bodyAbove;
+    private int _bodyAboveVersion = -1;
+    private Transform? _bodyAboveParent;
 
     /// <summary>Metres per second; kept as set (separation moves positions, not velocities).</summary>
     public Vector3 Velocity
@@ -92,6 +97,39 @@ public sealed class Rigidbody : PhysicsMember
     {
         PendingRotation = Quaternion.Normalize(rotation);
         HasPendingRotation = true;
+    }
+
+    /// <summary>At rest, nothing pending, nothing remembered: a reused body does not carry its last life's motion.</summary>
+    public void ResetForReuse()
+    {
+        _velocity = Vector3.Zero;
+        HasPendingPosition = HasPendingRotation = false;
+        _bodyAbove = null;
+        _bodyAboveVersion = -1;
+        _bodyAboveParent = null;
+    }
+
+    /// <summary>The nearest body of <paramref name="world"/> above this one's object, whose moves carry this one along.</summary>
+    internal Rigidbody? BodyAbove(PhysicsWorld world)
+    {
+        var parent = Transform.Parent;
+        if (parent is null) return null;
+        if (_bodyAboveVersion != world.BodyVersion || !ReferenceEquals(_bodyAboveParent, parent))
+        {
+            _bodyAbove = null;
+            for (var t = parent; t is not null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<Rigidbody>();
+                if (body is not null && ReferenceEquals(body.RegisteredWith, world))
+                {
+                    _bodyAbove = body;
+                    break;
+                }
+            }
+            _bodyAboveVersion = world.BodyVersion;
+            _bodyAboveParent = parent;
+        }
+        return _bodyAbove;
     }
 
     private protected override void Join(PhysicsWorld world) => world.Register(this);

@@ -26,10 +26,14 @@ internal sealed class SeparationSolver
     // and a 12-byte value is stored in two parts that a later load cannot take straight from the store.
     private Vector4[] _delta = new Vector4[16];
 
+    /// <summary>Passes the last step ran before the crowd settled (or the limit).</summary>
+    public int Passes;
+
     public void Solve(PhysicsWorld world, SolidPair[] pairs, int count, int iterations)
     {
+        Passes = 0;
         if (count == 0) return;
-        var centers = world.ShapeCenter;
+        var shapes = world.Packed;
         var delta = world.BodyDelta;
         // Sized with the contact list, which grows ahead of the crowd.
         if (_crowd.Length < count) _crowd = new CrowdPair[Math.Max(count, pairs.Length)];
@@ -46,7 +50,7 @@ internal sealed class SeparationSolver
                 c.ShareA = p.ShareA;
                 c.Reach = p.Reach;
                 // Where the shapes stand before any correction: each pass then needs only the two deltas.
-                c.Offset = new Vector4(centers[p.B] - centers[p.A], 0f);
+                c.Offset = new Vector4(shapes[p.B].Center - shapes[p.A].Center, 0f);
                 c.Pair = n;
                 continue;
             }
@@ -61,6 +65,7 @@ internal sealed class SeparationSolver
 
         for (int pass = 0; pass < iterations; pass++)
         {
+            Passes++;
             // Pairs arrive swept across the ground, so a push carries on through neighbours within one pass.
             float largest = CrowdPass(world, pairs, crowdCount, delta4);
             // Walls and other shapes last, so a pass never ends with a body pushed into scenery.
@@ -115,7 +120,7 @@ internal sealed class SeparationSolver
         float change = MathF.Max(c.Reach - dist, 0f);
         Vector4 normal;
         if (dist > 1e-6f) normal = d * (1f / dist);
-        else normal = new Vector4(FallbackNormal(world.ShapeId[pairs[c.Pair].A], world.ShapeId[pairs[c.Pair].B]), 0f);
+        else normal = new Vector4(FallbackNormal(world.Packed[pairs[c.Pair].A].Id, world.Packed[pairs[c.Pair].B].Id), 0f);
         da -= normal * (change * c.ShareA);
         // The shares add up to one.
         db += normal * (change - change * c.ShareA);
@@ -140,7 +145,7 @@ internal sealed class SeparationSolver
         var movedB = world.Shapes[p.B];
         movedA.Translate(offsetA);
         movedB.Translate(offsetB);
-        var fallback = FallbackNormal(world.ShapeId[p.A], world.ShapeId[p.B]);
+        var fallback = FallbackNormal(world.Packed[p.A].Id, world.Packed[p.B].Id);
         // No margin limit: a pair pushed well apart still needs its normal to take the push back along.
         Narrowphase.Test(movedA, movedB, float.PositiveInfinity, fallback, out var normal, out float depth);
         gap = -depth;

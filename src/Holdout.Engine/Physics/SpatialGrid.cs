@@ -37,6 +37,10 @@ internal sealed class SpatialGrid
     // the ground as (min x, min z, −max x, −max z), so one vector sum tells whether two overlap there.
     private Vector128<float>[] _sGround = new Vector128<float>[256];
     private float[] _sMinY = new float[256], _sMaxY = new float[256];
+    // Per entry: bit 0 when the shape's low x edge lies in this entry's cell, bit 1 the same for z. A pair
+    // sharing several cells is reported in the one holding the low corner of their overlap, which is the cell
+    // where, along each axis, one of the two starts: both bits set between them.
+    private byte[] _sStarts = new byte[256];
     // The entries of a cell whose ground bounds meet the current one's, gathered without branching. Sized
     // with the entries (no cell holds more), so a crowd packing tighter into a few cells never grows it.
     private int[] _candidates = new int[256];
@@ -165,11 +169,12 @@ internal sealed class SpatialGrid
             for (int x = x0; x <= x1; x++)
             {
                 int row = (x - minX) * depth - minZ;
+                int startsX = x == x0 ? 1 : 0;
                 for (int z = z0; z <= z1; z++)
                 {
                     int cell = cellOf[row + z];
                     int at = _cellStart[cell] + _cellFill[cell]++;
-                    Place(at, i, ground, s.Min.Y, s.Max.Y);
+                    Place(at, i, ground, s.Min.Y, s.Max.Y, startsX | (z == z0 ? 2 : 0));
                 }
             }
         }
@@ -222,13 +227,15 @@ internal sealed class SpatialGrid
             int item = _entryItem[e];
             int at = _cellStart[cell] + _cellFill[cell]++;
             ref readonly var s = ref shapes[item];
-            Place(at, item, Vector128.Create(s.Min.X, s.Min.Z, -s.Max.X, -s.Max.Z), s.Min.Y, s.Max.Y);
+            int starts = (_cellX[cell] == _rangeX0[item] ? 1 : 0) | (_cellZ[cell] == _rangeZ0[item] ? 2 : 0);
+            Place(at, item, Vector128.Create(s.Min.X, s.Min.Z, -s.Max.X, -s.Max.Z), s.Min.Y, s.Max.Y, starts);
         }
     }
 
-    private void Place(int at, int item, Vector128<float> ground, float minY, float maxY)
+    private void Place(int at, int item, Vector128<float> ground, float minY, float maxY, int starts)
     {
         _sorted[at] = item;
+        _sStarts[at] = (byte)starts;
         _sGround[at] = ground;
         _sMinY[at] = minY;
         _sMaxY[at] = maxY;
@@ -242,6 +249,7 @@ internal sealed class SpatialGrid
         _sGround = new Vector128<float>[size];
         _sMinY = new float[size];
         _sMaxY = new float[size];
+        _sStarts = new byte[size];
         _candidates = new int[size];
     }
 
@@ -267,31 +275,31 @@ internal sealed class SpatialGrid
         {
             int c = _order[o];
             int start = _cellStart[c], end = start + _cellFill[c];
-            int cx = _cellX[c], cz = _cellZ[c];
             ref int candidates = ref MemoryMarshal.GetArrayDataReference(_candidates);
             ref var ground0 = ref MemoryMarshal.GetArrayDataReference(ground);
+            ref byte starts0 = ref MemoryMarshal.GetArrayDataReference(_sStarts);
             for (int i = start; i < end; i++)
             {
                 var a = Unsafe.Add(ref ground0, i);
                 // (−max x, −max z, min x, min z) of this one: added to another's entry, every lane is at most
                 // zero exactly when the two overlap across the ground.
                 var flipped = Vector128.Shuffle(a, Vector128.Create(2, 3, 0, 1));
+                int startsA = Unsafe.Add(ref starts0, i);
                 int found = 0;
                 for (int j = i + 1; j < end; j++)
                 {
                     // Most pairs in a cell miss, and which ones is a coin toss: note every one, keep the hits.
+                    // A hit counts only in the pair's home cell: (bits | bits) is 3 there, and (3 + 1) >> 2 is the only 1.
                     Unsafe.Add(ref candidates, found) = j;
-                    found += Unsafe.BitCast<bool, byte>(Vector128.LessThanOrEqualAll(Unsafe.Add(ref ground0, j) + flipped, Vector128<float>.Zero));
+                    int home = ((startsA | Unsafe.Add(ref starts0, j)) + 1) >> 2;
+                    found += Unsafe.BitCast<bool, byte>(Vector128.LessThanOrEqualAll(Unsafe.Add(ref ground0, j) + flipped, Vector128<float>.Zero)) & home;
                 }
                 if (found == 0) continue;
-                float ax0 = a.GetElement(0), az0 = a.GetElement(1), ay0 = minY[i], ay1 = maxY[i];
+                float ay0 = minY[i], ay1 = maxY[i];
                 for (int k = 0; k < found; k++)
                 {
                     int j = Unsafe.Add(ref candidates, k);
                     if (minY[j] > ay1 || maxY[j] < ay0) continue;
-                    var b = Unsafe.Add(ref ground0, j);
-                    // A pair sharing several cells is reported only in the cell holding the low corner of its overlap.
-                    if (Cell(MathF.Max(ax0, b.GetElement(0))) != cx || Cell(MathF.Max(az0, b.GetElement(1))) != cz) continue;
                     visitor.Visit(_sorted[i], _sorted[j]);
                 }
             }

@@ -15,7 +15,9 @@ public sealed class SphereCollider : Collider
         set => _radius = NonNegative(value, nameof(Radius));
     }
 
-    internal override ShapeData ComputeShape()
+    internal override ShapeData ComputeShape() => ComputeSphere();
+
+    internal ShapeData ComputeSphere()
     {
         var t = Transform;
         var scale = Vector3.Abs(t.LossyScale);

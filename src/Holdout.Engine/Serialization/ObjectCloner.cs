@@ -44,6 +44,95 @@ public static class ObjectCloner
         return CloneDormant(original, map);
     }
 
+    /// <summary>
+    /// Whether <paramref name="copy"/> still has the shape of <paramref name="original"/>: the same children and,
+    /// node by node, the original's components in the same order (the copy may carry more after them).
+    /// Only such a copy can be put back by <see cref="ResetToOriginal"/>.
+    /// </summary>
+    public static bool SameShape(GameObject original, GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        ArgumentNullException.ThrowIfNull(copy);
+        return SameShapeNode(original, copy);
+    }
+
+    /// <summary>
+    /// Makes an inactive copy of <paramref name="original"/> as a fresh clone of it would be: every node's active
+    /// flag, tag, layer and local placement, every behaviour's enabled flag and every component's plain
+    /// content-set fields (numbers, flags, colours, names) are copied back from the original, and then
+    /// <see cref="IReusable.ResetForReuse"/> runs on each component that has it. References, lists and nested
+    /// records keep what they hold, so nothing is allocated. Every behaviour counts as not started again: when
+    /// the copy next comes alive it gets OnEnable and then Start, as a fresh copy does (Awake, the copy's
+    /// construction, it had once). No hook runs here; the copy must be inactive and have the original's shape
+    /// (<see cref="SameShape"/>).
+    /// </summary>
+    public static void ResetToOriginal(GameObject original, GameObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        ArgumentNullException.ThrowIfNull(copy);
+        if (copy.ActiveInHierarchy)
+            throw new InvalidOperationException($"'{copy.Name}' is active; only an inactive copy can be reset to its original.");
+        if (!SameShapeNode(original, copy))
+            throw new InvalidOperationException($"'{copy.Name}' no longer has the shape of '{original.Name}' and cannot be reset to it.");
+        ResetNode(original, copy, isRoot: true);
+        CallReset(copy);
+    }
+
+    private static bool SameShapeNode(GameObject original, GameObject copy)
+    {
+        if (copy.IsDestroyed) return false;
+        var source = original.ComponentList;
+        var target = copy.ComponentList;
+        if (target.Count < source.Count) return false;
+        for (int i = 0; i < source.Count; i++)
+            if (target[i].GetType() != source[i].GetType() || target[i].IsDestroyed) return false;
+        var sc = original.Transform.ChildList;
+        var cc = copy.Transform.ChildList;
+        if (sc.Count != cc.Count) return false;
+        for (int i = 0; i < sc.Count; i++)
+            if (!SameShapeNode(sc[i].GameObject, cc[i].GameObject)) return false;
+        return true;
+    }
+
+    private static void ResetNode(GameObject original, GameObject copy, bool isRoot)
+    {
+        copy.Tag = original.Tag;
+        copy.Layer = original.Layer;
+        copy.SetActiveSelfSilently(original.ActiveSelf);
+        // The root is placed by whoever hands it out; below it every node goes back to where the original has it.
+        if (!isRoot) copy.Transform.SetLocalPositionAndRotation(original.Transform.LocalPosition, original.Transform.LocalRotation);
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        var source = original.ComponentList;
+        var target = copy.ComponentList;
+        for (int i = 0; i < source.Count; i++)
+        {
+            var s = source[i];
+            if (s is Transform) continue;
+            var c = target[i];
+            if (s is Behaviour sb) ((Behaviour)c).SetEnabledSilently(sb.Enabled);
+            SerializedType.For(s.GetType()).CopyPlain?.Invoke(s, c);
+        }
+        var sc = original.Transform.ChildList;
+        var cc = copy.Transform.ChildList;
+        for (int i = 0; i < sc.Count; i++) ResetNode(sc[i].GameObject, cc[i].GameObject, isRoot: false);
+    }
+
+    private static void CallReset(GameObject copy)
+    {
+        var components = copy.ComponentList;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is MonoBehaviour mb && mb.IsAwake)
+            {
+                mb.IsStarted = false;
+                mb.StartQueued = false;
+            }
+            if (components[i] is IReusable reusable) reusable.ResetForReuse();
+        }
+        var children = copy.Transform.ChildList;
+        for (int i = 0; i < children.Count; i++) CallReset(children[i].GameObject);
+    }
+
     private static GameObject CloneDormant(GameObject sourceRoot, Dictionary<object, object> map)
     {
         var pairs = new List<(Component Source, Component Copy)>();

@@ -1,31 +1,35 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
+using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Arena;
 
-/// <summary>Leaves a splash of blood where its damageable is hit.</summary>
+/// <summary>Leaves a splash of blood where its damageable is hit, while it is enabled.</summary>
 public class BloadEmitor : MonoBehaviour
 {
     [SerializeField] private GameObject? _bloadPrefab;
 
     private Damageable? _damagable;
+    private Action<int>? _emit;
 
-    protected override void Awake() => _damagable = GetComponent<Damageable>();
-
-    protected override void OnEnable()
+    // Listens for the object's whole life rather than per enable: a pooled enemy is enabled on every reuse, and
+    // joining an event that others hear too would allocate each time.
+    protected override void Awake()
     {
-        if (_damagable is not null) _damagable.TakeDamage += Emit;
+        _damagable = GetComponent<Damageable>();
+        if (_damagable is not null) _damagable.TakeDamage += _emit = Emit;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
-        if (_damagable is not null) _damagable.TakeDamage -= Emit;
+        if (_damagable is not null && _emit is not null) _damagable.TakeDamage -= _emit;
     }
 
     private void Emit(int amount)
     {
-        if (_bloadPrefab == null) return;
-        Instantiate(_bloadPrefab!, Transform.Position, Quaternion.Identity);
+        if (_bloadPrefab == null || !IsActiveAndEnabled) return;
+        // The splash switches itself off when it has played, which sends it back to its pool.
+        PrefabPool.Spawn(_bloadPrefab!, Transform.Position, Quaternion.Identity);
     }
 }

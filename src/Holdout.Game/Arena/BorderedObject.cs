@@ -6,19 +6,43 @@ namespace Holdout.Game.Arena;
 
 /// <summary>
 /// Keeps a straggler in the fight: once it is more than <see cref="DistanceToTeleport"/> from the hero it jumps
-/// <see cref="TeleportDistance"/> towards and past the hero, to the hero's other side.
+/// <see cref="TeleportDistance"/> towards and past the hero, to the hero's other side. The check is made every
+/// physics step by the <see cref="CrowdSystem"/>.
 /// </summary>
-public class BorderedObject : MonoBehaviour
+public class BorderedObject : MonoBehaviour, ICrowdMember, IReusable
 {
     public Rigidbody? Body;
     public float DistanceToTeleport = 30f;
     public float TeleportDistance = 59f;
 
-    protected override void FixedUpdate()
+    private bool _started;
+    private int _crowdSlot = -1;
+
+    int ICrowdMember.CrowdSlot
     {
-        var hero = SinglePlayer.Instance;
-        if (hero == null) return;
-        var h = hero!.Transform.Position;
+        get => _crowdSlot;
+        set => _crowdSlot = value;
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        CrowdSystem.Join(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started) CrowdSystem.Join(this);
+    }
+
+    protected override void OnDisable() => CrowdSystem.Leave(this);
+
+    /// <summary>A reused copy starts again, and joins the crowd then, as a fresh one does.</summary>
+    public void ResetForReuse() => _started = false;
+
+    /// <summary>One physics step: jumps across when it has fallen too far behind the hero at <paramref name="h"/>.</summary>
+    internal void KeepInReach(Vector3 h)
+    {
         var p = Body is null ? Transform.Position : Body.Position;
         var offset = h - p;
         float distance = offset.Length();

@@ -10,6 +10,7 @@ public class DamagableProgressBar : MonoBehaviour
 
     private ProgressBar? _progressbar;
     private Damageable? _listened;
+    private Action<int>? _refresh;
 
     protected override void Awake() => _progressbar = GetComponent<ProgressBar>();
 
@@ -18,12 +19,12 @@ public class DamagableProgressBar : MonoBehaviour
     protected override void OnEnable()
     {
         _listened = _damagable;
-        if (_listened is not null) _listened.OnHPChange += Refresh;
+        if (_listened is not null) _listened.OnHPChange += _refresh ??= Refresh;
     }
 
     protected override void OnDisable()
     {
-        if (_listened is not null) _listened.OnHPChange -= Refresh;
+        if (_listened is not null) _listened.OnHPChange -= _refresh;
         _listened = null;
     }
 

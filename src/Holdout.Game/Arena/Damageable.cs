@@ -12,7 +12,7 @@ namespace Holdout.Game.Arena;
 /// dies once, and tells the game through code events, content event lists and three static events.
 /// While enabled it is listed by team, which is how spells and enemies find their targets.
 /// </summary>
-public class Damageable : MonoBehaviour
+public class Damageable : MonoBehaviour, IReusable
 {
     public const string EnemyKillsAnalyticsKey = "Enemy Kills";
 
@@ -177,6 +177,15 @@ public class Damageable : MonoBehaviour
     {
         _isAlive = true;
         _hp = _maxHp;
+    }
+
+    /// <summary>A reused damageable is alive at full hit points with no killing push remembered.</summary>
+    public virtual void ResetForReuse()
+    {
+        ResetHP();
+        _hasKillingPush = false;
+        _killingPush = Vector3.Zero;
+        RagdollDir = Vector3.Zero;
     }
 
     /// <summary><paramref name="team"/> is the attacker's team.</summary>

@@ -1,19 +1,21 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Arena;
 
 /// <summary>
 /// An arena enemy's stats and contact attack: while the hero is closer than <see cref="AttackRange"/> it is hit
-/// at once and then every <see cref="AttackDelay"/> seconds of scaled time. The enemy's object is destroyed when
-/// it dies. Neither the chase nor the attack looks at the run flag.
+/// at once and then every <see cref="AttackDelay"/> seconds of scaled time. The enemy's object goes back to its
+/// pool (or is destroyed, when no pool made it) when it dies. Neither the chase nor the attack looks at the run flag.
 /// </summary>
 /// <remarks>
 /// The attack runs on a clock kept here and read on every physics step rather than as a routine: crowds at the
 /// edge of the range enter and leave it many times a second, and a routine per entry would allocate each time.
+/// The step is taken by the <see cref="CrowdSystem"/>, which tests every enemy's attack in one loop.
 /// </remarks>
-public class Enemy : ExtendedMonoBehavior<Enemy>
+public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
 {
     public Damageable? Damageable;
     public AIMovementBase? Movement;
@@ -25,6 +27,16 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
     private bool _attackRoutine;
     private float _nextHitTime;
     private Damageable? _listened;
+    private Action? _onDied;
+    private bool _started;
+    private bool _listening;
+    private int _crowdSlot = -1;
+
+    int ICrowdMember.CrowdSlot
+    {
+        get => _crowdSlot;
+        set => _crowdSlot = value;
+    }
 
     /// <summary>True when entering the attack state, false when leaving it.</summary>
     public event Action<bool>? AttackedPlayerState;
@@ -67,38 +79,55 @@ public class Enemy : ExtendedMonoBehavior<Enemy>
 
     protected override void Start()
     {
-        _listened = Damageable;
-        if (_listened is not null) _listened.OnDeath += OnDied;
+        // A reused enemy starts again, but it still listens from its first life.
+        if (!_listening)
+        {
+            _listening = true;
+            _listened = Damageable;
+            if (_listened is not null) _listened.OnDeath += _onDied ??= OnDied;
+        }
+        _started = true;
+        CrowdSystem.Join(this);
     }
 
-    protected override void FixedUpdate()
+    public void ResetForReuse()
     {
-        var hero = SinglePlayer.Instance;
-        if (hero == null) return;
-        float distance = Vector3.Distance(hero!.Transform.Position, Transform.Position);
-        IsAttack = distance < AttackRange;
-        // A tiny slack so a delay that is a whole number of steps is not pushed one step late by rounding.
-        if (_attackRoutine && Time.TimeSinceStart + 1e-4f >= _nextHitTime) HitHero();
+        _nextHitTime = 0f;
+        // A reused copy starts again, and joins the crowd then, as a fresh one does.
+        _started = false;
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (_started) CrowdSystem.Join(this);
     }
 
     protected override void OnDisable()
     {
+        CrowdSystem.Leave(this);
         // Switched off, the attack stops; switched on again near the hero it starts over with a hit.
         _attackRoutine = false;
         _isAttack = false;
         base.OnDisable();
     }
 
+    /// <summary>One physics step of the attack test against the hero at <paramref name="hero"/>, at time <paramref name="now"/>.</summary>
+    internal void TestAttack(Vector3 hero, float now)
+    {
+        float distance = Vector3.Distance(hero, Transform.Position);
+        IsAttack = distance < AttackRange;
+        // A tiny slack so a delay that is a whole number of steps is not pushed one step late by rounding.
+        if (_attackRoutine && now + 1e-4f >= _nextHitTime) HitHero();
+    }
+
     protected override void OnDestroy()
     {
-        if (_listened is not null) _listened.OnDeath -= OnDied;
+        if (_listened is not null) _listened.OnDeath -= _onDied;
         base.OnDestroy();
     }
 
-    private void OnDied()
-    {
-        Destroy(GameObject);
-    }
+    private void OnDied() => PrefabPool.Release(GameObject);
 
     private void HitHero()
     {

@@ -1,5 +1,6 @@
 using System.Collections;
 using Holdout.Engine.Routines;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
 using Quaternion = System.Numerics.Quaternion;
 
@@ -8,14 +9,15 @@ namespace Holdout.Game.Arena;
 /// <summary>
 /// Runs the level's waves: once the run has started it checks every frame which wave the run time selects and,
 /// when that changes, stops the old wave's stream and starts the new one's. Before any wave has started it waits.
-/// The enemies it made are removed with it when the level is regenerated.
+/// Enemies come from their prefab's pool; the ones it made that are still in play go back with it when the level
+/// is regenerated.
 /// </summary>
 public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
 {
     public EnemySpawnArea? Area;
     public LevelSpawnData? Data;
 
-    private readonly List<Enemy> _spawned = new();
+    private readonly HashSet<Enemy> _spawned = new();
     private Action<EnemySpawnPreferences>? _createEnemy;
     private Routine? _waveToken;
     private WaveBase? _selectedWave;
@@ -38,7 +40,10 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
         if (Area == null)
             throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' has no EnemySpawnArea.");
         var position = Area!.GetSpawnPosition;
-        var enemy = Instantiate(data.Prefab!, position, Quaternion.Identity);
+        // A boss comes once a run and carries its own dash and telegraph state: it is made fresh every time.
+        var enemy = data.Prefab!.GetComponent<BossMarker>() is null
+            ? PrefabPool.Spawn(data.Prefab!, position, Quaternion.Identity)
+            : Instantiate(data.Prefab!, position, Quaternion.Identity);
         enemy.Init(data.Health, data.Damage, data.Speed);
         SpawnedCount++;
         Track(enemy);
@@ -53,8 +58,8 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     protected override void OnDestroy()
     {
         StopCurrentWave();
-        for (int i = 0; i < _spawned.Count; i++)
-            if (_spawned[i] != null) Destroy(_spawned[i].GameObject);
+        foreach (var enemy in _spawned)
+            if (IsInPlay(enemy)) PrefabPool.Release(enemy.GameObject);
         _spawned.Clear();
         base.OnDestroy();
     }
@@ -96,11 +101,14 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     {
         if (_spawned.Count >= _pruneAt)
         {
-            _spawned.RemoveAll(IsGone);
+            _spawned.RemoveWhere(IsGone);
             _pruneAt = Math.Max(256, _spawned.Count * 2);
         }
         _spawned.Add(enemy);
     }
 
-    private static bool IsGone(Enemy enemy) => enemy == null;
+    // Back in its pool (perhaps handed out again, then tracked anew) or destroyed.
+    private static bool IsGone(Enemy enemy) => !IsInPlay(enemy);
+
+    private static bool IsInPlay(Enemy enemy) => enemy != null && PrefabPool.IsInUse(enemy.GameObject);
 }

@@ -8,7 +8,7 @@ namespace Holdout.Game.Arena;
 /// <see cref="Value"/> in <see cref="MaxValue"/>, growing from its left end. Hidden when full if asked to, so a
 /// crowd of untouched enemies shows no bars.
 /// </summary>
-public class ProgressBar : MonoBehaviour
+public class ProgressBar : MonoBehaviour, IReusable
 {
     public Transform? Fill;
     public float Width = 1f;
@@ -21,6 +21,12 @@ public class ProgressBar : MonoBehaviour
 
     /// <summary>Share of the maximum, 0..1; an empty maximum shows an empty bar.</summary>
     public float Fraction => MaxValue > 0f ? Math.Clamp(Value / MaxValue, 0f, 1f) : 0f;
+
+    public void ResetForReuse()
+    {
+        MaxValue = 1f;
+        Value = 0f;
+    }
 
     public void Show(float value)
     {

@@ -6,12 +6,21 @@ namespace Holdout.Game.Arena;
 
 /// <summary>
 /// Knock-back: a hit's push is kept as a horizontal force that loses the fraction dt of itself per physics step
-/// and drives the body's velocity, which is written every step (zero once nothing is left of the push).
+/// and drives the body's velocity, which is written every step (zero once nothing is left of the push). The step
+/// is taken by the <see cref="CrowdSystem"/>.
 /// </summary>
-public class RepulsionDamagableEffect : DamagablesEffect
+public class RepulsionDamagableEffect : DamagablesEffect, ICrowdMember, IReusable
 {
     private Vector3 _currentPunchForce;
     private Rigidbody? _rb;
+    private bool _started;
+    private int _crowdSlot = -1;
+
+    int ICrowdMember.CrowdSlot
+    {
+        get => _crowdSlot;
+        set => _crowdSlot = value;
+    }
 
     public Vector3 CurrentPunchForce => _currentPunchForce;
 
@@ -30,13 +39,33 @@ public class RepulsionDamagableEffect : DamagablesEffect
 
     protected override void Awake() => _rb = GetComponent<Rigidbody>();
 
-    protected override void FixedUpdate()
+    public void ResetForReuse()
+    {
+        _currentPunchForce = Vector3.Zero;
+        _started = false;
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        CrowdSystem.Join(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started) CrowdSystem.Join(this);
+    }
+
+    protected override void OnDisable() => CrowdSystem.Leave(this);
+
+    /// <summary>One physics step: the push fades and drives the body.</summary>
+    internal void Fade(float dt)
     {
         if (_rb is null) return;
         var force = _currentPunchForce;
         float length = force.Length();
         // F − normalise(F)·|F|·dt, written without the normalise so an empty push stays exactly zero.
-        if (length > 0f) force -= force * Time.DeltaTime;
+        if (length > 0f) force -= force * dt;
         _currentPunchForce = force;
         _rb.Velocity = force;
     }

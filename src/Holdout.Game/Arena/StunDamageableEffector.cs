@@ -10,7 +10,7 @@ namespace Holdout.Game.Arena;
 /// Slows its enemy while stunned. Stuns are not merged: every stunning hit runs its own timer, and the end of any
 /// of them restores the normal speed, even while a later one is still waiting.
 /// </summary>
-public class StunDamageableEffector : DamagablesEffect
+public class StunDamageableEffector : DamagablesEffect, IReusable
 {
     public AIMovementBase? Movement;
 
@@ -55,6 +55,15 @@ public class StunDamageableEffector : DamagablesEffect
     }
 
     protected override void OnDisable() => _running = 0;
+
+    /// <summary>No stun remembered; the normal speed is read again at the next Start.</summary>
+    public void ResetForReuse()
+    {
+        _running = 0;
+        _stun = null;
+        _previewStunData = null;
+        _movementNormalSpeed = 0f;
+    }
 
     private IEnumerator StunRoutine(Stun stun)
     {

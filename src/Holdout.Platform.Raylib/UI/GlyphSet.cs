@@ -21,11 +21,11 @@ public static class GlyphSet
         {
             foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories))
             {
-                string text;
-                try { text = File.ReadAllText(file); }
+                byte[] bytes;
+                try { bytes = File.ReadAllBytes(file); }
                 catch (IOException) { continue; }
                 catch (UnauthorizedAccessException) { continue; }
-                AddRunes(set, text);
+                AddRunes(set, bytes);
             }
         }
         var result = new int[set.Count];
@@ -33,18 +33,39 @@ public static class GlyphSet
         return result;
     }
 
+    /// <summary>
+    /// Adds each visible character beyond ASCII of the UTF-8 text <paramref name="utf8"/> (how content files are
+    /// read). Only the bytes past ASCII are decoded: content is nearly all ASCII, and the game starts by scanning all of it.
+    /// </summary>
+    public static void AddRunes(ISet<int> set, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(set);
+        while (true)
+        {
+            int next = utf8.IndexOfAnyInRange((byte)0x80, (byte)0xFF);
+            if (next < 0) return;
+            utf8 = utf8[next..];
+            // A broken sequence decodes as the replacement character, which is skipped like any invisible one.
+            Rune.DecodeFromUtf8(utf8, out var rune, out int consumed);
+            Add(set, rune);
+            utf8 = utf8[Math.Max(consumed, 1)..];
+        }
+    }
+
     /// <summary>Adds each visible character of <paramref name="text"/> beyond ASCII (ASCII is always in).</summary>
     public static void AddRunes(ISet<int> set, string text)
     {
         ArgumentNullException.ThrowIfNull(set);
-        foreach (var rune in (text ?? "").EnumerateRunes())
-        {
-            if (rune.Value < 0x80 || Rune.IsControl(rune) || rune == Rune.ReplacementChar) continue;
-            // Combining marks and joiners have no advance of their own: the base letter carries them.
-            var category = Rune.GetUnicodeCategory(rune);
-            if (category is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.Format) continue;
-            set.Add(rune.Value);
-        }
+        foreach (var rune in (text ?? "").EnumerateRunes()) Add(set, rune);
+    }
+
+    private static void Add(ISet<int> set, Rune rune)
+    {
+        if (rune.Value < 0x80 || Rune.IsControl(rune) || rune == Rune.ReplacementChar) return;
+        // Combining marks and joiners have no advance of their own: the base letter carries them.
+        var category = Rune.GetUnicodeCategory(rune);
+        if (category is System.Globalization.UnicodeCategory.NonSpacingMark or System.Globalization.UnicodeCategory.Format) return;
+        set.Add(rune.Value);
     }
 
     private static int[] BuildBase()

@@ -15,7 +15,8 @@ public sealed class RaylibFonts : IDisposable
 {
     public const int MaxCachedSizes = 32;
 
-    private readonly int[] _codepoints;
+    private readonly string? _contentFolder;
+    private int[]? _codepoints;
 
     private readonly Dictionary<int, Entry> _cache = new();
     private long _useCounter;
@@ -25,7 +26,8 @@ public sealed class RaylibFonts : IDisposable
     /// <param name="boldPath">The bold face; when missing, bold text is drawn twice, a pixel apart.</param>
     public RaylibFonts(string? regularPath = null, string? boldPath = null)
     {
-        _codepoints = GlyphSet.For(ContentRoot.Path);
+        // The characters are gathered when the first atlas is made: the first frames draw no text.
+        _contentFolder = ContentRoot.Path;
         RegularPath = Pick(regularPath, FontLocator.RegularFile, "font");
         BoldPath = Pick(boldPath, FontLocator.BoldFile, "bold font");
         if (RegularPath is not null) Debug.Log($"Interface font: {RegularPath}");
@@ -75,7 +77,11 @@ public sealed class RaylibFonts : IDisposable
             SetTraceLogLevel(TraceLogLevel.Error);
             Font font;
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            try { font = LoadFontEx(path, size, _codepoints, _codepoints.Length); }
+            try
+            {
+                _codepoints ??= GlyphSet.For(_contentFolder);
+                font = LoadFontEx(path, size, _codepoints, _codepoints.Length);
+            }
             finally
             {
                 SetTraceLogLevel(TraceLogLevel.Warning);

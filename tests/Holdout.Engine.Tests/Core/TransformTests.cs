@@ -39,6 +39,42 @@ public class TransformTests : IDisposable
     }
 
     [Fact]
+    public void RepeatedMovesOfAParentReachEveryDescendantWhetherOrNotItWasReadBetween()
+    {
+        // A root moved twice between reads marks its children once; a child read in between must be marked again.
+        var root = new GameObject("Root").Transform;
+        var child = new GameObject("Child").Transform;
+        child.SetParent(root, false);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        var grandchild = new GameObject("Grandchild").Transform;
+        grandchild.SetParent(child, false);
+        grandchild.LocalPosition = new Vector3(0, 0, 1);
+
+        root.Position = new Vector3(5, 0, 0);
+        root.Position = new Vector3(6, 0, 0);
+        Near(new Vector3(7, 0, 1), grandchild.Position);
+
+        // Read the root alone (it is fresh, the children stay marked), then the child only, then move twice more.
+        Near(new Vector3(6, 0, 0), root.Position);
+        Near(new Vector3(7, 0, 0), child.Position);
+        root.Position = new Vector3(0, 2, 0);
+        Near(new Vector3(0, 2, 0), root.Position);
+        root.Position = new Vector3(0, 3, 0);
+        Near(new Vector3(1, 3, 0), child.Position);
+        Near(new Vector3(1, 3, 1), grandchild.Position);
+
+        // A watcher clearing a child's change flag sees it set again by the parent's next move.
+        child.HasChanged = false;
+        root.Position = new Vector3(0, 4, 0);
+        Assert.True(child.HasChanged);
+        _ = root.Position;
+        child.HasChanged = false;
+        root.Position = new Vector3(0, 5, 0);
+        Assert.True(child.HasChanged);
+        Near(new Vector3(1, 5, 1), grandchild.Position);
+    }
+
+    [Fact]
     public void SetParentKeepsWorldPlacementOrLocalValuesAsAsked()
     {
         var parent = new GameObject("P").Transform;

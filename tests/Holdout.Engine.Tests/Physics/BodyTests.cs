@@ -36,6 +36,92 @@ public class BodyTests
         AssertMath.Near(new Vector3(1, 2, 3), body.Transform.Position);
     }
 
+    [Theory]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    public void ABodyRidingOnAMovingBodyEndsWhereItsOwnMoveSentIt(bool riderFirst, bool riderHasCollider, bool carrierHasCollider)
+    {
+        // Whichever joined first and whichever has a shape, the carrier moves first and the rider's own move is final.
+        using var rig = new PhysicsRig();
+        var carrierObject = new GameObject("Carrier");
+        var riderObject = new GameObject("Rider");
+        riderObject.SetActive(false);
+        riderObject.Transform.SetParent(carrierObject.Transform, false);
+        riderObject.Transform.LocalPosition = new Vector3(0, 1, 0);
+        carrierObject.SetActive(false);
+        Rigidbody Add(GameObject go, bool collider)
+        {
+            var body = go.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            if (collider) go.AddComponent<SphereCollider>().Radius = 0.2f;
+            return body;
+        }
+        Rigidbody rider, carrier;
+        if (riderFirst)
+        {
+            rider = Add(riderObject, riderHasCollider);
+            carrier = Add(carrierObject, carrierHasCollider);
+        }
+        else
+        {
+            carrier = Add(carrierObject, carrierHasCollider);
+            rider = Add(riderObject, riderHasCollider);
+        }
+        carrierObject.SetActive(true);
+        riderObject.SetActive(true);
+
+        carrier.MovePosition(new Vector3(4, 0, 0));
+        rider.MovePosition(new Vector3(-2, 1, 3));
+        rig.Steps();
+        AssertMath.Near(new Vector3(4, 0, 0), carrier.Transform.Position);
+        AssertMath.Near(new Vector3(-2, 1, 3), rider.Transform.Position);
+        if (riderHasCollider)
+        {
+            // Its shape was taken where it ended up, in the same step.
+            var found = Holdout.Engine.Physics.Physics.OverlapSphere(new Vector3(-2, 1, 3), 0.05f);
+            Assert.Contains(found, c => c.GameObject == riderObject);
+        }
+
+        // Next step only the carrier moves: the rider is carried along.
+        carrier.MovePosition(new Vector3(5, 0, 0));
+        rig.Steps();
+        AssertMath.Near(new Vector3(-1, 1, 3), rider.Transform.Position);
+    }
+
+    [Fact]
+    public void ABodyLeavingAndComingBackMovesOnceAStepAndItsEmptiedSlotHoldsNoOne()
+    {
+        // Pooled enemies leave and come back all the time; the bodies swapped into their slots must move once, not twice or never.
+        using var rig = new PhysicsRig();
+        var bodies = new Rigidbody[4];
+        for (int i = 0; i < bodies.Length; i++)
+        {
+            var sphere = rig.Sphere($"Runner {i}", new Vector3(i * 10, 0.5f, 0), 0.3f, dynamic: true);
+            bodies[i] = sphere.GetComponent<Rigidbody>()!;
+            bodies[i].Velocity = new Vector3(0, 0, 1);
+        }
+        var loner = new GameObject("No shape").AddComponent<Rigidbody>();
+        loner.Velocity = new Vector3(1, 0, 0);
+        rig.Steps(5);
+        bodies[1].GameObject.SetActive(false);
+        rig.Steps(5);
+        bodies[1].GameObject.SetActive(true);
+        bodies[0].GameObject.SetActive(false);
+        rig.Steps(5);
+        AssertMath.Near(new Vector3(0, 0.5f, 0.2f), bodies[0].Transform.Position, 1e-4f);
+        AssertMath.Near(new Vector3(10, 0.5f, 0.2f), bodies[1].Transform.Position, 1e-4f);
+        AssertMath.Near(new Vector3(20, 0.5f, 0.3f), bodies[2].Transform.Position, 1e-4f);
+        AssertMath.Near(new Vector3(30, 0.5f, 0.3f), bodies[3].Transform.Position, 1e-4f);
+        AssertMath.Near(new Vector3(0.3f, 0, 0), loner.Transform.Position, 1e-4f);
+        Assert.Equal(4, rig.Physics.BodyCount);
+        // The slot the last body left holds nothing any more, so the object can be collected.
+        Assert.Null(rig.Physics.BodyTransform[rig.Physics.BodyCount]);
+    }
+
     [Fact]
     public void ABodyFrozenInHeightMovesAndIsPushedOnTheGroundPlaneOnly()
     {

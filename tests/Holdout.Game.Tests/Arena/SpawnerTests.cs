@@ -209,7 +209,9 @@ public sealed class SpawnerTests : IDisposable
 
         EngineObject.Destroy(spawner.GameObject);
         _arena.Frames(2);
-        Assert.Equal(0, Enemy.All.Count);
+        // Back in their pool: none in play, none drawn or stepped.
+        Assert.Equal(0, Enemy.Active.Count);
+        foreach (var e in all) Assert.False(e.GameObject.ActiveInHierarchy);
         Assert.Equal((1, 0), (stats.EnemiesKilled, stats.LiveEnemies));
     }
 

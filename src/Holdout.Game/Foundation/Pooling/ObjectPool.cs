@@ -11,7 +11,8 @@ namespace Holdout.Game.Foundation.Pooling;
 /// </summary>
 public class ObjectPool<T> : BasePool where T : Component
 {
-    private readonly List<T> _inGame = new();
+    // A set, so returning one of thousands of copies in use costs no search.
+    private readonly HashSet<T> _inGame = new(ReferenceEqualityComparer.Instance);
     private readonly Stack<T> _inPool = new();
     private Transform? _parent;
     private int _count;
@@ -55,6 +56,18 @@ public class ObjectPool<T> : BasePool where T : Component
         if (value is null || !_inGame.Remove(value)) return;
         if (value.Transform.Parent != _parent) value.Transform.SetParent(_parent, false);
         _inPool.Push(value);
+    }
+
+    /// <summary>Whether <paramref name="value"/> is one of this pool's copies in use.</summary>
+    public bool IsInUse(T value) => value is not null && _inGame.Contains(value);
+
+    /// <summary>
+    /// Forgets a copy in use that will never come back (it was destroyed from outside), so the pool does not keep
+    /// it for ever. A copy not in use is ignored.
+    /// </summary>
+    public void Discard(T value)
+    {
+        if (value is not null) _inGame.Remove(value);
     }
 
     private T Create()

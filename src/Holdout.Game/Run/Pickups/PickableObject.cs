@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Game.Run.Pickups;
@@ -12,7 +13,7 @@ namespace Holdout.Game.Run.Pickups;
 /// <see cref="Pickuped"/> on arrival; its effect component then calls <see cref="Dispose"/>.
 /// Both flights run on scaled time, so pickables stand still while the level is frozen.
 /// </summary>
-public class PickableObject : MonoBehaviour
+public class PickableObject : MonoBehaviour, IReusable
 {
     /// <summary>Within this distance of its target a flight counts as arrived.</summary>
     public const float FinishDistance = 0.2f;
@@ -32,6 +33,7 @@ public class PickableObject : MonoBehaviour
     private MoveToTransformTween<ParabolaMovement>? _suckTween;
     private Action? _raisePickuped;
     private bool _disposed;
+    private bool _hopWhenEnabled;
 
     /// <summary>The pickable reached the harvester taking it.</summary>
     public event Action? Pickuped;
@@ -55,8 +57,30 @@ public class PickableObject : MonoBehaviour
         _raisePickuped = RaisePickuped;
         _spawnTween = new MoveToTransformTween<ParabolaMovement>(Transform, new ParabolaMovement(_spawnAnimationData.ArkHeight), Vector3.Zero, FinishDistance);
         _suckTween = new MoveToTransformTween<ParabolaMovement>(Transform, new ParabolaMovement(_suckAnimationData.ArkHeight), Vector3.Zero, FinishDistance);
+        Hop();
+    }
+
+    protected override void OnEnable()
+    {
+        // A reused pickable lands as a new one does; a new one hopped in Awake, just before this.
+        if (!_hopWhenEnabled) return;
+        _hopWhenEnabled = false;
+        Hop();
+    }
+
+    /// <summary>Not taken, not disposed; it hops down again when it next comes alive.</summary>
+    public void ResetForReuse()
+    {
+        _owner = null;
+        _tween = null;
+        _disposed = false;
+        _hopWhenEnabled = true;
+    }
+
+    private void Hop()
+    {
         var here = Transform.Position;
-        _tween = _spawnTween;
+        _tween = _spawnTween!;
         _tween.StartTween(new Vector3(here.X, GroundYPos, here.Z), _spawnAnimationData.Duration, null);
     }
 
@@ -76,12 +100,12 @@ public class PickableObject : MonoBehaviour
         _tween.StartTween(owner.Transform, _suckAnimationData.Duration, _raisePickuped);
     }
 
-    /// <summary>Destroys the pickable's object (at the end of the frame), then tells its listeners; once only.</summary>
+    /// <summary>Ends the pickable's object (back to its pool, or destroyed, at the end of the frame), then tells its listeners; once only.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        Destroy(GameObject);
+        PrefabPool.Release(GameObject);
         Disposed?.Invoke();
     }
 
