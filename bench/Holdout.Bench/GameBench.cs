@@ -78,11 +78,12 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     {
         foreach (int count in counts)
         {
-            var (median, p99, live, physics) = Frame(count);
+            var (median, p99, live, physics, posed) = Frame(count);
             FrameMs[count] = median;
             report.Add($"{count} enemies: frame (mean)", median, "ms/frame");
             report.Add($"{count} enemies: frame (p99)", p99, "ms/frame");
             report.Add($"{count} enemies: live at the end", live, "enemies");
+            report.Add($"{count} enemies: animators posed (the rest unseen)", posed, "per frame");
             physics.Report(report, $"{count} enemies");
         }
         double spawn = SpawnBytes();
@@ -227,7 +228,7 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         }
     }
 
-    private static (double Median, double P99, int Live, PhysicsFigures Physics) Frame(int count)
+    private static (double Median, double P99, int Live, PhysicsFigures Physics, double Posed) Frame(int count)
     {
         var data = Directory.CreateTempSubdirectory("holdout-bench-");
         try
@@ -240,18 +241,20 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             for (int i = 0; i < 300; i++) host.Step();
             var physics = new PhysicsFigures(PhysicsWorld.Current ?? throw new InvalidOperationException("The game runs no physics."));
             var times = new double[Environment.GetEnvironmentVariable("HOLDOUT_BENCH_FRAMES") is { Length: > 0 } f ? int.Parse(f) : 120];
+            long posed = 0;
             for (int i = 0; i < times.Length; i++)
             {
                 long start = Stopwatch.GetTimestamp();
                 host.Step();
                 times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                posed += CrowdSystem.Current.AnimatorsPosed;
             }
             physics.Stop(times.Length);
             double mean = times.Average();
             Array.Sort(times);
             // The mean, not the median: at 60 frames a second and 50 physics steps, a sixth of the frames have no
             // step, and the median would hide the physics in them.
-            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count, physics);
+            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count, physics, posed / (double)times.Length);
         }
         finally
         {

@@ -108,8 +108,19 @@ public static class ContentTypes
     {
         string folder = AppContext.BaseDirectory;
         if (!Directory.Exists(folder)) return;
+        // By the time content is read the program has loaded most of them, and reading a file's assembly name
+        // costs more than the rest of the scan: a file named after a loaded assembly is taken as that assembly,
+        // and one the runtime was not told of (another program's, beside this one) could not be loaded by name.
+        var loaded = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+            if (assembly.GetName().Name is { } name) loaded.Add(name);
+        var bindable = AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES") is string list
+            ? new HashSet<string>(list.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries), StringComparer.Ordinal)
+            : null;
         foreach (var path in Directory.EnumerateFiles(folder, "Holdout*.dll"))
         {
+            if (loaded.Contains(Path.GetFileNameWithoutExtension(path))) continue;
+            if (bindable is not null && !bindable.Contains(Path.GetFullPath(path))) continue;
             try { Assembly.Load(AssemblyName.GetAssemblyName(path)); }
             catch (Exception e) when (e is BadImageFormatException or FileLoadException or FileNotFoundException)
             {

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
@@ -80,19 +79,51 @@ public sealed class PersistentCall
         return best;
     }
 
-    // One compiled invoker per method, shared by every call to it: instances of a prefab bind without compiling.
+    // One invoker per method, shared by every call to it: instances of a prefab bind without building another.
+    // An open delegate to the method wrapped in a small generic adapter, not a compiled expression: scenes and
+    // prefabs bind hundreds of these while they load, and compiling each one was most of a scene's load time.
+    // A method's return value is dropped.
     private static Delegate Compile(MethodInfo method, Type argument)
     {
-        var target = Expression.Parameter(typeof(object), "target");
-        var instance = Expression.Convert(target, method.DeclaringType!);
+        var declaring = method.DeclaringType!;
+        bool returns = method.ReturnType != typeof(void);
         if (argument == typeof(void))
-            return Expression.Lambda<Action<object>>(Expression.Call(instance, method), target).Compile();
+        {
+            var call = returns
+                ? method.CreateDelegate(typeof(Func<,>).MakeGenericType(declaring, method.ReturnType))
+                : method.CreateDelegate(typeof(Action<>).MakeGenericType(declaring));
+            var adapter = returns ? BindReturning.MakeGenericMethod(declaring, method.ReturnType) : Bind.MakeGenericMethod(declaring);
+            return (Delegate)adapter.Invoke(null, new object[] { call })!;
+        }
         var argType = typeof(EngineObject).IsAssignableFrom(argument) ? typeof(EngineObject) : argument;
-        var arg = Expression.Parameter(argType, "argument");
-        var call = Expression.Call(instance, method, Expression.Convert(arg, method.GetParameters()[0].ParameterType));
-        var delegateType = typeof(Action<,>).MakeGenericType(typeof(object), argType);
-        return Expression.Lambda(delegateType, call, target, arg).Compile();
+        var parameterType = method.GetParameters()[0].ParameterType;
+        var withArgument = returns
+            ? method.CreateDelegate(typeof(Func<,,>).MakeGenericType(declaring, parameterType, method.ReturnType))
+            : method.CreateDelegate(typeof(Action<,>).MakeGenericType(declaring, parameterType));
+        var argumentAdapter = returns
+            ? BindArgumentReturning.MakeGenericMethod(declaring, argType, parameterType, method.ReturnType)
+            : BindArgument.MakeGenericMethod(declaring, argType, parameterType);
+        return (Delegate)argumentAdapter.Invoke(null, new object[] { withArgument })!;
     }
+
+    private static readonly MethodInfo Bind = Adapter(nameof(BindCall));
+    private static readonly MethodInfo BindReturning = Adapter(nameof(BindReturningCall));
+    private static readonly MethodInfo BindArgument = Adapter(nameof(BindArgumentCall));
+    private static readonly MethodInfo BindArgumentReturning = Adapter(nameof(BindArgumentReturningCall));
+
+    private static MethodInfo Adapter(string name) => typeof(PersistentCall).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<object> BindCall<TTarget>(Action<TTarget> call) => target => call((TTarget)target);
+
+    private static Action<object> BindReturningCall<TTarget, TResult>(Func<TTarget, TResult> call) => target => call((TTarget)target);
+
+    // The argument as the event or the content gives it, converted to the parameter's type as a cast would
+    // (an object argument to the component type the method takes, a value to object or an interface boxed).
+    private static Action<object, TArgument> BindArgumentCall<TTarget, TArgument, TParameter>(Action<TTarget, TParameter> call) =>
+        (target, argument) => call((TTarget)target, (TParameter)(object?)argument!);
+
+    private static Action<object, TArgument> BindArgumentReturningCall<TTarget, TArgument, TParameter, TResult>(Func<TTarget, TParameter, TResult> call) =>
+        (target, argument) => call((TTarget)target, (TParameter)(object?)argument!);
 
     internal void Invoke()
     {

@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 using Holdout.Engine.Logging;
 
 namespace Holdout.Engine.Startup;
@@ -21,17 +24,15 @@ public sealed class StartupHooks
         var hooks = new List<StartupHook>();
         foreach (var assembly in assemblies.Distinct())
         {
-            foreach (var type in assembly.GetTypes())
+            foreach (var method in MarkedMethods(assembly))
             {
-                foreach (var method in type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    var mark = method.GetCustomAttribute<StartupHookAttribute>();
-                    if (mark is null) continue;
-                    if (method.GetParameters().Length != 0 || method.ContainsGenericParameters || type.ContainsGenericParameters)
-                        throw new InvalidOperationException(
-                            $"Start-up hook {type.FullName}.{method.Name} must be a static method without parameters on a non-generic type.");
-                    hooks.Add(new StartupHook(mark.Stage, mark.Order, method));
-                }
+                var type = method.DeclaringType!;
+                var mark = method.GetCustomAttribute<StartupHookAttribute>();
+                if (mark is null) continue;
+                if (method.GetParameters().Length != 0 || method.ContainsGenericParameters || type.ContainsGenericParameters)
+                    throw new InvalidOperationException(
+                        $"Start-up hook {type.FullName}.{method.Name} must be a static method without parameters on a non-generic type.");
+                hooks.Add(new StartupHook(mark.Stage, mark.Order, method));
             }
         }
         hooks.Sort((a, b) =>
@@ -44,6 +45,63 @@ public sealed class StartupHooks
             return c != 0 ? c : string.CompareOrdinal(a.Method.Name, b.Method.Name);
         });
         return new StartupHooks(hooks);
+    }
+
+    /// <summary>
+    /// The static methods of <paramref name="assembly"/> that may carry the hook attribute. Read from the
+    /// assembly file's attribute table when there is a file (a few attributes, not every method of every type:
+    /// the game's assembly has thousands, and walking them was a tenth of the start-up); otherwise every
+    /// static method of every type.
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000",
+        Justification = "In a single-file release the location is empty and the types are walked instead.")]
+    private static IEnumerable<MethodInfo> MarkedMethods(Assembly assembly)
+    {
+        if (!assembly.IsDynamic && assembly.Location is { Length: > 0 } file && File.Exists(file))
+        {
+            var found = new List<MethodInfo>();
+            using (var stream = File.OpenRead(file))
+            using (var pe = new PEReader(stream))
+            {
+                var reader = pe.GetMetadataReader();
+                foreach (var handle in reader.CustomAttributes)
+                {
+                    var attribute = reader.GetCustomAttribute(handle);
+                    if (attribute.Parent.Kind != HandleKind.MethodDefinition || !IsHookAttribute(reader, attribute.Constructor)) continue;
+                    if (assembly.ManifestModule.ResolveMethod(MetadataTokens.GetToken(attribute.Parent)) is MethodInfo { IsStatic: true } method)
+                        found.Add(method);
+                }
+            }
+            return found;
+        }
+        return assembly.GetTypes().SelectMany(type => type.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+    }
+
+    // By name: the constructor is a reference into the engine from other assemblies and a definition in its own.
+    private static bool IsHookAttribute(MetadataReader reader, EntityHandle constructor)
+    {
+        EntityHandle type = constructor.Kind switch
+        {
+            HandleKind.MemberReference => reader.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+            HandleKind.MethodDefinition => reader.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType(),
+            _ => default,
+        };
+        StringHandle name, space;
+        switch (type.Kind)
+        {
+            case HandleKind.TypeReference:
+                var reference = reader.GetTypeReference((TypeReferenceHandle)type);
+                (name, space) = (reference.Name, reference.Namespace);
+                break;
+            case HandleKind.TypeDefinition:
+                var definition = reader.GetTypeDefinition((TypeDefinitionHandle)type);
+                (name, space) = (definition.Name, definition.Namespace);
+                break;
+            default:
+                return false;
+        }
+        return reader.StringComparer.Equals(name, nameof(StartupHookAttribute))
+            && reader.StringComparer.Equals(space, typeof(StartupHookAttribute).Namespace!);
     }
 
     /// <summary>Runs the hooks of one stage; a stage runs at most once.</summary>

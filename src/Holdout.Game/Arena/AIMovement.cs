@@ -10,7 +10,7 @@ namespace Holdout.Game.Arena;
 /// body, so the crowd's separation still acts on it. The step is taken by the <see cref="CrowdSystem"/>, which
 /// moves every chaser in one loop.
 /// </summary>
-public class AIMovement : AIMovementBase, ICrowdMember
+public class AIMovement : AIMovementBase, ICrowdMember, IReusable
 {
     public Rigidbody? Body;
 
@@ -43,6 +43,9 @@ public class AIMovement : AIMovementBase, ICrowdMember
     }
 
     protected override void OnDisable() => CrowdSystem.Leave(this);
+
+    /// <summary>A reused copy starts again, and joins the crowd then, as a fresh one does.</summary>
+    public void ResetForReuse() => _started = false;
 
     /// <summary>One physics step of the chase towards <paramref name="hero"/>.</summary>
     internal void Chase(Vector3 hero, float dt)

@@ -9,7 +9,7 @@ namespace Holdout.Game.Arena;
 /// <see cref="TeleportDistance"/> towards and past the hero, to the hero's other side. The check is made every
 /// physics step by the <see cref="CrowdSystem"/>.
 /// </summary>
-public class BorderedObject : MonoBehaviour, ICrowdMember
+public class BorderedObject : MonoBehaviour, ICrowdMember, IReusable
 {
     public Rigidbody? Body;
     public float DistanceToTeleport = 30f;
@@ -36,6 +36,9 @@ public class BorderedObject : MonoBehaviour, ICrowdMember
     }
 
     protected override void OnDisable() => CrowdSystem.Leave(this);
+
+    /// <summary>A reused copy starts again, and joins the crowd then, as a fresh one does.</summary>
+    public void ResetForReuse() => _started = false;
 
     /// <summary>One physics step: jumps across when it has fallen too far behind the hero at <paramref name="h"/>.</summary>
     internal void KeepInReach(Vector3 h)

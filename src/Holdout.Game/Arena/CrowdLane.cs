@@ -1,19 +1,36 @@
 namespace Holdout.Game.Arena;
 
-/// <summary>
-/// One kind of crowd member, packed in the order they joined. Leaving leaves a hole that is closed before the
-/// next walk, so a member leaving while the lane is walked never shifts what is still to be visited.
-/// </summary>
-internal sealed class CrowdLane<T> where T : class, ICrowdMember
+/// <summary>One packed entry of a <see cref="CrowdLane{TEntry}"/>: empty once all its members have left.</summary>
+internal interface ICrowdEntry
 {
-    private T?[] _items = new T?[64];
+    bool IsEmpty { get; }
+
+    /// <summary>The entry now sits at <paramref name="slot"/>: its members keep that as their place.</summary>
+    void MovedTo(int slot);
+}
+
+/// <summary>
+/// Crowd entries packed in the order they were made. An entry left empty is a hole that is closed before the
+/// next walk, so a member leaving while the lane is walked never shifts what is still to be visited, and a
+/// thousand deaths in one frame cost one compaction.
+/// </summary>
+internal sealed class CrowdLane<TEntry> where TEntry : struct, ICrowdEntry
+{
+    private TEntry[] _items = new TEntry[64];
     private int _count;
     private int _holes;
     private int _walking;
 
+    /// <summary>Entries that are not empty.</summary>
     public int Count => _count - _holes;
 
-    /// <summary>The end of the walk that starts now: members that join meanwhile wait for the next walk.</summary>
+    /// <summary>
+    /// The entry at <paramref name="index"/>. Read it afresh after anything that may add (the storage may have
+    /// grown), never through a reference kept across a member's step.
+    /// </summary>
+    public ref TEntry this[int index] => ref _items[index];
+
+    /// <summary>The end of the walk that starts now: entries added meanwhile wait for the next walk.</summary>
     public int BeginWalk()
     {
         if (_holes > 0 && _walking == 0) Compact();
@@ -27,24 +44,18 @@ internal sealed class CrowdLane<T> where T : class, ICrowdMember
         if (_holes > 0 && _walking == 0) Compact();
     }
 
-    /// <summary>The member at <paramref name="index"/>, or null where one left.</summary>
-    public T? this[int index] => _items[index];
-
-    public void Add(T member)
+    /// <summary>Appends <paramref name="entry"/>; its slot.</summary>
+    public int Add(in TEntry entry)
     {
-        if (member.CrowdSlot >= 0) return;
         if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        _items[_count] = member;
-        member.CrowdSlot = _count;
-        _count++;
+        _items[_count] = entry;
+        return _count++;
     }
 
-    public void Remove(T member)
+    /// <summary>The entry at <paramref name="slot"/> has just become empty.</summary>
+    public void Emptied(int slot)
     {
-        int slot = member.CrowdSlot;
-        if (slot < 0 || slot >= _count || !ReferenceEquals(_items[slot], member)) return;
-        _items[slot] = null;
-        member.CrowdSlot = -1;
+        _items[slot] = default;
         _holes++;
     }
 
@@ -53,10 +64,12 @@ internal sealed class CrowdLane<T> where T : class, ICrowdMember
         int write = 0;
         for (int read = 0; read < _count; read++)
         {
-            var member = _items[read];
-            if (member is null) continue;
-            _items[write] = member;
-            member.CrowdSlot = write;
+            if (_items[read].IsEmpty) continue;
+            if (write != read)
+            {
+                _items[write] = _items[read];
+                _items[write].MovedTo(write);
+            }
             write++;
         }
         Array.Clear(_items, write, _count - write);

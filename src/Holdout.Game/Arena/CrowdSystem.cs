@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Animation;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
@@ -6,38 +7,42 @@ using Holdout.Engine.Logging;
 namespace Holdout.Game.Arena;
 
 /// <summary>
-/// Steps the arena crowd in a few tight loops instead of thousands of separate hooks: every physics step the
-/// chasers' moves, the enemies' attack tests, the knock-backs and the stragglers' jumps (each kind of part in
-/// its own packed list, the hero looked up once per step), and every frame the enemies' animators. The parts
-/// join when they start or are enabled again and leave when disabled, so pooled enemies come and go with them.
-/// Animators nobody sees (outside the main camera's view, or farther than <see cref="FarDistance"/> from it)
-/// are posed only every <see cref="UnseenInterval"/> frames, with the time they missed; one whose states
-/// have timed events is posed every frame, so its events fire on time.
+/// Steps the arena crowd in two tight loops instead of thousands of separate hooks. Every physics step it walks
+/// the crowd's objects once, and for each takes its chase (<see cref="AIMovement"/>), attack test
+/// (<see cref="Enemy"/>), knock-back (<see cref="RepulsionDamagableEffect"/>) and straggler jump
+/// (<see cref="BorderedObject"/>) in that order, the hero looked up once per step; every frame it poses the
+/// enemies' animators (<see cref="EnemyAnimator"/>). The parts join when they start or are enabled again and
+/// leave when disabled, so pooled enemies come and go with them, and a part switched off alone stops only its
+/// own work. Animators nobody sees (outside the main camera's view, or farther than <see cref="FarDistance"/>
+/// from it) are posed only every <see cref="UnseenInterval"/> frames, with the time they missed; one whose
+/// states have timed events is posed every frame, so its events fire on time.
 /// </summary>
 /// <remarks>
 /// It runs ahead of the host's systems: its fixed step comes after every FixedUpdate and before the physics
-/// step, as the parts' own hooks did, and its render point poses the animators before anything is drawn.
-/// Within a step all moves come before all attack tests, knock-backs and jumps; no enemy's part reads another
-/// enemy's, so this is the order each enemy had on its own.
+/// step, as the parts' own hooks did, and its render point poses the animators before anything is drawn. An
+/// object's parts are taken one after the other, so what one part leaves in the object's transform and body is
+/// still at hand for the next.
 /// </remarks>
 public sealed class CrowdSystem : IEngineSystem
 {
     /// <summary>An unseen animator is posed once in this many frames.</summary>
     public const int UnseenInterval = 4;
 
-    /// <summary>Metres from the camera beyond which an animator counts as unseen, even inside the view.</summary>
-    public const float FarDistance = 70f;
+    /// <summary>
+    /// Metres from the camera beyond which an animator counts as unseen even inside the view: there a figure is
+    /// a few pixels tall and its run is a steady lean (attacks happen next to the hero, well inside this).
+    /// </summary>
+    public const float FarDistance = 45f;
 
     /// <summary>How far round its object an enemy's figure may reach, for the view test.</summary>
     private const float FigureRadius = 2f;
 
     private static readonly WorldLocal<CrowdSystem> _current = new(() => EngineSystems.GetOrAddLeading(() => new CrowdSystem()));
 
-    private readonly CrowdLane<AIMovement> _movers = new();
-    private readonly CrowdLane<Enemy> _attackers = new();
-    private readonly CrowdLane<RepulsionDamagableEffect> _pushes = new();
-    private readonly CrowdLane<BorderedObject> _borders = new();
-    private readonly CrowdLane<EnemyAnimator> _animators = new();
+    private readonly CrowdLane<Body> _bodies = new();
+    private readonly CrowdLane<Figure> _figures = new();
+    private readonly CrowdLane<Flash> _flashes = new();
+    private int _moves, _attacks, _pushes, _borders;
     private int _frame;
 
     private CrowdSystem() { }
@@ -45,78 +50,187 @@ public sealed class CrowdSystem : IEngineSystem
     /// <summary>This world's crowd, made (and plugged into the frame) on first use.</summary>
     public static CrowdSystem Current => _current.Value;
 
-    /// <summary>Members by kind, as they are now.</summary>
-    public int Movers => _movers.Count;
-    public int Attackers => _attackers.Count;
-    public int Pushes => _pushes.Count;
-    public int Borders => _borders.Count;
-    public int Animators => _animators.Count;
+    /// <summary>Parts in the crowd by kind, as they are now.</summary>
+    public int Movers => _moves;
+    public int Attackers => _attacks;
+    public int Pushes => _pushes;
+    public int Borders => _borders;
+    public int Animators => _figures.Count;
+
+    /// <summary>Hit flashes with something to show (the rest of the crowd's flashes rest).</summary>
+    public int Flashes => _flashes.Count;
 
     /// <summary>Animators posed in the last frame (the seen ones and the unseen ones whose turn it was).</summary>
     public int AnimatorsPosed { get; private set; }
 
-    internal static void Join(AIMovement member) => Current._movers.Add(member);
-    internal static void Join(Enemy member) => Current._attackers.Add(member);
-    internal static void Join(RepulsionDamagableEffect member) => Current._pushes.Add(member);
-    internal static void Join(BorderedObject member) => Current._borders.Add(member);
-    internal static void Join(EnemyAnimator member) => Current._animators.Add(member);
+    internal static void Join(AIMovement part) => Current.JoinBody(part, part.GameObject);
+    internal static void Join(Enemy part) => Current.JoinBody(part, part.GameObject);
+    internal static void Join(RepulsionDamagableEffect part) => Current.JoinBody(part, part.GameObject);
+    internal static void Join(BorderedObject part) => Current.JoinBody(part, part.GameObject);
 
-    internal static void Leave(AIMovement member) => _current.ValueOrNull?._movers.Remove(member);
-    internal static void Leave(Enemy member) => _current.ValueOrNull?._attackers.Remove(member);
-    internal static void Leave(RepulsionDamagableEffect member) => _current.ValueOrNull?._pushes.Remove(member);
-    internal static void Leave(BorderedObject member) => _current.ValueOrNull?._borders.Remove(member);
-    internal static void Leave(EnemyAnimator member) => _current.ValueOrNull?._animators.Remove(member);
+    internal static void Leave(ICrowdMember part) => _current.ValueOrNull?.LeaveBody(part);
+
+    internal static void Join(EnemyAnimator member, Animator animator)
+    {
+        var crowd = Current;
+        if (((ICrowdMember)member).CrowdSlot >= 0) return;
+        int slot = crowd._figures.Add(new Figure
+        {
+            Member = member,
+            Animator = animator,
+            At = member.Transform,
+            EveryFrame = animator.HasEvents,
+        });
+        ((ICrowdMember)member).CrowdSlot = slot;
+    }
+
+    internal static void Leave(EnemyAnimator member)
+    {
+        var crowd = _current.ValueOrNull;
+        int slot = ((ICrowdMember)member).CrowdSlot;
+        if (crowd is null || slot < 0) return;
+        ((ICrowdMember)member).CrowdSlot = -1;
+        crowd._figures.Emptied(slot);
+    }
+
+    internal static void Join(HitFlash member)
+    {
+        var crowd = Current;
+        if (((ICrowdMember)member).CrowdSlot >= 0) return;
+        ((ICrowdMember)member).CrowdSlot = crowd._flashes.Add(new Flash { Member = member });
+    }
+
+    internal static void Leave(HitFlash member)
+    {
+        var crowd = _current.ValueOrNull;
+        int slot = ((ICrowdMember)member).CrowdSlot;
+        if (crowd is null || slot < 0) return;
+        ((ICrowdMember)member).CrowdSlot = -1;
+        crowd._flashes.Emptied(slot);
+    }
+
+    private void JoinBody(ICrowdMember part, GameObject owner)
+    {
+        if (part.CrowdSlot >= 0) return;
+        int slot = SiblingSlot(owner, part);
+        if (slot < 0) slot = _bodies.Add(new Body());
+        ref var body = ref _bodies[slot];
+        switch (part)
+        {
+            case AIMovement move: body.Move = move; _moves++; break;
+            case Enemy attack: body.Attack = attack; _attacks++; break;
+            case RepulsionDamagableEffect push: body.Push = push; _pushes++; break;
+            case BorderedObject border: body.Border = border; _borders++; break;
+        }
+        part.CrowdSlot = slot;
+    }
+
+    private void LeaveBody(ICrowdMember part)
+    {
+        int slot = part.CrowdSlot;
+        if (slot < 0) return;
+        part.CrowdSlot = -1;
+        ref var body = ref _bodies[slot];
+        switch (part)
+        {
+            case AIMovement: body.Move = null; _moves--; break;
+            case Enemy: body.Attack = null; _attacks--; break;
+            case RepulsionDamagableEffect: body.Push = null; _pushes--; break;
+            case BorderedObject: body.Border = null; _borders--; break;
+        }
+        if (body.IsEmpty) _bodies.Emptied(slot);
+    }
+
+    /// <summary>The entry another part of the same object already has, if its place for this kind of part is free.</summary>
+    private int SiblingSlot(GameObject owner, ICrowdMember part)
+    {
+        int slot = Slot(owner.GetComponent<Enemy>());
+        if (slot < 0) slot = Slot(owner.GetComponent<AIMovement>());
+        if (slot < 0) slot = Slot(owner.GetComponent<RepulsionDamagableEffect>());
+        if (slot < 0) slot = Slot(owner.GetComponent<BorderedObject>());
+        if (slot < 0) return -1;
+        ref var body = ref _bodies[slot];
+        bool taken = part switch
+        {
+            AIMovement => body.Move is not null,
+            Enemy => body.Attack is not null,
+            RepulsionDamagableEffect => body.Push is not null,
+            _ => body.Border is not null,
+        };
+        return taken ? -1 : slot;
+    }
+
+    private static int Slot(ICrowdMember? member) => member is null ? -1 : member.CrowdSlot;
 
     void IEngineSystem.FixedStep(float fixedDeltaTime)
     {
         float dt = Time.DeltaTime;
+        float now = Time.TimeSinceStart;
         var hero = SinglePlayer.Instance;
         // No hero: enemies stand still and do not attack; a push still fades.
-        if (hero != null)
+        bool chase = hero != null;
+        var at = chase ? hero!.Transform.Position : Vector3.Zero;
+        var lane = _bodies;
+        int end = lane.BeginWalk();
+        int i = 0, part = 0;
+        try
         {
-            var move = new MoveStep { Hero = hero!.Transform.Position, DeltaTime = dt };
-            Walk(_movers, ref move);
-            var attack = new AttackStep { Hero = hero.Transform.Position, Now = Time.TimeSinceStart };
-            Walk(_attackers, ref attack);
+            while (i < end)
+            {
+                try
+                {
+                    // Each part is read from the lane afresh: an earlier part's step may have changed the entry.
+                    for (; i < end; i++, part = 0)
+                    {
+                        if (part == 0)
+                        {
+                            part = 1;
+                            if (chase && lane[i].Move is { } move) move.Chase(at, dt);
+                        }
+                        if (part == 1)
+                        {
+                            part = 2;
+                            if (chase && lane[i].Attack is { } attack) attack.TestAttack(at, now);
+                        }
+                        if (part == 2)
+                        {
+                            part = 3;
+                            if (lane[i].Push is { } push) push.Fade(dt);
+                        }
+                        if (part == 3)
+                        {
+                            part = 4;
+                            if (chase && lane[i].Border is { } border) border.KeepInReach(at);
+                        }
+                    }
+                }
+                catch (Exception e)
+                {
+                    // As with a hook: the failing part is reported and the walk goes on with the next one.
+                    Debug.LogException(e, lane[i].Owner);
+                    if (part == 4)
+                    {
+                        i++;
+                        part = 0;
+                    }
+                }
+            }
         }
-        var push = new PushStep { DeltaTime = dt };
-        Walk(_pushes, ref push);
-        hero = SinglePlayer.Instance;
-        if (hero != null)
+        finally
         {
-            var border = new BorderStep { Hero = hero!.Transform.Position };
-            Walk(_borders, ref border);
+            lane.EndWalk();
         }
     }
 
     void IEngineSystem.Render()
     {
-        var camera = Camera.Main;
-        var pose = new PoseStep
-        {
-            DeltaTime = Time.DeltaTime,
-            UnscaledDeltaTime = Time.UnscaledDeltaTime,
-            Frame = _frame++,
-            // Without a camera nothing can be told unseen.
-            Judge = camera is not null,
-        };
-        if (camera is not null)
-        {
-            pose.View = ViewVolume.Of(camera);
-            pose.Eye = camera.Transform.Position;
-        }
-        Walk(_animators, ref pose);
-        AnimatorsPosed = pose.Posed;
+        RepaintFlashes();
+        PoseFigures();
     }
 
-    /// <summary>
-    /// One pass over a lane; a member that throws is logged and the walk goes on with the next, as a hook's
-    /// exception would be. The step is a struct, so the loop is specialised for it and calls nothing virtual.
-    /// </summary>
-    private static void Walk<T, TStep>(CrowdLane<T> lane, ref TStep step)
-        where T : class, ICrowdMember
-        where TStep : struct, ICrowdStep<T>
+    private void RepaintFlashes()
     {
+        var lane = _flashes;
         int end = lane.BeginWalk();
         int i = 0;
         try
@@ -126,14 +240,11 @@ public sealed class CrowdSystem : IEngineSystem
                 try
                 {
                     for (; i < end; i++)
-                    {
-                        var member = lane[i];
-                        if (member is not null) step.Step(member, i);
-                    }
+                        if (lane[i].Member is { } flash && !flash.Repaint()) Leave(flash);
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e, lane[i] as EngineObject);
+                    Debug.LogException(e, lane[i].Member);
                     i++;
                 }
             }
@@ -144,66 +255,109 @@ public sealed class CrowdSystem : IEngineSystem
         }
     }
 
-    private interface ICrowdStep<in T>
+    private void PoseFigures()
     {
-        void Step(T member, int index);
-    }
-
-    private struct MoveStep : ICrowdStep<AIMovement>
-    {
-        public Vector3 Hero;
-        public float DeltaTime;
-
-        public readonly void Step(AIMovement member, int index) => member.Chase(Hero, DeltaTime);
-    }
-
-    private struct AttackStep : ICrowdStep<Enemy>
-    {
-        public Vector3 Hero;
-        public float Now;
-
-        public readonly void Step(Enemy member, int index) => member.TestAttack(Hero, Now);
-    }
-
-    private struct PushStep : ICrowdStep<RepulsionDamagableEffect>
-    {
-        public float DeltaTime;
-
-        public readonly void Step(RepulsionDamagableEffect member, int index) => member.Fade(DeltaTime);
-    }
-
-    private struct BorderStep : ICrowdStep<BorderedObject>
-    {
-        public Vector3 Hero;
-
-        public readonly void Step(BorderedObject member, int index) => member.KeepInReach(Hero);
-    }
-
-    private struct PoseStep : ICrowdStep<EnemyAnimator>
-    {
-        public float DeltaTime;
-        public float UnscaledDeltaTime;
-        public int Frame;
-        public bool Judge;
-        public ViewVolume View;
-        public Vector3 Eye;
-        public int Posed;
-
-        public void Step(EnemyAnimator member, int index)
+        var camera = Camera.Main;
+        // Without a camera nothing can be told unseen.
+        bool judge = camera is not null;
+        var view = judge ? ViewVolume.Of(camera!) : default;
+        var eye = judge ? camera!.Transform.Position : Vector3.Zero;
+        float dt = Time.DeltaTime, unscaled = Time.UnscaledDeltaTime;
+        int frame = _frame++;
+        int posed = 0;
+        var lane = _figures;
+        int end = lane.BeginWalk();
+        int i = 0;
+        try
         {
-            var animator = member.Driven;
-            if (animator is null || !animator.IsActiveAndEnabled) return;
-            member.MissedTime += animator.UnscaledTime ? UnscaledDeltaTime : DeltaTime;
-            if (Judge && !member.PosedEveryFrame && (Frame + index) % UnseenInterval != 0)
+            while (i < end)
             {
-                var at = member.Transform.Position;
-                bool seen = Vector3.DistanceSquared(at, Eye) <= FarDistance * FarDistance && View.Contains(at, FigureRadius);
-                if (!seen) return;
+                try
+                {
+                    for (; i < end; i++)
+                    {
+                        ref var figure = ref lane[i];
+                        if (figure.Member is null) continue;
+                        figure.Missed += dt;
+                        figure.MissedUnscaled += unscaled;
+                        if (judge && !figure.EveryFrame && (frame + i) % UnseenInterval != 0)
+                        {
+                            var p = figure.At.Position;
+                            if (Vector3.DistanceSquared(p, eye) > FarDistance * FarDistance || !view.Contains(p, FigureRadius)) continue;
+                        }
+                        var animator = figure.Animator;
+                        float step = animator.UnscaledTime ? figure.MissedUnscaled : figure.Missed;
+                        figure.Missed = figure.MissedUnscaled = 0f;
+                        if (!animator.IsActiveAndEnabled) continue;
+                        posed++;
+                        // Last, as its events may do anything, including adding to this lane.
+                        animator.Evaluate(step);
+                    }
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, lane[i].Animator);
+                    i++;
+                }
             }
-            float dt = member.MissedTime;
-            member.MissedTime = 0f;
-            animator.Evaluate(dt);
-            Posed++;
+        }
+        finally
+        {
+            lane.EndWalk();
+        }
+        AnimatorsPosed = posed;
+    }
+
+    /// <summary>The crowd parts of one object.</summary>
+    private struct Body : ICrowdEntry
+    {
+        public AIMovement? Move;
+        public Enemy? Attack;
+        public RepulsionDamagableEffect? Push;
+        public BorderedObject? Border;
+
+        /// <summary>The object, for reports: any of its parts.</summary>
+        public readonly EngineObject? Owner => (EngineObject?)Move ?? (EngineObject?)Attack ?? (EngineObject?)Push ?? Border;
+
+        public readonly bool IsEmpty => Move is null && Attack is null && Push is null && Border is null;
+
+        public readonly void MovedTo(int slot)
+        {
+            if (Move is not null) ((ICrowdMember)Move).CrowdSlot = slot;
+            if (Attack is not null) ((ICrowdMember)Attack).CrowdSlot = slot;
+            if (Push is not null) ((ICrowdMember)Push).CrowdSlot = slot;
+            if (Border is not null) ((ICrowdMember)Border).CrowdSlot = slot;
+        }
+    }
+
+    /// <summary>A hit flash that has something to show.</summary>
+    private struct Flash : ICrowdEntry
+    {
+        public HitFlash? Member;
+
+        public readonly bool IsEmpty => Member is null;
+
+        public readonly void MovedTo(int slot)
+        {
+            if (Member is not null) ((ICrowdMember)Member).CrowdSlot = slot;
+        }
+    }
+
+    /// <summary>An enemy's animator with what the crowd needs of it every frame, packed.</summary>
+    private struct Figure : ICrowdEntry
+    {
+        public EnemyAnimator? Member;
+        public Animator Animator;
+        public Transform At;
+        public float Missed;
+        public float MissedUnscaled;
+        public bool EveryFrame;
+
+        public readonly bool IsEmpty => Member is null;
+
+        public readonly void MovedTo(int slot)
+        {
+            if (Member is not null) ((ICrowdMember)Member).CrowdSlot = slot;
         }
     }
 }

@@ -29,6 +29,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     private Damageable? _listened;
     private Action? _onDied;
     private bool _started;
+    private bool _listening;
     private int _crowdSlot = -1;
 
     int ICrowdMember.CrowdSlot
@@ -78,15 +79,23 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
 
     protected override void Start()
     {
-        // A reused enemy starts again, but it joined the crowd on enable and still listens from its first life.
-        if (_started) return;
-        _listened = Damageable;
-        if (_listened is not null) _listened.OnDeath += _onDied ??= OnDied;
+        // A reused enemy starts again, but it still listens from its first life.
+        if (!_listening)
+        {
+            _listening = true;
+            _listened = Damageable;
+            if (_listened is not null) _listened.OnDeath += _onDied ??= OnDied;
+        }
         _started = true;
         CrowdSystem.Join(this);
     }
 
-    public void ResetForReuse() => _nextHitTime = 0f;
+    public void ResetForReuse()
+    {
+        _nextHitTime = 0f;
+        // A reused copy starts again, and joins the crowd then, as a fresh one does.
+        _started = false;
+    }
 
     protected override void OnEnable()
     {

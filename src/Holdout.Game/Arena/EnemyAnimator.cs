@@ -25,15 +25,6 @@ public class EnemyAnimator : MonoBehaviour, ICrowdMember
         set => _crowdSlot = value;
     }
 
-    /// <summary>The animator the crowd poses for it while it is enabled.</summary>
-    internal Animator? Driven => _driven;
-
-    /// <summary>Time the animator has not yet been advanced by, while it was unseen.</summary>
-    internal float MissedTime;
-
-    /// <summary>Its animator has timed events, which must fire on time: it is posed every frame, seen or not.</summary>
-    internal bool PosedEveryFrame;
-
     protected override void OnEnable()
     {
         _listened = AttachedEnemy;
@@ -42,9 +33,7 @@ public class EnemyAnimator : MonoBehaviour, ICrowdMember
         if (_driven is not null)
         {
             _driven.ExternallyEvaluated = true;
-            PosedEveryFrame = _driven.HasEvents;
-            MissedTime = 0f;
-            CrowdSystem.Join(this);
+            CrowdSystem.Join(this, _driven);
         }
     }
 

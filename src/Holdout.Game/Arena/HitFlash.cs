@@ -9,9 +9,10 @@ namespace Holdout.Game.Arena;
 /// loses health, so every hit reads even in a crowd. Others that recolour the body (a boss's glow) go through
 /// <see cref="Tint"/>, so the flash and their colour never fight over the renderer. With
 /// <see cref="VisualRoot"/> set instead (a hero whose look is one of several skins), every renderer shown under
-/// it flashes and gets its own colour back afterwards.
+/// it flashes and gets its own colour back afterwards. It is repainted after LateUpdate by the
+/// <see cref="CrowdSystem"/>, and only while a flash or a new tint is showing: a crowd at rest costs nothing.
 /// </summary>
-public class HitFlash : MonoBehaviour, IReusable
+public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
 {
     public Damageable? Damageable;
     public MeshRenderer? Renderer;
@@ -28,6 +29,15 @@ public class HitFlash : MonoBehaviour, IReusable
     private readonly List<MeshRenderer> _found = new();
     private readonly List<MeshRenderer> _flashing = new();
     private readonly List<Color> _flashingColors = new();
+    private bool _started;
+    private bool _running;
+    private int _crowdSlot = -1;
+
+    int ICrowdMember.CrowdSlot
+    {
+        get => _crowdSlot;
+        set => _crowdSlot = value;
+    }
 
     /// <summary>The body's colour when not flashing; starts as the renderer's own colour.</summary>
     public Color Tint
@@ -37,6 +47,7 @@ public class HitFlash : MonoBehaviour, IReusable
         {
             _tint = value;
             _dirty = true;
+            WantRepaint();
         }
     }
 
@@ -64,6 +75,7 @@ public class HitFlash : MonoBehaviour, IReusable
         _flashing.Clear();
         _flashingColors.Clear();
         _found.Clear();
+        _started = false;
     }
 
     protected override void OnDestroy()
@@ -72,14 +84,42 @@ public class HitFlash : MonoBehaviour, IReusable
         _listened = null;
     }
 
-    protected override void LateUpdate()
+    protected override void Start()
+    {
+        _started = true;
+        WantRepaint();
+    }
+
+    protected override void OnEnable()
+    {
+        _running = true;
+        WantRepaint();
+    }
+
+    protected override void OnDisable()
+    {
+        _running = false;
+        CrowdSystem.Leave(this);
+    }
+
+    /// <summary>Repaints the body for this frame; false once there is nothing left to show, until the next change.</summary>
+    internal bool Repaint()
     {
         if (_flashing.Count > 0 && !IsFlashing) RestoreAll();
-        if (!_dirty || Renderer is null) return;
-        bool flashing = IsFlashing;
-        Renderer.Color = flashing ? FlashColor : _tint;
-        // Keep repainting while flashing so the end of the flash is seen; then rest until the next change.
-        _dirty = flashing;
+        if (_dirty && Renderer is not null)
+        {
+            bool flashing = IsFlashing;
+            Renderer.Color = flashing ? FlashColor : _tint;
+            // Keep repainting while flashing so the end of the flash is seen; then rest until the next change.
+            _dirty = flashing;
+        }
+        return _dirty || _flashing.Count > 0;
+    }
+
+    /// <summary>Asks to be repainted after LateUpdate from this frame on, as the hook did, once started and while enabled.</summary>
+    private void WantRepaint()
+    {
+        if (_started && _running && (_dirty || _flashing.Count > 0)) CrowdSystem.Join(this);
     }
 
     private void OnHit(int lost)
@@ -88,6 +128,7 @@ public class HitFlash : MonoBehaviour, IReusable
         _dirty = true;
         if (Renderer is not null) Renderer.Color = FlashColor;
         if (VisualRoot is not null && _flashing.Count == 0) FlashAll(VisualRoot);
+        WantRepaint();
     }
 
     private void FlashAll(Transform root)

@@ -39,7 +39,11 @@ public class RepulsionDamagableEffect : DamagablesEffect, ICrowdMember, IReusabl
 
     protected override void Awake() => _rb = GetComponent<Rigidbody>();
 
-    public void ResetForReuse() => _currentPunchForce = Vector3.Zero;
+    public void ResetForReuse()
+    {
+        _currentPunchForce = Vector3.Zero;
+        _started = false;
+    }
 
     protected override void Start()
     {

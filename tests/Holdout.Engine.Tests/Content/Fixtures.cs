@@ -106,5 +106,17 @@ public sealed class Mover : MonoBehaviour
     public void TakeString(string value) => Calls.Add("string " + value);
     public void TakeBool(bool value) => Calls.Add("bool " + value);
     public void TakeObject(GameObject value) => Calls.Add("object " + value.Name);
+    public void TakeAnything(object value) => Calls.Add("anything " + value);
+    public void TakeComponent(Component value) => Calls.Add("component " + value.GetType().Name);
+    public bool Answer()
+    {
+        Calls.Add("answered");
+        return true;
+    }
+    public int Double(int value)
+    {
+        Calls.Add("doubled " + value);
+        return value * 2;
+    }
     public void Explode() => throw new InvalidOperationException("boom");
 }

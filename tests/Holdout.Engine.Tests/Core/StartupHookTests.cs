@@ -54,19 +54,49 @@ public class StartupHookTests : IDisposable
         Assert.Equal("After", OrderedHooks.Ran[^1]);
     }
 
-    [Fact]
-    public void AHookWithParametersIsAStartupErrorNamingIt()
+    // A hook of the wrong shape, in an assembly only in memory (found by walking its types) and in one loaded
+    // from a file (found through the file's attribute table): either way a start-up error naming it.
+    [Theory]
+    [InlineData(false, "NeedsArgument", false)]
+    [InlineData(true, "NeedsArgument", false)]
+    [InlineData(true, "OnGenericType", true)]
+    public void AHookOfTheWrongShapeIsAStartupErrorNamingIt(bool fromFile, string methodName, bool genericType)
     {
-        var name = new AssemblyName("BadHooks");
-        var assembly = AssemblyBuilder.DefineDynamicAssembly(name, AssemblyBuilderAccess.Run);
-        var module = assembly.DefineDynamicModule("BadHooks");
+        var name = new AssemblyName("BadHooks" + (fromFile ? "File" : "Memory") + methodName);
+        var hookConstructor = typeof(StartupHookAttribute).GetConstructor(new[] { typeof(StartupStage) })!;
+        AssemblyBuilder assembly = fromFile
+            ? new PersistedAssemblyBuilder(name, typeof(object).Assembly)
+            : AssemblyBuilder.DefineDynamicAssembly(name, AssemblyBuilderAccess.Run);
+        var module = assembly.DefineDynamicModule(name.Name!);
         var type = module.DefineType("Bad", TypeAttributes.Public | TypeAttributes.Abstract | TypeAttributes.Sealed);
-        var method = type.DefineMethod("NeedsArgument", MethodAttributes.Public | MethodAttributes.Static, typeof(void), new[] { typeof(int) });
-        method.SetCustomAttribute(new CustomAttributeBuilder(typeof(StartupHookAttribute).GetConstructor(new[] { typeof(StartupStage) })!, new object[] { StartupStage.BeforeFirstScene }));
+        if (genericType) type.DefineGenericParameters("T");
+        var method = type.DefineMethod(methodName, MethodAttributes.Public | MethodAttributes.Static, typeof(void), genericType ? Type.EmptyTypes : new[] { typeof(int) });
+        method.SetCustomAttribute(new CustomAttributeBuilder(hookConstructor, new object[] { StartupStage.BeforeFirstScene }));
         method.GetILGenerator().Emit(OpCodes.Ret);
+        // An instance method with the mark is not a hook, as before: it is passed over, not an error.
+        var instance = type.DefineMethod("NotStatic", MethodAttributes.Public, typeof(void), Type.EmptyTypes);
+        instance.SetCustomAttribute(new CustomAttributeBuilder(hookConstructor, new object[] { StartupStage.BeforeFirstScene }));
+        instance.GetILGenerator().Emit(OpCodes.Ret);
         type.CreateType();
 
-        var e = Assert.Throws<InvalidOperationException>(() => StartupHooks.Discover(assembly));
-        Assert.Contains("Bad.NeedsArgument", e.Message);
+        Assembly loaded = assembly;
+        string? file = null;
+        try
+        {
+            if (fromFile)
+            {
+                file = Path.Combine(Path.GetTempPath(), $"{name.Name}-{Guid.NewGuid():N}.dll");
+                ((PersistedAssemblyBuilder)assembly).Save(file);
+                loaded = new System.Runtime.Loader.AssemblyLoadContext(name.Name, isCollectible: true).LoadFromAssemblyPath(file);
+                Assert.Equal(file, loaded.Location);
+            }
+
+            var e = Assert.Throws<InvalidOperationException>(() => StartupHooks.Discover(loaded));
+            Assert.Contains("." + methodName, e.Message);
+        }
+        finally
+        {
+            if (file is not null) try { File.Delete(file); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
     }
 }

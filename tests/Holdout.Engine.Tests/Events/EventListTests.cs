@@ -70,6 +70,30 @@ public sealed class EventListTests : IDisposable
         Assert.Equal(42, heard);
     }
 
+    [Fact]
+    public void Calls_convert_their_argument_to_the_parameter_and_drop_what_the_method_returns()
+    {
+        _content.Write("P.prefab.json", Prefab("""
+            {"Target": {"$ref": "Door", "$component": "Mover"}, "Method": "TakeAnything", "Mode": "Dynamic"},
+            {"Target": {"$ref": "Door", "$component": "Mover"}, "Method": "TakeComponent", "Mode": "Object", "ObjectArgument": {"$ref": ".", "$component": "Mover"}},
+            {"Target": {"$ref": "Door", "$component": "Mover"}, "Method": "Answer"},
+            {"Target": {"$ref": "Door", "$component": "Mover"}, "Method": "Double", "Mode": "Dynamic"},
+            {"Target": {"$ref": "Door", "$component": "Mover"}, "Method": "Double", "Mode": "Int", "IntArgument": 5}
+            """, "OnScore"));
+        var mover = EngineObject.Instantiate(Resources.Load<Mover>("P")!);
+        var door = mover.Transform.Find("Door")!.GetComponent<Mover>()!;
+
+        mover.OnScore.Invoke(42);
+        mover.OnScore.Invoke(43);
+
+        Assert.Equal(new[]
+        {
+            "anything 42", "component Mover", "answered", "doubled 42", "doubled 5",
+            "anything 43", "component Mover", "answered", "doubled 43", "doubled 5",
+        }, door.Calls);
+        _world.AssertNoErrors();
+    }
+
     public static TheoryData<string, string, string> BadCalls => new()
     {
         { """{"Target": {"$ref": "Door", "$component": "Mover"}, "Method": "Open"}""", "components[0].OnArrive.Calls[0].Method", "no public method Open()" },

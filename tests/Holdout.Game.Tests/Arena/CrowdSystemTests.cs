@@ -3,7 +3,9 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Arena;
+using Holdout.Game.Foundation.Pooling;
 using AnimationEvent = Holdout.Engine.Animation.AnimationEvent;
+using Team = Holdout.Game.Arena.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -73,6 +75,28 @@ public sealed class CrowdSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_pooled_enemy_killed_and_spawned_again_is_in_the_crowd_once_and_hunts_afresh()
+    {
+        var hero = _arena.MakeHero(Vector3.Zero);
+        var template = AnimatedTemplate(speed: 2f);
+        var enemy = PrefabPool.Spawn(template, new Vector3(6, 0, 0), Quaternion.Identity);
+        _arena.Steps(2);
+        enemy.Damageable!.DealDamage(100, Team.Player, null);
+        _arena.Frame();
+        var crowd = CrowdSystem.Current;
+        Assert.Equal((0, 0, 0, 0), (crowd.Movers, crowd.Attackers, crowd.Pushes, crowd.Animators));
+
+        var again = PrefabPool.Spawn(template, new Vector3(1, 0, 0), Quaternion.Identity);
+        Assert.Same(enemy, again);
+        _arena.Steps(1);
+        Assert.Equal((1, 1, 1, 1), (crowd.Movers, crowd.Attackers, crowd.Pushes, crowd.Animators));
+        Assert.Equal(99, hero.Damageable.HP);
+        _arena.Steps(3);
+        Assert.True(again.Transform.Position.X < 1f);
+        _arena.World.AssertNoErrors();
+    }
+
+    [Fact]
     public void Each_part_switched_off_alone_stops_only_its_own_work()
     {
         var hero = _arena.MakeHero(Vector3.Zero);
@@ -95,12 +119,12 @@ public sealed class CrowdSystemTests : IDisposable
     }
 
     [Fact]
-    public void A_member_that_fails_is_reported_and_the_rest_of_the_crowd_still_moves()
+    public void A_part_that_fails_is_reported_and_its_other_parts_and_the_rest_of_the_crowd_still_step()
     {
-        _arena.MakeHero(Vector3.Zero);
-        var template = ArenaWorld.EnemyTemplate(speed: 2f);
+        var hero = _arena.MakeHero(Vector3.Zero);
+        var template = ArenaWorld.EnemyTemplate(speed: 2f, damage: 3);
         var first = ArenaWorld.SpawnEnemy(template, new Vector3(8, 0, 0));
-        var broken = ArenaWorld.SpawnEnemy(template, new Vector3(0, 0, 8));
+        var broken = ArenaWorld.SpawnEnemy(template, new Vector3(0, 0, 1));
         var last = ArenaWorld.SpawnEnemy(template, new Vector3(-8, 0, 0));
         // A speed that is not a number makes its move impossible: the body refuses it.
         broken.GetComponent<AIMovement>()!.Speed = float.NaN;
@@ -109,7 +133,9 @@ public sealed class CrowdSystemTests : IDisposable
 
         Assert.True(first.Transform.Position.X < 8f);
         Assert.True(last.Transform.Position.X > -8f);
-        Assert.Equal(new Vector3(0, 0, 8), broken.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, 1), broken.Transform.Position);
+        // Its attack test comes after the failed move and still strikes.
+        Assert.Equal(97, hero.Damageable.HP);
         Assert.Contains(_arena.World.Log.Errors, e => e.ToString().Contains("cannot move to", StringComparison.Ordinal));
     }
 

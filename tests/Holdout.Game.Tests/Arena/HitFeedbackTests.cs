@@ -43,6 +43,31 @@ public sealed class HitFeedbackTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_flash_with_something_to_show_is_repainted_and_one_switched_off_mid_flash_ends_when_back_on()
+    {
+        var (target, body, flash) = Flashing(Green);
+        var (_, _, resting) = Flashing(Green);
+        _arena.Frames(3);
+        Assert.Equal(0, CrowdSystem.Current.Flashes);
+
+        target.DealDamage(1, Team.Player, null);
+        _arena.Frame();
+        Assert.Equal(1, CrowdSystem.Current.Flashes);
+
+        // Switched off while white, it is not repainted; the flash's end shows once it is on again.
+        flash.Enabled = false;
+        _arena.Seconds(0.3f);
+        Assert.Equal(Color.White, body.Color);
+        Assert.Equal(0, CrowdSystem.Current.Flashes);
+        flash.Enabled = true;
+        _arena.Frame();
+        Assert.Equal(Green, body.Color);
+        _arena.Frame();
+        Assert.Equal(0, CrowdSystem.Current.Flashes);
+        Assert.False(resting.IsFlashing);
+    }
+
+    [Fact]
     public void A_tint_set_during_a_flash_shows_once_the_flash_is_over()
     {
         var (target, body, flash) = Flashing(Green);
