@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Arena;
 
@@ -8,7 +9,7 @@ namespace Holdout.Game.Arena;
 /// the hero once if it passes within <see cref="HitRadius"/> of him. It ends on that hit, at the field's edge or
 /// after <see cref="LifeTime"/> seconds.
 /// </summary>
-public class EnemyShot : MonoBehaviour
+public class EnemyShot : MonoBehaviour, IReusable
 {
     public float HitRadius = 0.6f;
     public float LifeTime = 4f;
@@ -65,6 +66,16 @@ public class EnemyShot : MonoBehaviour
     private void End()
     {
         _spent = true;
-        Destroy(GameObject);
+        PrefabPool.Release(GameObject);
+    }
+
+    /// <summary>Not spent, no age; the spitter gives it its direction, speed and damage again.</summary>
+    public void ResetForReuse()
+    {
+        _spent = false;
+        _age = 0f;
+        _direction = Vector3.UnitZ;
+        _speed = 0f;
+        _damage = 0;
     }
 }

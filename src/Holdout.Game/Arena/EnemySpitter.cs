@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Pooling;
 using Quaternion = System.Numerics.Quaternion;
 
 namespace Holdout.Game.Arena;
@@ -48,7 +49,7 @@ public class EnemySpitter : MonoBehaviour
     private void Spit(Vector3 from, Vector3 offset)
     {
         var prefab = ShotPrefab != null ? ShotPrefab! : throw new InvalidOperationException($"EnemySpitter on '{GameObject.Name}' has no ShotPrefab.");
-        var shot = Instantiate(prefab, new Vector3(from.X, MuzzleHeight, from.Z), Quaternion.Identity);
+        var shot = PrefabPool.Spawn(prefab, new Vector3(from.X, MuzzleHeight, from.Z), Quaternion.Identity);
         shot.Init(Enemy == null ? 1 : Enemy!.ContactDamage, offset, ShotSpeed);
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Holdout.Engine.Core;
 using Holdout.Engine.Events;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Routines;
@@ -7,13 +8,15 @@ using Holdout.Engine.Serialization;
 using Holdout.Engine.Tweening;
 using Holdout.Game.Arena;
 
+using Holdout.Game.Foundation.Pooling;
+
 namespace Holdout.Game.Run;
 
 /// <summary>
 /// Thrown in one arc to a point on the ground, harmless in flight. On landing its trigger is live for two physics
 /// steps, hurting each enemy in it once; the object goes <see cref="LifeTimeAfterExpode"/> seconds later.
 /// </summary>
-public sealed class BombProjectile : SingleHitProjectile
+public sealed class BombProjectile : SingleHitProjectile, IReusable
 {
     public float YUpPos = 3f;
     public float GroundYPos;
@@ -52,7 +55,7 @@ public sealed class BombProjectile : SingleHitProjectile
             throw new ArgumentOutOfRangeException(nameof(movementSpeed), movementSpeed, $"Bomb '{GameObject.Name}' needs a positive throw speed.");
         Init(damage);
         _stunData = stunData;
-        _parameters = stunData is null ? NoParameters : new IDamageParameter[] { stunData };
+        _parameters = Parameters(_parameters, stunData);
         IsExpodedDamage = false;
 
         // The target's own height does not matter: bombs land on the ground.
@@ -84,5 +87,12 @@ public sealed class BombProjectile : SingleHitProjectile
         if (Trigger != null) Trigger!.Enabled = false;
     }
 
-    private void DestroySelf() => Destroy(GameObject);
+    private void DestroySelf() => PrefabPool.Release(GameObject);
+
+    /// <summary>Not exploded, no stun remembered.</summary>
+    public void ResetForReuse()
+    {
+        _isExpodedDamage = false;
+        _stunData = null;
+    }
 }

@@ -5,6 +5,8 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena;
 
+using Holdout.Game.Foundation.Pooling;
+
 namespace Holdout.Game.Run;
 
 /// <summary>
@@ -50,7 +52,7 @@ public sealed class BombSpell : CyclingSpell
         CollectTargets(from);
         for (int thrown = 0; thrown < ProjectileCount; thrown++)
         {
-            var bomb = Instantiate(prefab, from, Quaternion.Identity);
+            var bomb = PrefabPool.Spawn(prefab, from, Quaternion.Identity);
             Vector3 target;
             if (_targets.Count > 0)
             {

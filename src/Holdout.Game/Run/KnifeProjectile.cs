@@ -4,6 +4,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Arena;
+using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Run;
 
@@ -12,7 +13,7 @@ namespace Holdout.Game.Run;
 /// Every enemy it enters in the step of its first hit is hurt; it touches nothing in a later step. It also ends at
 /// the arena field's edge.
 /// </summary>
-public sealed class KnifeProjectile : SingleHitProjectile
+public sealed class KnifeProjectile : SingleHitProjectile, IReusable
 {
     public Rigidbody? Body;
     public float LifeTime = 5f;
@@ -21,6 +22,10 @@ public sealed class KnifeProjectile : SingleHitProjectile
     private IDamageParameter[]? _parameters;
     // Destruction waits for the end of the frame, and a frame may hold more physics steps than the one of the hit.
     private bool _spent;
+    private WaitForSeconds? _lifeWait;
+    // The end of its life, checked each frame rather than waited for by a routine, which would allocate per knife.
+
+
 
     public float Speed { get; set; }
 
@@ -29,11 +34,22 @@ public sealed class KnifeProjectile : SingleHitProjectile
         Init(damage);
         _stun = stun;
         Speed = speed;
-        _parameters = stun is null ? NoParameters : new IDamageParameter[] { stun };
+        _parameters = Parameters(_parameters, stun);
         return this;
     }
 
+    /// <summary>Not spent; its life is counted again from its next Start.</summary>
+    public void ResetForReuse() => _spent = false;
+
     protected override void Start() => StartRoutine(Life());
+
+    private IEnumerator Life()
+    {
+        // The wait is kept from use to use (a reused knife has the same life); the routine itself is small.
+        if (_lifeWait is null || _lifeWait.Seconds != LifeTime) _lifeWait = new WaitForSeconds(LifeTime);
+        yield return _lifeWait;
+        PrefabPool.Release(GameObject);
+    }
 
     protected override void FixedUpdate()
     {
@@ -48,7 +64,7 @@ public sealed class KnifeProjectile : SingleHitProjectile
         if (!ArenaField.InsideCurrent(next))
         {
             _spent = true;
-            Destroy(GameObject);
+            PrefabPool.Release(GameObject);
             return;
         }
         if (Body != null) Body!.MovePosition(next);
@@ -58,14 +74,8 @@ public sealed class KnifeProjectile : SingleHitProjectile
     public override void OnCollideWithEnemy(Damageable enemy)
     {
         if (!GameObject.ActiveInHierarchy) return;
-        Hit(enemy, _parameters ??= _stun is null ? NoParameters : new IDamageParameter[] { _stun });
+        Hit(enemy, _parameters ??= Parameters(null, _stun));
         _spent = true;
-        Destroy(GameObject);
-    }
-
-    private IEnumerator Life()
-    {
-        yield return new WaitForSeconds(LifeTime);
-        Destroy(GameObject);
+        PrefabPool.Release(GameObject);
     }
 }

@@ -3,6 +3,8 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena;
 
+using Holdout.Game.Foundation.Pooling;
+
 namespace Holdout.Game.Run;
 
 /// <summary>
@@ -50,7 +52,7 @@ public sealed class KnifesSpell : SpellBase
     {
         var prefab = knifeProjectilePrefab != null ? knifeProjectilePrefab! : throw new InvalidOperationException($"KnifesSpell on '{GameObject.Name}' has no knifeProjectilePrefab.");
         var forward = Transform.Forward;
-        var knife = Instantiate(prefab, Transform.Position, Rotation.LookRotation(forward));
+        var knife = PrefabPool.Spawn(prefab, Transform.Position, Rotation.LookRotation(forward));
         knife.Init(damage, StunData, ProjectileMovementSpeed);
         knife.Transform.Forward = forward;
     }

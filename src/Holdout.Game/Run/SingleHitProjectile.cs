@@ -20,6 +20,14 @@ public abstract class SingleHitProjectile : ExtendedMonoBehavior, ITriggerEnterH
 
     public void Init(int damagePerTick) => DamagePerTick = damagePerTick;
 
+    /// <summary>The hit parameters for <paramref name="stun"/>: the ones kept from an earlier use when they say the same, so a reused projectile allocates none.</summary>
+    protected static IDamageParameter[] Parameters(IDamageParameter[]? kept, Stun? stun)
+    {
+        if (stun is null) return NoParameters;
+        if (kept is { Length: 1 } && ReferenceEquals(kept[0], stun)) return kept;
+        return new IDamageParameter[] { stun };
+    }
+
     public void OnTriggerEnter(Collider other)
     {
         var damageable = other.GameObject.GetComponent<Damageable>();

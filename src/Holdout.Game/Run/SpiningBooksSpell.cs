@@ -3,6 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 
+using Holdout.Game.Foundation.Pooling;
+
 namespace Holdout.Game.Run;
 
 /// <summary>
@@ -67,7 +69,7 @@ public sealed class SpiningBooksSpell : SpellBase
         var books = _spiningAtThisTime!;
         for (int i = 0; i < ProjectileCount; i++)
         {
-            var book = Instantiate(prefab, Vector3.Zero, Quaternion.Identity, parent);
+            var book = PrefabPool.Spawn(prefab, Vector3.Zero, Quaternion.Identity, parent);
             book.Init(DamageCount);
             books.Add(book);
         }
@@ -82,7 +84,7 @@ public sealed class SpiningBooksSpell : SpellBase
             return;
         }
         for (int i = 0; i < _spiningAtThisTime.Count; i++)
-            if (_spiningAtThisTime[i] != null) Destroy(_spiningAtThisTime[i].GameObject);
+            if (_spiningAtThisTime[i] != null) PrefabPool.Release(_spiningAtThisTime[i].GameObject);
         _spiningAtThisTime.Clear();
     }
 

@@ -13,7 +13,7 @@ public sealed class WhipProjectile : SingleHitProjectile
     {
         Init(damage);
         StunData = stunData;
-        _parameters = stunData is null ? NoParameters : new IDamageParameter[] { stunData };
+        _parameters = Parameters(_parameters, stunData);
     }
 
     public override void OnCollideWithEnemy(Damageable enemy) => Hit(enemy, _parameters);

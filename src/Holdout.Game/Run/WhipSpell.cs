@@ -5,6 +5,8 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena;
 
+using Holdout.Game.Foundation.Pooling;
+
 namespace Holdout.Game.Run;
 
 /// <summary>
@@ -70,7 +72,7 @@ public sealed class WhipSpell : CyclingSpell
         var prefab = ProjectilePrefab != null ? ProjectilePrefab! : throw new InvalidOperationException($"WhipSpell on '{GameObject.Name}' has no ProjectilePrefab.");
         for (int made = 0; made < ProjectileCount; made++)
         {
-            var piece = Instantiate(prefab, parent);
+            var piece = PrefabPool.Spawn(prefab, parent);
             float angle = Random.Range(0, 360);
             piece.Init(DamageCount, StunData);
             piece.Transform.Position = parent.Position;
@@ -84,7 +86,7 @@ public sealed class WhipSpell : CyclingSpell
         var pieces = _projectiles;
         if (pieces is null) return;
         for (int i = 0; i < pieces.Count; i++)
-            if (pieces[i].Projectile != null) Destroy(pieces[i].Projectile.GameObject);
+            if (pieces[i].Projectile != null) PrefabPool.Release(pieces[i].Projectile.GameObject);
         pieces.Clear();
     }
 }

@@ -218,6 +218,11 @@ public sealed class PrefabPoolTests : IDisposable
         "Arena/Effects/Blood",
         "Run/Experience/SmallOrb",
         "Run/Experience/LargeOrb",
+        "Run/Projectiles/Knife",
+        "Run/Projectiles/Bomb",
+        "Run/Projectiles/WhipLash",
+        "Run/Projectiles/Book",
+        "Arena/Enemies/SpitterShot",
     };
 
     [Theory]
@@ -226,47 +231,82 @@ public sealed class PrefabPoolTests : IDisposable
     {
         var template = Resources.Load<GameObject>(prefab)!;
         Assert.NotNull(template);
-        var at = new Vector3(2f, 0f, 3f);
+        var here = new Vector3(2f, 0f, 3f);
+        var there = new Vector3(-30f, 0f, 3f);
 
-        var fresh = PrefabPool.Spawn(template, at, Quaternion.Identity);
-        var freshLife = Live(fresh);
-        Dirty(fresh);
-        PrefabPool.Release(fresh);
+        var used = PrefabPool.Spawn(template, here, Quaternion.Identity);
+        Live(new[] { used }, new[] { here }, dirty: true);
+        PrefabPool.Release(used);
         _arena.Frame();
-        Assert.False(fresh.ActiveInHierarchy);
+        Assert.False(used.ActiveInHierarchy);
 
-        var reused = PrefabPool.Spawn(template, at, Quaternion.Identity);
-        Assert.Same(fresh, reused);
-        var reusedLife = Live(reused);
-        Assert.Equal(freshLife.Count, reusedLife.Count);
-        for (int i = 0; i < freshLife.Count; i++) Assert.Equal(freshLife[i], reusedLife[i]);
+        // Side by side, so both see the same frames and physics steps: the copy used before and a new one.
+        var reused = PrefabPool.Spawn(template, here, Quaternion.Identity);
+        var fresh = PrefabPool.Spawn(template, there, Quaternion.Identity);
+        Assert.Same(used, reused);
+        Assert.NotSame(reused, fresh);
+        var lives = Live(new[] { reused, fresh }, new[] { here, there });
+        Assert.Equal(lives[1].Count, lives[0].Count);
+        for (int i = 0; i < lives[1].Count; i++) Assert.Equal(lives[1][i], lives[0][i]);
     }
 
-    /// <summary>The same things happen to the copy as it lives; what it looks like after each, as text.</summary>
-    private List<string> Live(GameObject copy)
+    /// <summary>The same things happen to each copy as they live; what each looks like after every step, as text.</summary>
+    private List<string>[] Live(GameObject[] copies, Vector3[] origins, bool dirty = false)
     {
-        var life = new List<string>();
-        copy.GetComponent<Enemy>()?.Init(10, 2, 3f);
-        _arena.Frame();
-        life.Add(Snapshot(copy));
-        var damageable = copy.GetComponent<Damageable>();
-        if (damageable is not null)
+        var lives = new List<string>[copies.Length];
+        for (int c = 0; c < copies.Length; c++)
         {
+            lives[c] = new List<string>();
+            var copy = copies[c];
+            // What each kind's spawner hands it at once.
+            copy.GetComponent<Enemy>()?.Init(10, 2, 3f);
+            copy.GetComponent<Holdout.Game.Run.KnifeProjectile>()?.Init(2, new Stun(0.5f, 1f), 6f);
+            copy.GetComponent<Holdout.Game.Run.BombProjectile>()?.Init(2, 4f, copy.Transform.Position + new Vector3(3f, 0f, 0f), null);
+            copy.GetComponent<Holdout.Game.Run.WhipProjectile>()?.Init(2, null);
+            copy.GetComponent<Holdout.Game.Run.SpiningBooksProjectile>()?.Init(2);
+            copy.GetComponent<EnemyShot>()?.Init(3, Vector3.UnitX, 2f);
+        }
+        void Snap()
+        {
+            for (int c = 0; c < copies.Length; c++) lives[c].Add(Snapshot(copies[c], origins[c]));
+        }
+        _arena.Frame();
+        Snap();
+        bool hit = false;
+        for (int c = 0; c < copies.Length; c++)
+        {
+            if (copies[c].GetComponent<Damageable>() is not { } damageable) continue;
             damageable.DealDamage(2, Damageable.Team.Player, new IDamageParameter[] { new Stun(0.5f, 0.4f), new RepulsionParameter(Vector3.UnitX, 3f) });
-            _arena.Frame();
-            life.Add(Snapshot(copy));
             damageable.GetComponent<Enemy>()!.IsAttack = true;
+            hit = true;
+        }
+        if (hit)
+        {
+            _arena.Frame();
+            Snap();
         }
         _arena.Seconds(0.2f);
-        life.Add(Snapshot(copy));
+        Snap();
         _arena.Seconds(0.5f);
-        life.Add(Snapshot(copy));
-        return life;
+        Snap();
+        if (dirty) Dirty(copies[0]);
+        // Long enough for the short-lived kinds to end themselves (a knife's life, a shot's range).
+        _arena.Seconds(5.5f);
+        Snap();
+        return lives;
     }
 
-    /// <summary>Leaves the copy as play may leave it: dead, immortal, recoloured, on the move.</summary>
+    /// <summary>Leaves the copy as play may leave it: dead, immortal, recoloured, on the move, spent on a target.</summary>
     private static void Dirty(GameObject copy)
     {
+        if (copy.GetComponent<Holdout.Game.Run.SingleHitProjectile>() is { } projectile)
+        {
+            var target = new GameObject("Target", typeof(Damageable)).GetComponent<Damageable>()!;
+            target.CurrentTeam = Damageable.Team.Enemy;
+            target.MAXHp = 100;
+            target.ResetHP();
+            projectile.OnCollideWithEnemy(target);
+        }
         if (copy.GetComponent<Damageable>() is { } damageable)
         {
             damageable.DealDamage(1000, Damageable.Team.Neitral, null);
@@ -280,18 +320,19 @@ public sealed class PrefabPoolTests : IDisposable
     }
 
     /// <summary>Every node's flags and placement, every component's content fields and the run-time state that shows.</summary>
-    private static string Snapshot(GameObject root)
+    private static string Snapshot(GameObject root, Vector3 origin)
     {
         var text = new System.Text.StringBuilder();
-        Describe(root.Transform, "", text, isRoot: true);
+        Describe(root.Transform, "", text, origin);
         return text.ToString();
     }
 
-    private static void Describe(Transform node, string path, System.Text.StringBuilder text, bool isRoot)
+    private static void Describe(Transform node, string path, System.Text.StringBuilder text, Vector3? origin)
     {
         var go = node.GameObject;
         text.Append(path).Append(go.Name).Append(": active ").Append(go.ActiveSelf).Append('/').Append(go.ActiveInHierarchy);
-        text.Append(" at ").Append(Round(isRoot ? node.Position : node.LocalPosition)).Append(" scale ").Append(Round(node.LocalScale)).Append('\n');
+        // The root where it went from where it was spawned; every other node where it sits on its parent.
+        text.Append(" at ").Append(Round(origin is { } o ? node.Position - o : node.LocalPosition)).Append(" scale ").Append(Round(node.LocalScale)).Append('\n');
         for (int i = 0; i < go.ComponentCount; i++)
         {
             var c = go.GetComponentAt(i);
@@ -302,7 +343,7 @@ public sealed class PrefabPoolTests : IDisposable
                 if (f.Kind == FieldKind.Plain) text.Append(' ').Append(f.Name).Append('=').Append(Format(f.GetValue(c)));
             text.Append(RunTime(c)).Append('\n');
         }
-        for (int i = 0; i < node.ChildCount; i++) Describe(node.GetChild(i), path + go.Name + "/", text, isRoot: false);
+        for (int i = 0; i < node.ChildCount; i++) Describe(node.GetChild(i), path + go.Name + "/", text, null);
     }
 
     private static string RunTime(Component c) => c switch
@@ -317,6 +358,10 @@ public sealed class PrefabPoolTests : IDisposable
         AIMovementBase m => $" speed {m.Speed}",
         Animator a => $" speed {a.Speed}" + (a.ParameterCount > 0 && a.Parameters[0].Type == AnimatorParameterType.Bool ? $" {a.Parameters[0].Name} {a.GetBool(a.Parameters[0].Name)}" : ""),
         Holdout.Game.Run.Pickups.PickableObject p => $" taken {p.IsTaken}",
+        Holdout.Game.Run.KnifeProjectile k => $" speed {k.Speed} damage {k.DamagePerTick}",
+        Holdout.Game.Run.BombProjectile bomb => $" exploded {bomb.IsExpodedDamage} damage {bomb.DamagePerTick}",
+        Holdout.Game.Run.SingleHitProjectile hit => $" damage {hit.DamagePerTick}",
+        EnemyShot shot => $" damage {shot.Damage}",
         ParticleSystem ps => $" particles {ps.ParticleCount} playing {ps.IsPlaying} emitting {ps.IsEmitting} t {ps.Time.ToString("F3", CultureInfo.InvariantCulture)}",
         _ => "",
     };
