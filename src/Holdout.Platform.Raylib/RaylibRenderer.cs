@@ -12,9 +12,10 @@ using RMaterial = Raylib_cs.Material;
 namespace Holdout.Platform.Raylib;
 
 /// <summary>
-/// Draws the current world every frame at the engine's render point: the sky, every active mesh renderer seen
-/// by <see cref="Camera.Main"/> (instanced, one draw call per shape for opaque ones), blob shadows, see-through
-/// renderers back to front, gizmos, then the overlay painters. The camera's own view and projection matrices
+/// Draws the current world every frame at the engine's render point: the sky (unless a ground fills the view),
+/// every active mesh renderer seen by <see cref="Camera.Main"/> (instanced, one draw call per shape for opaque
+/// ones; opaque spheres and capsules as one camera-facing quad each, see <see cref="RoundShapeShader"/>), blob
+/// shadows, see-through renderers back to front, gizmos, then the overlay painters. The camera's own view and projection matrices
 /// are used as they are, so what is drawn lines up with <see cref="Camera.WorldToScreenPoint"/>.
 /// Needs an open <see cref="RaylibWindow"/>.
 /// </summary>
@@ -26,6 +27,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly int _locLight, _locLightColor, _locAmbient, _locCamera, _locFogColor, _locFogRange, _locFogOn, _locShadow;
+    private readonly Shader _roundShader;
+    private RMaterial _roundMaterial;
+    private readonly int _roundLight, _roundLightColor, _roundAmbient, _roundCamera, _roundFogColor, _roundFogRange, _roundFogOn, _roundSegment, _roundStretch;
     private readonly Shader _textShader;
     private readonly int _locCustom1, _locCustom2;
     private readonly GlyphSheets _glyphSheets = new();
@@ -48,6 +52,21 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
         _locFogOn = RL.GetShaderLocation(_shader, "fogEnabled");
         _locShadow = RL.GetShaderLocation(_shader, "shadowMode");
+        _roundShader = RL.LoadShaderFromMemory(RoundShapeShader.Vertex, RoundShapeShader.Fragment);
+        if (!RL.IsShaderValid(_roundShader)) throw new InvalidOperationException("The round shape shader did not compile; the log above says why.");
+        _roundShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_roundShader, "mvp");
+        _roundShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_roundShader, "instanceTransform");
+        _roundLight = RL.GetShaderLocation(_roundShader, "lightDirection");
+        _roundLightColor = RL.GetShaderLocation(_roundShader, "lightColor");
+        _roundAmbient = RL.GetShaderLocation(_roundShader, "ambientColor");
+        _roundCamera = RL.GetShaderLocation(_roundShader, "cameraPosition");
+        _roundFogColor = RL.GetShaderLocation(_roundShader, "fogColor");
+        _roundFogRange = RL.GetShaderLocation(_roundShader, "fogRange");
+        _roundFogOn = RL.GetShaderLocation(_roundShader, "fogEnabled");
+        _roundSegment = RL.GetShaderLocation(_roundShader, "segmentHalf");
+        _roundStretch = RL.GetShaderLocation(_roundShader, "yStretch");
+        _roundMaterial = RL.LoadMaterialDefault();
+        _roundMaterial.Shader = _roundShader;
         _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
         if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
@@ -103,11 +122,13 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         RL.BeginDrawing();
         env.GetSky(out var top, out var horizon);
         RL.ClearBackground(ToRaylib(camera is null ? horizon : camera.BackgroundColor));
-        RL.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(horizon));
         _drawCalls = 0;
-
+        if (camera is not null) _queue.Build(scene, camera.ViewMatrix, camera.ProjectionMatrix, camera.Transform.Position);
+        else _queue.Clear();
+        // A ground that fills the view hides the sky: a whole screen of pixels not painted twice.
+        if (!_queue.SkyHidden) RL.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(horizon));
         if (camera is not null) DrawWorld(scene, camera);
-        else { _queue.Clear(); LastFrame = default; }
+        else LastFrame = default;
 
         DrawScreenGizmos(scene.Gizmos);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Paint(width, height);
@@ -116,14 +137,19 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         RL.EndDrawing();
     }
 
-    private static readonly int ShapeKinds = Enum.GetValues<Shape>().Length;
+    /// <summary>
+    /// Opaque shapes go round bodies first and flat planes last: what stands on the ground is in the depth buffer
+    /// before the ground is shaded, so the ground's pixels under a crowd are rejected before they are lit.
+    /// </summary>
+    private static readonly Shape[] OpaqueOrder = Enum.GetValues<Shape>()
+        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Plane ? 2 : 1)
+        .ToArray();
 
     private void DrawWorld(RenderScene scene, Camera camera)
     {
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
         var eye = camera.Transform.Position;
-        _queue.Build(scene, view, projection, eye);
         SetLightingUniforms(scene.Environment, eye);
 
         Rlgl.DrawRenderBatchActive();
@@ -139,11 +165,18 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
         int instances = 0;
         SetShadowMode(0);
-        for (int s = 0; s < ShapeKinds; s++)
+        for (int s = 0; s < OpaqueOrder.Length; s++)
         {
-            var shape = (Shape)s;
+            var shape = OpaqueOrder[s];
             var batch = _queue.Opaque(shape);
             instances += batch.Count;
+            if (IsRound(shape))
+            {
+                DrawRound(shape, batch, eye);
+                continue;
+            }
+            // Smaller planes first: a floor laid on a wider ground hides the ground's pixels under it.
+            if (shape == Shape.Plane) batch.SortSmallestFootprintFirst();
             if (shape == Shape.Quad) Rlgl.DisableBackfaceCulling();
             Draw(shape, batch.Items, 0, batch.Count);
             if (shape == Shape.Quad) Rlgl.EnableBackfaceCulling();
@@ -169,6 +202,26 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
         LastFrame = new RenderFrameStats(_drawCalls, instances, _queue.Shadows.Count, _queue.CulledCount);
+    }
+
+    private static bool IsRound(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.LowCapsule;
+
+    /// <summary>Opaque spheres and capsules: one quad each, the exact surface found per pixel (see RoundShapeShader).</summary>
+    private void DrawRound(Shape shape, InstanceBatch batch, Vector3 eye)
+    {
+        int count = batch.Count;
+        if (count <= 0) return;
+        // Nearest first, so the bodies hidden behind the front of a crowd fail the depth test before shading.
+        batch.SortNearestFirst(eye);
+        var items = batch.Items;
+        bool sphere = shape == Shape.Sphere;
+        RL.SetShaderValue(_roundShader, _roundSegment, sphere ? 0f : 0.5f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_roundShader, _roundStretch, sphere ? 1f : 2f, ShaderUniformDataType.Float);
+        Rlgl.DisableBackfaceCulling();
+        fixed (Matrix4x4* first = &items[0])
+            RL.DrawMeshInstanced(_meshes.Billboard, _roundMaterial, first, count);
+        Rlgl.EnableBackfaceCulling();
+        _drawCalls++;
     }
 
     private void DrawTransparent()
@@ -326,6 +379,13 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         RL.SetShaderValue(_shader, _locFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(_shader, _locFogRange, new Vector2(env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec2);
         RL.SetShaderValue(_shader, _locFogOn, env.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        RL.SetShaderValue(_roundShader, _roundLight, env.LightDirection, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_roundShader, _roundLightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_roundShader, _roundAmbient, new Vector3(env.AmbientLight.R, env.AmbientLight.G, env.AmbientLight.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_roundShader, _roundCamera, eye, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_roundShader, _roundFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_roundShader, _roundFogRange, new Vector2(env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec2);
+        RL.SetShaderValue(_roundShader, _roundFogOn, env.Fog ? 1 : 0, ShaderUniformDataType.Int);
     }
 
     private void SetShadowMode(int mode) => RL.SetShaderValue(_shader, _locShadow, mode, ShaderUniformDataType.Int);
@@ -371,6 +431,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _meshes.Dispose();
         _glyphSheets.Dispose();
         RL.UnloadShader(_textShader);
+        RL.UnloadMaterial(_roundMaterial);
         // Unloads the shader with it.
         RL.UnloadMaterial(_material);
     }

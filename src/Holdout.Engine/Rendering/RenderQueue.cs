@@ -40,6 +40,12 @@ public sealed class RenderQueue
 
     public Shape[] TransparentShapes => _sortedShapes;
 
+    /// <summary>
+    /// Whether one opaque plane fills the whole view (every corner's ray meets it inside its edges and the far
+    /// plane), so that nothing behind it, the sky included, can show: the renderer then skips painting the sky.
+    /// </summary>
+    public bool SkyHidden { get; private set; }
+
     /// <summary>Renderers drawn this frame.</summary>
     public int VisibleCount { get; private set; }
 
@@ -81,6 +87,49 @@ public sealed class RenderQueue
             else AddTransparent(instance, renderer.Shape, Vector3.DistanceSquared(position, cameraPosition));
         }
         SortTransparent();
+        SkyHidden = PlaneFillsView(view * projection, cameraPosition);
+    }
+
+    private static readonly Vector2[] ViewCorners = { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) };
+
+    private bool PlaneFillsView(in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        var planes = _opaque[(int)Shape.Plane];
+        if (planes.Count == 0 || !Matrix4x4.Invert(viewProjection, out var toWorld)) return false;
+        for (int i = 0; i < planes.Count; i++)
+        {
+            var model = InstanceData.UnpackModel(planes.Items[i]);
+            bool all = true;
+            for (int c = 0; c < ViewCorners.Length && all; c++) all = CornerMeetsPlane(toWorld, eye, ViewCorners[c], model);
+            // The view's outline meets the flat rectangle in a convex quadrilateral inside it: the plane fills the view.
+            if (all) return true;
+        }
+        return false;
+    }
+
+    private bool CornerMeetsPlane(in Matrix4x4 toWorld, Vector3 eye, Vector2 corner, in Matrix4x4 model)
+    {
+        // A point on the corner's ray, halfway in depth, whichever depth range the projection maps to.
+        var p = Vector4.Transform(new Vector4(corner.X, corner.Y, 0.5f, 1f), toWorld);
+        if (MathF.Abs(p.W) < 1e-12f) return false;
+        var direction = new Vector3(p.X, p.Y, p.Z) / p.W - eye;
+        var across = new Vector3(model.M11, model.M12, model.M13);
+        var depth = new Vector3(model.M31, model.M32, model.M33);
+        var centre = model.Translation;
+        var normal = Vector3.Cross(across, depth);
+        float facing = Vector3.Dot(direction, normal);
+        if (MathF.Abs(facing) < 1e-12f) return false;
+        float t = Vector3.Dot(centre - eye, normal) / facing;
+        if (!(t > 0f)) return false;
+        var hit = eye + direction * t;
+        var offset = hit - centre;
+        float a = across.LengthSquared(), d = depth.LengthSquared();
+        if (a < 1e-12f || d < 1e-12f) return false;
+        if (MathF.Abs(Vector3.Dot(offset, across) / a) > 0.5f || MathF.Abs(Vector3.Dot(offset, depth) / d) > 0.5f) return false;
+        // Beyond the far plane the ground is clipped away and the sky shows. (The corner lies on the side planes
+        // themselves, so only the far one is asked, with a little room for rounding.)
+        var far = _planes[5];
+        return far.X * hit.X + far.Y * hit.Y + far.Z * hit.Z + far.W >= -1e-3f * MathF.Max(1f, t);
     }
 
     public void Clear()
@@ -88,6 +137,7 @@ public sealed class RenderQueue
         for (int i = 0; i < ShapeCount; i++) _opaque[i].Clear();
         Shadows.Clear();
         TransparentCount = 0;
+        SkyHidden = false;
         VisibleCount = 0;
         CulledCount = 0;
     }
