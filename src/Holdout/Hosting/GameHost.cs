@@ -117,7 +117,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
-            else AddPlayingTasks(Autoplay);
+            else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
@@ -346,8 +346,10 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void AddPlayingTasks(AutoplayPlayer autoplay)
+    private static void AddPlayingTasks(AutoplayPlayer autoplay, bool horde)
     {
+        // First: a hub it leaves for the horde is not worth shopping in; the next one is.
+        if (horde) autoplay.AddTask(new HordeChoiceTask());
         autoplay.AddTask(new RetentionTask());
         autoplay.AddTask(new HubShoppingTask());
         autoplay.AddTask(new PopupAnswerTask());
