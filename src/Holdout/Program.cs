@@ -17,9 +17,11 @@ public static class Program
     public const int ExitBadOptions = 2;
     public const int ExitContent = 3;
 
-    public static int Main(string[] args) => Run(args, Console.Out, Console.Error);
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, startupProfile: true);
 
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error)
+    /// <param name="startupProfile">Whether this process keeps the start-up's compilation profile (the program
+    /// does; a test running the command line in its own process does not).</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, bool startupProfile = false)
     {
         GameOptions options;
         string dataDirectory;
@@ -63,6 +65,7 @@ public static class Program
             return ExitCrash;
         }
 
+        if (startupProfile) StartupProfile.Start(dataDirectory);
         // First, so that every message of the session, the last crash included, is in the file.
         using var log = SessionLogFile.TryStart(dataDirectory, error);
         GameHost? host = null;

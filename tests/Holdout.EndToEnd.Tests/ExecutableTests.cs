@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Holdout.EndToEnd.Tests.Support;
+using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
 
@@ -17,6 +18,28 @@ public class ExecutableTests
         foreach (var field in ProgramTests.ReportFields) Assert.True(json.RootElement.TryGetProperty(field, out _), $"report lacks '{field}'");
         Assert.Equal(1800, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(30.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
+    }
+
+    // The runtime keeps the start-up's compilation profile in the data folder's cache; whatever is in that file
+    // (another build's, or damaged), the next launch plays the same and writes a fresh one.
+    [Theory]
+    [InlineData(null)]
+    [InlineData("not a profile")]
+    public void The_startup_profile_is_kept_in_the_cache_and_a_damaged_one_changes_nothing(string? damage)
+    {
+        using var temp = new TempFolder();
+        string profile = Path.Combine(temp.Path, "data", StartupProfile.FolderName, StartupProfile.FileName);
+        var first = Executable.Run(new[] { "--headless", "--seconds", "2" }, temp.Path);
+        Assert.True(first.ExitCode == 0, first.Error);
+        Assert.True(new FileInfo(profile).Length > 0, "the first launch keeps a profile");
+        if (damage is not null) File.WriteAllText(profile, damage);
+
+        var second = Executable.Run(new[] { "--headless", "--seconds", "2", "--report", "r.json" }, temp.Path);
+
+        Assert.True(second.ExitCode == 0, second.Error);
+        using var json = JsonDocument.Parse(File.ReadAllText(temp.File("r.json")));
+        Assert.Equal(0, json.RootElement.GetProperty("errors").GetInt32());
+        Assert.True(new FileInfo(profile).Length > 100, "the second launch writes it again");
     }
 
     [Fact]

@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Reflection.Metadata;
+using System.Reflection.Metadata.Ecma335;
+using System.Reflection.PortableExecutable;
 
 namespace Holdout.Engine.Content;
 
@@ -14,8 +17,8 @@ public static class ContentTypes
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Type> Explicit = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> Named = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Type> FullNames = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Type>> SimpleNames = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Candidate> FullNames = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<Candidate>> SimpleNames = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, string> Conflicts = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> Scanned = new();
     private static bool _appAssembliesLoaded;
@@ -52,10 +55,10 @@ public static class ContentTypes
         if (Conflicts.TryGetValue(name, out var conflict))
             throw new InvalidOperationException(conflict);
         if (Named.TryGetValue(name, out t)) return t;
-        if (FullNames.TryGetValue(name, out t)) return t;
+        if (FullNames.TryGetValue(name, out var full)) return full.Type;
         if (SimpleNames.TryGetValue(name, out var candidates))
         {
-            if (candidates.Count == 1) return candidates[0];
+            if (candidates.Count == 1) return candidates[0].Type;
             var names = string.Join(", ", candidates.ConvertAll(c => c.FullName));
             throw new InvalidOperationException($"the type name '{name}' is ambiguous ({names}); write the full name or give one a [ContentType] name.");
         }
@@ -74,6 +77,7 @@ public static class ContentTypes
         {
             if (!Scanned.Add(assembly) || !CanHoldContentTypes(assembly)) continue;
             any = true;
+            if (IndexFromFile(assembly)) continue;
             Type[] types;
             try { types = assembly.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, x => x is not null)!; }
@@ -86,15 +90,118 @@ public static class ContentTypes
     {
         if (type.IsGenericTypeDefinition || type.IsAbstract || type.IsInterface || type.FullName is null) return;
         if (type.IsDefined(typeof(System.Runtime.CompilerServices.CompilerGeneratedAttribute), false)) return;
+        IndexNamed(type);
+        Add(new Candidate(type.FullName, type.Name, type));
+    }
+
+    private static void IndexNamed(Type type)
+    {
         var attribute = type.GetCustomAttribute<ContentTypeAttribute>(inherit: false);
-        if (attribute is not null)
+        if (attribute is null) return;
+        AddNamed(attribute.Name, type);
+        foreach (var alias in attribute.Aliases) AddNamed(alias, type);
+    }
+
+    private static void Add(Candidate candidate)
+    {
+        FullNames[candidate.FullName] = candidate;
+        if (!SimpleNames.TryGetValue(candidate.Name, out var list)) SimpleNames[candidate.Name] = list = new List<Candidate>(1);
+        list.Add(candidate);
+    }
+
+    /// <summary>
+    /// Indexes the types of an assembly from its file's metadata, the same types <see cref="Index(Type)"/> takes,
+    /// without loading them: loading every type of the game's assemblies was a tenth of the start-up, and content
+    /// names a few dozen. A type is loaded when content names it (and at once when it has a content name).
+    /// False when there is no file to read (an assembly made in memory, a single-file release).
+    /// </summary>
+    [System.Diagnostics.CodeAnalysis.UnconditionalSuppressMessage("SingleFile", "IL3000",
+        Justification = "In a single-file release the location is empty and the types are indexed through reflection.")]
+    private static bool IndexFromFile(Assembly assembly)
+    {
+        if (assembly.IsDynamic || assembly.Location is not { Length: > 0 } file || !File.Exists(file)) return false;
+        using var stream = File.OpenRead(file);
+        using var pe = new PEReader(stream);
+        var reader = pe.GetMetadataReader();
+        var module = assembly.ManifestModule;
+        foreach (var handle in reader.TypeDefinitions)
         {
-            AddNamed(attribute.Name, type);
-            foreach (var alias in attribute.Aliases) AddNamed(alias, type);
+            var definition = reader.GetTypeDefinition(handle);
+            if ((definition.Attributes & (TypeAttributes.Abstract | TypeAttributes.Interface)) != 0) continue;
+            if (definition.GetGenericParameters().Count > 0) continue;
+            string name = reader.GetString(definition.Name);
+            if (definition.GetDeclaringType().IsNil && definition.Namespace.IsNil && name == "<Module>") continue;
+            if (Marked(reader, definition.GetCustomAttributes(), "System.Runtime.CompilerServices", "CompilerGeneratedAttribute")) continue;
+            var candidate = new Candidate(FullNameOf(reader, definition, name), name, module, MetadataTokens.GetToken(handle));
+            if (Marked(reader, definition.GetCustomAttributes(), typeof(ContentTypeAttribute).Namespace!, nameof(ContentTypeAttribute)))
+                IndexNamed(candidate.Type);
+            Add(candidate);
         }
-        FullNames[type.FullName] = type;
-        if (!SimpleNames.TryGetValue(type.Name, out var list)) SimpleNames[type.Name] = list = new List<Type>(1);
-        list.Add(type);
+        return true;
+    }
+
+    // As reflection writes it: Namespace.Outer+Inner.
+    private static string FullNameOf(MetadataReader reader, TypeDefinition definition, string name)
+    {
+        var outer = definition.GetDeclaringType();
+        if (!outer.IsNil)
+        {
+            var declaring = reader.GetTypeDefinition(outer);
+            return FullNameOf(reader, declaring, reader.GetString(declaring.Name)) + "+" + name;
+        }
+        return definition.Namespace.IsNil ? name : reader.GetString(definition.Namespace) + "." + name;
+    }
+
+    private static bool Marked(MetadataReader reader, CustomAttributeHandleCollection attributes, string space, string name)
+    {
+        foreach (var handle in attributes)
+        {
+            var constructor = reader.GetCustomAttribute(handle).Constructor;
+            EntityHandle type = constructor.Kind switch
+            {
+                HandleKind.MemberReference => reader.GetMemberReference((MemberReferenceHandle)constructor).Parent,
+                HandleKind.MethodDefinition => reader.GetMethodDefinition((MethodDefinitionHandle)constructor).GetDeclaringType(),
+                _ => default,
+            };
+            if (type.Kind == HandleKind.TypeReference)
+            {
+                var reference = reader.GetTypeReference((TypeReferenceHandle)type);
+                if (reader.StringComparer.Equals(reference.Name, name) && reader.StringComparer.Equals(reference.Namespace, space)) return true;
+            }
+            else if (type.Kind == HandleKind.TypeDefinition)
+            {
+                var definition = reader.GetTypeDefinition((TypeDefinitionHandle)type);
+                if (reader.StringComparer.Equals(definition.Name, name) && reader.StringComparer.Equals(definition.Namespace, space)) return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A type content may name: its names, and the type itself once it is needed.</summary>
+    private sealed class Candidate
+    {
+        private readonly Module? _module;
+        private readonly int _token;
+        private Type? _type;
+
+        public Candidate(string fullName, string name, Type type)
+        {
+            FullName = fullName;
+            Name = name;
+            _type = type;
+        }
+
+        public Candidate(string fullName, string name, Module module, int token)
+        {
+            FullName = fullName;
+            Name = name;
+            _module = module;
+            _token = token;
+        }
+
+        public string FullName { get; }
+        public string Name { get; }
+        public Type Type => _type ??= _module!.ResolveType(_token);
     }
 
     private static void AddNamed(string name, Type type)

@@ -14,7 +14,8 @@ namespace Holdout.Game.Arena;
 /// enemies' animators (<see cref="EnemyAnimator"/>). The parts join when they start or are enabled again and
 /// leave when disabled, so pooled enemies come and go with them, and a part switched off alone stops only its
 /// own work. Animators nobody sees (outside the main camera's view, or farther than <see cref="FarDistance"/>
-/// from it) are posed only every <see cref="UnseenInterval"/> frames, with the time they missed; one whose
+/// from it) are posed only every <see cref="UnseenInterval"/> frames, with the time they missed (sight is asked
+/// on each figure's own turn, so one coming into view is posed every frame from its next turn on); one whose
 /// states have timed events is posed every frame, so its events fire on time.
 /// </summary>
 /// <remarks>
@@ -29,10 +30,12 @@ public sealed class CrowdSystem : IEngineSystem
     public const int UnseenInterval = 4;
 
     /// <summary>
-    /// Metres from the camera beyond which an animator counts as unseen even inside the view: there a figure is
-    /// a few pixels tall and its run is a steady lean (attacks happen next to the hero, well inside this).
+    /// Metres from the camera beyond which an animator counts as unseen even inside the view. The follow camera
+    /// sits about 20 m from the hero, so this is some 10 m beyond the hero: there a runner is a couple of dozen
+    /// pixels tall, its stride bobs it by less than a pixel and its lean does not change, so fewer poses look
+    /// the same; attacks, whose pulse does show, happen next to the hero, well inside this.
     /// </summary>
-    public const float FarDistance = 45f;
+    public const float FarDistance = 30f;
 
     /// <summary>How far round its object an enemy's figure may reach, for the view test.</summary>
     private const float FigureRadius = 2f;
@@ -80,6 +83,8 @@ public sealed class CrowdSystem : IEngineSystem
             Animator = animator,
             At = member.Transform,
             EveryFrame = animator.HasEvents,
+            Beside = ReferenceEquals(animator.GameObject, member.GameObject),
+            Seen = true,
         });
         ((ICrowdMember)member).CrowdSlot = slot;
     }
@@ -280,15 +285,27 @@ public sealed class CrowdSystem : IEngineSystem
                         if (figure.Member is null) continue;
                         figure.Missed += dt;
                         figure.MissedUnscaled += unscaled;
-                        if (judge && !figure.EveryFrame && (frame + i) % UnseenInterval != 0)
+                        if (judge && !figure.EveryFrame)
                         {
-                            var p = figure.At.Position;
-                            if (Vector3.DistanceSquared(p, eye) > FarDistance * FarDistance || !view.Contains(p, FigureRadius)) continue;
+                            // On its turn a figure is posed whatever it is, and whether it is seen is asked
+                            // again; between turns only one seen at its last turn is posed. So a figure out of
+                            // sight costs nothing on the other frames, and one coming into sight is posed every
+                            // frame again from its next turn on.
+                            if ((frame + i) % UnseenInterval == 0)
+                            {
+                                var p = figure.At.Position;
+                                figure.Seen = Vector3.DistanceSquared(p, eye) <= FarDistance * FarDistance && view.Contains(p, FigureRadius);
+                            }
+                            else if (!figure.Seen)
+                            {
+                                continue;
+                            }
                         }
                         var animator = figure.Animator;
                         float step = animator.UnscaledTime ? figure.MissedUnscaled : figure.Missed;
                         figure.Missed = figure.MissedUnscaled = 0f;
-                        if (!animator.IsActiveAndEnabled) continue;
+                        // Beside its enemy (as it always is in content) only its own switch can be off.
+                        if (figure.Beside ? !animator.Enabled : !animator.IsActiveAndEnabled) continue;
                         posed++;
                         // Last, as its events may do anything, including adding to this lane.
                         animator.Evaluate(step);
@@ -352,6 +369,12 @@ public sealed class CrowdSystem : IEngineSystem
         public float Missed;
         public float MissedUnscaled;
         public bool EveryFrame;
+
+        /// <summary>The animator is on the enemy's own object, so it is active whenever the enemy's part is.</summary>
+        public bool Beside;
+
+        /// <summary>Whether it was in sight when last asked (at its last turn).</summary>
+        public bool Seen;
 
         public readonly bool IsEmpty => Member is null;
 

@@ -146,7 +146,8 @@ public sealed class CrowdSystemTests : IDisposable
         ArenaWorld.MainCamera(new Vector3(0, 2, 0), Quaternion.Identity);
         var seen = ArenaWorld.SpawnEnemy(AnimatedTemplate(), new Vector3(0, 0, 10));
         var unseen = ArenaWorld.SpawnEnemy(AnimatedTemplate(), new Vector3(0, 0, -10));
-        _arena.Frame();
+        // Sight is first asked on each figure's turn; until then both are posed as seen.
+        _arena.Frames(CrowdSystem.UnseenInterval);
 
         int posed = 0, unseenPosed = 0;
         var before = VisualOf(unseen).LocalPosition;
@@ -165,6 +166,23 @@ public sealed class CrowdSystemTests : IDisposable
 
         Assert.Equal(4, unseenPosed);
         Assert.Equal(4 * CrowdSystem.UnseenInterval + 4, posed);
+    }
+
+    [Fact]
+    public void An_animator_coming_into_view_is_posed_every_frame_from_its_next_turn_on()
+    {
+        var camera = ArenaWorld.MainCamera(new Vector3(0, 2, 0), Quaternion.Identity);
+        ArenaWorld.SpawnEnemy(AnimatedTemplate(), new Vector3(0, 0, -10));
+        _arena.Frames(CrowdSystem.UnseenInterval);
+
+        // The camera turns round: within one turn the figure is judged seen again.
+        camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        _arena.Frames(CrowdSystem.UnseenInterval);
+        for (int frame = 0; frame < 2 * CrowdSystem.UnseenInterval; frame++)
+        {
+            _arena.Frame();
+            Assert.Equal(1, CrowdSystem.Current.AnimatorsPosed);
+        }
     }
 
     [Theory]
@@ -193,7 +211,7 @@ public sealed class CrowdSystemTests : IDisposable
     {
         ArenaWorld.MainCamera(new Vector3(0, 2, 0), Quaternion.Identity);
         ArenaWorld.SpawnEnemy(AnimatedTemplate(), new Vector3(0, 0, CrowdSystem.FarDistance + 20f));
-        _arena.Frame();
+        _arena.Frames(CrowdSystem.UnseenInterval);
         int posed = 0;
         for (int frame = 0; frame < 2 * CrowdSystem.UnseenInterval; frame++)
         {
