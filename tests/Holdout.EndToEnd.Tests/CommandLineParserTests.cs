@@ -23,6 +23,7 @@ public class CommandLineParserTests
         { "--autoplay idle --headless", new GameOptions { Autoplay = AutoplayMode.Idle, Headless = true } },
         { "--autoplay=idle", new GameOptions { Autoplay = AutoplayMode.Idle } },
         { "--autoplay shop", new GameOptions { Autoplay = AutoplayMode.Shop } },
+        { "--autoplay horde --headless", new GameOptions { Autoplay = AutoplayMode.Horde, Headless = true } },
         { "--autoplay=skins", new GameOptions { Autoplay = AutoplayMode.Skins } },
         { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
         { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },

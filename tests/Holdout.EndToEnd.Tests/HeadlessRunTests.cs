@@ -37,6 +37,29 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(mode == AutoplayMode.Off ? 0 : 120, host.Autoplay?.FramesDriven ?? 0);
     }
 
+    [Fact]
+    public void Start_up_ends_with_the_game_scenes_first_frame_and_the_reports_collections_count_from_there()
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Autoplay = AutoplayMode.Idle, Seed = 1 });
+        int loadedAt = -1;
+        SceneManager.SceneLoaded += scene =>
+        {
+            if (scene.Name == "Game") loadedAt = host.Frames;
+        };
+        while (!host.StartupOver && host.Frames < 600)
+        {
+            host.Step();
+            // The loading scene plays first; start-up is not over while it does.
+            if (loadedAt < 0) Assert.False(host.StartupOver);
+        }
+        Assert.True(host.StartupOver);
+        // The frame that loaded the game scene and the scene's own first frame.
+        Assert.Equal(loadedAt + 2, host.Frames);
+        Assert.Equal(0, host.Summarize().GcGen0);
+        GC.Collect(0);
+        Assert.Equal(1, host.Summarize().GcGen0);
+    }
+
     [Theory]
     [InlineData(30, 1.0, 30)]     // frames first
     [InlineData(600, 0.5, 30)]    // seconds first

@@ -120,7 +120,7 @@ public class ProgramTests
     }
 
     [Fact]
-    public void The_report_lists_each_run_begun_with_its_level_result_length_and_tallies()
+    public void The_report_lists_each_run_begun_with_its_level_result_length_tallies_and_biggest_crowd()
     {
         using var temp = new TempFolder();
         string report = temp.File("report.json");
@@ -131,8 +131,11 @@ public class ProgramTests
         var runs = json.RootElement.GetProperty("runs").EnumerateArray().ToList();
         Assert.NotEmpty(runs);
         var last = runs[^1];
-        Assert.Equal(new[] { "levelIndex", "result", "length", "levelUps", "kills" }, last.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "levelIndex", "level", "result", "length", "levelUps", "kills", "maxLiveEnemies" }, last.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, runs[0].GetProperty("levelIndex").GetInt32());
+        // A fresh player's first level is the tutorial.
+        Assert.Equal("Tutorial", runs[0].GetProperty("level").GetString());
+        Assert.True(runs[0].GetProperty("maxLiveEnemies").GetInt32() > 0);
         Assert.Contains(last.GetProperty("result").GetString(), new[] { "win", "fail", "none" });
         double length = last.GetProperty("length").GetDouble();
         Assert.InRange(length, 1.0, 20.0);

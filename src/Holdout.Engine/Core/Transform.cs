@@ -27,6 +27,28 @@ public sealed class Transform : Component
 
     internal Transform() { }
 
+    // Hands out ever larger stamps (one thread runs the engine), so "nothing above changed since" is one comparison per level.
+    private static long _stampClock;
+
+    /// <summary>
+    /// When this transform last changed parent, or what hangs on it changed in a way that matters to the objects
+    /// below (physics stamps a body's transform when the body comes or goes). A cache about the chain of parents
+    /// holds while every transform on the chain has a stamp no later than the cache's.
+    /// </summary>
+    internal long Stamp { get; private set; }
+
+    internal static long StampNow => _stampClock;
+
+    internal void MarkChainChanged() => Stamp = ++_stampClock;
+
+    /// <summary>True when neither this transform nor any above it changed parent or was stamped after <paramref name="since"/>.</summary>
+    internal bool ChainUnchangedSince(long since)
+    {
+        for (var t = this; t is not null; t = t._parent)
+            if (t.Stamp > since) return false;
+        return true;
+    }
+
     internal List<Transform> ChildList => _children;
 
     public Transform? Parent
@@ -286,6 +308,7 @@ public sealed class Transform : Component
         else go.Scene?.RemoveRoot(go);
 
         _parent = parent;
+        MarkChainChanged();
         if (parent is not null)
         {
             parent._children.Add(this);
@@ -341,6 +364,7 @@ public sealed class Transform : Component
     internal void AttachChildSilently(Transform child)
     {
         child._parent = this;
+        child.MarkChainChanged();
         _children.Add(child);
         child.MarkStale();
     }

@@ -20,12 +20,27 @@ namespace Holdout.Engine.Persistence;
 /// </summary>
 public static class JsonUtility
 {
+    // The compact writer and its buffer are kept and reset: records are saved during play (a kill's statistics,
+    // the quests), and only the text itself should be new.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+
     public static string ToJson(object? value, bool prettyPrint = false)
     {
         if (value is null) return "";
-        var buffer = new ArrayBufferWriter<byte>(256);
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = prettyPrint, SkipValidation = false }))
-            Write(writer, value, value.GetType(), value.GetType().Name);
+        if (prettyPrint)
+        {
+            var pretty = new ArrayBufferWriter<byte>(256);
+            using (var writer = new Utf8JsonWriter(pretty, new JsonWriterOptions { Indented = true }))
+                Write(writer, value, value.GetType(), value.GetType().Name);
+            return Encoding.UTF8.GetString(pretty.WrittenSpan);
+        }
+        var buffer = t_buffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        var compact = t_writer ??= new Utf8JsonWriter(buffer);
+        compact.Reset(buffer);
+        Write(compact, value, value.GetType(), value.GetType().Name);
+        compact.Flush();
         return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
@@ -69,52 +84,74 @@ public static class JsonUtility
 
     private static void Write(Utf8JsonWriter writer, object? value, Type declared, string path)
     {
-        if (value is null) { writer.WriteNullValue(); return; }
-        switch (value)
-        {
-            case string s: writer.WriteStringValue(s); return;
-            case bool b: writer.WriteBooleanValue(b); return;
-            case char c: writer.WriteStringValue(c.ToString()); return;
-            case float f: WriteFloat(writer, f); return;
-            case double d: WriteDouble(writer, d); return;
-            case Enum e: writer.WriteRawValue(Convert.ToInt64(e, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)); return;
-            case EngineObject:
-                throw new ArgumentException($"{path} holds a scene object or asset; records store plain data only.");
-        }
-        var type = value.GetType();
-        if (type.IsPrimitive || value is decimal)
-        {
-            writer.WriteRawValue(Convert.ToString(value, CultureInfo.InvariantCulture)!);
-            return;
-        }
+        if (TryWriteLeaf(writer, value)) return;
+        if (value is EngineObject) throw new ArgumentException($"{path} holds a scene object or asset; records store plain data only.");
+        var type = value!.GetType();
         if (value is IList list)
         {
             writer.WriteStartArray();
             var element = ElementOf(type) ?? typeof(object);
-            for (int i = 0; i < list.Count; i++) Write(writer, list[i], element, $"{path}[{i}]");
+            for (int i = 0; i < list.Count; i++)
+            {
+                var item = list[i];
+                if (!TryWriteLeaf(writer, item)) Write(writer, item, element, $"{path}[{i}]");
+            }
             writer.WriteEndArray();
             return;
         }
         writer.WriteStartObject();
         // A value of another type than the field declares (a polymorphic field) says which type it is.
         if (type != declared && !declared.IsValueType) writer.WriteString("$type", ContentTypes.NameOf(type));
-        foreach (var field in SerializedType.For(type).Fields)
+        var fields = SerializedType.For(type).Fields;
+        for (int i = 0; i < fields.Count; i++)
         {
+            var field = fields[i];
             writer.WritePropertyName(field.Name);
-            Write(writer, field.GetValue(value), field.FieldType, path + "." + field.Name);
+            var member = field.GetValue(value);
+            // The member's path is spelled out only for what has members of its own (or is refused).
+            if (!TryWriteLeaf(writer, member)) Write(writer, member, field.FieldType, path + "." + field.Name);
         }
         writer.WriteEndObject();
     }
 
+    /// <summary>Writes a value that is one JSON value (null, text, bool, number, enum); false for anything else.</summary>
+    private static bool TryWriteLeaf(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null: writer.WriteNullValue(); return true;
+            case string s: writer.WriteStringValue(s); return true;
+            case bool b: writer.WriteBooleanValue(b); return true;
+            case char c: writer.WriteStringValue(c.ToString()); return true;
+            case float f: WriteFloat(writer, f); return true;
+            case double d: WriteDouble(writer, d); return true;
+            case Enum e: writer.WriteNumberValue(Convert.ToInt64(e, CultureInfo.InvariantCulture)); return true;
+            case int i: writer.WriteNumberValue(i); return true;
+            case long l: writer.WriteNumberValue(l); return true;
+            case uint u: writer.WriteNumberValue(u); return true;
+            case ulong ul: writer.WriteNumberValue(ul); return true;
+            case short sh: writer.WriteNumberValue(sh); return true;
+            case ushort us: writer.WriteNumberValue(us); return true;
+            case byte by: writer.WriteNumberValue(by); return true;
+            case sbyte sb: writer.WriteNumberValue(sb); return true;
+            case decimal m: writer.WriteRawValue(m.ToString(CultureInfo.InvariantCulture)); return true;
+            default: return false;
+        }
+    }
+
     private static void WriteFloat(Utf8JsonWriter writer, float f)
     {
-        if (float.IsFinite(f)) writer.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
+        Span<char> text = stackalloc char[32];
+        if (float.IsFinite(f) && f.TryFormat(text, out int n, "R", CultureInfo.InvariantCulture)) writer.WriteRawValue(text[..n]);
+        else if (float.IsFinite(f)) writer.WriteRawValue(f.ToString("R", CultureInfo.InvariantCulture));
         else writer.WriteStringValue(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
     }
 
     private static void WriteDouble(Utf8JsonWriter writer, double d)
     {
-        if (double.IsFinite(d)) writer.WriteRawValue(d.ToString("R", CultureInfo.InvariantCulture));
+        Span<char> text = stackalloc char[32];
+        if (double.IsFinite(d) && d.TryFormat(text, out int n, "R", CultureInfo.InvariantCulture)) writer.WriteRawValue(text[..n]);
+        else if (double.IsFinite(d)) writer.WriteRawValue(d.ToString("R", CultureInfo.InvariantCulture));
         else writer.WriteStringValue(double.IsNaN(d) ? "NaN" : d > 0 ? "Infinity" : "-Infinity");
     }
 

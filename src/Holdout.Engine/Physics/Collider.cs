@@ -27,8 +27,9 @@ public abstract class Collider : PhysicsMember
     private bool _listens;
 
     private Rigidbody? _body;
-    private int _bodyVersion = -1;
-    private Transform? _bodyParent;
+    // When the body was looked for: it stays the answer until a transform on the way up changes parent or a body
+    // on it comes or goes (each stamps its transform), so a crowd's spawns and deaths cost the others nothing.
+    private long _bodyFoundAt = -1;
 
     public bool IsTrigger
     {
@@ -48,13 +49,11 @@ public abstract class Collider : PhysicsMember
     {
         get
         {
-            var world = RegisteredWith;
-            if (world is null) return FindBody();
-            if (_bodyVersion != world.BodyVersion || !ReferenceEquals(_bodyParent, Transform.Parent))
+            if (RegisteredWith is null) return FindBody();
+            if (_bodyFoundAt < 0 || !Transform.ChainUnchangedSince(_bodyFoundAt))
             {
+                _bodyFoundAt = Transform.StampNow;
                 _body = FindBody();
-                _bodyVersion = world.BodyVersion;
-                _bodyParent = Transform.Parent;
             }
             return _body;
         }

@@ -68,9 +68,6 @@ public sealed class PhysicsWorld : IEngineSystem
         Queries = new PhysicsQueries(this);
     }
 
-    /// <summary>Changes whenever a body comes or goes, so colliders know to look for their body again.</summary>
-    internal int BodyVersion { get; private set; }
-
     /// <summary>Fixed steps run so far.</summary>
     public int StepCount { get; private set; }
 
@@ -238,7 +235,8 @@ public sealed class PhysicsWorld : IEngineSystem
         body.Slot = Bodies.Count;
         body.RegisteredWith = this;
         Bodies.Add(body);
-        BodyVersion++;
+        // Colliders and bodies at or below it look for their body again.
+        body.Transform.MarkChainChanged();
         _queryStale = true;
     }
 
@@ -254,7 +252,8 @@ public sealed class PhysicsWorld : IEngineSystem
         body.Slot = -1;
         body.RegisteredWith = null;
         body.HasPendingPosition = body.HasPendingRotation = false;
-        BodyVersion++;
+        // Colliders and bodies at or below it look for their body again.
+        body.Transform.MarkChainChanged();
         _queryStale = true;
     }
 

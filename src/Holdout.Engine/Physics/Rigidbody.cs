@@ -23,10 +23,9 @@ public sealed class Rigidbody : PhysicsMember, IReusable
     internal Quaternion PendingRotation;
     internal readonly ContactHandlers Handlers = new();
 
-    // The nearest body above this one's object, kept until bodies come or go or the object changes parent.
+    // The nearest body above this one's object, kept until a transform above changes parent or a body there comes or goes.
     private Rigidbody? _bodyAbove;
-    private int _bodyAboveVersion = -1;
-    private Transform? _bodyAboveParent;
+    private long _bodyAboveFoundAt = -1;
 
     /// <summary>Metres per second; kept as set (separation moves positions, not velocities).</summary>
     public Vector3 Velocity
@@ -105,8 +104,7 @@ public sealed class Rigidbody : PhysicsMember, IReusable
         _velocity = Vector3.Zero;
         HasPendingPosition = HasPendingRotation = false;
         _bodyAbove = null;
-        _bodyAboveVersion = -1;
-        _bodyAboveParent = null;
+        _bodyAboveFoundAt = -1;
     }
 
     /// <summary>The nearest body of <paramref name="world"/> above this one's object, whose moves carry this one along.</summary>
@@ -114,8 +112,9 @@ public sealed class Rigidbody : PhysicsMember, IReusable
     {
         var parent = Transform.Parent;
         if (parent is null) return null;
-        if (_bodyAboveVersion != world.BodyVersion || !ReferenceEquals(_bodyAboveParent, parent))
+        if (_bodyAboveFoundAt < 0 || !Transform.ChainUnchangedSince(_bodyAboveFoundAt))
         {
+            _bodyAboveFoundAt = Transform.StampNow;
             _bodyAbove = null;
             for (var t = parent; t is not null; t = t.Parent)
             {
@@ -126,8 +125,6 @@ public sealed class Rigidbody : PhysicsMember, IReusable
                     break;
                 }
             }
-            _bodyAboveVersion = world.BodyVersion;
-            _bodyAboveParent = parent;
         }
         return _bodyAbove;
     }

@@ -1,14 +1,15 @@
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Audio;
 
 /// <summary>
-/// The behaviour on the sound template: one sound per object. A one-shot destroys its object 0.1 s of game
-/// time after the clip ends; a loop lives until stopped. The volume a caller asks for is scaled by the player's
+/// The behaviour on the sound template: one sound per object. A one-shot ends its object (back to its pool)
+/// 0.1 s of game time after the clip ends; a loop lives until stopped. The volume a caller asks for is scaled by the player's
 /// master and effects sliders, and follows them (and the sound switch) whenever the sound events are raised.
 /// </summary>
-public sealed class SoundFx : MonoBehaviour
+public sealed class SoundFx : MonoBehaviour, IReusable
 {
     /// <summary>Extra life after the clip's end, so the tail is never cut by the destroy.</summary>
     public const float KillDelay = 0.1f;
@@ -19,6 +20,7 @@ public sealed class SoundFx : MonoBehaviour
     private readonly Action _onUpdateSound;
     private float _volume = 1f;
     private bool _subscribed;
+    private bool _setUpAgain;
 
     public SoundFx() => _onUpdateSound = UpdateSound;
 
@@ -32,6 +34,21 @@ public sealed class SoundFx : MonoBehaviour
         AudioSource.Mute = !SoundPlayer.SoundEnabled;
         SoundPlayer.UpdateSound += _onUpdateSound;
         _subscribed = true;
+    }
+
+    // A reused sound sets its source up as a new one does in Awake; it still listens from its first life.
+    protected override void OnEnable()
+    {
+        if (!_setUpAgain || AudioSource is null || !AudioSource) return;
+        _setUpAgain = false;
+        AudioSource.PlayOnEnable = false;
+        AudioSource.Mute = !SoundPlayer.SoundEnabled;
+    }
+
+    public void ResetForReuse()
+    {
+        _volume = 1f;
+        _setUpAgain = true;
     }
 
     protected override void OnDestroy()
@@ -66,7 +83,7 @@ public sealed class SoundFx : MonoBehaviour
         if (AudioSource is not null && AudioSource) AudioSource.Stop();
     }
 
-    public void KillSoundFx() => Destroy(GameObject);
+    public void KillSoundFx() => PrefabPool.Release(GameObject);
 
     /// <summary>Follows the sound switch and the sliders; called on <see cref="SoundPlayer.UpdateSound"/>.</summary>
     public void UpdateSound()
@@ -83,6 +100,6 @@ public sealed class SoundFx : MonoBehaviour
         source.Volume = _volume * AudioSettings.EffectsGain;
         source.Loop = loop;
         source.Play();
-        if (!loop) Destroy(GameObject, clip.Length + KillDelay);
+        if (!loop) PrefabPool.Release(GameObject, clip.Length + KillDelay);
     }
 }

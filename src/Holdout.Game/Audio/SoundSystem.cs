@@ -4,6 +4,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Serialization;
 
+using Holdout.Game.Foundation.Pooling;
+
 namespace Holdout.Game.Audio;
 
 /// <summary>
@@ -180,7 +182,7 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
     public void StopLoop(string key)
     {
         if (!_fxLoop.Remove(key, out var fx)) return;
-        if (fx) Destroy(fx.GameObject);
+        if (fx) PrefabPool.Release(fx.GameObject);
     }
 
     public void PlayFx(string key, Action? endAction)

@@ -16,6 +16,9 @@ public sealed class QuestData
     public ulong Time;
     [NonSerialized] private Quest? _scriptable;
     [NonSerialized] private bool _lookedUp;
+    // What the store holds of this record's counted time, so a tick that only moves the time can skip the write.
+    [NonSerialized] internal bool Stored;
+    [NonSerialized] internal ulong StoredTime;
 
     public QuestData()
     {

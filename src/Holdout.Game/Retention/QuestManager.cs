@@ -14,6 +14,14 @@ public static class QuestManager
     public const string QUESTS_COUNT_KEY = "Quests.Count";
     public const string QUESTS_KEY = "Quests.";
 
+    /// <summary>
+    /// How far (in ticks of 100 ns) a record's counted time may run ahead of the stored one before a tick writes
+    /// it: every tick moves the time of every quest, and writing them all each second allocated more than the
+    /// whole of play. Any other change (a quest given, expired, collected, removed) is written at once, and the
+    /// quests are written when the game quits.
+    /// </summary>
+    public const ulong TimeStoreStep = 30UL * 10_000_000UL;
+
     private static readonly WorldLocal<State> _state = new(() => new State());
 
     public static event Action<QuestData, int>? CompletionTimeOut
@@ -137,7 +145,7 @@ public static class QuestManager
         }
         // Highest index first, so earlier removals do not shift the later ones.
         for (int k = remove.Count - 1; k >= 0; k--) list.RemoveAt(remove[k]);
-        if (IsAutoSave) SaveQuestsData();
+        if (IsAutoSave && (remove.Count > 0 || TimeRanAhead(list))) SaveQuestsData();
         state.AnyQuestDataChanged?.Invoke();
     }
 
@@ -175,7 +183,25 @@ public static class QuestManager
     {
         var list = QuestsData;
         SaveManager.Save(QUESTS_COUNT_KEY, list.Count);
-        for (int i = 0; i < list.Count; i++) SaveManager.Save(KeyOf(i), list[i]);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var record = list[i];
+            SaveManager.Save(KeyOf(i), record);
+            record.Stored = true;
+            record.StoredTime = record.Time;
+        }
+    }
+
+    private static bool TimeRanAhead(List<QuestData> list)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var record = list[i];
+            if (!record.Stored) return true;
+            ulong moved = record.Time >= record.StoredTime ? record.Time - record.StoredTime : record.StoredTime - record.Time;
+            if (moved >= TimeStoreStep) return true;
+        }
+        return false;
     }
 
     /// <summary>Puts a record's ticks into its quest's shared lifetime object before the lifetime is read.</summary>

@@ -29,6 +29,12 @@ public sealed class QuestsUpdater : MonoBehaviour
 
     protected override void OnEnable() => StartRoutine(Ticking());
 
+    // Ticks write the counted time only every half minute; what ran on since is written on the way out.
+    protected override void OnApplicationQuit()
+    {
+        if (QuestManager.IsAutoSave) QuestManager.SaveQuestsData();
+    }
+
     /// <summary>Redraws whichever period is over; true when either drew.</summary>
     public bool RefreshPeriods()
     {

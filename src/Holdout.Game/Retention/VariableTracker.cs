@@ -163,7 +163,13 @@ public static class VariableTracker
     {
         var queue = _state.Value.SaveQueue;
         if (queue.Count == 0) return;
-        foreach (var pair in queue) SaveManager.Save(PREFS_KEY + pair.Key, pair.Value);
+        var keys = _state.Value.StoreKeys;
+        foreach (var pair in queue)
+        {
+            // The store key is spelled once per variable: a kill saves its counter.
+            if (!keys.TryGetValue(pair.Key, out var storeKey)) keys[pair.Key] = storeKey = PREFS_KEY + pair.Key;
+            SaveManager.Save(storeKey, pair.Value);
+        }
         queue.Clear();
     }
 
@@ -227,6 +233,7 @@ public static class VariableTracker
     {
         public readonly Dictionary<string, VariableData> Datas = new(StringComparer.Ordinal);
         public readonly Dictionary<string, VariableData> SaveQueue = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, string> StoreKeys = new(StringComparer.Ordinal);
         public readonly Dictionary<string, Action> Tracking = new(StringComparer.Ordinal);
         public bool? IsAutoSave;
         public Action<VariableData>? DataChange;

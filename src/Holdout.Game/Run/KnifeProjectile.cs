@@ -9,15 +9,20 @@ using Holdout.Game.Foundation.Pooling;
 namespace Holdout.Game.Run;
 
 /// <summary>
-/// Flies straight along its facing every physics step and is gone on its first hit or after <see cref="LifeTime"/>.
-/// Every enemy it enters in the step of its first hit is hurt; it touches nothing in a later step. It also ends at
-/// the arena field's edge.
+/// Flies straight along its facing every physics step and is gone on its first hit (or, with <see cref="Pierce"/>,
+/// once it has passed through that many more) or after <see cref="LifeTime"/>. Every enemy it enters in the step of
+/// its last hit is hurt; it touches nothing in a later step. It also ends at the arena field's edge.
 /// </summary>
 public sealed class KnifeProjectile : SingleHitProjectile, IReusable
 {
     public Rigidbody? Body;
     public float LifeTime = 5f;
+
+    /// <summary>How many enemies it flies on through after the first it hits; 0 ends it at the first.</summary>
+    public int Pierce;
     [SerializeField] private Stun? _stun;
+
+    private int _hits;
 
     private IDamageParameter[]? _parameters;
     // Destruction waits for the end of the frame, and a frame may hold more physics steps than the one of the hit.
@@ -38,8 +43,12 @@ public sealed class KnifeProjectile : SingleHitProjectile, IReusable
         return this;
     }
 
-    /// <summary>Not spent; its life is counted again from its next Start.</summary>
-    public void ResetForReuse() => _spent = false;
+    /// <summary>Not spent and nothing hit yet; its life is counted again from its next Start.</summary>
+    public void ResetForReuse()
+    {
+        _spent = false;
+        _hits = 0;
+    }
 
     protected override void Start() => StartRoutine(Life());
 
@@ -75,6 +84,7 @@ public sealed class KnifeProjectile : SingleHitProjectile, IReusable
     {
         if (!GameObject.ActiveInHierarchy) return;
         Hit(enemy, _parameters ??= Parameters(null, _stun));
+        if (++_hits <= Pierce) return;
         _spent = true;
         PrefabPool.Release(GameObject);
     }

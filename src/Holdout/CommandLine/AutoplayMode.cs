@@ -8,6 +8,8 @@ public enum AutoplayMode
     Play,
     /// <summary>Answers popups and cards; the hero stands still.</summary>
     Idle,
+    /// <summary>Plays as <see cref="Play"/> does, but chooses the endless horde on the hub before every run.</summary>
+    Horde,
     /// <summary>Opens the hub's shop on its upgrades tab and leaves it up (pictures of the hub).</summary>
     Shop,
     /// <summary>Opens the hub's shop on its skins tab and leaves it up.</summary>

@@ -22,6 +22,7 @@ public static class CommandLineParser
           --seconds N         stop after N simulated seconds (0 < N <= 31536000, a year; decimals allowed)
           --frames N          stop after N frames (whole number, 0 < N <= 1892160000, a year at 60 per second)
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still;
+                              "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up
           --seed N            seed the random source (whole number)
           --data-dir DIR      folder for the preferences, the log files and the screenshots
@@ -157,9 +158,10 @@ public static class CommandLineParser
         {
             null => AutoplayMode.Play,
             "idle" => AutoplayMode.Idle,
+            "horde" => AutoplayMode.Horde,
             "shop" => AutoplayMode.Shop,
             "skins" => AutoplayMode.Skins,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'shop' and 'skins' (or none for full play)."),
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop' and 'skins' (or none for full play)."),
         };
     }
 

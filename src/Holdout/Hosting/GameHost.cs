@@ -53,7 +53,9 @@ public sealed class GameHost : IDisposable
     private readonly FrameTimings _timings = new();
     private readonly int _errorsAtStart = Debug.ErrorCount;
     private readonly int _exceptionsAtStart = Debug.ExceptionCount;
-    private readonly int _gen0AtStart = GC.CollectionCount(0);
+    private int _gen0AtStart = GC.CollectionCount(0);
+    // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
+    private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
     private volatile bool _stopRequested;
     private bool _iconPending;
@@ -109,6 +111,8 @@ public sealed class GameHost : IDisposable
             var wall = Stopwatch.StartNew();
             RealClock.Provider = new StartedClock(clockStart, headless is not null ? () => headless.Seconds : () => wall.Elapsed.TotalSeconds);
         }
+        // Start-up ends with the game's first playing scene in place (see StartupOver); the world must exist to hear it.
+        SceneManager.SceneLoaded += OnSceneLoaded;
         if (Window is not null) Loop.AddSystem(Window);
         if (options.Dev) ConsoleConfig.EnableForSession();
         if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
@@ -119,7 +123,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
-            else AddPlayingTasks(Autoplay);
+            else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
@@ -207,6 +211,13 @@ public sealed class GameHost : IDisposable
     /// <summary>What was heard: sounds started and the music at exit (filled only on the silent device).</summary>
     public SoundReport Sound { get; } = new();
 
+    /// <summary>
+    /// Start-up is over: the first scene after the loading scene has loaded and played its first frame (its
+    /// objects woke, started and prepared the first level). At that moment the loading's garbage is collected
+    /// once, where the pause goes unseen, and the report's <c>gcGen0</c> counts the collections of play from there.
+    /// </summary>
+    public bool StartupOver { get; private set; }
+
     public int Frames { get; private set; }
     public double SimulatedSeconds { get; private set; }
 
@@ -274,6 +285,7 @@ public sealed class GameHost : IDisposable
         _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         // The first scene is in place at the end of the first frame.
         if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
+        if (_startupFramesLeft > 0 && --_startupFramesLeft == 0) EndStartup();
         Frames++;
         SimulatedSeconds += delta;
     }
@@ -283,6 +295,21 @@ public sealed class GameHost : IDisposable
         if (!_iconPending || Window is null) return;
         _iconPending = false;
         Window.SetIcon(WindowIconSize, WindowIconSize, AppIcon.Render(WindowIconSize));
+    }
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (StartupOver || _startupFramesLeft >= 0 || scene.Name == GameBootstrap.FirstScene) return;
+        // The frame that loads it, then the scene's own first frame.
+        _startupFramesLeft = 2;
+    }
+
+    private void EndStartup()
+    {
+        StartupOver = true;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        _gen0AtStart = GC.CollectionCount(0);
     }
 
     public RunSummary Summarize() => new(
@@ -357,8 +384,10 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void AddPlayingTasks(AutoplayPlayer autoplay)
+    private static void AddPlayingTasks(AutoplayPlayer autoplay, bool horde)
     {
+        // First: a hub it leaves for the horde is not worth shopping in; the next one is.
+        if (horde) autoplay.AddTask(new HordeChoiceTask());
         autoplay.AddTask(new RetentionTask());
         autoplay.AddTask(new HubShoppingTask());
         autoplay.AddTask(new PopupAnswerTask());

@@ -64,10 +64,12 @@ public static class RunReportWriter
             {
                 w.WriteStartObject();
                 w.WriteNumber("levelIndex", r.LevelIndex);
+                w.WriteString("level", r.Level);
                 w.WriteString("result", r.Result);
                 w.WriteNumber("length", Math.Round(r.Length, 2));
                 w.WriteNumber("levelUps", r.LevelUps);
                 w.WriteNumber("kills", r.Kills);
+                w.WriteNumber("maxLiveEnemies", r.MaxLiveEnemies);
                 w.WriteEndObject();
             }
             w.WriteEndArray();

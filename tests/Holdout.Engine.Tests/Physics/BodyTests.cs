@@ -93,6 +93,45 @@ public class BodyTests
     }
 
     [Fact]
+    public void AColliderIsMovedByTheNearestBodyAboveItAsBodiesComeAndGoAndParentsChange()
+    {
+        // The answer is remembered between steps; every change on the way up must show at once.
+        using var rig = new PhysicsRig();
+        var grand = new GameObject("Grand");
+        var mid = new GameObject("Mid");
+        mid.Transform.SetParent(grand.Transform, false);
+        var leaf = new GameObject("Leaf");
+        leaf.Transform.SetParent(mid.Transform, false);
+        var shape = leaf.AddComponent<SphereCollider>();
+        var other = new GameObject("Other");
+        var otherBody = other.AddComponent<Rigidbody>();
+        Rigidbody? grandBody = null, midBody = null;
+
+        var steps = new (string What, Action Change, Func<Rigidbody?> Expected)[]
+        {
+            ("no body", () => { }, () => null),
+            ("a body on the grandparent", () => grandBody = grand.AddComponent<Rigidbody>(), () => grandBody),
+            ("a nearer body on the parent", () => midBody = mid.AddComponent<Rigidbody>(), () => midBody),
+            ("the nearer body switched off", () => midBody!.Enabled = false, () => grandBody),
+            ("and on again", () => midBody!.Enabled = true, () => midBody),
+            ("the parent's body off", () => midBody!.Enabled = false, () => grandBody),
+            ("the parent moved under another body", () => mid.Transform.SetParent(other.Transform, true), () => otherBody),
+            ("that object put away and taken out again", () =>
+            {
+                other.SetActive(false);
+                other.SetActive(true);
+            }, () => otherBody),
+            ("its body destroyed", () => EngineObject.DestroyImmediate(otherBody), () => null),
+        };
+        foreach (var (what, change, expected) in steps)
+        {
+            change();
+            rig.Steps();
+            Assert.True(ReferenceEquals(expected(), shape.AttachedRigidbody), what);
+        }
+    }
+
+    [Fact]
     public void ABodyLeavingAndComingBackMovesOnceAStepAndItsEmptiedSlotHoldsNoOne()
     {
         // Pooled enemies leave and come back all the time; the bodies swapped into their slots must move once, not twice or never.

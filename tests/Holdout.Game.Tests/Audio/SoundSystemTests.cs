@@ -53,7 +53,7 @@ public sealed class SoundSystemTests
     }
 
     [Fact]
-    public void Each_one_shot_lives_on_its_own_object_that_goes_a_little_after_the_clip()
+    public void Each_one_shot_lives_on_its_own_object_that_goes_back_to_its_pool_a_little_after_the_clip()
     {
         using var rig = new SoundRig(SoundRig.Entry("Click", SoundRig.Clip("c", 0.2f)));
         SoundPlayer.PlaySoundFx("Click");
@@ -61,9 +61,16 @@ public sealed class SoundSystemTests
         Assert.True(fx.AudioSource!.IsPlaying);
         Assert.Equal(0.5f, rig.Device.Played[0].Volume, 3);
         rig.World.Seconds(0.25f);
-        Assert.True(fx);
+        Assert.True(fx.GameObject.ActiveInHierarchy);
         rig.World.Seconds(0.1f);
-        Assert.False(fx);
+        Assert.False(fx.GameObject.ActiveInHierarchy);
+
+        // The next sound plays on the same object, set up as a new one, at its own volume.
+        rig.World.Frame();
+        SoundPlayer.PlaySoundFx("Click");
+        Assert.Same(fx, rig.Factory.Made[^1]);
+        Assert.True(fx.GameObject.ActiveInHierarchy && fx.AudioSource.IsPlaying);
+        Assert.Equal(0.5f, rig.Device.Played[^1].Volume, 3);
     }
 
     [Fact]

@@ -223,6 +223,7 @@ public sealed class PrefabPoolTests : IDisposable
         "Run/Projectiles/WhipLash",
         "Run/Projectiles/Book",
         "Arena/Enemies/SpitterShot",
+        "Audio/SoundFx",
     };
 
     [Theory]
@@ -317,6 +318,12 @@ public sealed class PrefabPoolTests : IDisposable
         if (copy.GetComponent<Animator>() is { } animator) animator.Speed = 3f;
         foreach (var renderer in copy.GetComponentsInChildren<MeshRenderer>(true)) renderer.Color = Color.White;
         if (copy.GetComponent<ParticleSystem>() is { } particles) particles.Emit(5);
+        if (copy.GetComponent<Holdout.Engine.Audio.AudioSource>() is { } source)
+        {
+            source.Mute = true;
+            source.Volume = 0.2f;
+            source.PlayOnEnable = true;
+        }
     }
 
     /// <summary>Every node's flags and placement, every component's content fields and the run-time state that shows.</summary>
@@ -362,6 +369,7 @@ public sealed class PrefabPoolTests : IDisposable
         Holdout.Game.Run.BombProjectile bomb => $" exploded {bomb.IsExpodedDamage} damage {bomb.DamagePerTick}",
         Holdout.Game.Run.SingleHitProjectile hit => $" damage {hit.DamagePerTick}",
         EnemyShot shot => $" damage {shot.Damage}",
+        Holdout.Game.Audio.SoundFx fx => $" volume {fx.RequestedVolume}",
         ParticleSystem ps => $" particles {ps.ParticleCount} playing {ps.IsPlaying} emitting {ps.IsEmitting} t {ps.Time.ToString("F3", CultureInfo.InvariantCulture)}",
         _ => "",
     };

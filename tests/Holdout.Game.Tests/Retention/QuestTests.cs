@@ -117,6 +117,30 @@ public sealed class QuestTests : IDisposable
     }
 
     [Fact]
+    public void Ticks_that_only_move_the_counted_time_write_it_every_half_minute_and_an_expiry_at_once()
+    {
+        QuestManager.GiveQuest(Quest("Hour", "Kills", new GetScore(10), new RealTime { Seconds = 3600 }));
+        var minute = QuestManager.GiveQuest(Quest("Minute", "Kills", new GetScore(10), new RealTime { Seconds = 100 }));
+        QuestManager.Tick(1f);
+        string Stored() => Preferences.GetString("Quests.0", "") + Preferences.GetString("Quests.1", "") + Preferences.GetInt("Quests.Count", -1);
+        string first = Stored();
+
+        _clock.Advance(TimeSpan.FromSeconds(20));
+        QuestManager.Tick(1f);
+        Assert.Equal(first, Stored());
+        _clock.Advance(TimeSpan.FromSeconds(15));
+        QuestManager.Tick(1f);
+        Assert.NotEqual(first, Stored());
+        Assert.Contains(((ulong)minute.StartTime + (ulong)TimeSpan.FromSeconds(35).Ticks).ToString(System.Globalization.CultureInfo.InvariantCulture), Preferences.GetString("Quests.1", ""));
+
+        // Five seconds on the minute quest runs out: the list shrinks in the store at once, not half a minute later.
+        _clock.Advance(TimeSpan.FromSeconds(66));
+        QuestManager.Tick(1f);
+        Assert.Equal(1, Preferences.GetInt("Quests.Count", -1));
+        Assert.DoesNotContain(minute, QuestManager.QuestsData);
+    }
+
+    [Fact]
     public void Giving_no_quest_fails_and_stores_nothing()
     {
         Assert.Equal("quest is null (Parameter 'quest')", Assert.Throws<ArgumentException>(() => QuestManager.GiveQuest(null!)).Message);

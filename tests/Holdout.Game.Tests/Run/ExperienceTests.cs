@@ -130,6 +130,44 @@ public sealed class ExperienceTests : IDisposable
         Assert.Contains(places, p => MathF.Abs(p.X - 3f) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(0f, 0, 0)]
+    [InlineData(0.25f, 1, 9)]    // a share: some deaths drop, most do not (seeded)
+    [InlineData(1f, 20, 20)]
+    public void A_drop_with_a_chance_drops_at_that_share_of_deaths(float chance, int least, int most)
+    {
+        Holdout.Engine.Mathematics.Random.InitState(4);
+        var orb = OrbTemplate(1);
+        var enemies = new List<Damageable>();
+        for (int i = 0; i < 20; i++)
+            enemies.Add(RunWorld.Enemy(new Vector3(i * 2, 0, 0), hp: 1, extras: go =>
+            {
+                var drop = go.AddComponent<XPOrbDrop>();
+                drop.Prefab = orb;
+                drop.Chance = chance;
+            }));
+        _w.Frame();
+        foreach (var e in enemies) e.DealDamage(1, Damageable.Team.Player, null);
+        _w.Frame();
+        Assert.InRange(XPOrb.All.Count, least, most);
+    }
+
+    [Fact]
+    public void A_drop_chance_outside_0_to_1_is_named_at_the_death()
+    {
+        var orb = OrbTemplate(1);
+        var enemy = RunWorld.Enemy(Vector3.Zero, hp: 1, extras: go =>
+        {
+            var drop = go.AddComponent<XPOrbDrop>();
+            drop.Prefab = orb;
+            drop.Chance = 1.5f;
+        });
+        _w.Frame();
+        var error = Record.Exception(() => enemy.DealDamage(1, Damageable.Team.Player, null));
+        string message = error?.Message ?? string.Join(" ", _w.Arena.World.Log.Errors.Select(e => e.ToString()));
+        Assert.Contains("Chance must be from 0 to 1, not 1.5", message);
+    }
+
     [Fact]
     public void An_orb_that_enters_the_heros_sphere_flies_in_and_adds_its_experience()
     {

@@ -48,6 +48,27 @@ public sealed class ProjectileTests : IDisposable
         Assert.True(knife == null);
     }
 
+    [Theory]
+    [InlineData(0, 1)]   // the first it meets ends it
+    [InlineData(2, 3)]   // through two, and ends in the third
+    [InlineData(9, 4)]   // through the whole line, and on until its life ends
+    public void A_piercing_knife_flies_on_through_as_many_enemies_as_its_pierce_and_ends_in_the_next(int pierce, int hurt)
+    {
+        // A line of enemies along its path, far enough apart to be met in separate steps.
+        var line = new List<Damageable>();
+        for (int i = 0; i < 4; i++) line.Add(RunWorld.Enemy(new Vector3(0, 0, 2 + 1.5f * i), hp: 10));
+        var template = RunWorld.KnifeTemplate();
+        template.Pierce = pierce;
+        template.LifeTime = 3f;
+        var knife = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).Init(3, null, 10f);
+
+        _w.Steps(60);
+
+        Assert.Equal(hurt, line.Count(e => e.HP == 7));
+        Assert.Equal(4 - hurt, line.Count(e => e.HP == 10));
+        Assert.True(knife == null || !knife.GameObject.ActiveInHierarchy || pierce >= 4, "the knife flew on after its last hit");
+    }
+
     [Fact]
     public void A_knife_entering_two_enemies_in_one_step_hurts_both()
     {

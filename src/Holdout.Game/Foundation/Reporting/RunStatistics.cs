@@ -108,22 +108,26 @@ public sealed class RunStatistics
 
     public void RecordRunStarted() => RunsStarted++;
 
-    /// <summary>A run begins on <paramref name="levelIndex"/>; one still going is left as it stands ("none").</summary>
-    public RunRecord BeginRun(int levelIndex)
+    /// <summary>A run begins on <paramref name="levelIndex"/> (named <paramref name="level"/>); one still going is left as it stands ("none").</summary>
+    public RunRecord BeginRun(int levelIndex, string level = "")
     {
-        var run = new RunRecord(levelIndex);
+        var run = new RunRecord(levelIndex, level);
         _runs.Add(run);
         return run;
     }
 
-    /// <summary>Brings a run's length and tallies up to date; an ended run keeps what it had at its end.</summary>
-    public static void UpdateRun(RunRecord run, float length, int levelUps, int kills)
+    /// <summary>
+    /// Brings a run's length and tallies up to date, and its most enemies alive at once with
+    /// <paramref name="liveEnemies"/> now; an ended run keeps what it had at its end.
+    /// </summary>
+    public static void UpdateRun(RunRecord run, float length, int levelUps, int kills, int liveEnemies = 0)
     {
         ArgumentNullException.ThrowIfNull(run);
         if (run.IsEnded) return;
         run.Length = float.IsFinite(length) && length > 0f ? length : 0f;
         run.LevelUps = levelUps;
         run.Kills = kills;
+        if (liveEnemies > run.MaxLiveEnemies) run.MaxLiveEnemies = liveEnemies;
     }
 
     /// <summary>Ends a run as "win" or "fail"; only its first end counts.</summary>

@@ -86,11 +86,32 @@ public sealed class LevelManager : MonoBehaviour
         return index >= 0 && index < tutorial.Length && CurrentLevelData is not null && CurrentLevelData == tutorial[index];
     }
 
-    /// <summary>Regenerates the level of the saved index, as the last opened level.</summary>
+    /// <summary>
+    /// A level the hub chose to play instead of the saved one (the horde), or none. Memory only: every session
+    /// starts on the level lists. Choosing moves no saved progress; it takes effect at the next
+    /// <see cref="Restart"/> and holds until the hub chooses again.
+    /// </summary>
+    public static LevelDataBase? ChosenLevel
+    {
+        get => State.Value.ChosenLevel;
+        set => State.Value.ChosenLevel = value;
+    }
+
+    /// <summary>Whether the level generated last is the configured horde.</summary>
+    public static bool IsHordeLevel
+    {
+        get
+        {
+            var horde = LevelsConfig.Instance.Horde;
+            return horde is not null && CurrentLevelData is not null && ReferenceEquals(CurrentLevelData, horde);
+        }
+    }
+
+    /// <summary>Regenerates the level of the saved index, as the last opened level (or the level the hub chose).</summary>
     public static void Restart()
     {
         CurrentLevelIndex = LastOpenedLevelIndex;
-        Generate(LastLevelPrefab);
+        Generate(ChosenLevel ?? LastLevelPrefab);
     }
 
     /// <summary>Opens the next level; after the last main level the cycle begins again at the first main level.</summary>
@@ -172,6 +193,7 @@ public sealed class LevelManager : MonoBehaviour
         public bool IsFirstInit = true;
         public int? LevelIndex;
         public LevelDataBase? CurrentLevelData;
+        public LevelDataBase? ChosenLevel;
         public int CurrentLevelIndex;
         public Action? LevelLoaded;
         public Action<int>? LevelIndexChanged;

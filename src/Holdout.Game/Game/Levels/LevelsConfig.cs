@@ -9,4 +9,10 @@ public sealed class LevelsConfig : ObjectConfig<LevelsConfig>
 
     /// <summary>Must hold at least one level: the cycle has nothing to repeat otherwise.</summary>
     public LevelDataBase[] Main = Array.Empty<LevelDataBase>();
+
+    /// <summary>
+    /// The endless horde, a level outside the lists: the hub offers it beside the next level, and playing it
+    /// moves no progress. None hides the hub's entry.
+    /// </summary>
+    public LevelDataBase? Horde;
 }

@@ -8,7 +8,8 @@ namespace Holdout.Game.Game.Loop;
 /// <summary>
 /// Keeps the report's list of runs by listening to the game's events: a run begins when it starts, ends at the
 /// hero's fall or the win (whichever comes first), and in between its length (game seconds, so a frozen perk
-/// choice does not count) and its level-ups and kills follow the run statistics' totals. A regenerated level
+/// choice does not count), its level-ups and kills follow the run statistics' totals, and its most live enemies
+/// the live count of every frame. A regenerated level
 /// closes the record.
 /// </summary>
 public sealed class RunLog : MonoBehaviour
@@ -43,7 +44,7 @@ public sealed class RunLog : MonoBehaviour
     {
         if (_current is not null) return;
         var stats = RunStatistics.Current;
-        _current = stats.BeginRun(LevelManager.LevelIndex);
+        _current = stats.BeginRun(LevelManager.LevelIndex, LevelManager.CurrentLevelData?.Name ?? "");
         _startedAt = Time.TimeSinceStart;
         _levelUpsAtStart = stats.LevelUps;
         _killsAtStart = stats.EnemiesKilled;
@@ -64,6 +65,6 @@ public sealed class RunLog : MonoBehaviour
     {
         if (_current is null) return;
         var stats = RunStatistics.Current;
-        RunStatistics.UpdateRun(_current, Time.TimeSinceStart - _startedAt, stats.LevelUps - _levelUpsAtStart, stats.EnemiesKilled - _killsAtStart);
+        RunStatistics.UpdateRun(_current, Time.TimeSinceStart - _startedAt, stats.LevelUps - _levelUpsAtStart, stats.EnemiesKilled - _killsAtStart, stats.LiveEnemies);
     }
 }

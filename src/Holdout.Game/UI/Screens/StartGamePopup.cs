@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
+using Holdout.Game.Game.Levels;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
@@ -14,6 +15,9 @@ public sealed class StartGamePopup : Popup
     public const string ChestPopupName = "ChestPopup";
 
     private static readonly WorldLocal<StartGamePopup> InstanceSlot = new();
+
+    // Set when the hub goes to have another level built behind it: that close starts no run.
+    private bool _switchingLevel;
 
     /// <summary>The start popup created last.</summary>
     public static StartGamePopup? Instance
@@ -40,7 +44,24 @@ public sealed class StartGamePopup : Popup
         return screen is not null && screen ? screen : throw new InvalidOperationException("The start popup has no screen to open the shop on.");
     }
 
-    protected override void OnDisable() => EventManager.Invoke(GameStatesEM.StartGame);
+    /// <summary>
+    /// Sets up <paramref name="level"/> behind the hub (none: the next level of the lists again): this hub goes
+    /// without starting a run, the game loop prepares that level and offers the hub again, whose start button
+    /// then starts it. Progress through the lists is not touched.
+    /// </summary>
+    public void SwitchLevel(LevelDataBase? level)
+    {
+        if (IsClosed) return;
+        LevelManager.ChosenLevel = level;
+        _switchingLevel = true;
+        Close(true);
+        EventManager.Invoke(MainEnumEvent.Restart);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!_switchingLevel) EventManager.Invoke(GameStatesEM.StartGame);
+    }
 
     /// <summary>The settings button: the settings popup opens over this one.</summary>
     public void OpenSettings() => GameScreen.SettingsFrom(this);
