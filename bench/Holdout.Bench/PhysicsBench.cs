@@ -75,6 +75,22 @@ public sealed class PhysicsBench : IBenchmark
             report.Add($"{count} chasing + 100 triggers: allocated", result.BytesPerCall, "bytes/step");
             report.Add($"{count} chasing: contacts", physics.ContactCount, "pairs");
             report.Add($"{count} chasing: worst overlap", WorstOverlap(bodies), "m (radius 0.5)");
+
+            // A pooled crowd: every step some enemies are put away and others taken out, which must not cost
+            // the rest of the crowd anything (nor leave contacts of the ones that left).
+            int churn = 0;
+            void ChurnStep()
+            {
+                for (int i = 0; i < 20; i++)
+                {
+                    var go = bodies[(churn++ * 7919) % bodies.Length].GameObject;
+                    go.SetActive(false);
+                    go.SetActive(true);
+                }
+                Step();
+            }
+            var churned = Measure.Run(ChurnStep, 100, 10);
+            report.Add($"{count} chasing, 20 put away and taken out a step", churned.MicrosecondsPerCall, "µs/step");
         }
     }
 

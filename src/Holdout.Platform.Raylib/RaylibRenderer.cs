@@ -21,15 +21,13 @@ namespace Holdout.Platform.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 {
-    private readonly Shader _shader;
-    private RMaterial _material;
+    private readonly LitProgram _scene;
+    private readonly LitProgram _round;
+    private readonly LitProgram _flat;
     private readonly ShapeMeshes _meshes;
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
-    private readonly int _locLight, _locLightColor, _locAmbient, _locCamera, _locFogColor, _locFogRange, _locFogOn, _locShadow;
-    private readonly Shader _roundShader;
-    private RMaterial _roundMaterial;
-    private readonly int _roundLight, _roundLightColor, _roundAmbient, _roundCamera, _roundFogColor, _roundFogRange, _roundFogOn, _roundSegment, _roundStretch;
+    private readonly int _locShadow, _roundSegment, _roundStretch;
     private readonly Shader _textShader;
     private readonly int _locCustom1, _locCustom2;
     private readonly GlyphSheets _glyphSheets = new();
@@ -40,39 +38,16 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     public RaylibRenderer()
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window; open a RaylibWindow first.");
-        _shader = RL.LoadShaderFromMemory(SceneShader.Vertex, SceneShader.Fragment);
-        if (!RL.IsShaderValid(_shader)) throw new InvalidOperationException("The scene shader did not compile; OpenGL 3.3 is required.");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_shader, "mvp");
-        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_shader, "instanceTransform");
-        _locLight = RL.GetShaderLocation(_shader, "lightDirection");
-        _locLightColor = RL.GetShaderLocation(_shader, "lightColor");
-        _locAmbient = RL.GetShaderLocation(_shader, "ambientColor");
-        _locCamera = RL.GetShaderLocation(_shader, "cameraPosition");
-        _locFogColor = RL.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = RL.GetShaderLocation(_shader, "fogRange");
-        _locFogOn = RL.GetShaderLocation(_shader, "fogEnabled");
-        _locShadow = RL.GetShaderLocation(_shader, "shadowMode");
-        _roundShader = RL.LoadShaderFromMemory(RoundShapeShader.Vertex, RoundShapeShader.Fragment);
-        if (!RL.IsShaderValid(_roundShader)) throw new InvalidOperationException("The round shape shader did not compile; the log above says why.");
-        _roundShader.Locs[(int)ShaderLocationIndex.MatrixMvp] = RL.GetShaderLocation(_roundShader, "mvp");
-        _roundShader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(_roundShader, "instanceTransform");
-        _roundLight = RL.GetShaderLocation(_roundShader, "lightDirection");
-        _roundLightColor = RL.GetShaderLocation(_roundShader, "lightColor");
-        _roundAmbient = RL.GetShaderLocation(_roundShader, "ambientColor");
-        _roundCamera = RL.GetShaderLocation(_roundShader, "cameraPosition");
-        _roundFogColor = RL.GetShaderLocation(_roundShader, "fogColor");
-        _roundFogRange = RL.GetShaderLocation(_roundShader, "fogRange");
-        _roundFogOn = RL.GetShaderLocation(_roundShader, "fogEnabled");
-        _roundSegment = RL.GetShaderLocation(_roundShader, "segmentHalf");
-        _roundStretch = RL.GetShaderLocation(_roundShader, "yStretch");
-        _roundMaterial = RL.LoadMaterialDefault();
-        _roundMaterial.Shader = _roundShader;
+        _scene = new LitProgram("scene", SceneShader.Vertex, SceneShader.Fragment);
+        _locShadow = _scene.Location("shadowMode");
+        _round = new LitProgram("round shape", RoundShapeShader.Vertex, RoundShapeShader.Fragment);
+        _roundSegment = _round.Location("segmentHalf");
+        _roundStretch = _round.Location("yStretch");
+        _flat = new LitProgram("flat shape", FlatShapeShader.Vertex, FlatShapeShader.Fragment);
         _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
         if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
         _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
-        _material = RL.LoadMaterialDefault();
-        _material.Shader = _shader;
         _meshes = new ShapeMeshes();
     }
 
@@ -178,7 +153,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
             // Smaller planes first: a floor laid on a wider ground hides the ground's pixels under it.
             if (shape == Shape.Plane) batch.SortSmallestFootprintFirst();
             if (shape == Shape.Quad) Rlgl.DisableBackfaceCulling();
-            Draw(shape, batch.Items, 0, batch.Count);
+            Draw(shape, batch.Items, 0, batch.Count, flat: IsFlat(shape));
             if (shape == Shape.Quad) Rlgl.EnableBackfaceCulling();
         }
 
@@ -204,6 +179,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         LastFrame = new RenderFrameStats(_drawCalls, instances, _queue.Shadows.Count, _queue.CulledCount);
     }
 
+    /// <summary>Shapes whose every face is flat, lit per vertex by <see cref="FlatShapeShader"/>.</summary>
+    private static bool IsFlat(Shape shape) => shape is Shape.Cube or Shape.Plane or Shape.Quad;
+
     private static bool IsRound(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.LowCapsule;
 
     /// <summary>Opaque spheres and capsules: one quad each, the exact surface found per pixel (see RoundShapeShader).</summary>
@@ -215,11 +193,11 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         batch.SortNearestFirst(eye);
         var items = batch.Items;
         bool sphere = shape == Shape.Sphere;
-        RL.SetShaderValue(_roundShader, _roundSegment, sphere ? 0f : 0.5f, ShaderUniformDataType.Float);
-        RL.SetShaderValue(_roundShader, _roundStretch, sphere ? 1f : 2f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_round.Shader, _roundSegment, sphere ? 0f : 0.5f, ShaderUniformDataType.Float);
+        RL.SetShaderValue(_round.Shader, _roundStretch, sphere ? 1f : 2f, ShaderUniformDataType.Float);
         Rlgl.DisableBackfaceCulling();
         fixed (Matrix4x4* first = &items[0])
-            RL.DrawMeshInstanced(_meshes.Billboard, _roundMaterial, first, count);
+            RL.DrawMeshInstanced(_meshes.Billboard, _round.Material, first, count);
         Rlgl.EnableBackfaceCulling();
         _drawCalls++;
     }
@@ -342,11 +320,11 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         }
     }
 
-    private void Draw(Shape shape, Matrix4x4[] items, int start, int count)
+    private void Draw(Shape shape, Matrix4x4[] items, int start, int count, bool flat = false)
     {
         if (count <= 0) return;
         fixed (Matrix4x4* first = &items[start])
-            RL.DrawMeshInstanced(_meshes[shape], _material, first, count);
+            RL.DrawMeshInstanced(_meshes[shape], flat ? _flat.Material : _scene.Material, first, count);
         _drawCalls++;
     }
 
@@ -371,24 +349,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
     private void SetLightingUniforms(RenderEnvironment env, Vector3 eye)
     {
-        var light = env.LightColor * env.LightIntensity;
-        RL.SetShaderValue(_shader, _locLight, env.LightDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locLightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locAmbient, new Vector3(env.AmbientLight.R, env.AmbientLight.G, env.AmbientLight.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locCamera, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_shader, _locFogRange, new Vector2(env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_shader, _locFogOn, env.Fog ? 1 : 0, ShaderUniformDataType.Int);
-        RL.SetShaderValue(_roundShader, _roundLight, env.LightDirection, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_roundShader, _roundLightColor, new Vector3(light.R, light.G, light.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_roundShader, _roundAmbient, new Vector3(env.AmbientLight.R, env.AmbientLight.G, env.AmbientLight.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_roundShader, _roundCamera, eye, ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_roundShader, _roundFogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(_roundShader, _roundFogRange, new Vector2(env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec2);
-        RL.SetShaderValue(_roundShader, _roundFogOn, env.Fog ? 1 : 0, ShaderUniformDataType.Int);
+        _scene.SetEnvironment(env, eye);
+        _round.SetEnvironment(env, eye);
+        _flat.SetEnvironment(env, eye);
     }
 
-    private void SetShadowMode(int mode) => RL.SetShaderValue(_shader, _locShadow, mode, ShaderUniformDataType.Int);
+    private void SetShadowMode(int mode) => RL.SetShaderValue(_scene.Shader, _locShadow, mode, ShaderUniformDataType.Int);
 
     private void SaveScreenshot()
     {
@@ -431,8 +397,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _meshes.Dispose();
         _glyphSheets.Dispose();
         RL.UnloadShader(_textShader);
-        RL.UnloadMaterial(_roundMaterial);
-        // Unloads the shader with it.
-        RL.UnloadMaterial(_material);
+        _round.Dispose();
+        _flat.Dispose();
+        _scene.Dispose();
     }
 }

@@ -120,6 +120,29 @@ public class ContactEventTests
     }
 
     [Theory]
+    [InlineData(10.5f, "Left exit Enemy", "Right enter Enemy")]
+    // Back on the very spot, it is a new life: the old contact ends and a new one begins, never a stay.
+    [InlineData(0.5f, "Left exit Enemy", "Left enter Enemy")]
+    public void AnEnemyPutAwayAndTakenOutAgainBetweenStepsEndsItsOldContactsAndStartsAfresh(float takenOutAt, string first, string second)
+    {
+        using var rig = new PhysicsRig();
+        rig.Listen(rig.Sphere("Left", Vector3.Zero, 1f, trigger: true).GameObject);
+        rig.Listen(rig.Sphere("Right", new Vector3(10, 0, 0), 1f, trigger: true).GameObject);
+        var enemy = rig.Sphere("Enemy", new Vector3(0.5f, 0, 0), 0.3f, dynamic: true).GameObject;
+        rig.Steps(2);
+        Assert.Equal(new[] { "Left enter Enemy", "Left stay Enemy" }, rig.Events);
+
+        // What a pool does between two steps: put away, moved, taken out.
+        rig.Events.Clear();
+        enemy.SetActive(false);
+        enemy.Transform.Position = new Vector3(takenOutAt, 0, 0);
+        enemy.SetActive(true);
+        rig.Steps();
+        Assert.Equal(new[] { first, second }, rig.Events);
+        rig.World.AssertNoErrors();
+    }
+
+    [Theory]
     [InlineData("deactivate", "")]
     [InlineData("destroy now", "")]
     // Destroy waits for the end of the frame, so that frame's step still finds the orb.

@@ -116,6 +116,14 @@ public sealed class CrowdSystemTests : IDisposable
         enemy.GetComponent<AIMovement>()!.Enabled = true;
         _arena.Steps(5);
         Assert.NotEqual(at, enemy.Transform.Position);
+
+        // Without its enemy animator the animator is handed back and poses itself again.
+        enemy.GetComponent<EnemyAnimator>()!.Enabled = false;
+        Assert.Equal(0, CrowdSystem.Current.Animators);
+        Assert.False(enemy.GetComponent<Animator>()!.ExternallyEvaluated);
+        var pose = VisualOf(enemy).LocalPosition;
+        _arena.Frames(3);
+        Assert.NotEqual(pose, VisualOf(enemy).LocalPosition);
     }
 
     [Fact]

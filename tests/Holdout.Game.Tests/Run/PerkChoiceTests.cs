@@ -191,6 +191,30 @@ public sealed class PerkChoiceTests : IDisposable
         Assert.True(popup.GameObject.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Answered_in_the_frame_it_opens_the_popup_never_leaves_the_level_frozen(bool byConfirm)
+    {
+        var whip = Spell("Whip", owned: false);
+        Collector(Table(10));
+        var popup = Popup(3, AllTexts());
+        if (byConfirm)
+        {
+            // No card is on screen yet: nothing is taken, and the choice is dealt as usual on the next frame.
+            Assert.False(popup.Confirm());
+            _w.Frame();
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.True(popup.Confirm());
+            Assert.True(whip.HasPerk);
+        }
+        else popup.Close();
+        _w.Frame();
+        _w.Frame();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(popup.GameObject.IsDestroyed);
+    }
+
     [Fact]
     public void With_nothing_left_to_choose_every_slot_hides_and_only_continue_shows()
     {

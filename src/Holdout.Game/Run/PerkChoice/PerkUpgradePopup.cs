@@ -23,6 +23,7 @@ public class PerkUpgradePopup : Popup
     [SerializeField] private GameObject? _continueAction;
 
     private readonly List<PerkUpgradeUI> _shown = new();
+    private bool _dealt;
 
     /// <summary>The slots dealt a card, in slot order.</summary>
     public IReadOnlyList<PerkUpgradeUI> ShownCards => _shown;
@@ -31,6 +32,9 @@ public class PerkUpgradePopup : Popup
 
     protected override void OnStart()
     {
+        // Closed before its first frame (Esc in the frame it opened): freezing now would leave the level stopped
+        // with nothing on screen to resume it.
+        if (IsClosed) return;
         Time.TimeScale = 0f;
         var candidates = GenerateActualUpgrades();
         _shown.Clear();
@@ -56,6 +60,7 @@ public class PerkUpgradePopup : Popup
         var collector = XpCollector.Instance;
         if (collector == null) throw new InvalidOperationException($"Perk popup '{GameObject.Name}' opened with no XpCollector in play.");
         if (_levelText != null) _levelText!.text = (collector!.CurrentLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+        _dealt = true;
     }
 
     /// <summary>Every card the hero could be offered now, in the order the perks registered.</summary>
@@ -97,10 +102,13 @@ public class PerkUpgradePopup : Popup
         }
     }
 
-    /// <summary>Enter / A and the autoplay player: the first card dealt, or continue when there is none.</summary>
+    /// <summary>
+    /// Enter / A and the autoplay player: the first card dealt, or continue when there is none. Before the cards
+    /// are dealt (the frame the popup opened) there is nothing shown to take, so it does nothing.
+    /// </summary>
     public override bool Confirm()
     {
-        if (IsClosed) return false;
+        if (IsClosed || !_dealt) return false;
         if (_shown.Count == 0)
         {
             ClosePopup();
