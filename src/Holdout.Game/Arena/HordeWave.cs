@@ -10,7 +10,7 @@ namespace Holdout.Game.Arena;
 /// hero's level (a stronger build
 /// meets a bigger crowd), at most <see cref="MaxBurst"/> at a time and never past <see cref="MaxLive"/>. The kinds
 /// join from their own minute and are drawn by weight; every kind's health grows by <see cref="HealthPerMinute"/>
-/// of its base each minute and its blow by <see cref="DamagePerMinute"/>, so late enemies take more than one touch
+/// of its base each minute (and by <see cref="HealthPerMinuteSquared"/> times the square) and its blow by <see cref="DamagePerMinute"/>, so late enemies take more than one touch
 /// of a spell and a hero who lets them close in does not stand long.
 /// </summary>
 [Serializable]
@@ -30,6 +30,9 @@ public class HordeWave : WaveBase
     public int MaxLive = 4000;
     public int MaxBurst = 40;
     public float HealthPerMinute = 0.2f;
+
+    /// <summary>Times the square of the minutes: late enemies that outlast the spells a grown hero has.</summary>
+    public float HealthPerMinuteSquared;
     public float DamagePerMinute;
     public HordeKind[] Kinds = Array.Empty<HordeKind>();
 
@@ -49,13 +52,16 @@ public class HordeWave : WaveBase
         Math.Clamp(TargetLive(minutes, heroLevel) - Math.Max(0, live), 0, MaxBurst);
 
     /// <summary>A kind's health <paramref name="minutes"/> in (at least its base, at least 1).</summary>
-    public int HealthAt(int baseHealth, float minutes) => Grown(baseHealth, HealthPerMinute, minutes, 1);
+    public int HealthAt(int baseHealth, float minutes) => Grown(baseHealth, HealthPerMinute, HealthPerMinuteSquared, minutes, 1);
 
     /// <summary>A kind's blow <paramref name="minutes"/> in (at least its base).</summary>
-    public int DamageAt(int baseDamage, float minutes) => Grown(baseDamage, DamagePerMinute, minutes, 0);
+    public int DamageAt(int baseDamage, float minutes) => Grown(baseDamage, DamagePerMinute, 0f, minutes, 0);
 
-    private static int Grown(int value, float perMinute, float minutes, int least) =>
-        Math.Max(least, (int)MathF.Round(value * (1f + perMinute * MathF.Max(0f, minutes))));
+    private static int Grown(int value, float perMinute, float perMinuteSquared, float minutes, int least)
+    {
+        float m = MathF.Max(0f, minutes);
+        return Math.Max(least, (int)MathF.Round(value * (1f + perMinute * m + perMinuteSquared * m * m)));
+    }
 
     /// <summary>The index of the kind a draw of <paramref name="roll"/> (0 to 1) picks among those present <paramref name="minutes"/> in.</summary>
     public int PickKind(float minutes, float roll)
@@ -86,6 +92,7 @@ public class HordeWave : WaveBase
         if (MaxLive < 1) return $"MaxLive must be at least 1, not {MaxLive}.";
         if (MaxBurst < 1) return $"MaxBurst must be at least 1, not {MaxBurst}.";
         if (!(HealthPerMinute >= 0f) || !float.IsFinite(HealthPerMinute)) return $"HealthPerMinute must be 0 or more, not {HealthPerMinute}.";
+        if (!(HealthPerMinuteSquared >= 0f) || !float.IsFinite(HealthPerMinuteSquared)) return $"HealthPerMinuteSquared must be 0 or more, not {HealthPerMinuteSquared}.";
         if (!(DamagePerMinute >= 0f) || !float.IsFinite(DamagePerMinute)) return $"DamagePerMinute must be 0 or more, not {DamagePerMinute}.";
         if (Kinds is null || Kinds.Length == 0) return "Kinds is empty: a horde needs at least one kind of enemy.";
         bool fromStart = false;

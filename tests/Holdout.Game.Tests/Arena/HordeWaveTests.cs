@@ -65,6 +65,8 @@ public sealed class HordeWaveTests : IDisposable
         Assert.Equal(1, horde.HealthAt(0, 5f));
         Assert.Equal(2, horde.DamageAt(2, 0f));
         Assert.Equal(4, horde.DamageAt(2, 4f));
+        horde.HealthPerMinuteSquared = 0.25f;
+        Assert.Equal(12, horde.HealthAt(4, 2f));     // 4 · (1 + 0.5·2 + 0.25·2²)
         Assert.Equal(0, horde.DamageAt(0, 4f));
     }
 

@@ -187,7 +187,9 @@ public sealed class HordeModeTests : IDisposable
     public void A_fallen_hero_ends_the_horde_run_the_hub_comes_back_on_the_horde_and_its_button_leads_back_to_the_campaign()
     {
         StartHorde();
-        _w.Seconds(5f);
+        Play(5f);
+        // Not while a level-up card is up: the fall comes in play.
+        for (int i = 0; i < 600 && BaseScreen.Instance!.TopPopup() is not null; i++) Play(1f / 60f);
         SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
         for (int i = 0; i < 1200 && BaseScreen.Instance!.TopPopup() is not LosePopup; i++) _w.Frame();
         var lose = Assert.IsType<LosePopup>(BaseScreen.Instance!.TopPopup());
