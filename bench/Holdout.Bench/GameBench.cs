@@ -27,7 +27,7 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     public static readonly int[] WindowCounts = { 500, 2000, 5000, 10000 };
 
     /// <summary>Launches timed per program, after one that warms the disk cache; the median is reported.</summary>
-    public const int LaunchRuns = 5;
+    public const int LaunchRuns = 9;
 
     /// <summary>The argument that makes the benchmark itself the bare window program whose launch is timed.</summary>
     public const string BareWindowArgument = "--bare-window-frame";
@@ -65,13 +65,13 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     public void Run(BenchReport report)
     {
         // HOLDOUT_BENCH_COUNTS=10000 limits the crowd sizes (for a profile of one size); HOLDOUT_BENCH_WINDOW=only
-        // measures the window alone, HOLDOUT_BENCH_WINDOW=off skips it.
+        // measures the window alone, HOLDOUT_BENCH_WINDOW=launch only the launches, HOLDOUT_BENCH_WINDOW=off skips it.
         var only = Environment.GetEnvironmentVariable("HOLDOUT_BENCH_COUNTS") is { Length: > 0 } list
             ? list.Split(',').Select(int.Parse).ToArray()
             : null;
         string window = Environment.GetEnvironmentVariable("HOLDOUT_BENCH_WINDOW") ?? "";
-        if (window != "only") RunHeadless(report, only ?? Counts);
-        if (window != "off") RunWindow(report, only ?? WindowCounts);
+        if (window is not ("only" or "launch")) RunHeadless(report, only ?? Counts);
+        if (window != "off") RunWindow(report, window == "launch" ? Array.Empty<int>() : only ?? WindowCounts);
     }
 
     private void RunHeadless(BenchReport report, int[] counts)
@@ -168,7 +168,8 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         {
             var gameArgs = new[] { "--frames", "1", "--data-dir", data.FullName };
             var floorArgs = new[] { BareWindowArgument };
-            // Warms the disk cache and lets the game make its store, as a player's second launch finds it.
+            // Warms the disk cache and lets the game make its store and its start-up profile, as a player's second
+            // launch finds them.
             TimeLaunch(game, gameArgs);
             TimeLaunch(bench, floorArgs);
             var games = new double[LaunchRuns];

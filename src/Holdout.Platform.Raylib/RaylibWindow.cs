@@ -87,7 +87,11 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
             var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             RL.SetWindowIcon(image);
         }
+        HasIcon = true;
     }
+
+    /// <summary>Whether the game has given the window its icon yet.</summary>
+    public bool HasIcon { get; private set; }
 
     /// <summary>Switches between a plain window and borderless fullscreen on the window's monitor.</summary>
     public void ToggleFullscreen()

@@ -1,5 +1,7 @@
+using Holdout.CommandLine;
 using Holdout.EndToEnd.Tests.Support;
 using Holdout.Engine.Persistence;
+using Holdout.Hosting;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
 
@@ -89,6 +91,19 @@ public class WindowPlacementTests
         {
             Preferences.Use(new MemoryPreferencesStore());
         }
+    }
+
+    [DisplayFact]
+    public void The_window_gets_its_icon_as_the_second_frame_begins_not_before_the_first()
+    {
+        using var temp = new TempFolder();
+        using var host = new GameHost(new GameOptions { DataDirectory = temp.File("data"), Seed = 1, Autoplay = AutoplayMode.Idle });
+        var window = host.Window!;
+        Assert.False(window.HasIcon);
+        host.Step();
+        Assert.False(window.HasIcon);
+        host.Step();
+        Assert.True(window.HasIcon);
     }
 
     [DisplayFact]

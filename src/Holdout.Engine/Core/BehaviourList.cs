@@ -1,9 +1,10 @@
 namespace Holdout.Engine.Core;
 
 /// <summary>
-/// The behaviours that receive one per-frame hook, in the order they started. Removal leaves a hole that is
-/// closed before the next walk: removing never shifts what a walk has still to visit, and a thousand removals
-/// in one frame cost one compaction.
+/// The behaviours that receive one per-frame hook, in the order they started. Removal leaves a hole that a walk
+/// steps over: removing never shifts what a walk has still to visit. Holes are closed between walks once they
+/// are a quarter of the list (or 64), so a crowd losing a few members every frame does not move (and re-slot)
+/// every member behind them every frame, and a thousand removals in one frame still cost one compaction.
 /// </summary>
 internal sealed class BehaviourList
 {
@@ -38,7 +39,7 @@ internal sealed class BehaviourList
     /// <summary>Runs the hook on every behaviour present when the walk began and still present when reached.</summary>
     public void RunAll()
     {
-        if (_holes > 0 && _walking == 0) Compact();
+        if (CompactionDue) Compact();
         _walking++;
         try
         {
@@ -53,7 +54,7 @@ internal sealed class BehaviourList
         {
             _walking--;
         }
-        if (_holes > 0 && _walking == 0) Compact();
+        if (CompactionDue) Compact();
     }
 
     public void Clear()
@@ -63,6 +64,8 @@ internal sealed class BehaviourList
         Array.Clear(_items, 0, _count);
         _count = _holes = 0;
     }
+
+    private bool CompactionDue => _walking == 0 && _holes > 0 && (_holes >= 64 || _holes * 4 >= _count);
 
     private void Compact()
     {

@@ -10,9 +10,10 @@ internal interface ICrowdEntry
 }
 
 /// <summary>
-/// Crowd entries packed in the order they were made. An entry left empty is a hole that is closed before the
-/// next walk, so a member leaving while the lane is walked never shifts what is still to be visited, and a
-/// thousand deaths in one frame cost one compaction.
+/// Crowd entries packed in the order they were made. An entry left empty is a hole that walks step over, so a
+/// member leaving while the lane is walked never shifts what is still to be visited. Holes are closed between
+/// walks once they are a quarter of the lane (or 64): a horde losing a few enemies every frame would otherwise
+/// move, and re-number, every enemy behind them every frame.
 /// </summary>
 internal sealed class CrowdLane<TEntry> where TEntry : struct, ICrowdEntry
 {
@@ -33,7 +34,7 @@ internal sealed class CrowdLane<TEntry> where TEntry : struct, ICrowdEntry
     /// <summary>The end of the walk that starts now: entries added meanwhile wait for the next walk.</summary>
     public int BeginWalk()
     {
-        if (_holes > 0 && _walking == 0) Compact();
+        if (CompactionDue) Compact();
         _walking++;
         return _count;
     }
@@ -41,7 +42,7 @@ internal sealed class CrowdLane<TEntry> where TEntry : struct, ICrowdEntry
     public void EndWalk()
     {
         _walking--;
-        if (_holes > 0 && _walking == 0) Compact();
+        if (CompactionDue) Compact();
     }
 
     /// <summary>Appends <paramref name="entry"/>; its slot.</summary>
@@ -58,6 +59,8 @@ internal sealed class CrowdLane<TEntry> where TEntry : struct, ICrowdEntry
         _items[slot] = default;
         _holes++;
     }
+
+    private bool CompactionDue => _walking == 0 && _holes > 0 && (_holes >= 64 || _holes * 4 >= _count);
 
     private void Compact()
     {

@@ -58,6 +58,7 @@ public sealed class GameHost : IDisposable
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
     private volatile bool _stopRequested;
+    private bool _iconPending;
     private bool _disposed;
 
     public GameHost(GameOptions options, Action? setUpScenes = null)
@@ -86,7 +87,8 @@ public sealed class GameHost : IDisposable
         {
             // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
             Window = new RaylibWindow(WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
-            Window.SetIcon(WindowIconSize, WindowIconSize, AppIcon.Render(WindowIconSize));
+            // The icon is painted in software, which the first frame need not wait for: it is set as the second begins.
+            _iconPending = true;
             var keeper = new WindowPlacementKeeper(Window);
             _placementKeeper = keeper;
             // Runs before the store closes (steps run in reverse order).
@@ -253,6 +255,7 @@ public sealed class GameHost : IDisposable
     /// </summary>
     private void ShowContentError()
     {
+        SetPendingIcon();
         Notices!.ShowScreen("The game could not load its content",
             ContentFailure!,
             "The game's files are damaged or incomplete. Reinstalling the game should mend them.",
@@ -272,6 +275,7 @@ public sealed class GameHost : IDisposable
     /// <summary>One frame of the game, timed into the report's frame statistics (the benchmarks drive it frame by frame).</summary>
     public void Step()
     {
+        if (Frames == 1) SetPendingIcon();
         float delta = NextDelta();
         if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta))
             Renderer.RequestScreenshot(Options.ScreenshotPath);
@@ -284,6 +288,13 @@ public sealed class GameHost : IDisposable
         if (_startupFramesLeft > 0 && --_startupFramesLeft == 0) EndStartup();
         Frames++;
         SimulatedSeconds += delta;
+    }
+
+    private void SetPendingIcon()
+    {
+        if (!_iconPending || Window is null) return;
+        _iconPending = false;
+        Window.SetIcon(WindowIconSize, WindowIconSize, AppIcon.Render(WindowIconSize));
     }
 
     private void OnSceneLoaded(Scene scene)

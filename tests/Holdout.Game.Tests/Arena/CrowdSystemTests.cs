@@ -97,6 +97,41 @@ public sealed class CrowdSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_losing_a_few_every_frame_still_moves_each_chaser_once_a_step()
+    {
+        _arena.MakeHero(new Vector3(0, 0, 500));
+        var template = ArenaWorld.EnemyTemplate(speed: 5f);
+        var chasers = new List<Enemy>();
+        // Far apart and far from the hero: nothing touches, every chaser moves its full step towards the hero.
+        for (int i = 0; i < 120; i++) chasers.Add(ArenaWorld.SpawnEnemy(template, new Vector3(i * 3f, 0, 0)));
+        _arena.Steps(1);
+        var off = new HashSet<int>();
+        for (int step = 0; step < 25; step++)
+        {
+            for (int k = 0; k < 2; k++)
+            {
+                int n = (step * 29 + k * 53) % 120;
+                chasers[n].GameObject.SetActive(false);
+                off.Add(n);
+            }
+            if (step % 4 == 3)
+            {
+                int back = (step * 29) % 120;
+                chasers[back].GameObject.SetActive(true);
+                off.Remove(back);
+            }
+            var before = chasers.Select(c => c.Transform.Position).ToArray();
+            _arena.Steps(1);
+            for (int i = 0; i < chasers.Count; i++)
+            {
+                float moved = Vector3.Distance(chasers[i].Transform.Position, before[i]);
+                Assert.True(MathF.Abs(moved - (off.Contains(i) ? 0f : 5f * Time.FixedDeltaTime)) < 1e-3f, $"chaser {i} moved {moved} at step {step}");
+            }
+        }
+        Assert.Equal(120 - off.Count, CrowdSystem.Current.Movers);
+    }
+
+    [Fact]
     public void Each_part_switched_off_alone_stops_only_its_own_work()
     {
         var hero = _arena.MakeHero(Vector3.Zero);
