@@ -56,7 +56,20 @@ public sealed class PersistentCall
 
     private static string Describe(Type? parameter) => parameter is null ? "" : parameter.Name;
 
+    // What Find answered, by everything its answer depends on: every copy of a prefab resolves its own calls, and
+    // looking through a type's methods each time allocated on every new enemy of a growing crowd.
+    private static readonly ConcurrentDictionary<(Type Type, string Method, Type Parameter, PersistentCallMode Mode, bool NoObject), MethodInfo?> Found = new();
+
     private MethodInfo? Find(Type type, Type? parameter)
+    {
+        var key = (type, Method, parameter ?? typeof(void), Mode, ObjectArgument is null);
+        if (Found.TryGetValue(key, out var known)) return known;
+        var method = Search(type, parameter);
+        Found.TryAdd(key, method);
+        return method;
+    }
+
+    private MethodInfo? Search(Type type, Type? parameter)
     {
         MethodInfo? best = null;
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))

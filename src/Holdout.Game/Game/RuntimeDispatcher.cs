@@ -25,4 +25,7 @@ public sealed class RuntimeDispatcher : MonoBehaviour
     }
 
     protected override void Awake() => Instance = this;
+
+    // Automatic writes of tracked variables wait here for their interval; none may be lost at the end.
+    protected override void OnApplicationQuit() => Holdout.Game.Retention.VariableTracker.SaveWaiting();
 }

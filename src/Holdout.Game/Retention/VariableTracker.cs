@@ -1,7 +1,10 @@
+using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
+using Holdout.Engine.Routines;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Game;
 
 namespace Holdout.Game.Retention;
 
@@ -26,7 +29,14 @@ public static class VariableTracker
         remove => _state.Value.DataChange -= value;
     }
 
-    /// <summary>Whether every change is stored at once; taken from <see cref="AnalyticsConfig.IsAutoSave"/> on first use.</summary>
+    /// <summary>
+    /// Real seconds that pass between two automatic writes at most once: a change within them (a crowd's kills
+    /// come many a second, each a counter) waits for their end, when everything changed meanwhile is written
+    /// together, and whatever waits is written at quit.
+    /// </summary>
+    public const float AutoSaveInterval = 1f;
+
+    /// <summary>Whether changes are stored by themselves (at once, or with the next write within <see cref="AutoSaveInterval"/>); taken from <see cref="AnalyticsConfig.IsAutoSave"/> on first use.</summary>
     public static bool IsAutoSave
     {
         get => _state.Value.IsAutoSave ??= AnalyticsConfig.Instance.IsAutoSave;
@@ -161,7 +171,9 @@ public static class VariableTracker
     /// <summary>Stores every record changed since the last save.</summary>
     public static void SaveAllDirty()
     {
-        var queue = _state.Value.SaveQueue;
+        var state = _state.Value;
+        var queue = state.SaveQueue;
+        state.LastSave = Time.UnscaledTime;
         if (queue.Count == 0) return;
         var keys = _state.Value.StoreKeys;
         foreach (var pair in queue)
@@ -223,6 +235,37 @@ public static class VariableTracker
         state.SaveQueue[data.Key] = data;
         state.Datas[data.Key] = data;
         state.DataChange?.Invoke(data);
+        if (IsAutoSave) SaveSoon(state);
+    }
+
+    /// <summary>Writes now when the last write is a while ago, else once the interval is up (on the routine host).</summary>
+    private static void SaveSoon(State state)
+    {
+        if (state.WritePending) return;
+        var host = RuntimeDispatcher.Instance;
+        double since = Time.UnscaledTime - state.LastSave;
+        if (host is null || !host.IsActiveAndEnabled || since >= AutoSaveInterval || since < 0)
+        {
+            SaveAllDirty();
+            return;
+        }
+        state.WritePending = true;
+        state.Wait ??= new WaitForSecondsRealtime(AutoSaveInterval);
+        host.StartRoutine(SaveAfterInterval(state));
+    }
+
+    private static IEnumerator SaveAfterInterval(State state)
+    {
+        yield return state.Wait;
+        state.WritePending = false;
+        if (IsAutoSave) SaveAllDirty();
+    }
+
+    /// <summary>What waits for its write is written now (the routine host calls it when the game quits).</summary>
+    public static void SaveWaiting()
+    {
+        var state = _state.Value;
+        state.WritePending = false;
         if (IsAutoSave) SaveAllDirty();
     }
 
@@ -234,6 +277,9 @@ public static class VariableTracker
         public readonly Dictionary<string, VariableData> Datas = new(StringComparer.Ordinal);
         public readonly Dictionary<string, VariableData> SaveQueue = new(StringComparer.Ordinal);
         public readonly Dictionary<string, string> StoreKeys = new(StringComparer.Ordinal);
+        public double LastSave = double.NegativeInfinity;
+        public bool WritePending;
+        public WaitForSecondsRealtime? Wait;
         public readonly Dictionary<string, Action> Tracking = new(StringComparer.Ordinal);
         public bool? IsAutoSave;
         public Action<VariableData>? DataChange;

@@ -82,6 +82,32 @@ public sealed class VariableTrackerTests : IDisposable
     }
 
     [Fact]
+    public void A_burst_of_changes_is_stored_once_at_the_first_and_once_more_when_the_interval_is_up_or_the_game_quits()
+    {
+        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
+        _w.Frame();
+        string Stored() => Preferences.GetString("Analytics.Enemy Kills", "");
+        VariableTracker.AddValue("Enemy Kills", 1);
+        Assert.Contains("\"CurrentIntValue\":1,", Stored());
+        for (int i = 0; i < 20; i++) VariableTracker.AddValue("Enemy Kills", 1);
+        // In memory at once, in the store not yet.
+        Assert.Equal(21, Data("Enemy Kills").CurrentIntValue);
+        Assert.Contains("\"CurrentIntValue\":1,", Stored());
+        _w.Seconds(0.5f);
+        Assert.Contains("\"CurrentIntValue\":1,", Stored());
+        _w.Seconds(0.6f);
+        Assert.Contains("\"CurrentIntValue\":21,", Stored());
+
+        // A second after that write the next change is stored at once again; the one after it waits, and quitting writes it.
+        _w.Seconds(1.1f);
+        VariableTracker.AddValue("Enemy Kills", 1);
+        VariableTracker.AddValue("Enemy Kills", 1);
+        Assert.Contains("\"CurrentIntValue\":22,", Stored());
+        _w.World.Loop.Shutdown();
+        Assert.Contains("\"CurrentIntValue\":23,", Stored());
+    }
+
+    [Fact]
     public void Without_auto_save_a_change_is_announced_and_in_memory_but_stored_only_by_SaveAllDirty()
     {
         VariableTracker.IsAutoSave = false;

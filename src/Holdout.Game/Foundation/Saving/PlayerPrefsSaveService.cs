@@ -124,9 +124,13 @@ public sealed class PlayerPrefsSaveService : IRawSaveService
 
     public void SaveRaw(string key, string value) => throw new NotImplementedException();
 
+    // The holder key of each key saved in this world, spelled once: records are saved during play.
+    private static readonly WorldLocal<Dictionary<string, string>> HolderKeys = new(() => new Dictionary<string, string>(StringComparer.Ordinal));
+
     private static void Register(string key)
     {
-        var holder = KEY_HOLDER_INDEX(key);
+        var holders = HolderKeys.Value;
+        if (!holders.TryGetValue(key, out var holder)) holders[key] = holder = KEY_HOLDER_INDEX(key);
         if (Preferences.HasKey(holder)) return;
         Counts = Counts + 1;
         Preferences.SetInt(holder, Counts - 1);
