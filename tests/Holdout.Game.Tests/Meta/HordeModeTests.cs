@@ -167,6 +167,23 @@ public sealed class HordeModeTests : IDisposable
     }
 
     [Fact]
+    public void The_console_sets_the_run_clock_and_the_horde_sends_the_crowd_of_that_minute()
+    {
+        StartHorde();
+        SinglePlayer.Instance!.GetComponent<Damageable>()!.Set("_isImmortal", true);
+        var console = new Holdout.Game.Foundation.Console.DeveloperConsole();
+        console.Execute("RunTime 300");
+        Assert.InRange(GameTimer.Instance!.Time, 300f, 300.1f);
+        Play(8f);
+        var wave = ShippedHorde();
+        Assert.True(Enemy.All.Count > 3 * wave.TargetLive(1f, 1), $"{Enemy.All.Count} live five minutes in");
+
+        console.Execute("RunTime -4");
+        Assert.True(GameTimer.Instance!.Time >= 300f);
+        Assert.Contains(_w.World.Log.Errors, e => e.Message.Contains("RunTime: -4"));
+    }
+
+    [Fact]
     public void A_fallen_hero_ends_the_horde_run_the_hub_comes_back_on_the_horde_and_its_button_leads_back_to_the_campaign()
     {
         StartHorde();
