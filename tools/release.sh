@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Builds the releases a player can download: for each system one archive holding a self-contained,
-# single-file, trimmed and compressed executable (the .NET runtime and the native libraries inside it),
+# single-file, trimmed, ahead-of-time compiled executable (the .NET runtime and the native libraries inside it),
 # the content folder beside it, the game's icon and, on Linux, a desktop entry with its installer.
 #
 #   tools/release.sh [RID ...]      default: linux-x64 win-x64 osx-arm64
@@ -35,8 +35,10 @@ for rid in "${rids[@]}"; do
   # ReadyToRun compiles the trimmed framework and the game together ahead of time (one composite image, the
   # default for a self-contained single file): trimming leaves the framework as IL only, and compiling every
   # method the start-up touches just in time would more than double the time to the first frame.
+  # The single file is not compressed: unpacking it cost every launch about 50 ms, and the archive it travels
+  # in is compressed anyway (18.1 MB against 17.9 MB; 43 MB unpacked instead of 25).
   dotnet publish src/Holdout/Holdout.csproj -c Release -r "$rid" --self-contained -nologo -v quiet \
-    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:EnableCompressionInSingleFile=true \
+    -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=true -p:EnableCompressionInSingleFile=false \
     -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
     -p:DebugType=none -p:SatelliteResourceLanguages=en \
     -o "$stage" >"$work/$rid.log" 2>&1 || { cat "$work/$rid.log"; exit 1; }
