@@ -48,6 +48,16 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>The step each body last moved in: a body moves once per step, at its first collider or after the walk.</summary>
     private int[] _bodyMoved = new int[16];
     private int _bodyTransformCount;
+
+    /// <summary>Below this many colliders the lists are never put back in order: the walk over them is cheap anyway.</summary>
+    internal const int ReorderMinimum = 1024;
+    // Comings and goings since the lists were last in creation order. Leaving swaps the last one into the gap
+    // and a pooled enemy coming back joins at the end, so a long game shuffles the lists; objects created one
+    // after another lie one after another in memory, and the walk over a shuffled crowd costs up to twice as much.
+    private int _orderChanges;
+    private int[] _orderKeys = new int[64];
+    private Collider?[] _orderColliders = new Collider?[64];
+    private Rigidbody?[] _orderBodies = new Rigidbody?[64];
     internal int StaticSlot;
     /// <summary>What <see cref="PhaseTicks"/> adds up, in step order; the benchmark reports them.</summary>
     internal static readonly string[] PhaseNames = { "move bodies without colliders", "move bodies, take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events" };
@@ -138,6 +148,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         StepCount++;
         long t0 = Stopwatch.GetTimestamp();
+        if (_orderChanges * 8 > Colliders.Count && Colliders.Count >= ReorderMinimum) PutInCreationOrder();
         SyncShapes(fixedDeltaTime, moveBodies: true);
         long t1 = Stopwatch.GetTimestamp();
         MoveBodiesLeft(fixedDeltaTime);
@@ -211,6 +222,7 @@ public sealed class PhysicsWorld : IEngineSystem
         collider.Registration++;
         collider.RegisteredWith = this;
         Colliders.Add(collider);
+        _orderChanges++;
         _queryStale = true;
     }
 
@@ -223,6 +235,7 @@ public sealed class PhysicsWorld : IEngineSystem
         Colliders[slot] = moved;
         moved.Slot = slot;
         Colliders.RemoveAt(last);
+        _orderChanges++;
         collider.Slot = -1;
         collider.Registration++;
         collider.RegisteredWith = null;
@@ -254,6 +267,56 @@ public sealed class PhysicsWorld : IEngineSystem
         body.HasPendingPosition = body.HasPendingRotation = false;
         // Colliders and bodies at or below it look for their body again.
         body.Transform.MarkChainChanged();
+        _queryStale = true;
+    }
+
+    /// <summary>
+    /// Sorts the colliders and the bodies by when they were created, which is where they lie in memory, so the
+    /// step's walks over them read memory front to back again. Between steps nothing holds a slot but the
+    /// objects themselves, which are told their new one.
+    /// </summary>
+    internal void PutInCreationOrder()
+    {
+        _orderChanges = 0;
+        int count = Colliders.Count;
+        if (_orderKeys.Length < Math.Max(count, Bodies.Count))
+        {
+            int size = Math.Max(Math.Max(count, Bodies.Count), _orderKeys.Length * 2);
+            _orderKeys = new int[size];
+            _orderColliders = new Collider?[size];
+            _orderBodies = new Rigidbody?[size];
+        }
+        var keys = _orderKeys;
+        var colliders = _orderColliders;
+        for (int i = 0; i < count; i++)
+        {
+            colliders[i] = Colliders[i];
+            keys[i] = colliders[i]!.InstanceId;
+        }
+        Array.Sort(keys, colliders, 0, count);
+        for (int i = 0; i < count; i++)
+        {
+            var c = colliders[i]!;
+            Colliders[i] = c;
+            c.Slot = i;
+        }
+        Array.Clear(colliders, 0, count);
+
+        int bodyCount = Bodies.Count;
+        var bodies = _orderBodies;
+        for (int i = 0; i < bodyCount; i++)
+        {
+            bodies[i] = Bodies[i];
+            keys[i] = bodies[i]!.InstanceId;
+        }
+        Array.Sort(keys, bodies, 0, bodyCount);
+        for (int i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i]!;
+            Bodies[i] = b;
+            b.Slot = i;
+        }
+        Array.Clear(bodies, 0, bodyCount);
         _queryStale = true;
     }
 

@@ -132,6 +132,49 @@ public class BodyTests
     }
 
     [Fact]
+    public void AfterManyComingsAndGoingsTheCrowdIsPutBackInCreationOrderWithoutAnyoneNoticing()
+    {
+        using var rig = new PhysicsRig();
+        rig.Sphere("Zone", Vector3.Zero, 500f, trigger: true);
+        int count = PhysicsWorld.ReorderMinimum + 100;
+        var bodies = new Rigidbody[count];
+        for (int i = 0; i < count; i++)
+        {
+            var sphere = rig.Sphere($"Runner {i}", new Vector3(i % 40 * 2f, 0.5f, i / 40 * 2f), 0.3f, dynamic: true);
+            bodies[i] = sphere.GetComponent<Rigidbody>()!;
+            bodies[i].Velocity = new Vector3(0, 0, 1);
+        }
+        var watched = bodies[5];
+        rig.Listen(watched.GameObject, "Watched");
+        rig.Steps();
+
+        // A pool at work: a fifth of the crowd put away and taken out again, which shuffles the lists.
+        for (int i = 10; i < count; i += 5)
+        {
+            bodies[i].GameObject.SetActive(false);
+            bodies[i].GameObject.SetActive(true);
+        }
+        Assert.False(InCreationOrder(rig.Physics.Colliders), "the comings and goings shuffled the list");
+        rig.Events.Clear();
+        rig.Steps();
+
+        Assert.True(InCreationOrder(rig.Physics.Colliders), "colliders back in order");
+        Assert.True(InCreationOrder(rig.Physics.Bodies), "bodies back in order");
+        for (int i = 0; i < rig.Physics.Colliders.Count; i++) Assert.Equal(i, rig.Physics.Colliders[i].Slot);
+        for (int i = 0; i < rig.Physics.Bodies.Count; i++) Assert.Equal(i, rig.Physics.Bodies[i].Slot);
+        // Everyone moved exactly twice, and the contact of the one listening simply went on.
+        for (int i = 0; i < count; i++) AssertMath.Near(new Vector3(i % 40 * 2f, 0.5f, i / 40 * 2f + 0.04f), bodies[i].Transform.Position, 1e-4f);
+        Assert.Equal(new[] { "Watched stay Zone" }, rig.Events);
+    }
+
+    private static bool InCreationOrder<T>(List<T> list) where T : EngineObject
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].InstanceId > list[i].InstanceId) return false;
+        return true;
+    }
+
+    [Fact]
     public void ABodyLeavingAndComingBackMovesOnceAStepAndItsEmptiedSlotHoldsNoOne()
     {
         // Pooled enemies leave and come back all the time; the bodies swapped into their slots must move once, not twice or never.
