@@ -24,10 +24,11 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly LitProgram _scene;
     private readonly LitProgram _round;
     private readonly LitProgram _flat;
+    private readonly LitProgram _shadow;
     private readonly ShapeMeshes _meshes;
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
-    private readonly int _locShadow, _roundSegment, _roundStretch;
+    private readonly int _roundSegment, _roundStretch;
     private readonly Shader _textShader;
     private readonly int _locCustom1, _locCustom2;
     private readonly GlyphSheets _glyphSheets = new();
@@ -39,11 +40,11 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     {
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The renderer needs an open window; open a RaylibWindow first.");
         _scene = new LitProgram("scene", SceneShader.Vertex, SceneShader.Fragment);
-        _locShadow = _scene.Location("shadowMode");
         _round = new LitProgram("round shape", RoundShapeShader.Vertex, RoundShapeShader.Fragment);
         _roundSegment = _round.Location("segmentHalf");
         _roundStretch = _round.Location("yStretch");
         _flat = new LitProgram("flat shape", FlatShapeShader.Vertex, FlatShapeShader.Fragment);
+        _shadow = new LitProgram("shadow", ShadowShader.Vertex, ShadowShader.Fragment);
         _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
         if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
@@ -139,7 +140,6 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         Rlgl.EnableBackfaceCulling();
 
         int instances = 0;
-        SetShadowMode(0);
         for (int s = 0; s < OpaqueOrder.Length; s++)
         {
             var shape = OpaqueOrder[s];
@@ -160,9 +160,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         // See-through layers read depth but do not write it, so what lies behind them still shows.
         Rlgl.DisableDepthMask();
         RL.BeginBlendMode(BlendMode.Alpha);
-        SetShadowMode(1);
-        Draw(Shape.Plane, _queue.Shadows.Items, 0, _queue.Shadows.Count);
-        SetShadowMode(0);
+        DrawShadows();
         DrawTransparent();
         instances += _queue.TransparentCount;
         instances += DrawParticles(camera);
@@ -177,6 +175,15 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
         LastFrame = new RenderFrameStats(_drawCalls, instances, _queue.Shadows.Count, _queue.CulledCount);
+    }
+
+    private void DrawShadows()
+    {
+        var shadows = _queue.Shadows;
+        if (shadows.Count == 0) return;
+        fixed (Matrix4x4* first = &shadows.Items[0])
+            RL.DrawMeshInstanced(_meshes[Shape.Plane], _shadow.Material, first, shadows.Count);
+        _drawCalls++;
     }
 
     /// <summary>Shapes whose every face is flat, lit per vertex by <see cref="FlatShapeShader"/>.</summary>
@@ -352,9 +359,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _scene.SetEnvironment(env, eye);
         _round.SetEnvironment(env, eye);
         _flat.SetEnvironment(env, eye);
+        _shadow.SetEnvironment(env, eye);
     }
 
-    private void SetShadowMode(int mode) => RL.SetShaderValue(_scene.Shader, _locShadow, mode, ShaderUniformDataType.Int);
 
     private void SaveScreenshot()
     {
@@ -399,6 +406,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         RL.UnloadShader(_textShader);
         _round.Dispose();
         _flat.Dispose();
+        _shadow.Dispose();
         _scene.Dispose();
     }
 }

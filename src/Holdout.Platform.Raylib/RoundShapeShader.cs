@@ -4,7 +4,7 @@ namespace Holdout.Platform.Raylib;
 /// Capsules and spheres drawn as one camera-facing quad each, the surface found per pixel by casting the view ray
 /// at the exact shape: four vertices an instance instead of a lathe's fifty to a hundred and thirty. Software GL
 /// shades vertices on the one drawing thread and pixels on all cores, so a crowd of round bodies moves off the
-/// thread that also runs the game. Lit and fogged as the scene shader does. The depth written is the quad's, a
+/// thread that also runs the game. Lit as the scene shader does, per pixel; the fog is taken at the quad's corners. The depth written is the quad's, a
 /// plane through the shape's centre across the view: bodies stand clear of the ground and of one another, so that
 /// is where they meet what is round them; and since the shader leaves depth alone, a crowd drawn nearest first has
 /// its hidden pixels rejected before they are shaded (a per-pixel depth would shade every body of a packed crowd).
@@ -24,25 +24,28 @@ internal static class RoundShapeShader
         uniform vec3 cameraPosition;
         uniform float segmentHalf;
         uniform float yStretch;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogEnabled;
 
         flat out vec4 fragColor;
         flat out vec3 rayOrigin;
         out vec3 rayPoint;
-        flat out mat4 model;
+        flat out mat3 basis;
+        out float fogVisibility;
 
         void main()
         {
             mat4 m = instanceTransform;
             fragColor = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            model = m;
-            mat3 basis = mat3(m);
+            basis = mat3(m);
             vec3 center = m[3].xyz;
             if (abs(determinant(basis)) < 1e-12)
             {
                 // A flattened shape covers nothing: all four corners outside the view.
                 gl_Position = vec4(2.0, 2.0, 2.0, 1.0);
-                rayOrigin = vec3(0.0); rayPoint = vec3(0.0);
+                rayOrigin = vec3(0.0); rayPoint = vec3(0.0); fogVisibility = 1.0;
                 return;
             }
             // The shape in the world: its segment's half and a radius that holds its round part however squashed.
@@ -63,6 +66,9 @@ internal static class RoundShapeShader
             vec3 stretch = vec3(1.0, yStretch, 1.0);
             rayOrigin = (toLocal * (cameraPosition - center)) * stretch;
             rayPoint = (toLocal * (world - center)) * stretch;
+            // Fog at the quad's corners: a body is small beside the fog's span, so across it the fog barely changes.
+            float span = max(fogRange.y - fogRange.x, 0.0001);
+            fogVisibility = fogEnabled == 0 ? 1.0 : clamp((fogRange.y - distance(cameraPosition, world)) / span, 0.0, 1.0);
             gl_Position = mvp * vec4(world, 1.0);
         }
         """;
@@ -72,17 +78,15 @@ internal static class RoundShapeShader
         flat in vec4 fragColor;
         flat in vec3 rayOrigin;
         in vec3 rayPoint;
-        flat in mat4 model;
+        flat in mat3 basis;
+        in float fogVisibility;
 
         uniform float segmentHalf;
         uniform float yStretch;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform vec3 cameraPosition;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform int fogEnabled;
 
         out vec4 finalColor;
 
@@ -136,20 +140,13 @@ internal static class RoundShapeShader
             // The surface normal in the stretched space, back to the shape's own and then to the world.
             vec3 onSegment = vec3(0.0, clamp(p.y, -segmentHalf, segmentHalf), 0.0);
             vec3 localNormal = (p - onSegment) * stretch;
-            mat3 basis = mat3(model);
             vec3 axis2 = vec3(dot(basis[0], basis[0]), dot(basis[1], basis[1]), dot(basis[2], basis[2]));
             vec3 n = normalize(basis * (localNormal / max(axis2, vec3(1e-8))));
-            vec3 world = (model * vec4(p / stretch, 1.0)).xyz;
 
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
             vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse);
-            if (fogEnabled != 0)
-            {
-                float span = max(fogRange.y - fogRange.x, 0.0001);
-                lit = mix(fogColor, lit, clamp((fogRange.y - distance(cameraPosition, world)) / span, 0.0, 1.0));
-            }
-            finalColor = vec4(lit, fragColor.a);
+            finalColor = vec4(mix(fogColor, lit, fogVisibility), fragColor.a);
         }
         """;
 }

@@ -1,9 +1,9 @@
 namespace Holdout.Platform.Raylib;
 
 /// <summary>
-/// The one shader every shape goes through: instance matrix with the colour packed in its bottom row (see
-/// InstanceData), one directional light over a soft ambient, linear fog, and a blob-shadow mode for the
-/// soft discs under casters.
+/// The shader for curved meshes and everything see-through: instance matrix with the colour packed in its bottom
+/// row (see InstanceData), one directional light over a soft ambient, linear fog, all per pixel. Opaque round,
+/// flat and shadow instances have their own cheaper shaders (RoundShapeShader, FlatShapeShader, ShadowShader).
 /// </summary>
 internal static class SceneShader
 {
@@ -18,7 +18,6 @@ internal static class SceneShader
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
-        out vec2 fragLocal;
 
         void main()
         {
@@ -32,7 +31,6 @@ internal static class SceneShader
             mat3 m3 = mat3(m);
             vec3 axis2 = vec3(dot(m3[0], m3[0]), dot(m3[1], m3[1]), dot(m3[2], m3[2]));
             fragNormal = m3 * (vertexNormal / max(axis2, vec3(1e-8)));
-            fragLocal = vertexPosition.xz;
             gl_Position = mvp * world;
         }
         """;
@@ -42,7 +40,6 @@ internal static class SceneShader
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
-        in vec2 fragLocal;
 
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -51,7 +48,6 @@ internal static class SceneShader
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform int fogEnabled;
-        uniform int shadowMode;
 
         out vec4 finalColor;
 
@@ -65,14 +61,6 @@ internal static class SceneShader
 
         void main()
         {
-            if (shadowMode == 1)
-            {
-                // 0 at the centre of the disc, 1 at its rim; soft all the way out.
-                float r = length(fragLocal) * 2.0;
-                float a = fragColor.a * (1.0 - smoothstep(0.15, 1.0, r)) * fogVisibility();
-                finalColor = vec4(0.0, 0.0, 0.0, a);
-                return;
-            }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
