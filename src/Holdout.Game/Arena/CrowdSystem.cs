@@ -71,7 +71,10 @@ public sealed class CrowdSystem : IEngineSystem
     internal static void Join(RepulsionDamagableEffect part) => Current.JoinBody(part, part.GameObject);
     internal static void Join(BorderedObject part) => Current.JoinBody(part, part.GameObject);
 
-    internal static void Leave(ICrowdMember part) => _current.ValueOrNull?.LeaveBody(part);
+    internal static void Leave(AIMovement part) => _current.ValueOrNull?.LeaveBody(part);
+    internal static void Leave(Enemy part) => _current.ValueOrNull?.LeaveBody(part);
+    internal static void Leave(RepulsionDamagableEffect part) => _current.ValueOrNull?.LeaveBody(part);
+    internal static void Leave(BorderedObject part) => _current.ValueOrNull?.LeaveBody(part);
 
     internal static void Join(EnemyAnimator member, Animator animator)
     {

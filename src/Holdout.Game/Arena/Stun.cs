@@ -21,4 +21,17 @@ public sealed class Stun : IDamageParameter
     public float Procent => _procent;
 
     public float Duration => _duration;
+
+    // One wait per stun, shared by every hit it slows: a crowd is stunned many times a second.
+    [NonSerialized] private Holdout.Engine.Routines.WaitForSeconds? _wait;
+
+    /// <summary>The wait of <see cref="Duration"/> seconds of scaled time.</summary>
+    public Holdout.Engine.Routines.WaitForSeconds Wait
+    {
+        get
+        {
+            if (_wait is null || _wait.Seconds != _duration) _wait = new Holdout.Engine.Routines.WaitForSeconds(_duration);
+            return _wait;
+        }
+    }
 }

@@ -70,7 +70,7 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
         _running++;
         if (Movement is not null) Movement.Speed = _movementNormalSpeed * stun.Procent;
         _callbacks.OnStunStarted.Invoke();
-        yield return new WaitForSeconds(stun.Duration);
+        yield return stun.Wait;
         if (Movement is not null) Movement.Speed = _movementNormalSpeed;
         _running--;
         _callbacks.OnStunEnded.Invoke();

@@ -136,6 +136,24 @@ public sealed class PrefabPoolTests : IDisposable
     }
 
     [Fact]
+    public void Prewarmed_copies_wait_asleep_and_are_the_ones_handed_out()
+    {
+        var template = Template();
+        PrefabPool.Prewarm(template, 3);
+        PrefabPool.Prewarm(template, 2);
+        Assert.Equal((3, 0), (PrefabPool.IdleCount(template), PrefabPool.InUseCount(template)));
+        var handed = new[]
+        {
+            PrefabPool.Spawn(template, Vector3.Zero, Quaternion.Identity),
+            PrefabPool.Spawn(template, Vector3.Zero, Quaternion.Identity),
+            PrefabPool.Spawn(template, Vector3.Zero, Quaternion.Identity),
+        };
+        Assert.Equal((0, 3), (PrefabPool.IdleCount(template), PrefabPool.InUseCount(template)));
+        // Never woken while they waited: each wakes once, now.
+        foreach (var copy in handed) Assert.Equal(1, copy.GetComponent<Lifecycled>()!.Awakes);
+    }
+
+    [Fact]
     public void A_copy_whose_shape_changed_in_play_is_destroyed_on_release_instead_of_reused()
     {
         var template = Template();
