@@ -143,19 +143,24 @@ internal sealed class SpatialGrid
 
         var cellOf = _denseCell;
         int start = 0;
-        for (int at = 0; at < area; at++)
+        // Row by row, so a cell's coordinates come without dividing its place in the map.
+        int width = area / depth;
+        for (int row = 0, at = 0; row < width; row++)
         {
-            int n = fill[at];
-            if (n == 0) { cellOf[at] = -1; continue; }
-            int cell = _cellCount;
-            EnsureCell(cell);
-            _cellCount++;
-            _cellX[cell] = minX + at / depth;
-            _cellZ[cell] = minZ + at % depth;
-            _cellStart[cell] = start;
-            _cellFill[cell] = 0;
-            start += n;
-            cellOf[at] = cell;
+            for (int column = 0; column < depth; column++, at++)
+            {
+                int n = fill[at];
+                if (n == 0) { cellOf[at] = -1; continue; }
+                int cell = _cellCount;
+                EnsureCell(cell);
+                _cellCount++;
+                _cellX[cell] = minX + row;
+                _cellZ[cell] = minZ + column;
+                _cellStart[cell] = start;
+                _cellFill[cell] = 0;
+                start += n;
+                cellOf[at] = cell;
+            }
         }
         if (_order.Length < _cellCount) _order = new int[_cellX.Length];
         for (int c = 0; c < _cellCount; c++) _order[c] = c;
