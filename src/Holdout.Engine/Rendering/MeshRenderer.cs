@@ -63,10 +63,22 @@ public sealed class MeshRenderer : MonoBehaviour
         get
         {
             var t = Transform;
-            return Matrix4x4.CreateScale(Size * t.LossyScale)
-                * Matrix4x4.CreateFromQuaternion(t.Rotation)
-                * Matrix4x4.CreateTranslation(t.Position);
+            return Compose(Size * t.LossyScale, t.Rotation, t.Position);
         }
+    }
+
+    /// <summary>
+    /// Scale × rotation × translation written out: the rotation's rows scaled and the position set, which is what
+    /// the three matrices multiply to, without the two products (the render queue does this for every renderer).
+    /// </summary>
+    internal static Matrix4x4 Compose(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X; m.M12 *= scale.X; m.M13 *= scale.X;
+        m.M21 *= scale.Y; m.M22 *= scale.Y; m.M23 *= scale.Y;
+        m.M31 *= scale.Z; m.M32 *= scale.Z; m.M33 *= scale.Z;
+        m.M41 = position.X; m.M42 = position.Y; m.M43 = position.Z;
+        return m;
     }
 
     protected override void OnEnable() => RenderScene.Current.Add(this);

@@ -16,6 +16,8 @@ public sealed class RenderQueue
     private const float ShadowLift = 0.02f;
     private const float ShadowFadeHeight = 6f;
 
+    private static readonly float[] BoundingRadii = BuildBoundingRadii();
+
     private readonly InstanceBatch[] _opaque = new InstanceBatch[ShapeCount];
     private readonly Vector4[] _planes = new Vector4[6];
     private Matrix4x4[] _transparent = new Matrix4x4[32];
@@ -24,6 +26,13 @@ public sealed class RenderQueue
     private int[] _order = new int[32];
     private Matrix4x4[] _sortedTransparent = new Matrix4x4[32];
     private Shape[] _sortedShapes = new Shape[32];
+
+    private static float[] BuildBoundingRadii()
+    {
+        var radii = new float[ShapeCount];
+        for (int i = 0; i < ShapeCount; i++) radii[i] = PrimitiveMesh.For((Shape)i).BoundingRadius;
+        return radii;
+    }
 
     public RenderQueue()
     {
@@ -70,14 +79,16 @@ public sealed class RenderQueue
             var color = renderer.DrawColor;
             if (color.A <= 0f) { CulledCount++; continue; }
 
-            var model = renderer.LocalToWorld;
-            var position = model.Translation;
-            var mesh = PrimitiveMesh.For(renderer.Shape);
-            float scale = MaxScale(model);
-            float radius = mesh.BoundingRadius * scale;
+            var transform = renderer.Transform;
+            var size = renderer.Size * transform.LossyScale;
+            var position = transform.Position;
+            var model = MeshRenderer.Compose(size, transform.Rotation, position);
+            var extent = Vector3.Abs(size);
+            // The model's axes are the rotation's rows scaled by the size, so their lengths are the size's.
+            float radius = BoundingRadii[(int)renderer.Shape] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
 
             bool casts = renderer.CastShadows && strength > 0f && renderer.Shape != Shape.Plane && renderer.Shape != Shape.Quad;
-            if (casts) AddShadow(model, position, ground, strength * MathF.Min(1f, color.A));
+            if (casts) AddShadow(extent, position, ground, strength * MathF.Min(1f, color.A));
 
             if (!InView(position, radius)) { CulledCount++; continue; }
             VisibleCount++;
@@ -142,19 +153,22 @@ public sealed class RenderQueue
         CulledCount = 0;
     }
 
-    private void AddShadow(in Matrix4x4 model, Vector3 position, float ground, float strength)
+    private void AddShadow(Vector3 extent, Vector3 position, float ground, float strength)
     {
-        // Footprint: the shape's horizontal extent, from the scaled x and z axes of its model matrix.
-        float extentX = new Vector3(model.M11, model.M12, model.M13).Length();
-        float extentZ = new Vector3(model.M31, model.M32, model.M33).Length();
-        float halfHeight = new Vector3(model.M21, model.M22, model.M23).Length() * 0.5f;
-        float diameter = MathF.Max(extentX, extentZ) * 1.15f;
+        // Footprint: the shape's horizontal extent (the lengths of its model's scaled x and z axes).
+        float halfHeight = extent.Y * 0.5f;
+        float diameter = MathF.Max(extent.X, extent.Z) * 1.15f;
         float elevation = position.Y - halfHeight - ground;
         if (position.Y < ground || diameter <= 0f) return;
         float alpha = strength * Mathf.Clamp01(1f - MathF.Max(0f, elevation) / ShadowFadeHeight);
         if (alpha <= 0f) return;
-        var blob = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(position.X, ground + ShadowLift, position.Z);
-        if (!InView(blob.Translation, diameter)) return;
+        var centre = new Vector3(position.X, ground + ShadowLift, position.Z);
+        if (!InView(centre, diameter)) return;
+        var blob = new Matrix4x4(
+            diameter, 0f, 0f, 0f,
+            0f, 1f, 0f, 0f,
+            0f, 0f, diameter, 0f,
+            centre.X, centre.Y, centre.Z, 1f);
         Shadows.Add(InstanceData.Pack(blob, new Color(0f, 0f, 0f, alpha)));
     }
 
@@ -190,14 +204,6 @@ public sealed class RenderQueue
             _sortedTransparent[i] = _transparent[from];
             _sortedShapes[i] = _transparentShapes[from];
         }
-    }
-
-    private static float MaxScale(in Matrix4x4 m)
-    {
-        float x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
-        float y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
-        float z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     // Planes of the view volume from the world-to-clip matrix (row vectors: clip = p × M, so each clip

@@ -122,4 +122,29 @@ public class DrawOrderTests
         batch.SortNearestFirst(Vector3.One);
         Assert.Equal(Color.Red, InstanceData.UnpackColor(batch.Items[0]));
     }
+
+    public static TheoryData<Vector3, Vector3, Vector3> Placements => new()
+    {
+        { new Vector3(0.6f, 1.2f, 0.6f), new Vector3(0.3f, 0f, 0.2f), new Vector3(4f, 0.6f, -7f) },
+        { new Vector3(2f, 0.5f, 3f), new Vector3(-1.1f, 0.7f, 2.9f), new Vector3(-12f, 3f, 0.5f) },
+        { new Vector3(-1f, 1f, 0.25f), new Vector3(0f, 0f, 0f), Vector3.Zero },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_renderers_model_matrix_is_its_size_then_its_turn_then_its_place(Vector3 size, Vector3 yawPitchRoll, Vector3 position)
+    {
+        using var w = new TestWorld();
+        var go = new GameObject("Shape");
+        go.Transform.Position = position;
+        go.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(yawPitchRoll.X, yawPitchRoll.Y, yawPitchRoll.Z);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Size = size;
+
+        var expected = Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(go.Transform.Rotation) * Matrix4x4.CreateTranslation(position);
+        var actual = renderer.LocalToWorld;
+        var p = new Vector3(0.5f, -0.25f, 0.4f);
+        Assert.True(Vector3.Distance(Vector3.Transform(p, expected), Vector3.Transform(p, actual)) < 1e-4f, $"{actual} != {expected}");
+        Assert.True(Vector3.Distance(Vector3.TransformNormal(Vector3.UnitY, expected), Vector3.TransformNormal(Vector3.UnitY, actual)) < 1e-4f);
+    }
 }
