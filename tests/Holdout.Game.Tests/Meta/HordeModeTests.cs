@@ -128,6 +128,21 @@ public sealed class HordeModeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Level_lists_without_a_horde_hide_the_hubs_entry()
+    {
+        // The loaded configuration belongs to this world only; the hub after it is built without a horde.
+        LevelsConfig.Instance.Horde = null;
+        Hub().SwitchLevel(null);
+        var hub = Hub();
+        Assert.False(Entry(hub).GameObject.ActiveSelf);
+        Assert.Equal("Hold out!", Title(hub));
+        Assert.True(hub.Confirm());
+        _w.Seconds(0.5f);
+        Assert.False(LevelManager.IsHordeLevel);
+        _w.World.AssertNoErrors();
+    }
+
     private void StartHorde()
     {
         Entry(Hub()).Toggle();
