@@ -5,10 +5,16 @@ using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Arena;
 
-/// <summary>Leaves a splash of blood where its damageable is hit, while it is enabled.</summary>
+/// <summary>
+/// Leaves a splash of blood where its damageable is hit, while it is enabled: at every hit, or at a share of them
+/// (<see cref="Chance"/>), where thousands hit at once would fill the screen with splashes and cost the frame.
+/// </summary>
 public class BloadEmitor : MonoBehaviour
 {
     [SerializeField] private GameObject? _bloadPrefab;
+
+    /// <summary>The share of hits that splash, 0 to 1; 1 splashes at every hit.</summary>
+    public float Chance = 1f;
 
     private Damageable? _damagable;
     private Action<int>? _emit;
@@ -29,6 +35,8 @@ public class BloadEmitor : MonoBehaviour
     private void Emit(int amount)
     {
         if (_bloadPrefab == null || !IsActiveAndEnabled) return;
+        // The whole share draws nothing, so the levels' enemies use the random source as they always did.
+        if (Chance < 1f && !(Random.Value < Chance)) return;
         // The splash switches itself off when it has played, which sends it back to its pool.
         PrefabPool.Spawn(_bloadPrefab!, Transform.Position, Quaternion.Identity);
     }
