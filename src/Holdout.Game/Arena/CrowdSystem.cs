@@ -94,11 +94,7 @@ public sealed class CrowdSystem : IEngineSystem
 
     internal static void Leave(EnemyAnimator member)
     {
-        var crowd = _current.ValueOrNull;
-        int slot = ((ICrowdMember)member).CrowdSlot;
-        if (crowd is null || slot < 0) return;
-        ((ICrowdMember)member).CrowdSlot = -1;
-        crowd._figures.Emptied(slot);
+        if (_current.ValueOrNull is { } crowd) Vacate(crowd._figures, member);
     }
 
     internal static void Join(HitFlash member)
@@ -110,11 +106,16 @@ public sealed class CrowdSystem : IEngineSystem
 
     internal static void Leave(HitFlash member)
     {
-        var crowd = _current.ValueOrNull;
-        int slot = ((ICrowdMember)member).CrowdSlot;
-        if (crowd is null || slot < 0) return;
-        ((ICrowdMember)member).CrowdSlot = -1;
-        crowd._flashes.Emptied(slot);
+        if (_current.ValueOrNull is { } crowd) Vacate(crowd._flashes, member);
+    }
+
+    /// <summary>Empties the member's entry of a one-member lane, if it has one.</summary>
+    private static void Vacate<TEntry>(CrowdLane<TEntry> lane, ICrowdMember member) where TEntry : struct, ICrowdEntry
+    {
+        int slot = member.CrowdSlot;
+        if (slot < 0) return;
+        member.CrowdSlot = -1;
+        lane.Emptied(slot);
     }
 
     private void JoinBody(ICrowdMember part, GameObject owner)
@@ -180,48 +181,20 @@ public sealed class CrowdSystem : IEngineSystem
         var at = chase ? hero!.Transform.Position : Vector3.Zero;
         var lane = _bodies;
         int end = lane.BeginWalk();
-        int i = 0, part = 0;
         try
         {
-            while (i < end)
+            // Each part is read from the lane afresh: an earlier part's step may have changed the entry. As with
+            // a hook, a failing part is reported and the walk goes on with the next one.
+            for (int i = 0; i < end; i++)
             {
-                try
-                {
-                    // Each part is read from the lane afresh: an earlier part's step may have changed the entry.
-                    for (; i < end; i++, part = 0)
-                    {
-                        if (part == 0)
-                        {
-                            part = 1;
-                            if (chase && lane[i].Move is { } move) move.Chase(at, dt);
-                        }
-                        if (part == 1)
-                        {
-                            part = 2;
-                            if (chase && lane[i].Attack is { } attack) attack.TestAttack(at, now);
-                        }
-                        if (part == 2)
-                        {
-                            part = 3;
-                            if (lane[i].Push is { } push) push.Fade(dt);
-                        }
-                        if (part == 3)
-                        {
-                            part = 4;
-                            if (chase && lane[i].Border is { } border) border.KeepInReach(at);
-                        }
-                    }
-                }
-                catch (Exception e)
-                {
-                    // As with a hook: the failing part is reported and the walk goes on with the next one.
-                    Debug.LogException(e, lane[i].Owner);
-                    if (part == 4)
-                    {
-                        i++;
-                        part = 0;
-                    }
-                }
+                if (chase && lane[i].Move is { } move)
+                    try { move.Chase(at, dt); } catch (Exception e) { Debug.LogException(e, move); }
+                if (chase && lane[i].Attack is { } attack)
+                    try { attack.TestAttack(at, now); } catch (Exception e) { Debug.LogException(e, attack); }
+                if (lane[i].Push is { } push)
+                    try { push.Fade(dt); } catch (Exception e) { Debug.LogException(e, push); }
+                if (chase && lane[i].Border is { } border)
+                    try { border.KeepInReach(at); } catch (Exception e) { Debug.LogException(e, border); }
             }
         }
         finally
@@ -240,20 +213,18 @@ public sealed class CrowdSystem : IEngineSystem
     {
         var lane = _flashes;
         int end = lane.BeginWalk();
-        int i = 0;
         try
         {
-            while (i < end)
+            for (int i = 0; i < end; i++)
             {
+                if (lane[i].Member is not { } flash) continue;
                 try
                 {
-                    for (; i < end; i++)
-                        if (lane[i].Member is { } flash && !flash.Repaint()) Leave(flash);
+                    if (!flash.Repaint()) Leave(flash);
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e, lane[i].Member);
-                    i++;
+                    Debug.LogException(e, flash);
                 }
             }
         }
@@ -275,49 +246,44 @@ public sealed class CrowdSystem : IEngineSystem
         int posed = 0;
         var lane = _figures;
         int end = lane.BeginWalk();
-        int i = 0;
         try
         {
-            while (i < end)
+            for (int i = 0; i < end; i++)
             {
+                ref var figure = ref lane[i];
+                if (figure.Member is null) continue;
+                figure.Missed += dt;
+                figure.MissedUnscaled += unscaled;
+                if (judge && !figure.EveryFrame)
+                {
+                    // On its turn a figure is posed whatever it is, and whether it is seen is asked
+                    // again; between turns only one seen at its last turn is posed. So a figure out of
+                    // sight costs nothing on the other frames, and one coming into sight is posed every
+                    // frame again from its next turn on.
+                    if ((frame + i) % UnseenInterval == 0)
+                    {
+                        var p = figure.At.Position;
+                        figure.Seen = Vector3.DistanceSquared(p, eye) <= FarDistance * FarDistance && view.Contains(p, FigureRadius);
+                    }
+                    else if (!figure.Seen)
+                    {
+                        continue;
+                    }
+                }
+                var animator = figure.Animator;
+                float step = animator.UnscaledTime ? figure.MissedUnscaled : figure.Missed;
+                figure.Missed = figure.MissedUnscaled = 0f;
+                // Beside its enemy (as it always is in content) only its own switch can be off.
+                if (figure.Beside ? !animator.Enabled : !animator.IsActiveAndEnabled) continue;
+                posed++;
+                // Last, as its events may do anything, including adding to this lane.
                 try
                 {
-                    for (; i < end; i++)
-                    {
-                        ref var figure = ref lane[i];
-                        if (figure.Member is null) continue;
-                        figure.Missed += dt;
-                        figure.MissedUnscaled += unscaled;
-                        if (judge && !figure.EveryFrame)
-                        {
-                            // On its turn a figure is posed whatever it is, and whether it is seen is asked
-                            // again; between turns only one seen at its last turn is posed. So a figure out of
-                            // sight costs nothing on the other frames, and one coming into sight is posed every
-                            // frame again from its next turn on.
-                            if ((frame + i) % UnseenInterval == 0)
-                            {
-                                var p = figure.At.Position;
-                                figure.Seen = Vector3.DistanceSquared(p, eye) <= FarDistance * FarDistance && view.Contains(p, FigureRadius);
-                            }
-                            else if (!figure.Seen)
-                            {
-                                continue;
-                            }
-                        }
-                        var animator = figure.Animator;
-                        float step = animator.UnscaledTime ? figure.MissedUnscaled : figure.Missed;
-                        figure.Missed = figure.MissedUnscaled = 0f;
-                        // Beside its enemy (as it always is in content) only its own switch can be off.
-                        if (figure.Beside ? !animator.Enabled : !animator.IsActiveAndEnabled) continue;
-                        posed++;
-                        // Last, as its events may do anything, including adding to this lane.
-                        animator.Evaluate(step);
-                    }
+                    animator.Evaluate(step);
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e, lane[i].Animator);
-                    i++;
+                    Debug.LogException(e, animator);
                 }
             }
         }
@@ -335,9 +301,6 @@ public sealed class CrowdSystem : IEngineSystem
         public Enemy? Attack;
         public RepulsionDamagableEffect? Push;
         public BorderedObject? Border;
-
-        /// <summary>The object, for reports: any of its parts.</summary>
-        public readonly EngineObject? Owner => (EngineObject?)Move ?? (EngineObject?)Attack ?? (EngineObject?)Push ?? Border;
 
         public readonly bool IsEmpty => Move is null && Attack is null && Push is null && Border is null;
 
