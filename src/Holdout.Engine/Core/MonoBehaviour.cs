@@ -35,6 +35,9 @@ public abstract class MonoBehaviour : Behaviour
     internal HookMask SkippedHooks { get; private set; }
     internal bool IsAwake { get; set; }
     internal bool IsStarted { get; set; }
+
+    /// <summary>Start has run for this use (a pooled copy taken again has not started until it runs again).</summary>
+    protected bool HasStarted => IsStarted;
     internal bool StartQueued { get; set; }
 
     /// <summary>OnEnable ran and OnDisable has not yet: the behaviour is taking part in the frame.</summary>

@@ -10,14 +10,13 @@ namespace Holdout.Game.Arena;
 /// body, so the crowd's separation still acts on it. The step is taken by the <see cref="CrowdSystem"/>, which
 /// moves every chaser in one loop.
 /// </summary>
-public class AIMovement : AIMovementBase, ICrowdMember, IReusable
+public class AIMovement : AIMovementBase, ICrowdMember
 {
     public Rigidbody? Body;
 
     /// <summary>Closer to the hero than this it holds its ground (a spitter keeps its range); 0 runs all the way.</summary>
     public float StopDistance;
 
-    private bool _started;
     private int _crowdSlot = -1;
 
     int ICrowdMember.CrowdSlot
@@ -33,19 +32,15 @@ public class AIMovement : AIMovementBase, ICrowdMember, IReusable
 
     protected override void Start()
     {
-        _started = true;
         CrowdSystem.Join(this);
     }
 
     protected override void OnEnable()
     {
-        if (_started) CrowdSystem.Join(this);
+        if (HasStarted) CrowdSystem.Join(this);
     }
 
     protected override void OnDisable() => CrowdSystem.Leave(this);
-
-    /// <summary>A reused copy starts again, and joins the crowd then, as a fresh one does.</summary>
-    public void ResetForReuse() => _started = false;
 
     /// <summary>One physics step of the chase towards <paramref name="hero"/>.</summary>
     internal void Chase(Vector3 hero, float dt)

@@ -9,13 +9,12 @@ namespace Holdout.Game.Arena;
 /// <see cref="TeleportDistance"/> towards and past the hero, to the hero's other side. The check is made every
 /// physics step by the <see cref="CrowdSystem"/>.
 /// </summary>
-public class BorderedObject : MonoBehaviour, ICrowdMember, IReusable
+public class BorderedObject : MonoBehaviour, ICrowdMember
 {
     public Rigidbody? Body;
     public float DistanceToTeleport = 30f;
     public float TeleportDistance = 59f;
 
-    private bool _started;
     private int _crowdSlot = -1;
 
     int ICrowdMember.CrowdSlot
@@ -26,19 +25,15 @@ public class BorderedObject : MonoBehaviour, ICrowdMember, IReusable
 
     protected override void Start()
     {
-        _started = true;
         CrowdSystem.Join(this);
     }
 
     protected override void OnEnable()
     {
-        if (_started) CrowdSystem.Join(this);
+        if (HasStarted) CrowdSystem.Join(this);
     }
 
     protected override void OnDisable() => CrowdSystem.Leave(this);
-
-    /// <summary>A reused copy starts again, and joins the crowd then, as a fresh one does.</summary>
-    public void ResetForReuse() => _started = false;
 
     /// <summary>One physics step: jumps across when it has fallen too far behind the hero at <paramref name="h"/>.</summary>
     internal void KeepInReach(Vector3 h)

@@ -28,7 +28,6 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     private float _nextHitTime;
     private Damageable? _listened;
     private Action? _onDied;
-    private bool _started;
     private bool _listening;
     private int _crowdSlot = -1;
 
@@ -86,21 +85,18 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
             _listened = Damageable;
             if (_listened is not null) _listened.OnDeath += _onDied ??= OnDied;
         }
-        _started = true;
         CrowdSystem.Join(this);
     }
 
     public void ResetForReuse()
     {
         _nextHitTime = 0f;
-        // A reused copy starts again, and joins the crowd then, as a fresh one does.
-        _started = false;
     }
 
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (_started) CrowdSystem.Join(this);
+        if (HasStarted) CrowdSystem.Join(this);
     }
 
     protected override void OnDisable()

@@ -29,7 +29,6 @@ public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
     private readonly List<MeshRenderer> _found = new();
     private readonly List<MeshRenderer> _flashing = new();
     private readonly List<Color> _flashingColors = new();
-    private bool _started;
     private bool _running;
     private int _crowdSlot = -1;
 
@@ -75,7 +74,6 @@ public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
         _flashing.Clear();
         _flashingColors.Clear();
         _found.Clear();
-        _started = false;
     }
 
     protected override void OnDestroy()
@@ -86,7 +84,6 @@ public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
 
     protected override void Start()
     {
-        _started = true;
         WantRepaint();
     }
 
@@ -119,7 +116,7 @@ public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
     /// <summary>Asks to be repainted after LateUpdate from this frame on, as the hook did, once started and while enabled.</summary>
     private void WantRepaint()
     {
-        if (_started && _running && (_dirty || _flashing.Count > 0)) CrowdSystem.Join(this);
+        if (HasStarted && _running && (_dirty || _flashing.Count > 0)) CrowdSystem.Join(this);
     }
 
     private void OnHit(int lost)

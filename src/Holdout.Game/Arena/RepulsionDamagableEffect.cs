@@ -13,7 +13,6 @@ public class RepulsionDamagableEffect : DamagablesEffect, ICrowdMember, IReusabl
 {
     private Vector3 _currentPunchForce;
     private Rigidbody? _rb;
-    private bool _started;
     private int _crowdSlot = -1;
 
     int ICrowdMember.CrowdSlot
@@ -42,18 +41,16 @@ public class RepulsionDamagableEffect : DamagablesEffect, ICrowdMember, IReusabl
     public void ResetForReuse()
     {
         _currentPunchForce = Vector3.Zero;
-        _started = false;
     }
 
     protected override void Start()
     {
-        _started = true;
         CrowdSystem.Join(this);
     }
 
     protected override void OnEnable()
     {
-        if (_started) CrowdSystem.Join(this);
+        if (HasStarted) CrowdSystem.Join(this);
     }
 
     protected override void OnDisable() => CrowdSystem.Leave(this);
