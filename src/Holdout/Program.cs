@@ -77,12 +77,8 @@ public static class Program
             return ExitBadOptions;
         }
 
-        // Checked before anything starts, so a run is not played only to fail at its end.
-        if (Hosting.DataDirectory.Prepare(dataDirectory) is { } folderProblem)
-        {
-            error.WriteLine($"holdout: {folderProblem}");
-            return ExitCrash;
-        }
+        // Checked before anything starts, so a run is not played only to fail at its end; the files first, as
+        // checking them makes nothing.
         foreach (var (option, path) in OutputOptions(options))
         {
             if (OutputFile.Check(path, option) is not { } outputProblem) continue;
@@ -93,6 +89,11 @@ public static class Program
         {
             error.WriteLine($"holdout: {RaylibWindow.NoDisplayMessage}");
             return ExitNoWindow;
+        }
+        if (Hosting.DataDirectory.Prepare(dataDirectory) is { } folderProblem)
+        {
+            error.WriteLine($"holdout: {folderProblem}");
+            return ExitCrash;
         }
 
         // Held until the store has closed, after everything else: the next copy may start once this one has saved.

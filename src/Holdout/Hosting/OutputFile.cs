@@ -83,7 +83,9 @@ public static class OutputFile
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            return $"{option}: could not write '{path}': {Reason(e)}";
+            string reason = Reason(e);
+            if (temporary is not null) reason = reason.Replace(temporary, full, StringComparison.Ordinal);
+            return $"{option}: '{path}' cannot be written: {reason}";
         }
         finally
         {
@@ -106,7 +108,7 @@ public static class OutputFile
         }
         catch (Exception e) when (IsFileProblem(e))
         {
-            throw new IOException($"{option}: could not write '{path}': {Reason(e)}", e);
+            throw new IOException($"{option}: '{path}' cannot be written: {Reason(e)}", e);
         }
     }
 
