@@ -13,7 +13,6 @@ public sealed class UiFixture : IDisposable
     public UiFixture(int width = 1920, int height = 1080)
     {
         World = new TestWorld();
-        TextMeasurement.ResetForTests();
         Screen.SetSize(width, height);
         Pointer = new ScriptedInputSource();
         World.Loop.AddSystem(new InputSystem(Pointer));
@@ -70,6 +69,5 @@ public sealed class UiFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        TextMeasurement.ResetForTests();
     }
 }
