@@ -69,7 +69,8 @@ public sealed class GameHost : IDisposable
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
-        Debug.AddSink(_contentWatch);
+        // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
+        Debug.AddLocalSink(_contentWatch);
         var content = ContentFolder.Resolve(options.ContentDirectory);
         if (content.Path is not null) ContentRoot.Set(content.Path);
         else
@@ -77,17 +78,22 @@ public sealed class GameHost : IDisposable
             _contentWatch.Report(content.Problem!);
             Debug.LogError(content.Problem!);
         }
+        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        if (options.Headless) _headlessClock = new ManualClock();
+        // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
+        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
-        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         // File saves of the per-user kind sit beside the preferences store.
         Application.PersistentDataPath = DataDirectory;
         DataFolderInUse = dataFolderInUse;
         // The player's store; whatever was wrong with its file, the store has logged it once and says it to the player.
-        // A folder another copy holds is not opened at all: even reading a store may move a damaged file aside.
-        Preferences.Use(dataFolderInUse ? new MemoryPreferencesStore() : SqlitePreferencesStore.Open(DataDirectory));
-        AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
+        // The host owns it and closes it after the world has ended (its quit hooks save into it). A folder another
+        // copy holds is not opened at all: even reading a store may move a damaged file aside.
+        PreferencesStore store = dataFolderInUse ? new MemoryPreferencesStore() : SqlitePreferencesStore.Open(DataDirectory);
+        Preferences.Use(store);
+        AddShutdownStep("preferences store", store.Dispose);
 
         if (!options.Headless)
         {
@@ -98,9 +104,8 @@ public sealed class GameHost : IDisposable
             }
             catch (WindowUnavailableException)
             {
-                // No host to dispose: close the store here, so it is shut before the caller lets the data folder go.
-                Preferences.Use(new MemoryPreferencesStore());
-                Debug.RemoveSink(_contentWatch);
+                // The caller gets no host to dispose: end the world and close the store here, before it lets the data folder go.
+                Dispose();
                 throw;
             }
             // The icon is painted in software, which the first frame need not wait for: it is set as the second begins.
@@ -116,10 +121,8 @@ public sealed class GameHost : IDisposable
         else
         {
             Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-            _headlessClock = new ManualClock();
         }
 
-        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
         if (options.ClockStart is { } clockStart)
@@ -399,12 +402,8 @@ public sealed class GameHost : IDisposable
                 catch (Exception e) { Debug.LogError($"Shutdown step '{_shutdownSteps[i].Name}' failed: {e.Message}"); }
             }
             Renderer?.Dispose();
-            if (_fonts is not null)
-            {
-                // The fonts go with the window's GL context; measuring falls back to the headless metrics.
-                TextMeasurement.Current = HeadlessTextMeasurer.Instance;
-                _fonts.Dispose();
-            }
+            // The fonts go with the window's GL context (the world that measured with them has ended).
+            _fonts?.Dispose();
             Window?.Dispose();
         }
     }
