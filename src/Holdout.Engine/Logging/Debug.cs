@@ -17,6 +17,12 @@ public static class Debug
     /// <summary>Whether entries are also written to the console.</summary>
     public static bool ConsoleEnabled { get; set; } = true;
 
+    /// <summary>
+    /// Entries for which this answers false stay off the console (every sink still gets them): a host that
+    /// prints a message itself when it exits keeps it from being printed twice. Null lets everything through.
+    /// </summary>
+    public static Func<LogEntry, bool>? ConsoleFilter { get; set; }
+
     public static int WarningCount => _warnings;
     public static int ErrorCount => _errors;
     public static int ExceptionCount => _exceptions;
@@ -70,7 +76,7 @@ public static class Debug
             case LogLevel.Exception: _exceptions++; break;
         }
 
-        if (ConsoleEnabled) Console.Write(entry);
+        if (ConsoleEnabled && (ConsoleFilter is null || ConsoleFilter(entry))) Console.Write(entry);
         // A sink that throws must not take the log down with it, nor recurse into it.
         for (int i = 0; i < Sinks.Count; i++)
         {
