@@ -54,6 +54,12 @@ public static class QuestManager
         set => _state.Value.IsAutoSave = value;
     }
 
+    /// <summary>
+    /// More quest records than any session gives: a stored count past it is damage (reading two billion missing
+    /// records would hang the start), so it reads as this.
+    /// </summary>
+    public const int MaxStoredQuests = 1024;
+
     /// <summary>The given quests in order, loaded first if needed.</summary>
     public static List<QuestData> QuestsData
     {
@@ -70,7 +76,7 @@ public static class QuestManager
     {
         var list = new List<QuestData>();
         _state.Value.QuestsData = list;
-        int count = SaveManager.Load(QUESTS_COUNT_KEY, 0);
+        int count = StoredRange.Clamp(QUESTS_COUNT_KEY, SaveManager.Load(QUESTS_COUNT_KEY, 0), 0, MaxStoredQuests);
         for (int i = 0; i < count; i++)
         {
             string key = KeyOf(i);
