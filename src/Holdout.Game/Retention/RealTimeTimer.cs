@@ -60,7 +60,7 @@ public sealed class RealTimeTimer
         }
         catch (FormatException e)
         {
-            StartsNow($"cannot be read ({e.Message})");
+            StartsNow($"is not a readable time ({(e.InnerException ?? e).Message})");
             return;
         }
         if (stored is null)
@@ -85,7 +85,7 @@ public sealed class RealTimeTimer
     // so later sessions count from here rather than finding the damage again.
     private void StartsNow(string problem)
     {
-        DamagedSave.Keep(PrefsKey, $"{problem}, so its period starts now and is not yet over");
+        DamagedSave.Keep(PrefsKey, problem, "so its period starts now and is not over before its full length");
         ResetTimerToNow();
     }
 

@@ -19,7 +19,7 @@ public static class StoredRange
         if (max < min) max = min;
         if (stored >= min && stored <= max) return stored;
         int used = stored < min ? min : max;
-        Warn(key, stored.ToString(System.Globalization.CultureInfo.InvariantCulture), $"it lies outside {min}…{max}", used.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Warn(key, stored.ToString(System.Globalization.CultureInfo.InvariantCulture), max == int.MaxValue ? $"it is below {min}" : $"it lies outside {min}…{max}", used.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return used;
     }
 
