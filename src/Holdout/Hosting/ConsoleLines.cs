@@ -21,6 +21,9 @@ public sealed class ConsoleLines : ILogSink
     public void Write(LogEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        // It stands in for the engine's console, so the host's filter applies as it would there (called in the
+        // logging context, before the context's own sinks hear the entry, as the engine's console is).
+        if (Debug.ConsoleFilter is { } filter && !filter(entry)) return;
         if (entry.Level == LogLevel.Info) Console.Out.WriteLine(entry.ToString());
         else Console.Error.WriteLine(Line(entry));
     }
