@@ -65,6 +65,10 @@ public sealed class PacingBench : IBenchmark
                 report.Add($"{level.Key}: won / attempts", $"{won} / {level.Count()} ({100.0 * won / level.Count():F0} %)");
                 report.Add($"{level.Key}: first level-up, max live first 30 s (medians)",
                     $"{Median(level.Where(r => r.LevelUpSeconds.Count > 0).Select(r => (double)r.LevelUpSeconds[0])):F1} s, {Median(level.Select(r => (double)r.MaxLiveFirst30)):F0}");
+                var levelGaps = level.SelectMany(EarlyGaps).ToList();
+                report.Add($"{level.Key}: level-up gaps in first 5 min (10th, median, 90th)",
+                    $"{Percentile(levelGaps, 0.1):F1}, {Percentile(levelGaps, 0.5):F1}, {Percentile(levelGaps, 0.9):F1}", "s");
+                report.Add($"{level.Key}: length, level-ups (medians)", $"{Median(level.Select(r => (double)r.Length)):F0} s, {Median(level.Select(r => (double)r.LevelUps)):F0}");
             }
             var idleFirsts = idle.Select(r => r[0]).ToList();
             report.Add("idle hero on the first level (median)", Median(idleFirsts.Select(r => (double)r.Length)), "s");
