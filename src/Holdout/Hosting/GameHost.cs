@@ -16,8 +16,8 @@ using Holdout.Engine.UI.Pointer;
 using Holdout.Engine.UI.Typesetting;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
+using Holdout.Game.Reporting;
 using Holdout.Game.UI;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
@@ -59,6 +59,7 @@ public sealed class GameHost : IDisposable
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
+    private readonly Func<LogEntry, bool> _consoleFilter;
     private volatile bool _stopRequested;
     private bool _iconPending;
     private bool _disposed;
@@ -69,8 +70,14 @@ public sealed class GameHost : IDisposable
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
         // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
         Debug.AddLocalSink(_contentWatch);
+        _consoleFilter = _contentWatch.ShowOnConsole;
+        Debug.ConsoleFilter = _consoleFilter;
         var content = ContentFolder.Resolve(options.ContentDirectory);
-        if (content.Path is not null) ContentRoot.Set(content.Path);
+        if (content.Path is not null)
+        {
+            ContentRoot.Set(content.Path);
+            Debug.Log($"Content: {content.Path}");
+        }
         else
         {
             _contentWatch.Report(content.Problem!);
@@ -368,6 +375,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
+        if (Debug.ConsoleFilter == _consoleFilter) Debug.ConsoleFilter = null;
         try
         {
             Loop.Shutdown();
