@@ -1,5 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Typesetting;
+using Holdout.Engine.UI.Widgets;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 

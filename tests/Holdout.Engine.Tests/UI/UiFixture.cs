@@ -4,6 +4,10 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Tests.Support;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Typesetting;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Engine.Tests.UI;
 

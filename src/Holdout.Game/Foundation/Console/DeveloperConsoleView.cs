@@ -5,6 +5,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Foundation.Console;
 
