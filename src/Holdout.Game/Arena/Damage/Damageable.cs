@@ -184,6 +184,8 @@ public class Damageable : MonoBehaviour, IReusable
     /// <summary>A reused damageable is alive at full hit points with no killing push remembered.</summary>
     public virtual void ResetForReuse()
     {
+        // A fresh copy's maximum is its base: whatever tuned or strengthened the last use goes.
+        _maxHp.Clear();
         ResetHP();
         _hasKillingPush = false;
         _killingPush = Vector3.Zero;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Foundation.Registry;
@@ -111,6 +112,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     public void ResetForReuse()
     {
         _nextHitTime = 0f;
+        ContactDamage.Clear();
     }
 
     protected override void OnEnable()

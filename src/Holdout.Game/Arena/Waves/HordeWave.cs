@@ -61,10 +61,10 @@ public class HordeWave : WaveBase
     public float DamageGrowth(float minutes) => Growth(DamagePerMinute, 0f, minutes);
 
     /// <summary>A kind's health <paramref name="minutes"/> in, as its stat rounds it (at least its base, at least 1).</summary>
-    public int HealthAt(int baseHealth, float minutes) => Math.Max(1, Stat.Round(baseHealth * HealthGrowth(minutes)));
+    public int HealthAt(int baseHealth, float minutes) => Math.Max(1, Stat.ToWhole(baseHealth * HealthGrowth(minutes)));
 
     /// <summary>A kind's blow <paramref name="minutes"/> in, as its stat rounds it (at least its base).</summary>
-    public int DamageAt(int baseDamage, float minutes) => Math.Max(0, Stat.Round(baseDamage * DamageGrowth(minutes)));
+    public int DamageAt(int baseDamage, float minutes) => Math.Max(0, Stat.ToWhole(baseDamage * DamageGrowth(minutes)));
 
     private static float Growth(float perMinute, float perMinuteSquared, float minutes)
     {
@@ -159,7 +159,7 @@ public class HordeWave : WaveBase
         var prefab = kind.Prefab!;
         var damageable = prefab.Damageable ?? prefab.GetComponent<Damageable>();
         float health = damageable is null ? 0f : damageable.MaxHealth.Base;
-        return Stat.Round((health + kind.HealthBonus) * kind.HealthScale);
+        return Stat.ToWhole((health + kind.HealthBonus) * kind.HealthScale);
     }
 
     private static float RunSeconds()

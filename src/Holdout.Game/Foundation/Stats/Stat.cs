@@ -11,9 +11,8 @@ namespace Holdout.Game.Foundation.Stats;
 /// <para><b>Order.</b> <c>Value = max(0, (Base + Σ additions) × Π multipliers)</c>: every addition applies before any
 /// multiplier, whatever order they came in, so "+2 damage" and "+50 %" mean the same in any order. Sums and
 /// products run in single precision in the order the modifiers were added.</para>
-/// <para><b>Whole numbers.</b> <see cref="IntValue"/> rounds to the nearest whole number, halves away from zero
-/// (<see cref="Round"/>): products such as 5 × 1.4 land a hair under a whole number in single precision, and
-/// truncating would lose a point there.</para>
+/// <para><b>Whole numbers.</b> <see cref="IntValue"/> keeps the whole part (<see cref="ToWhole"/>): 3 damage at +20 %
+/// is 3, as a hit always was. A thousandth is allowed for single precision, so 5 × 1.4 that lands a hair under 7 is 7.</para>
 /// <para><b>Cost.</b> The value is worked out when a modifier or the base changed and cached; reading it allocates
 /// nothing. Adding and removing modifiers reuses one list per stat.</para>
 /// <para>Content writes a stat as its base alone (<c>"Speed": 4.2</c>) or as <c>{"Base": 4.2}</c>.</para>
@@ -55,21 +54,23 @@ public sealed class Stat : IContentLoadCallback
         }
     }
 
-    /// <summary><see cref="Value"/> rounded as <see cref="Round"/> does.</summary>
-    public int IntValue => Round(Value);
+    /// <summary><see cref="Value"/> as a whole number, as <see cref="ToWhole"/> makes it.</summary>
+    public int IntValue => ToWhole(Value);
 
     /// <summary>The modifiers in the order they were added.</summary>
     public IReadOnlyList<StatModifier> Modifiers => (IReadOnlyList<StatModifier>?)_modifiers ?? Array.Empty<StatModifier>();
 
-    /// <summary>Nearest whole number, halves away from zero, limited to the range of an int.</summary>
-    public static int Round(float value)
+    /// <summary>The whole part of a value (within a thousandth below the next whole number counts as it), limited to an int.</summary>
+    public static int ToWhole(float value)
     {
         if (float.IsNaN(value)) return 0;
-        float rounded = MathF.Round(value, MidpointRounding.AwayFromZero);
-        if (rounded >= int.MaxValue) return int.MaxValue;
-        if (rounded <= int.MinValue) return int.MinValue;
-        return (int)rounded;
+        float whole = MathF.Floor(value + WholeTolerance);
+        if (whole >= int.MaxValue) return int.MaxValue;
+        if (whole <= int.MinValue) return int.MinValue;
+        return (int)whole;
     }
+
+    private const float WholeTolerance = 1e-3f;
 
     public void Add(StatModifier modifier)
     {
@@ -106,6 +107,15 @@ public sealed class Stat : IContentLoadCallback
         float before = Value;
         RemoveQuietly(source);
         (_modifiers ??= new List<StatModifier>(2)).Add(modifier);
+        Announce(before);
+    }
+
+    /// <summary>Takes away every modifier, whoever added it: a pooled copy made fresh for its next use.</summary>
+    public void Clear()
+    {
+        if (_modifiers is null || _modifiers.Count == 0) return;
+        float before = Value;
+        _modifiers.Clear();
         Announce(before);
     }
 
