@@ -35,7 +35,7 @@ public sealed class PerkTests : IDisposable
     [InlineData(7, 0.5f, true, 10)]
     [InlineData(7, 0.2f, true, 8)]
     [InlineData(7, 0.5f, false, 7)]
-    [InlineData(-7, 0.5f, true, -10)]
+    [InlineData(-7, 0.5f, true, 0)]   // a stat never goes below 0
     public void A_hit_is_the_base_damage_times_the_owned_multiplier_truncated_toward_zero(int baseDamage, float share, bool owned, int expected)
     {
         var might = Might(new[] { 0f, share }, owned, index: 1);
