@@ -26,15 +26,15 @@ public static class UiSnapshot
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.Msaa4xHint);
         InitWindow(width, height, "Holdout interface snapshot");
-        var previousMeasurer = TextMeasurement.Current;
         try
         {
             if (!IsWindowReady()) throw new InvalidOperationException("The snapshot window could not be opened (is there a display?).");
-            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
             using var fonts = new RaylibFonts(fontPath);
-            TextMeasurement.Current = new RaylibTextMeasurer(fonts);
             var painter = new RaylibUiPainter(fonts);
+            // The snapshot's own world: its screen size and font metrics end with it.
             using var loop = new EngineLoop(new ManualClock());
+            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            TextMeasurement.Current = new RaylibTextMeasurer(fonts);
             buildScreen();
             // Two frames: starts run, then the layout settles on values set in LateUpdate.
             loop.Frame(1f / 60f);
@@ -59,7 +59,6 @@ public static class UiSnapshot
         }
         finally
         {
-            TextMeasurement.Current = previousMeasurer;
             CloseWindow();
         }
     }

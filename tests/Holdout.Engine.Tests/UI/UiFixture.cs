@@ -17,7 +17,6 @@ public sealed class UiFixture : IDisposable
     public UiFixture(int width = 1920, int height = 1080)
     {
         World = new TestWorld();
-        TextMeasurement.ResetForTests();
         Screen.SetSize(width, height);
         Pointer = new ScriptedInputSource();
         World.Loop.AddSystem(new InputSystem(Pointer));
@@ -74,6 +73,5 @@ public sealed class UiFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        TextMeasurement.ResetForTests();
     }
 }

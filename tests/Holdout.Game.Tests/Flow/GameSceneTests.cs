@@ -8,9 +8,9 @@ using Holdout.Game.Flow.Levels;
 using Holdout.Game.Flow.Loop;
 using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Meta.Currencies;
+using Holdout.Game.Reporting;
 
 namespace Holdout.Game.Tests.Flow;
 
@@ -112,7 +112,7 @@ public sealed class GameSceneTests : IDisposable
         }
         finally
         {
-            Preferences.ResetForTests();
+            Preferences.Use(new MemoryPreferencesStore());
             Directory.Delete(folder, recursive: true);
         }
 
@@ -134,7 +134,7 @@ public sealed class GameSceneTests : IDisposable
                 Assert.Equal(1, stats.Wins);
             }
             else Assert.Equal("Meadow", LevelManager.CurrentLevelData!.Name);
-            Preferences.ResetForTests(); // closes the file, as quitting does
+            Preferences.Use(new MemoryPreferencesStore()); // closes the file, as quitting does
             return stats;
         }
     }

@@ -86,7 +86,9 @@ public sealed class VariableTrackerTests : IDisposable
     {
         Holdout.Game.Flow.Startup.RuntimeDispatcher.CreateUpdater();
         _w.Frame();
-        string Stored() => Preferences.GetString("Analytics.Enemy Kills", "");
+        // The store itself: the last look comes after the world (whose facade reaches it) has ended.
+        var store = Preferences.Store;
+        string Stored() => store.GetString("Analytics.Enemy Kills", "");
         VariableTracker.AddValue("Enemy Kills", 1);
         Assert.Contains("\"CurrentIntValue\":1,", Stored());
         for (int i = 0; i < 20; i++) VariableTracker.AddValue("Enemy Kills", 1);

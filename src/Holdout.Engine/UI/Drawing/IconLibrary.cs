@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 
 namespace Holdout.Engine.UI.Drawing;
@@ -6,21 +8,24 @@ namespace Holdout.Engine.UI.Drawing;
 /// <summary>
 /// Drawn icons by name, so content can name an icon and a colour instead of an image file. The engine brings only
 /// the fallback; whoever draws icons registers them. Names are case-insensitive; an unknown name draws the
-/// fallback icon and is reported once.
+/// fallback icon and is reported once in each world.
 /// </summary>
 public static class IconLibrary
 {
     public const string FallbackName = "fallback";
 
-    private static readonly Dictionary<string, IconDefinition> Icons = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> Reported = new(StringComparer.OrdinalIgnoreCase);
+    [ProcessWide("icon geometry is constant data the program registers once (the game's icons as its assembly loads)")]
+    private static readonly ConcurrentDictionary<string, IconDefinition> Icons = new(StringComparer.OrdinalIgnoreCase);
+
+    // Each world warns about an unknown name once: a second game (or test) is told again.
+    private static readonly WorldLocal<HashSet<string>> Reported = new(() => new HashSet<string>(StringComparer.OrdinalIgnoreCase));
 
     static IconLibrary()
     {
         Icons[FallbackName] = new IconDefinition(FallbackName, IconShapes.Fallback());
     }
 
-    public static IEnumerable<string> Names => Icons.Keys;
+    public static IEnumerable<string> Names => Icons.Keys.Order(StringComparer.OrdinalIgnoreCase);
 
     public static IconDefinition Fallback => Icons[FallbackName];
 
@@ -42,8 +47,8 @@ public static class IconLibrary
     {
         if (TryGet(name, out var icon)) return icon;
         string key = name ?? "";
-        if (Reported.Add(key))
-            Debug.LogWarning($"Unknown icon '{key}'{(requester is null ? "" : $" on {requester}")}; drawing the fallback icon. Known icons: {string.Join(", ", Icons.Keys)}.");
+        if (Reported.Value.Add(key))
+            Debug.LogWarning($"Unknown icon '{key}'{(requester is null ? "" : $" on {requester}")}; drawing the fallback icon. Known icons: {string.Join(", ", Icons.Keys.Order(StringComparer.OrdinalIgnoreCase))}.");
         return icon;
     }
 
