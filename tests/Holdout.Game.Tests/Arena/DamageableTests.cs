@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdout.Engine.Core;
-using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Tests.Support;
 using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 

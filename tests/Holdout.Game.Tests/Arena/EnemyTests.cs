@@ -1,11 +1,11 @@
 using System.Numerics;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
-using Holdout.Game.Arena.Waves;
-using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Arena.Scenery;
+using Holdout.Game.Arena.Waves;
+using Holdout.Game.Foundation.Stats;
 using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;

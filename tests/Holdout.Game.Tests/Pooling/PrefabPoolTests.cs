@@ -8,11 +8,11 @@ using Holdout.Engine.Particles;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Serialization;
-using Holdout.Game.Arena.Waves;
-using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Tests.Arena;
 
 namespace Holdout.Game.Tests.Pooling;

@@ -4,8 +4,8 @@ using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
 using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
-using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Arena.Enemies;
 
