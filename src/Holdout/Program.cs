@@ -35,10 +35,10 @@ public static class Program
             }
             if (options.ShowVersion)
             {
-                output.WriteLine($"Holdout {Application.Version}");
+                output.WriteLine($"Holdout {Application.Version} (commit {BuildInfo.Commit})");
                 return ExitOk;
             }
-            if (options.IconPath is not null) return WriteIcon(options.IconPath, output, error);
+            if (options.IconPath is not null) return WriteIcon(options.IconPath, options.IconSize, output, error);
             dataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         }
         catch (CommandLineException e)
@@ -49,6 +49,11 @@ public static class Program
         }
 
         // Checked before anything starts, so a run is not played only to fail at its end.
+        if (Hosting.DataDirectory.MissingHome(options.DataDirectory, Environment.GetEnvironmentVariable) is { } homeProblem)
+        {
+            error.WriteLine($"holdout: {homeProblem}");
+            return ExitCrash;
+        }
         if (Hosting.DataDirectory.Prepare(dataDirectory) is { } folderProblem)
         {
             error.WriteLine($"holdout: {folderProblem}");
@@ -128,13 +133,13 @@ public static class Program
     public const int IconFileSize = 256;
 
     /// <summary>The release build writes the desktop entry's icon with this: the same drawing the window shows.</summary>
-    private static int WriteIcon(string path, TextWriter output, TextWriter error)
+    private static int WriteIcon(string path, int size, TextWriter output, TextWriter error)
     {
         try
         {
             string full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
-            File.WriteAllBytes(full, Holdout.Game.UI.AppIcon.Png(IconFileSize));
+            File.WriteAllBytes(full, Holdout.Game.UI.AppIcon.Png(size));
             output.WriteLine($"icon written to {full}");
             return ExitOk;
         }
