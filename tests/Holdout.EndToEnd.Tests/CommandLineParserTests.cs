@@ -84,6 +84,7 @@ public class CommandLineParserTests
     [InlineData("--write-icon i.png --icon-size 15", "15 is outside 16 to 1024")]
     [InlineData("--write-icon i.png --icon-size 1025", "1025 is outside 16 to 1024")]
     [InlineData("--write-icon i.png --icon-size big", "'big' is not a whole number of pixels")]
+    [InlineData("--help=x", "--help takes no value")]
     [InlineData("-v", "unexpected argument '-v'")]
     [InlineData("--clock-start 2027-01-01T09:00:00", "not an ISO-8601 instant with a zone")]
     [InlineData("--clock-start 2027-01-01", "not an ISO-8601 instant with a zone")]

@@ -59,6 +59,8 @@ public class ContentFaultTests
         Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.Error}");
         Assert.Contains("holdout: the game's content could not be loaded: ", result.Error);
         Assert.Contains(expected, result.Error);
+        // Told once, as the game stops: the log's own line of it stays in the log file.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Error, System.Text.RegularExpressions.Regex.Escape(expected)));
         Assert.DoesNotContain("   at ", result.Error);
         // The run ends early, and the report still says what happened.
         Assert.True(File.Exists(temp.File("r.json")));
@@ -83,6 +85,7 @@ public class ContentFaultTests
         var result = Executable.Run(new[] { "--headless", "--frames", "5", "--content", temp.File(name) }, temp.Path);
         Assert.Equal(3, result.ExitCode);
         Assert.Contains($"--content, {temp.File(name)}, {expected}", result.Error);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Error, "--content, "));
     }
 
     [Fact]

@@ -12,10 +12,12 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Typesetting;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
-using Holdout.Game.Game;
+using Holdout.Game.Reporting;
 using Holdout.Game.UI;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
@@ -57,6 +59,7 @@ public sealed class GameHost : IDisposable
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
+    private readonly Func<LogEntry, bool> _consoleFilter;
     private volatile bool _stopRequested;
     private bool _iconPending;
     private bool _disposed;
@@ -65,23 +68,35 @@ public sealed class GameHost : IDisposable
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
-        Debug.AddSink(_contentWatch);
+        // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
+        Debug.AddLocalSink(_contentWatch);
+        _consoleFilter = _contentWatch.ShowOnConsole;
+        Debug.ConsoleFilter = _consoleFilter;
         var content = ContentFolder.Resolve(options.ContentDirectory);
-        if (content.Path is not null) ContentRoot.Set(content.Path);
+        if (content.Path is not null)
+        {
+            ContentRoot.Set(content.Path);
+            Debug.Log($"Content: {content.Path}");
+        }
         else
         {
             _contentWatch.Report(content.Problem!);
             Debug.LogError(content.Problem!);
         }
+        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        if (options.Headless) _headlessClock = new ManualClock();
+        // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
+        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
-        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         // File saves of the per-user kind sit beside the preferences store.
         Application.PersistentDataPath = DataDirectory;
         // The player's store; whatever was wrong with its file, the store has logged it once and says it to the player.
-        Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
-        AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
+        // The host owns it and closes it after the world has ended (its quit hooks save into it).
+        var store = SqlitePreferencesStore.Open(DataDirectory);
+        Preferences.Use(store);
+        AddShutdownStep("preferences store", store.Dispose);
 
         if (!options.Headless)
         {
@@ -97,10 +112,8 @@ public sealed class GameHost : IDisposable
         else
         {
             Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-            _headlessClock = new ManualClock();
         }
 
-        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
         if (options.ClockStart is { } clockStart)
@@ -362,6 +375,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
+        if (Debug.ConsoleFilter == _consoleFilter) Debug.ConsoleFilter = null;
         try
         {
             Loop.Shutdown();
@@ -374,12 +388,8 @@ public sealed class GameHost : IDisposable
                 catch (Exception e) { Debug.LogError($"Shutdown step '{_shutdownSteps[i].Name}' failed: {e.Message}"); }
             }
             Renderer?.Dispose();
-            if (_fonts is not null)
-            {
-                // The fonts go with the window's GL context; measuring falls back to the headless metrics.
-                TextMeasurement.Current = HeadlessTextMeasurer.Instance;
-                _fonts.Dispose();
-            }
+            // The fonts go with the window's GL context (the world that measured with them has ended).
+            _fonts?.Dispose();
             Window?.Dispose();
         }
     }

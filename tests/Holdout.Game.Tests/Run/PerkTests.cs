@@ -2,7 +2,8 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 

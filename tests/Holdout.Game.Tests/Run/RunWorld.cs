@@ -2,7 +2,8 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Upgrades;
@@ -23,7 +24,7 @@ public sealed class RunWorld : IDisposable
     public RunWorld(bool withLoop = false)
     {
         _arena = new ArenaWorld(withLoop);
-        Holdout.Game.Foundation.Reporting.RunStatistics.Reset();
+        Holdout.Game.Reporting.RunStatistics.Reset();
         Probe.Spawned.Clear();
     }
 
