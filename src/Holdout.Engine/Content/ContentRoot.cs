@@ -10,6 +10,7 @@ public static class ContentRoot
     public const string FolderName = "content";
 
     private static string? _explicit;
+    private static ContentLimits _limits = ContentLimits.Default;
 
     /// <summary>The absolute content folder, with no trailing separator.</summary>
     public static string Path => _explicit ?? BesideApplication;
@@ -17,6 +18,12 @@ public static class ContentRoot
     /// <summary>The <c>content/</c> folder next to the running application, whether it exists or not.</summary>
     public static string BesideApplication =>
         System.IO.Path.TrimEndingDirectorySeparator(System.IO.Path.GetFullPath(System.IO.Path.Combine(AppContext.BaseDirectory, FolderName)));
+
+    /// <summary>How much the content folder may hold (files, bytes, depth).</summary>
+    public static ContentLimits Limits => _limits;
+
+    /// <summary>Uses other limits (tests try a small folder against small ones); null returns to the defaults.</summary>
+    public static void SetLimits(ContentLimits? limits) => _limits = limits ?? ContentLimits.Default;
 
     /// <summary>Uses <paramref name="folder"/> as the content root; null returns to the folder beside the application.</summary>
     public static void Set(string? folder)

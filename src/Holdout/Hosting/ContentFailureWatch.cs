@@ -4,24 +4,31 @@ using Holdout.Engine.Logging;
 namespace Holdout.Hosting;
 
 /// <summary>
-/// Listens to the log for content that failed to load. The engine logs such a failure and goes on, which
-/// for content means an empty arena or a screen that never moves on; the host instead stops the game and
-/// shows what is wrong. The first failure is kept: later ones usually follow from it.
+/// Listens to the log for content that failed to load during start-up. The engine logs such a failure and goes
+/// on, which then would mean an empty arena or a screen that never moves on; the host instead stops the game and
+/// shows what is wrong. The first failure is kept: later ones usually follow from it. Content is checked before
+/// the first frame, so the watch only covers start-up: once it is closed, a late fault is logged and the run goes on.
 /// </summary>
 public sealed class ContentFailureWatch : ILogSink
 {
     /// <summary>The first content problem: the file, line and field where the message has them.</summary>
     public string? Failure { get; private set; }
 
+    /// <summary>Whether start-up is over and the watch no longer stops the game.</summary>
+    public bool Closed { get; private set; }
+
     public void Report(string message)
     {
         ArgumentException.ThrowIfNullOrEmpty(message);
-        Failure ??= message;
+        if (!Closed) Failure ??= message;
     }
+
+    /// <summary>Start-up is over: content faults from now on are the log's alone.</summary>
+    public void Close() => Closed = true;
 
     public void Write(LogEntry entry)
     {
-        if (Failure is not null || entry.Exception is null) return;
+        if (Closed || Failure is not null || entry.Exception is null) return;
         if (Find(entry.Exception) is { } content) Failure = content.Message;
     }
 

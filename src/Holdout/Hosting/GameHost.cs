@@ -68,11 +68,7 @@ public sealed class GameHost : IDisposable
         Debug.AddSink(_contentWatch);
         var content = ContentFolder.Resolve(options.ContentDirectory);
         if (content.Path is not null) ContentRoot.Set(content.Path);
-        else
-        {
-            _contentWatch.Report(content.Problem!);
-            Debug.LogError(content.Problem!);
-        }
+        else ReportContentFailure(content.Problem!, null);
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
@@ -180,9 +176,24 @@ public sealed class GameHost : IDisposable
             }
             catch (ContentException e)
             {
-                Debug.LogException(e);
+                // Found before the first frame: the game never starts, and no run is played only to fail later.
+                ReportContentFailure(e.Message, e);
             }
         }
+    }
+
+    // The console gets one line, the program's; the session log gets the whole story, the stack included.
+    private void ReportContentFailure(string message, Exception? exception)
+    {
+        _contentWatch.Report(message);
+        bool console = Debug.ConsoleEnabled;
+        Debug.ConsoleEnabled = false;
+        try
+        {
+            if (exception is null) Debug.LogError(message);
+            else Debug.LogException(exception);
+        }
+        finally { Debug.ConsoleEnabled = console; }
     }
 
     private readonly RaylibFonts? _fonts;
@@ -307,6 +318,8 @@ public sealed class GameHost : IDisposable
     private void EndStartup()
     {
         StartupOver = true;
+        // From here a content fault is logged and the feature that met it does without; the run goes on.
+        _contentWatch.Close();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
