@@ -1,5 +1,5 @@
 using Holdout.EndToEnd.Tests.Support;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
 
 namespace Holdout.EndToEnd.Tests;
 

@@ -3,8 +3,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
-using Holdout.Game.Arena;
-
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Run;

@@ -2,7 +2,7 @@ using System.Collections;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena;
-
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Run;

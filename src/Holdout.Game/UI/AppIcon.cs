@@ -1,6 +1,6 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.UI;
-using static Holdout.Engine.UI.IconShapes;
+using Holdout.Engine.UI.Drawing;
+using static Holdout.Engine.UI.Drawing.IconShapes;
 
 namespace Holdout.Game.UI;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Holdout.Engine.UI;
-using static Holdout.Engine.UI.IconShapes;
+using Holdout.Engine.UI.Drawing;
+using static Holdout.Engine.UI.Drawing.IconShapes;
 
 namespace Holdout.Game.UI;
 

@@ -12,10 +12,12 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Typesetting;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
-using Holdout.Game.Game;
 using Holdout.Game.UI;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
@@ -65,19 +67,25 @@ public sealed class GameHost : IDisposable
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
-        Debug.AddSink(_contentWatch);
+        // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
+        Debug.AddLocalSink(_contentWatch);
         var content = ContentFolder.Resolve(options.ContentDirectory);
         if (content.Path is not null) ContentRoot.Set(content.Path);
         else ReportContentFailure(content.Problem!, null);
+        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        if (options.Headless) _headlessClock = new ManualClock();
+        // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
+        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
-        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         // File saves of the per-user kind sit beside the preferences store.
         Application.PersistentDataPath = DataDirectory;
         // The player's store; whatever was wrong with its file, the store has logged it once and says it to the player.
-        Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
-        AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
+        // The host owns it and closes it after the world has ended (its quit hooks save into it).
+        var store = SqlitePreferencesStore.Open(DataDirectory);
+        Preferences.Use(store);
+        AddShutdownStep("preferences store", store.Dispose);
 
         if (!options.Headless)
         {
@@ -93,10 +101,8 @@ public sealed class GameHost : IDisposable
         else
         {
             Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-            _headlessClock = new ManualClock();
         }
 
-        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
         if (options.ClockStart is { } clockStart)
@@ -387,12 +393,8 @@ public sealed class GameHost : IDisposable
                 catch (Exception e) { Debug.LogError($"Shutdown step '{_shutdownSteps[i].Name}' failed: {e.Message}"); }
             }
             Renderer?.Dispose();
-            if (_fonts is not null)
-            {
-                // The fonts go with the window's GL context; measuring falls back to the headless metrics.
-                TextMeasurement.Current = HeadlessTextMeasurer.Instance;
-                _fonts.Dispose();
-            }
+            // The fonts go with the window's GL context (the world that measured with them has ended).
+            _fonts?.Dispose();
             Window?.Dispose();
         }
     }

@@ -4,12 +4,16 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.UI;
-using Holdout.Game.Arena;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Boss;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Roots;
 using Quaternion = System.Numerics.Quaternion;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Tests.Support;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -144,8 +146,8 @@ public sealed class DamageEffectTests : IDisposable
         var d = EngineObject.Instantiate(template).GetComponent<DamagableWithShield>()!;
         d.DealDamage(1, Team.Player, null);
         Assert.True(d.IsShielded);
-        Holdout.Game.Tests.Game.LoopWorld.UseLevels(1, 1);
-        Holdout.Game.Tests.Game.LoopWorld.Manager();
+        Holdout.Game.Tests.Flow.LoopWorld.UseLevels(1, 1);
+        Holdout.Game.Tests.Flow.LoopWorld.Manager();
         LevelManager.Restart(); // a level is generated: LevelLoaded
         Assert.False(d.IsShielded);
         d.DealDamage(1, Team.Player, null);

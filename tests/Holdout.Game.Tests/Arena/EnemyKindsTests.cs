@@ -1,7 +1,10 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Scenery;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 

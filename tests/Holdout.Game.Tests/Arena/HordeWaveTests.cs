@@ -1,7 +1,9 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;

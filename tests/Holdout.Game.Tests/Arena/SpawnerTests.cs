@@ -2,9 +2,12 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.UI;
-using Holdout.Game.Arena;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Tests.Support;
 

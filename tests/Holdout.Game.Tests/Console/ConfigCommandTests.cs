@@ -1,7 +1,7 @@
 using Holdout.Engine.Serialization;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Console;
-using Holdout.Game.Game.Levels;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Console;

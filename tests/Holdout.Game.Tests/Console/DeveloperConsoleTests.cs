@@ -2,6 +2,7 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Console;
 using Holdout.Game.Tests.Support;

@@ -3,12 +3,15 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Physics;
 using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Run.Experience;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Popups;
 

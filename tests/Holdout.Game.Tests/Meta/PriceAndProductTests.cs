@@ -1,13 +1,14 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
-using Holdout.Game.Game.Loop;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Display;
 using Holdout.Game.Meta.Prices;
 using Holdout.Game.Meta.Products;
 using Holdout.Game.Meta.Rewards;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Meta;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
@@ -311,7 +313,7 @@ public sealed class PerkChoiceTests : IDisposable
         collector.CurrentXpCount = 4;
         collector.CurrentXpCount = 12;
         Assert.Equal(1, levelUps);
-        hero.Damageable.DealDamage(1000, Holdout.Game.Arena.Damageable.Team.Enemy, null);
+        hero.Damageable.DealDamage(1000, Holdout.Game.Arena.Damage.Damageable.Team.Enemy, null);
         collector.CurrentXpCount = 19;
         Assert.Equal(1, levelUps);
     }

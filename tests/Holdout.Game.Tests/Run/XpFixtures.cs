@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.Pickups;

@@ -1,13 +1,17 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game;
-using Holdout.Game.Game.Loop;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.UI.Popups;
@@ -196,9 +200,9 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.Same(coins, win.Reward.Сurrency);
         Assert.Equal(1, RunStatistics.Current.Wins);
 
-        int levelIndex = Holdout.Game.Game.Levels.LevelManager.LevelIndex;
+        int levelIndex = Holdout.Game.Flow.Levels.LevelManager.LevelIndex;
         PlayUntil(() => BaseScreen.Instance!.TopPopup() is StartGamePopup, 5f);
-        Assert.Equal(levelIndex + 1, Holdout.Game.Game.Levels.LevelManager.LevelIndex);
+        Assert.Equal(levelIndex + 1, Holdout.Game.Flow.Levels.LevelManager.LevelIndex);
         _w.Loop.World.AssertNoErrors();
     }
 

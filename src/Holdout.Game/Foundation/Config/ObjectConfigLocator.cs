@@ -1,4 +1,5 @@
-using Holdout.Game.Game;
+
+using Holdout.Game.Flow.Startup;
 
 namespace Holdout.Game.Foundation.Config;
 

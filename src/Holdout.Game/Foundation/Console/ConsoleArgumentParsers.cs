@@ -1,5 +1,6 @@
 using System.Globalization;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Foundation.Config;
 
 namespace Holdout.Game.Foundation.Console;

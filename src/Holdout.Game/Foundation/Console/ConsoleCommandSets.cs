@@ -1,5 +1,6 @@
-using Holdout.Game.Arena;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Run;
 

@@ -201,7 +201,7 @@ public sealed class DeveloperConsole
     private static string Describe(object? result) => result switch
     {
         null => "null",
-        Holdout.Game.Arena.Damageable d => $"{d.Name}: {d.HP}/{d.MAXHp} HP{(d.IsImmortal ? ", immortal" : "")}",
+        Holdout.Game.Arena.Damage.Damageable d => $"{d.Name}: {d.HP}/{d.MAXHp} HP{(d.IsImmortal ? ", immortal" : "")}",
         Holdout.Engine.Core.EngineObject o => o.Name,
         IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
         _ => result.ToString() ?? "",

@@ -1,5 +1,6 @@
 using Holdout.Engine.Logging;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 
 namespace Holdout.Game.Foundation.Console;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Holdout.Game.Game;
+using Holdout.Game.Flow.Startup;
 
 namespace Holdout.Game.Foundation.Registry;
 

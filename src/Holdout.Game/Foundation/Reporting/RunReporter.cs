@@ -1,7 +1,11 @@
 using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
-using Holdout.Game.Game.Levels;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Levels;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;

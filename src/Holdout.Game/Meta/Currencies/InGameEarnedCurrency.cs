@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Meta.Currencies;

@@ -1,7 +1,9 @@
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Game.Meta.Upgrades;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Holdout.Engine.Core;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Color = Holdout.Engine.Mathematics.Color;
 
 namespace Holdout.Game.Run.PerkChoice;
