@@ -78,6 +78,7 @@ public class CommandLineParserTests
     [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--audio-out a.wav --audio-out b.wav", "--audio-out is given more than once")]
     [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--help=x", "--help takes no value")]
     [InlineData("-v", "unexpected argument '-v'")]
     [InlineData("--clock-start 2027-01-01T09:00:00", "not an ISO-8601 instant with a zone")]
     [InlineData("--clock-start 2027-01-01", "not an ISO-8601 instant with a zone")]

@@ -165,6 +165,7 @@ public class ContentFaultTests
         var result = Executable.Run(new[] { "--headless", "--frames", "5", "--content", temp.File(name) }, temp.Path);
         Assert.Equal(3, result.ExitCode);
         Assert.Contains($"--content, {temp.File(name)}, {expected}", result.Error);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Error, "--content, "));
     }
 
     [Fact]

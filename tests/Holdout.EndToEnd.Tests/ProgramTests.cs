@@ -62,6 +62,8 @@ public class ProgramTests
         var lines = File.ReadAllLines(log);
         Assert.StartsWith($"Holdout {Holdout.Engine.Core.Application.Version} on ", lines[0]);
         Assert.Contains(data.Path, lines[0]);
+        // Which content the session played, for whoever reads the log of a strange session.
+        Assert.Contains(lines, l => l.EndsWith($" Content: {Holdout.Engine.Content.ContentRoot.Path}", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -82,7 +84,17 @@ public class ProgramTests
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Contains("unknown option '--secnods'", error);
-        Assert.Contains("--help", error);
+        // Pointed to the help once, not in the message and again below it.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error, "--help"));
+    }
+
+    [Fact]
+    public void Help_with_a_value_is_a_bad_command_line()
+    {
+        var (code, output, error) = Run("--help=x");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("--help takes no value", error);
     }
 
     [Fact]

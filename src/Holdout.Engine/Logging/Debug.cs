@@ -22,6 +22,8 @@ public static class Debug
 
     private static readonly ConsoleLogSink Console = new();
 
+    private static readonly AsyncLocal<Func<LogEntry, bool>?> s_consoleFilter = new();
+
     [ProcessWide("counts of the process's warnings and errors, for the run summary (the host takes differences)")]
     private static int _warnings;
 
@@ -33,6 +35,17 @@ public static class Debug
 
     [ProcessWide("the console belongs to the process; tests switch it off once")]
     private static volatile bool _consoleEnabled = true;
+
+    /// <summary>
+    /// Entries for which this answers false stay off the console (every sink still gets them): a host that
+    /// prints a message itself when it exits keeps it from being printed twice. Null lets everything through.
+    /// Per execution context, as the local sinks are, so one host's filter never hides another's messages.
+    /// </summary>
+    public static Func<LogEntry, bool>? ConsoleFilter
+    {
+        get => s_consoleFilter.Value;
+        set => s_consoleFilter.Value = value;
+    }
 
     /// <summary>Whether entries are also written to the console.</summary>
     public static bool ConsoleEnabled
@@ -111,7 +124,7 @@ public static class Debug
             case LogLevel.Exception: Interlocked.Increment(ref _exceptions); break;
         }
 
-        if (ConsoleEnabled) Console.Write(entry);
+        if (ConsoleEnabled && (ConsoleFilter is null || ConsoleFilter(entry))) Console.Write(entry);
         // A sink that throws must not take the log down with it, nor recurse into it.
         WriteTo(s_sinks, entry);
         if (s_localSinks.Value is { } local) WriteTo(local, entry);

@@ -64,13 +64,14 @@ public static class CommandLineParser
                 inlineValue = arg[(eq + 1)..];
             }
             if (!name.StartsWith("--", StringComparison.Ordinal))
-                throw new CommandLineException($"unexpected argument '{arg}': options start with --; see --help.");
+                throw new CommandLineException($"unexpected argument '{arg}': options start with --.");
             if (!seen.Add(name) && name != "--help" && name != "--version")
                 throw new CommandLineException($"option {name} is given more than once.");
 
             switch (name)
             {
                 case "--help":
+                    NoValue(name, inlineValue);
                     options = options with { ShowHelp = true };
                     break;
                 case "--version":
@@ -122,7 +123,7 @@ public static class CommandLineParser
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 default:
-                    throw new CommandLineException($"unknown option '{name}'; see --help for the options.");
+                    throw new CommandLineException($"unknown option '{name}'.");
             }
         }
 

@@ -17,6 +17,26 @@ public sealed class ContentFailureWatch : ILogSink
     /// <summary>Whether start-up is over and the watch no longer stops the game.</summary>
     public bool Closed { get; private set; }
 
+    private bool _keptOffConsole;
+
+    /// <summary>
+    /// A <see cref="Debug.ConsoleFilter"/>: the first failure is printed once, by the executable as it exits
+    /// (exit code 3), so its log entry stays off the console; it still reaches the session's log file. Once the
+    /// watch is closed, late faults are printed as any error is.
+    /// </summary>
+    public bool ShowOnConsole(LogEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (_keptOffConsole || Closed) return true;
+        string? message = entry.Exception is { } e ? Find(e)?.Message : entry.Level == LogLevel.Error ? entry.Message : null;
+        if (message is null) return true;
+        // The console hears an entry before the sinks do: take the failure here so this very entry counts.
+        if (entry.Exception is not null) Failure ??= message;
+        if (!string.Equals(message, Failure, StringComparison.Ordinal)) return true;
+        _keptOffConsole = true;
+        return false;
+    }
+
     public void Report(string message)
     {
         ArgumentException.ThrowIfNullOrEmpty(message);

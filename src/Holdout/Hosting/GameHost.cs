@@ -59,6 +59,7 @@ public sealed class GameHost : IDisposable
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
+    private readonly Func<LogEntry, bool> _consoleFilter;
     private volatile bool _stopRequested;
     private bool _iconPending;
     private bool _disposed;
@@ -69,8 +70,14 @@ public sealed class GameHost : IDisposable
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
         // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
         Debug.AddLocalSink(_contentWatch);
+        _consoleFilter = _contentWatch.ShowOnConsole;
+        Debug.ConsoleFilter = _consoleFilter;
         var content = ContentFolder.Resolve(options.ContentDirectory);
-        if (content.Path is not null) ContentRoot.Set(content.Path);
+        if (content.Path is not null)
+        {
+            ContentRoot.Set(content.Path);
+            Debug.Log($"Content: {content.Path}");
+        }
         else ReportContentFailure(content.Problem!, null);
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         if (options.Headless) _headlessClock = new ManualClock();
@@ -188,18 +195,13 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    // The console gets one line, the program's; the session log gets the whole story, the stack included.
+    // The console gets one line, the program's (the watch keeps the log's own off it); the session log gets the
+    // whole story, the stack included.
     private void ReportContentFailure(string message, Exception? exception)
     {
         _contentWatch.Report(message);
-        bool console = Debug.ConsoleEnabled;
-        Debug.ConsoleEnabled = false;
-        try
-        {
-            if (exception is null) Debug.LogError(message);
-            else Debug.LogException(exception);
-        }
-        finally { Debug.ConsoleEnabled = console; }
+        if (exception is null) Debug.LogError(message);
+        else Debug.LogException(exception);
     }
 
     private readonly RaylibFonts? _fonts;
@@ -381,6 +383,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
+        if (Debug.ConsoleFilter == _consoleFilter) Debug.ConsoleFilter = null;
         try
         {
             Loop.Shutdown();

@@ -98,12 +98,13 @@ public sealed class VisualTests : IDisposable
     }
 
     [Fact]
-    public void A_stored_number_past_the_list_fails_clearly_and_is_kept()
+    public void A_stored_number_past_the_list_reads_as_the_start_variant_named_in_the_log_and_is_kept()
     {
         UseVisuals(_a, _a, _b);
         SaveManager.Save(VisualManager.SaveKey, 5);
-        var e = Assert.Throws<IndexOutOfRangeException>(() => VisualManager.SelectedVisual);
-        Assert.Contains("SELECTED_VISUAL_VARIANT", e.Message);
+        using var log = Holdout.Engine.Logging.Debug.Record();
+        Assert.Same(_a, VisualManager.SelectedVisual);
+        Assert.Contains(log.Entries, e => e.Message.Contains($"'{VisualManager.SaveKey}' = 5"));
         Assert.Equal(5, Preferences.GetInt(VisualManager.SaveKey, -1));
     }
 

@@ -51,12 +51,18 @@ public sealed class LevelManager : MonoBehaviour
         set => State.Value.CurrentLevelIndex = value;
     }
 
+    /// <summary>
+    /// The saved position in the tutorial-then-main space, read once. A stored one below 0 (damage) reads as the
+    /// first level; one past the lists (they shrank in an update) reads as the level the cycle maps it to, so the
+    /// same level is played and the next unlock counts on from there. Either way the log names the key and the
+    /// stored value stays until the next unlock writes it.
+    /// </summary>
     public static int LevelIndex
     {
         get
         {
             var state = State.Value;
-            return state.LevelIndex ??= SaveManager.Load(LevelIndexKey, 0);
+            return state.LevelIndex ??= CheckedLevelIndex(SaveManager.Load(LevelIndexKey, 0));
         }
         set
         {
@@ -67,10 +73,22 @@ public sealed class LevelManager : MonoBehaviour
         }
     }
 
+    /// <summary>How many levels were opened beyond the first; a stored count below 0 reads as 0 (and one at the very top stays one short of it, so counting on never wraps).</summary>
     public static int LastOpenedLevelIndex
     {
-        get => SaveManager.Load(LastOpenedLevelIndexKey, 0);
+        get => StoredRange.Clamp(LastOpenedLevelIndexKey, SaveManager.Load(LastOpenedLevelIndexKey, 0), 0, int.MaxValue - 1);
         set => SaveManager.Save(LastOpenedLevelIndexKey, value);
+    }
+
+    private static int CheckedLevelIndex(int stored)
+    {
+        var config = LevelsConfig.Instance;
+        int t = config.Tutorial.Length, m = config.Main.Length;
+        if (stored < 0 || m == 0 || stored < t + m) return StoredRange.AtLeast(LevelIndexKey, stored, 0);
+        int used = t + LevelSelection.MainPosition(stored - t, m);
+        StoredRange.Warn(LevelIndexKey, stored.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            $"the level lists hold {t + m}", $"{used}, the level the cycle gives it");
+        return used;
     }
 
     public static LevelDataBase LastLevelPrefab => Select(LevelIndex);

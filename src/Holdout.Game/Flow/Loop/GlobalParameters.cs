@@ -14,7 +14,7 @@ public static class GlobalParameters
     /// <summary>Attempts at the opened level <see cref="LevelManager.CurrentLevelIndex"/>; each level number counts apart.</summary>
     public static int AttemptCount
     {
-        get => SaveManager.Load(AttemptCountKey, 0);
+        get => StoredRange.AtLeast(AttemptCountKey, SaveManager.Load(AttemptCountKey, 0), 0);
         set => SaveManager.Save(AttemptCountKey, value);
     }
 

@@ -29,12 +29,11 @@ public static class VisualManager
             int stored = SaveManager.Load(SaveKey, -1);
             if (stored == -1) return Config.SelectedFromStart;
             var all = Config.AllVisualVatiantsInGame;
-            if (stored < 0 || stored >= all.Length)
-#pragma warning disable CA2201 // the design names an index error for a stored number past the list
-                throw new IndexOutOfRangeException(
-                    $"The saved visual variant number {stored} (key \"{SaveKey}\") is not a position in VisualConfig, which lists {all.Length} variants.");
-#pragma warning restore CA2201
-            return all[stored];
+            if (stored >= 0 && stored < all.Length) return all[stored];
+            // A number the list does not hold (damage, a list that shrank) must not stop a level: the start variant.
+            StoredRange.Warn(SaveKey, stored.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                $"VisualConfig lists {all.Length} variants", "the start variant");
+            return Config.SelectedFromStart;
         }
         set
         {

@@ -11,13 +11,13 @@ public static class CurrencyConsoleCommands
     public static void Add(string currency, int amount)
     {
         var target = Find(currency) ?? throw UnknownCurrency(currency);
-        target.Count = target.Count + amount;
+        target.Add(amount);
     }
 
     public static void AddAll(int amount)
     {
         var all = CurrencyConfig.Instance.UsedInGame;
-        for (int i = 0; i < all.Count; i++) all[i].Count = all[i].Count + amount;
+        for (int i = 0; i < all.Count; i++) all[i].Add(amount);
     }
 
     public static void Set(string currency, int count)

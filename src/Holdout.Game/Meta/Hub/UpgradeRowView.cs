@@ -56,9 +56,10 @@ public sealed class UpgradeRowView : MonoBehaviour
         var track = Track;
         int level = track.CurrentUpgradeIndex;
         if (_level is not null) _level.text = "Level " + level;
-        if (_values is not null) _values.text = ValueText(track, level) + "  →  " + ValueText(track, level + 1);
+        bool top = track.IsAtMaxLevel;
+        if (_values is not null) _values.text = top ? ValueText(track, level) : ValueText(track, level) + "  →  " + ValueText(track, level + 1);
         var price = track.GetPriceByLevel(level + 1);
-        bool canBuy = price.IsCanBuy();
+        bool canBuy = !top && price.IsCanBuy();
         _price?.UpdateView(price, canBuy);
         if (_buyButton is not null) _buyButton.interactable = canBuy;
         if (_buyBackground is not null) _buyBackground.color = canBuy ? _canBuyColor : _cannotBuyColor;

@@ -51,7 +51,7 @@ public sealed class ChestPopup : Popup
             UpdateCOunter();
             return;
         }
-        Keys.Count -= KeysPerChest;
+        Keys.Spend(KeysPerChest);
         Reward?.TakeReward();
         Opened++;
         ShopHandler.PlayPurchaseFeedback();
