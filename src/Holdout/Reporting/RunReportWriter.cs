@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 
 namespace Holdout.Reporting;
 

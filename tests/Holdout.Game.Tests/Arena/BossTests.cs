@@ -9,7 +9,7 @@ using Holdout.Game.Arena.Boss;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Arena.Waves;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Roots;
 using Quaternion = System.Numerics.Quaternion;

@@ -10,7 +10,7 @@ using Holdout.Game.Arena.Waves;
 using Holdout.Game.Controls;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 

@@ -189,15 +189,15 @@ public sealed class DamageEffectTests : IDisposable
     [Fact]
     public void The_kill_command_kills_the_hero_and_reports_when_there_is_none()
     {
-        GlobalConsoleCommands.KillPlayer();
+        HeroConsoleCommands.KillPlayer();
         Assert.Contains(_arena.World.Log.Errors, e => e.Message == "Player not found");
 
         var hero = _arena.MakeHero(Vector3.Zero);
-        GlobalConsoleCommands.IsPlayerImmortal = true;
+        HeroConsoleCommands.IsPlayerImmortal = true;
         Assert.True(hero.Damageable.IsImmortal);
-        GlobalConsoleCommands.KillPlayer();
+        HeroConsoleCommands.KillPlayer();
         Assert.False(hero.Damageable.IsAlive);
-        Assert.True(GlobalConsoleCommands.IsPlayerImmortal);
+        Assert.True(HeroConsoleCommands.IsPlayerImmortal);
 
         var other = ArenaWorld.Target(Team.Enemy, 5, immortal: true);
         DamageableConsoleCommands.Kill(other);

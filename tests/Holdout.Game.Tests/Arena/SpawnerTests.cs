@@ -8,7 +8,7 @@ using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Arena.Waves;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;

@@ -8,9 +8,9 @@ using Holdout.Game.Flow.Levels;
 using Holdout.Game.Flow.Loop;
 using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Meta.Currencies;
+using Holdout.Game.Reporting;
 
 namespace Holdout.Game.Tests.Flow;
 

@@ -208,7 +208,7 @@ public sealed class PrefabPoolTests : IDisposable
     [Fact]
     public void A_reused_enemy_counts_as_spawned_again_and_its_second_death_as_a_second_kill()
     {
-        var stats = Holdout.Game.Foundation.Reporting.RunStatistics.Reset();
+        var stats = Holdout.Game.Reporting.RunStatistics.Reset();
         var runner = Resources.Load<GameObject>("Arena/Enemies/Runner")!;
         var first = PrefabPool.Spawn(runner, Vector3.Zero, Quaternion.Identity);
         _arena.Frame();

@@ -3,8 +3,8 @@ using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Events;
 using Holdout.Game.Flow.Levels;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Saving;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 

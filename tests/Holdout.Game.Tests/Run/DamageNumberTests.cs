@@ -5,7 +5,7 @@ using Holdout.Engine.UI;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run.DamageNumbers;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Support;

@@ -4,7 +4,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Tests.Support;
 using static Holdout.Game.Tests.Run.XpFixtures;

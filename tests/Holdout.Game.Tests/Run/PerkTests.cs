@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 

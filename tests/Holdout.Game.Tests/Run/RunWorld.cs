@@ -24,7 +24,7 @@ public sealed class RunWorld : IDisposable
     public RunWorld(bool withLoop = false)
     {
         _arena = new ArenaWorld(withLoop);
-        Holdout.Game.Foundation.Reporting.RunStatistics.Reset();
+        Holdout.Game.Reporting.RunStatistics.Reset();
         Probe.Spawned.Clear();
     }
 

@@ -7,7 +7,7 @@ using Holdout.Engine.Scenes;
 using Holdout.Game.Arena;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.PerkChoice;

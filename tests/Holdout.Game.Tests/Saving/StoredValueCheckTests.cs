@@ -79,6 +79,12 @@ public sealed class StoredValueCheckTests : IDisposable
             () => new RealTimeTimer("Meta.QuestsRefushTime.Daily", 86400).IsTimeOut(), () => false),
         ["quest count of two billion"] = new(QuestManager.QUESTS_COUNT_KEY, () => Preferences.SetInt(QuestManager.QUESTS_COUNT_KEY, 2_000_000_000),
             () => QuestManager.QuestsData.Count, () => 0),
+        ["plays counted as not a number"] = new(PlayerStats.PlaysCountKey, () => Preferences.SetString(PlayerStats.PlaysCountKey, "NaN"), () => PlayerStats.PlaysCount, () => 0.0),
+        ["wins counted below 0"] = new(PlayerStats.WinsCountKey, () => Preferences.SetString(PlayerStats.WinsCountKey, "-3"), () => PlayerStats.WinsCount, () => 0.0),
+        ["shown level number infinite"] = new(GlobalParameters.DoubleLevelNumberKey, () => Preferences.SetString(GlobalParameters.DoubleLevelNumberKey, "Infinity"),
+            () => GlobalParameters.DoubleLevelNumber, () => 1.0),
+        ["save index count at the top"] = new("ss.keysCount", () => Preferences.SetInt("ss.keysCount", int.MaxValue),
+            () => { SaveManagerProbe(); return Preferences.GetInt("ss i.probe"); }, () => int.MaxValue - 1),
         ["gift ladder level past its rungs"] = new("shop.DailyGifts.Upgrades", () => Preferences.SetInt("shop.DailyGifts.Upgrades", 500),
             () => StickyFactor.Rewards.CurrentUpgradeIndex, () => StickyFactor.Rewards.Upgrades.Length - 1),
     };
@@ -143,6 +149,9 @@ public sealed class StoredValueCheckTests : IDisposable
         Assert.Equal(1_000_000, coins.Count);
         Assert.Equal(1_000_000, Preferences.GetInt(track.LevelIndexSaveKey));
     }
+
+    // A new key takes the next slot of the save index.
+    private static void SaveManagerProbe() => Holdout.Game.Foundation.Saving.SaveManager.Save("probe", 1);
 
     private static List<(string, PreferenceValue)> Snapshot()
     {

@@ -5,7 +5,7 @@ using Holdout.Engine.UI;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.Tests.Flow;
 using Holdout.Game.UI.Popups;
 using Holdout.Game.UI.Roots;

@@ -1,8 +1,10 @@
 using Holdout.Engine.Logging;
+using Holdout.Game.Foundation.Console;
 
 namespace Holdout.Game.Flow.Levels;
 
 /// <summary>Developer commands for moving between levels; offered to the developer console in test builds.</summary>
+[ConsoleCommands]
 public static class LevelManagerConsoleCommands
 {
     public const string NoSuchLevelMessage = "level with the name is not exist";

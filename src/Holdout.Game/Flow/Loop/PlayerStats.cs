@@ -31,9 +31,19 @@ internal static class StoredNumber
     public static double Read(string key, string defaultText)
     {
         var text = SaveManager.Load(key, defaultText);
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
-        DamagedSave.Keep(key, $"holds \"{text}\", which is not a number");
-        return double.Parse(defaultText, NumberStyles.Float, CultureInfo.InvariantCulture);
+        double fallback = double.Parse(defaultText, NumberStyles.Float, CultureInfo.InvariantCulture);
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+        {
+            DamagedSave.Keep(key, $"holds \"{text}\", which is not a number");
+            return fallback;
+        }
+        // "NaN" and "Infinity" parse, and no counter goes below 0: neither is a value the game wrote.
+        if (!double.IsFinite(value) || value < 0)
+        {
+            StoredRange.Warn(key, text, "it is not a count", defaultText);
+            return fallback;
+        }
+        return value;
     }
 
     public static void Write(string key, double value) => SaveManager.Save(key, value.ToString(CultureInfo.InvariantCulture));

@@ -2,7 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 using Holdout.Game.Flow.Levels;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 
 namespace Holdout.Game.Flow.Loop;
 

@@ -1,5 +1,5 @@
+using Holdout.Game.Foundation.Registry;
 
-using Holdout.Game.Flow.Startup;
 
 namespace Holdout.Game.Foundation.Config;
 

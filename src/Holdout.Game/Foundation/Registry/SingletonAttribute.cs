@@ -1,5 +1,4 @@
 using System.Reflection;
-using Holdout.Game.Flow.Startup;
 
 namespace Holdout.Game.Foundation.Registry;
 

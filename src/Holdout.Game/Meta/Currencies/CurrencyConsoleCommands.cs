@@ -1,4 +1,5 @@
 using Holdout.Engine.Logging;
+using Holdout.Game.Foundation.Console;
 
 namespace Holdout.Game.Meta.Currencies;
 
@@ -6,6 +7,7 @@ namespace Holdout.Game.Meta.Currencies;
 /// Developer commands on the balances of <see cref="CurrencyConfig.UsedInGame"/>. A currency argument is its
 /// position when it is a whole number, else the first currency whose asset name is exactly that text.
 /// </summary>
+[ConsoleCommands("Currency.")]
 public static class CurrencyConsoleCommands
 {
     public static void Add(string currency, int amount)

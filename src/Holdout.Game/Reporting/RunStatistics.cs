@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 
-namespace Holdout.Game.Foundation.Reporting;
+namespace Holdout.Game.Reporting;
 
 /// <summary>
 /// What this world's play did (a run began, an enemy spawned, a popup opened…), filled by a

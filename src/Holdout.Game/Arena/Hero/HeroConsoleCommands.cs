@@ -1,11 +1,12 @@
 using Holdout.Engine.Logging;
 using Holdout.Game.Arena.Damage;
-using Holdout.Game.Arena.Waves;
+using Holdout.Game.Foundation.Console;
 
 namespace Holdout.Game.Arena.Hero;
 
 /// <summary>Developer commands on the hero; offered to the developer console in test builds.</summary>
-public static class GlobalConsoleCommands
+[ConsoleCommands]
+public static class HeroConsoleCommands
 {
     public const string PlayerNotFoundMessage = "Player not found";
 
@@ -36,34 +37,12 @@ public static class GlobalConsoleCommands
         }
     }
 
-    public const string TimerNotFoundMessage = "Run timer not found";
-
-    /// <summary>
-    /// The run clock in seconds, which the waves go by (set it to see a later stretch of a level, or the horde's
-    /// crowd at that minute); 0, and a write does nothing, while there is no timer.
-    /// </summary>
-    public static float RunTime
+    /// <summary>The hero's damageable; null, and the error <see cref="PlayerNotFoundMessage"/>, without a hero.</summary>
+    public static Damageable? GetPlayerDamageable()
     {
-        get
-        {
-            var timer = GameTimer.Instance;
-            return timer is not null && timer ? timer.Time : 0f;
-        }
-        set
-        {
-            var timer = GameTimer.Instance;
-            if (timer is null || !timer)
-            {
-                Debug.LogError(TimerNotFoundMessage);
-                return;
-            }
-            if (!float.IsFinite(value) || value < 0f)
-            {
-                Debug.LogError($"RunTime: {value} is not a number of seconds from 0 up.");
-                return;
-            }
-            timer.Time = value;
-        }
+        var hero = HeroDamageable();
+        if (hero is null) Debug.LogError(PlayerNotFoundMessage);
+        return hero;
     }
 
     private static Damageable? HeroDamageable()

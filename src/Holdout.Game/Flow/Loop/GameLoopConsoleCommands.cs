@@ -1,11 +1,13 @@
 
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
+using Holdout.Game.Foundation.Console;
 
-namespace Holdout.Game.Foundation.Console;
+namespace Holdout.Game.Flow.Loop;
 
 /// <summary>Developer commands that end the run as the game loop's own win and fail do.</summary>
-public static class GameEventsCommands
+[ConsoleCommands]
+public static class GameLoopConsoleCommands
 {
     public static void Win() => EventManager.Invoke(GameStatesEM.OnWin);
 

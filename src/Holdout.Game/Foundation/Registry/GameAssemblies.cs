@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Holdout.Game.Flow.Startup;
+namespace Holdout.Game.Foundation.Registry;
 
 /// <summary>
 /// The code modules whose types the game walks (configuration classes, singleton marks, start-up hooks): every

@@ -1,7 +1,7 @@
 using Holdout.Engine.Serialization;
-using Holdout.Game.Audio;
+using Holdout.Game.Foundation.Triggers;
 
-namespace Holdout.Game.Foundation.Triggers;
+namespace Holdout.Game.Audio;
 
 /// <summary>Plays a sound by name when fired; content may ask for one of the quieter modes.</summary>
 public sealed class PlaySoundAction : ActionBase

@@ -2,14 +2,15 @@ using System.Globalization;
 using System.Reflection;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
-using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Console;
 
-namespace Holdout.Game.Foundation.Console;
+namespace Holdout.Game.Foundation.Config;
 
 /// <summary>
 /// Developer commands that read and write any serialisable field of any configuration while the game runs.
 /// Writes change the live asset only; nothing is saved.
 /// </summary>
+[ConsoleCommands]
 public static class ObjectConfigConsoleCommands
 {
     /// <summary>Instance fields, public and non-public.</summary>
@@ -118,6 +119,10 @@ public static class ObjectConfigConsoleCommands
         IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
         _ => value.ToString() ?? "",
     };
+
+    /// <summary>A configuration argument: see <see cref="ConfigParser.Parse"/>.</summary>
+    [ConsoleParser]
+    public static ObjectConfig ReadConfig(string value) => ConfigParser.Parse(value);
 
     /// <summary>The console's reading of a configuration argument.</summary>
     public static class ConfigParser

@@ -11,7 +11,7 @@ using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.UI.Popups;
 
-namespace Holdout.Game.Foundation.Reporting;
+namespace Holdout.Game.Reporting;
 
 /// <summary>
 /// Builds the run report by listening to what the game announces anyway: the loop's run start and verdicts,

@@ -1,4 +1,4 @@
-namespace Holdout.Game.Foundation.Reporting;
+namespace Holdout.Game.Reporting;
 
 /// <summary>
 /// One run as the report tells it: the level it was on (its number in the lists and its name), how it ended ("win", "fail", or "none" while it is still
