@@ -52,6 +52,7 @@ public class AppIconTests
         var error = new StringWriter();
         int code = Program.Run(new[] { "--write-icon", temp.File("file/holdout.png") }, new StringWriter(), error);
         Assert.Equal(1, code);
-        Assert.Contains("could not write the icon", error.ToString());
+        Assert.Contains("--write-icon", error.ToString());
+        Assert.Contains($"'{temp.File("file")}' is a file, not a folder", error.ToString());
     }
 }

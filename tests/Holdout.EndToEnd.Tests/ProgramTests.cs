@@ -162,7 +162,8 @@ public class ProgramTests
         File.WriteAllText(blocked, "x");
         var (code, _, error) = Run("--headless", "--frames", "1", "--report", Path.Combine(blocked, "report.json"));
         Assert.Equal(1, code);
-        Assert.Contains("could not write the report", error);
+        Assert.Contains("--report", error);
+        Assert.Contains("is a file, not a folder", error);
     }
 
     [Fact]

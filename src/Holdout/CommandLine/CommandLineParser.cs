@@ -42,7 +42,8 @@ public static class CommandLineParser
           -h, --help          show this text
 
         With --seconds and --frames both given, the run stops at whichever comes first.
-        Exit codes: 0 normal end, 1 crash or a file problem, 2 bad command line, 3 content that failed to load.
+        Exit codes: 0 normal end, 1 crash or a file problem, 2 bad command line, 3 content that failed to load,
+        4 the data folder is in use by another running copy, 5 no window could be opened (no display).
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
