@@ -59,10 +59,10 @@ public sealed class RunWorld : IDisposable
     }
 
     public static ShopItem Damage(string name, params int[] values) =>
-        Track(name, i => new SpellDamageUpgradeData { BaseDamage = values[i] }, values.Length);
+        Track(name, i => new SpellDamageUpgradeData { AddedDamage = values[i] }, values.Length);
 
     public static ShopItem Count(string name, params int[] values) =>
-        Track(name, i => new SpellProjectilesCountUpgradeData { ProjectilesCount = values[i] }, values.Length);
+        Track(name, i => new SpellProjectilesCountUpgradeData { AddedCount = values[i] }, values.Length);
 
     /// <summary>A spell of type <typeparamref name="T"/> on its own object (a child of <paramref name="parent"/> if given).</summary>
     public static T Spell<T>(string name, ShopItem damage, ShopItem count, Action<T, GameObject>? configure = null,
@@ -81,7 +81,7 @@ public sealed class RunWorld : IDisposable
         return go.GetComponent<T>()!;
     }
 
-    public static T Passive<T, U>(string name, Func<int, U> level, int count, bool owned) where T : PassiveBase<T, U>, new() where U : UpgradeReward
+    public static T Passive<T, U>(string name, Func<int, U> level, int count, bool owned) where T : PassiveBase<T, U>, new() where U : UpgradeReward, IStatUpgrade
     {
         var template = GameObject.CreateTemplate(name);
         var passive = template.AddComponent<T>();
