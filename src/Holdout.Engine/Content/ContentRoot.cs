@@ -1,3 +1,5 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Engine.Content;
 
 /// <summary>
@@ -9,8 +11,11 @@ public static class ContentRoot
 {
     public const string FolderName = "content";
 
-    private static string? _explicit;
-    private static ContentLimits _limits = ContentLimits.Default;
+    [ProcessWide("where the program's content lives: the host sets it once at start")]
+    private static volatile string? _explicit;
+
+    [ProcessWide("how much the program's content folder may hold: one rule for the process, tests narrow it")]
+    private static volatile ContentLimits _limits = ContentLimits.Default;
 
     /// <summary>The absolute content folder, with no trailing separator.</summary>
     public static string Path => _explicit ?? BesideApplication;
