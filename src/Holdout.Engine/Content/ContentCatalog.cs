@@ -9,14 +9,6 @@ namespace Holdout.Engine.Content;
 /// </summary>
 public sealed class ContentCatalog
 {
-    private static readonly EnumerationOptions OneFolder = new()
-    {
-        RecurseSubdirectories = false,
-        IgnoreInaccessible = false,
-        AttributesToSkip = 0,
-        ReturnSpecialDirectories = false,
-    };
-
     private readonly List<ContentCatalogFile> _files = new();
     private readonly List<ContentException> _problems = new();
     private readonly Dictionary<string, ContentCatalogFile> _byPath = new(StringComparer.Ordinal);
@@ -132,7 +124,8 @@ public sealed class ContentCatalog
         var entries = new List<FileSystemInfo>();
         try
         {
-            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", OneFolder))
+            var oneFolder = new EnumerationOptions { RecurseSubdirectories = false, IgnoreInaccessible = false, AttributesToSkip = 0, ReturnSpecialDirectories = false };
+            foreach (var entry in new DirectoryInfo(folder).EnumerateFileSystemInfos("*", oneFolder))
             {
                 entries.Add(entry);
                 if (entries.Count > Limits.MaxFiles) break;

@@ -23,12 +23,10 @@ public static class ContentFiles
         return found is not null;
     }
 
-    private static readonly ContentKind[] Kinds = { ContentKind.Asset, ContentKind.Prefab, ContentKind.Scene };
-
     /// <summary>The kind of a file named <paramref name="relativePath"/> (below the root, '/' between folders), or null.</summary>
     public static ContentKind? Classify(string relativePath, out string resourcePath)
     {
-        foreach (var kind in Kinds)
+        for (var kind = ContentKind.Asset; kind <= ContentKind.Scene; kind++)
         {
             var ext = ExtensionOf(kind);
             if (relativePath.EndsWith(ext, StringComparison.Ordinal))

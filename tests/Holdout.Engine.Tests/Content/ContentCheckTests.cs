@@ -9,6 +9,7 @@ namespace Holdout.Engine.Tests.Content;
 /// files), reads refused by size before reading, scene names, animation event methods, and the reuse of what the
 /// check loaded.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ContentCheckTests : IDisposable
 {
     private readonly TestWorld _world = new();
