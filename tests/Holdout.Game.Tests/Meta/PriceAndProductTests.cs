@@ -14,8 +14,6 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Meta;
 
-// One test points the process-wide content folder at a temporary one: it must not run beside the tests that load
-// the shipped content.
 [Collection(ProcessWideState.Name)]
 public sealed class PriceAndProductTests : IDisposable
 {
