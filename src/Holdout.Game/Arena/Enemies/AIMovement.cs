@@ -53,7 +53,7 @@ public class AIMovement : AIMovementBase, ICrowdMember
         // Standing on the hero's very spot there is nowhere to run to.
         if (!(distance > 1e-6f)) return;
         var dir = offset / distance;
-        float speed = distance > StopDistance ? Speed : 0f;
+        float speed = distance > StopDistance ? Speed.Value : 0f;
         // A knock-back faster than the chase holds it: the enemy is seen thrown back, not just slowed.
         float pushed = body.Velocity.Length();
         if (pushed > 0f && speed > 0f) speed *= Math.Max(0f, 1f - pushed / speed);
