@@ -10,6 +10,7 @@ using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Support;
+using Holdout.TestSupport;
 
 namespace Holdout.Game.Tests.Run;
 
@@ -163,7 +164,9 @@ public sealed class RunWorld : IDisposable
 /// <summary>Remembers when and where each projectile appeared.</summary>
 public sealed class Probe : MonoBehaviour
 {
-    public static readonly List<Probe> Spawned = new();
+    private static readonly TestLocal<List<Probe>> s_spawned = new(() => new List<Probe>());
+
+    public static List<Probe> Spawned => s_spawned.Value;
 
     public float BornAt;
     public Vector3 BornForward;
