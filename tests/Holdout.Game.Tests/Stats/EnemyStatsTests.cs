@@ -127,25 +127,22 @@ public sealed class EnemyStatsTests : IDisposable
     }
 
     [Fact]
-    public void A_shipped_wave_spawns_its_kind_at_the_prefabs_speed_plus_the_waves_bonus()
+    public void A_shipped_wave_spawns_its_kind_at_the_prefabs_numbers_plus_the_waves_bonus()
     {
         _arena.MakeHero(Vector3.Zero);
         var spawner = Spawner();
         var data = Resources.Load<LevelSpawnData>("Arena/Spawning/Tutorial")!;
         var prefab = Resources.Load<GameObject>("Arena/Enemies/Runner")!.GetComponent<Enemy>()!;
-        var first = ((SimpleWave)data.Waves[0]!).DefaultEnemySettings;
-        var later = ((SimpleWave)data.Waves[1]!).DefaultEnemySettings;
-        Assert.Same(prefab, first.Prefab);
-
-        spawner.CreateEnemy(first);
-        var plain = Newest();
-        spawner.CreateEnemy(later);
-        var tuned = Newest();
-
-        Assert.Equal(prefab.Movement!.Speed.Base, plain.Movement!.Speed.Value);
-        Assert.Equal(prefab.Damageable!.MAXHp, plain.Damageable!.MAXHp);
-        Assert.Equal(prefab.Movement.Speed.Base + later.SpeedBonus, tuned.Movement!.Speed.Value);
-        Assert.Equal(prefab.ContactDamage.IntValue + later.DamageBonus, tuned.ContactDamage.IntValue);
-        Assert.True(later.SpeedBonus > 0f && later.DamageBonus > 0, "the tutorial's second wave should tune its runners up");
+        foreach (var wave in data.Waves)
+        {
+            var kind = ((SimpleWave)wave!).DefaultEnemySettings;
+            Assert.Same(prefab, kind.Prefab);
+            spawner.CreateEnemy(kind);
+            var enemy = Newest();
+            Assert.Equal((prefab.Movement!.Speed.Base + kind.SpeedBonus) * kind.SpeedScale, enemy.Movement!.Speed.Value, 5);
+            Assert.Equal(Stat.ToWhole((prefab.Damageable!.MaxHealth.Base + kind.HealthBonus) * kind.HealthScale), enemy.Damageable!.MAXHp);
+            Assert.Equal(Stat.ToWhole((prefab.ContactDamage.Base + kind.DamageBonus) * kind.DamageScale), enemy.ContactDamage.IntValue);
+        }
+        Assert.Empty(prefab.Movement!.Speed.Modifiers);
     }
 }
