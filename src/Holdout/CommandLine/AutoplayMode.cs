@@ -14,4 +14,6 @@ public enum AutoplayMode
     Shop,
     /// <summary>Opens the hub's shop on its skins tab and leaves it up.</summary>
     Skins,
+    /// <summary>Plays as <see cref="Play"/> does, but leaves every level-up choice up (pictures of the cards).</summary>
+    Cards,
 }

@@ -56,6 +56,26 @@ public sealed class ComposedPerkTests : IDisposable
     }
 
     [Fact]
+    public void Every_shipped_perk_says_what_it_does_with_figures_it_has_and_every_track_kind_has_a_card_text_and_badge()
+    {
+        var texts = Holdout.Engine.Content.Resources.Load<Holdout.Game.Run.PerkChoice.PerkUpgradeDescriptions>("Run/PerkChoice/CardTexts")!;
+        Assert.False(string.IsNullOrEmpty(texts.UnlockBadge));
+        foreach (var perk in PerkStaticContainer.AllSpells)
+        {
+            var definition = perk.PerkData;
+            Assert.False(string.IsNullOrWhiteSpace(definition.Description), $"{definition.Name} has no description");
+            Assert.Empty(Holdout.Game.Run.PerkChoice.PerkDescription.UnknownFigures(definition.Description, perk));
+            foreach (var track in perk.Upgrades)
+            {
+                var entry = track.CurrentUpgrade!;
+                var text = texts.GetDescriptionFor(entry);
+                Assert.False(string.IsNullOrEmpty(text.Badge), $"{entry.GetType().Name} has no badge");
+                Assert.False(string.IsNullOrEmpty(text.StatName), $"{entry.GetType().Name} has no stat name");
+            }
+        }
+    }
+
+    [Fact]
     public void A_still_hero_s_starting_knives_kill_enemies_and_its_fall_switches_every_perk_off_before_the_failure()
     {
         var hero = SinglePlayer.Instance!;
