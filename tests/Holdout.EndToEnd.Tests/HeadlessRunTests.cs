@@ -8,6 +8,7 @@ using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     // Never the player's own preferences.
