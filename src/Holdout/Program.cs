@@ -67,10 +67,10 @@ public static class Program
             }
             if (options.ShowVersion)
             {
-                output.WriteLine($"Holdout {Application.Version}");
+                output.WriteLine($"Holdout {Application.Version} (commit {BuildInfo.Commit})");
                 return ExitOk;
             }
-            if (options.IconPath is not null) return WriteIcon(options.IconPath, output, error);
+            if (options.IconPath is not null) return WriteIcon(options.IconPath, options.IconSize, output, error);
             dataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         }
         catch (CommandLineException e)
@@ -92,6 +92,11 @@ public static class Program
         {
             error.WriteLine($"holdout: {RaylibWindow.NoDisplayMessage}");
             return ExitNoWindow;
+        }
+        if (Hosting.DataDirectory.MissingHome(options.DataDirectory, Environment.GetEnvironmentVariable) is { } homeProblem)
+        {
+            error.WriteLine($"holdout: {homeProblem}");
+            return ExitCrash;
         }
         if (Hosting.DataDirectory.Prepare(dataDirectory) is { } folderProblem)
         {
@@ -221,10 +226,10 @@ public static class Program
     public const int IconFileSize = 256;
 
     /// <summary>The release build writes the desktop entry's icon with this: the same drawing the window shows.</summary>
-    private static int WriteIcon(string path, TextWriter output, TextWriter error)
+    private static int WriteIcon(string path, int size, TextWriter output, TextWriter error)
     {
         const string option = "--write-icon";
-        string? problem = OutputFile.Check(path, option) ?? OutputFile.TryWrite(path, option, Holdout.Game.UI.AppIcon.Png(IconFileSize));
+        string? problem = OutputFile.Check(path, option) ?? OutputFile.TryWrite(path, option, Holdout.Game.UI.AppIcon.Png(size));
         if (problem is not null)
         {
             error.WriteLine($"holdout: {problem}");

@@ -106,6 +106,38 @@ public class ContentFaultTests
     }
 
     [Fact]
+    public void Inside_a_macos_bundle_the_content_is_found_in_the_bundles_resources()
+    {
+        using var temp = new TempFolder();
+        string beside = temp.File("Holdout.app/Contents/MacOS/content"), resources = temp.File("Holdout.app/Contents/Resources/content");
+        string source = temp.File("src/content");
+        Directory.CreateDirectory(source);
+        Assert.Equal(source, ContentFolder.Resolve(null, beside, source).Path);
+        Directory.CreateDirectory(resources);
+        Assert.Equal(resources, ContentFolder.Resolve(null, beside, source).Path);
+        Directory.CreateDirectory(beside);
+        Assert.Equal(beside, ContentFolder.Resolve(null, beside, source).Path);
+
+        Directory.Delete(source);
+        Directory.Delete(resources);
+        Directory.Delete(beside);
+        Assert.Contains($"looked for {beside} and {resources} and {source}", ContentFolder.Resolve(null, beside, source).Problem);
+    }
+
+    [Theory]
+    [InlineData("Holdout.app/Contents/MacOS/content", "Holdout.app/Contents/Resources/content")]
+    [InlineData("Games/My Holdout.APP/Contents/MacOS/content", "Games/My Holdout.APP/Contents/Resources/content")]
+    [InlineData("Holdout/Contents/MacOS/content", null)]
+    [InlineData("Holdout.app/MacOS/content", null)]
+    [InlineData("Holdout.app/Contents/Linux/content", null)]
+    [InlineData("content", null)]
+    public void Only_an_executable_in_an_app_bundles_macos_folder_looks_in_its_resources(string beside, string? expected)
+    {
+        using var temp = new TempFolder();
+        Assert.Equal(expected is null ? null : temp.File(expected), ContentFolder.InBundle(temp.File(beside)));
+    }
+
+    [Fact]
     public void A_build_records_its_source_tree_content_folder()
     {
         var recorded = ContentFolder.SourceTree();

@@ -40,8 +40,24 @@ public class ProgramTests
     {
         var (code, output, error) = Run(args);
         Assert.True(code == 0, error);
-        Assert.Equal($"Holdout {Holdout.Engine.Core.Application.Version}", output.Trim());
-        Assert.Matches(@"^Holdout \d+\.\d+\.\d+", output);
+        Assert.Equal($"Holdout {Holdout.Engine.Core.Application.Version} (commit {Holdout.Hosting.BuildInfo.Commit})", output.Trim());
+        Assert.Matches(@"^Holdout \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)$", output.Trim());
+    }
+
+    [Fact]
+    public void A_build_from_this_checkout_names_its_commit_and_one_without_the_record_says_unknown()
+    {
+        // The tests are built from the git tree, so the build asked git for the commit.
+        Assert.Matches("^[0-9a-f]{12}$", Holdout.Hosting.BuildInfo.Commit);
+        Assert.Equal(Holdout.Hosting.BuildInfo.UnknownCommit, Holdout.Hosting.BuildInfo.Read(typeof(object).Assembly));
+    }
+
+    [Fact]
+    public void Every_assembly_of_the_game_carries_the_one_version()
+    {
+        var version = typeof(Program).Assembly.GetName().Version;
+        foreach (var type in new[] { typeof(Holdout.Engine.Core.Application), typeof(Holdout.Game.UI.AppIcon), typeof(Holdout.Hosting.GameHost) })
+            Assert.Equal(version, type.Assembly.GetName().Version);
     }
 
     [Fact]
