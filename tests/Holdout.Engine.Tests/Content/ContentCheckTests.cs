@@ -9,8 +9,6 @@ namespace Holdout.Engine.Tests.Content;
 /// files), reads refused by size before reading, scene names, animation event methods, and the reuse of what the
 /// check loaded.
 /// </summary>
-// Narrows the content limits, which are the process's.
-[Collection(ProcessWideState.Name)]
 [Collection(ProcessWideState.Name)]
 public sealed class ContentCheckTests : IDisposable
 {
