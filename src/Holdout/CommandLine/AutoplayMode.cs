@@ -14,6 +14,8 @@ public enum AutoplayMode
     Shop,
     /// <summary>Opens the hub's shop on its skins tab and leaves it up.</summary>
     Skins,
+    /// <summary>Collects the daily gift (or opens its window) and leaves the window up.</summary>
+    Gift,
     /// <summary>Plays as <see cref="Play"/> does, but leaves every level-up choice up (pictures of the cards).</summary>
     Cards,
 }
