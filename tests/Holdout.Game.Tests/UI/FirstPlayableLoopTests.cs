@@ -398,4 +398,33 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.Equal(!hub, GameLogic.Instance!.States.IsStarted);
         _w.Loop.World.AssertNoErrors();
     }
+
+    [Fact]
+    public void After_a_fall_the_spell_slots_lock_only_the_spells_the_run_never_had()
+    {
+        StartRun();
+        var headers = SceneManager.ActiveScene.GetRootGameObjects()
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(true)).ToList();
+        Assert.True(headers.Count >= 3);
+        // One more spell joins mid-run.
+        var joined = headers.First(h => h.AttachedPerk!.PerkHolder is { HasPerk: false });
+        joined.AttachedPerk!.PerkHolder!.HasPerk = true;
+        _w.Seconds(1f);
+        var owned = headers.Where(h => h.AttachedPerk!.PerkHolder!.HasPerk).ToHashSet();
+        Assert.Contains(joined, owned);
+        Assert.True(owned.Count < headers.Count);
+
+        SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        Assert.All(headers, h => Assert.False(h.AttachedPerk!.PerkHolder!.HasPerk));
+        Assert.All(headers, h => Assert.Equal(!owned.Contains(h), h.ShowsLocked));
+
+        // The next level locks what it does not start with again.
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 10f);
+        _w.Frames(2);
+        var next = SceneManager.ActiveScene.GetRootGameObjects()
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(false)).ToList();
+        Assert.All(next, h => Assert.Equal(!h.AttachedPerk!.PerkHolder!.HasPerk, h.ShowsLocked));
+        Assert.Contains(next, h => h.ShowsLocked && h.AttachedPerk == joined.AttachedPerk);
+    }
 }
