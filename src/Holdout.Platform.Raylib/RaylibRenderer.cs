@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
@@ -123,9 +124,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     /// Opaque shapes go round bodies first and flat planes last: what stands on the ground is in the depth buffer
     /// before the ground is shaded, so the ground's pixels under a crowd are rejected before they are lit.
     /// </summary>
-    private static readonly Shape[] OpaqueOrder = Enum.GetValues<Shape>()
-        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Plane ? 2 : 1)
-        .ToArray();
+    private static readonly ImmutableArray<Shape> OpaqueOrder = [.. Enum.GetValues<Shape>()
+        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Plane ? 2 : 1)];
 
     private void DrawWorld(RenderScene scene, Camera camera)
     {

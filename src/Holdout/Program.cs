@@ -23,34 +23,37 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var console = new ConsoleLines();
         // Whatever escapes (a worker thread, a finaliser): one line here, the stack in the log file, and the
         // runtime's own dump of the stack never reaches the player's terminal.
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
-            if (e.ExceptionObject is Exception exception) Crashed(exception, Console.Error);
+            if (e.ExceptionObject is Exception exception) Crashed(exception, Console.Error, console);
             Environment.Exit(ExitCrash);
         };
         try
         {
-            return Run(args, Console.Out, Console.Error, startupProfile: true);
+            return Run(args, Console.Out, Console.Error, startupProfile: true, console);
         }
         catch (Exception e)
         {
-            Crashed(e, Console.Error);
+            Crashed(e, Console.Error, console);
             return ExitCrash;
         }
     }
 
-    private static void Crashed(Exception e, TextWriter error)
+    private static void Crashed(Exception e, TextWriter error, ConsoleLines console)
     {
-        try { Debug.LogException(e); }
+        try { console.LogForFileOnly(e); }
         catch (Exception) { /* the log itself failed: the line below is all that can be said */ }
         error.WriteLine($"holdout: stopped by an error: {e.Message.ReplaceLineEndings(" ").Trim()}");
     }
 
     /// <param name="startupProfile">Whether this process keeps the start-up's compilation profile (the program
     /// does; a test running the command line in its own process does not).</param>
-    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, bool startupProfile = false)
+    /// <param name="console">The console's view of the log for this session (the program's own, which also
+    /// reports what escapes the run; a fresh one when null).</param>
+    public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter error, bool startupProfile = false, ConsoleLines? console = null)
     {
         GameOptions options;
         string dataDirectory;
@@ -64,10 +67,10 @@ public static class Program
             }
             if (options.ShowVersion)
             {
-                output.WriteLine($"Holdout {Application.Version}");
+                output.WriteLine($"Holdout {Application.Version} (commit {BuildInfo.Commit})");
                 return ExitOk;
             }
-            if (options.IconPath is not null) return WriteIcon(options.IconPath, output, error);
+            if (options.IconPath is not null) return WriteIcon(options.IconPath, options.IconSize, output, error);
             dataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         }
         catch (CommandLineException e)
@@ -89,6 +92,11 @@ public static class Program
         {
             error.WriteLine($"holdout: {RaylibWindow.NoDisplayMessage}");
             return ExitNoWindow;
+        }
+        if (Hosting.DataDirectory.MissingHome(options.DataDirectory, Environment.GetEnvironmentVariable) is { } homeProblem)
+        {
+            error.WriteLine($"holdout: {homeProblem}");
+            return ExitCrash;
         }
         if (Hosting.DataDirectory.Prepare(dataDirectory) is { } folderProblem)
         {
@@ -118,7 +126,8 @@ public static class Program
         using var log = inUse ? null : SessionLogFile.TryStart(dataDirectory, error);
         if (folderLock?.Warning is { } lockWarning) Debug.LogWarning(lockWarning);
         // The console shows one line per exception; the stack goes to the log file.
-        var console = new ConsoleLines(log?.Path);
+        console ??= new ConsoleLines();
+        console.LogFile = log?.Path;
         bool consoleWas = Debug.ConsoleEnabled;
         if (consoleWas)
         {
@@ -127,7 +136,7 @@ public static class Program
         }
         try
         {
-            return Play(options, inUse, error);
+            return Play(options, inUse, error, console);
         }
         finally
         {
@@ -136,10 +145,11 @@ public static class Program
                 Debug.RemoveSink(console);
                 Debug.ConsoleEnabled = true;
             }
+            console.LogFile = null;
         }
     }
 
-    private static int Play(GameOptions options, bool dataFolderInUse, TextWriter error)
+    private static int Play(GameOptions options, bool dataFolderInUse, TextWriter error, ConsoleLines console)
     {
         GameHost? host = null;
         ConsoleCancelEventHandler onCancel = (_, e) =>
@@ -169,13 +179,13 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
-            Debug.LogException(e);
+            console.LogForFileOnly(e);
             error.WriteLine($"holdout: {e.Message}");
             code = ExitNoWindow;
         }
         catch (Exception e)
         {
-            Debug.LogException(e);
+            console.LogForFileOnly(e);
             error.WriteLine($"holdout: stopped by an error: {e.Message.ReplaceLineEndings(" ").Trim()}");
             code = ExitCrash;
         }
@@ -216,10 +226,10 @@ public static class Program
     public const int IconFileSize = 256;
 
     /// <summary>The release build writes the desktop entry's icon with this: the same drawing the window shows.</summary>
-    private static int WriteIcon(string path, TextWriter output, TextWriter error)
+    private static int WriteIcon(string path, int size, TextWriter output, TextWriter error)
     {
         const string option = "--write-icon";
-        string? problem = OutputFile.Check(path, option) ?? OutputFile.TryWrite(path, option, Holdout.Game.UI.AppIcon.Png(IconFileSize));
+        string? problem = OutputFile.Check(path, option) ?? OutputFile.TryWrite(path, option, Holdout.Game.UI.AppIcon.Png(size));
         if (problem is not null)
         {
             error.WriteLine($"holdout: {problem}");

@@ -18,6 +18,8 @@ public class OutputFileTests
         { "dangling-link", "is a symbolic link; name the file itself" },
         { "link-to-folder", "is a symbolic link; name the file itself" },
         { "folder", "is a folder; name a file" },
+        { "new-folder-by-its-slash", "names a folder; name a file" },
+        { "folder-by-its-slash", "names a folder; name a file" },
         { "device", "is a device or another special file" },
         { "fifo", "is a device or another special file" },
         { "under-a-file", "is a file, not a folder" },
@@ -51,6 +53,8 @@ public class OutputFileTests
             case "folder":
                 Directory.CreateDirectory(temp.File("out.bin"));
                 return temp.File("out.bin");
+            case "new-folder-by-its-slash": return temp.File("out") + Path.DirectorySeparatorChar;
+            case "folder-by-its-slash": return temp.File("real-folder") + Path.DirectorySeparatorChar;
             case "device": return "/dev/null";
             case "fifo":
                 using (var mkfifo = Process.Start("mkfifo", temp.File("out.bin"))) mkfifo.WaitForExit();

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
@@ -11,7 +12,8 @@ namespace Holdout.Engine.Animation;
 /// </summary>
 internal static class AnimationEventInvoker
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    // Worlds on other threads look methods up too; what is found depends only on the type and the name.
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>Calls the method on every component that has it; false when none has.</summary>
@@ -40,6 +42,17 @@ internal static class AnimationEventInvoker
         }
         scratch.Clear();
         return received;
+    }
+
+    /// <summary>Whether any component of <paramref name="target"/> has a method an event naming <paramref name="function"/> can call.</summary>
+    public static bool HasReceiver(GameObject target, string function, List<Component> scratch)
+    {
+        scratch.Clear();
+        target.GetComponents(scratch);
+        bool found = false;
+        for (int i = 0; i < scratch.Count && !found; i++) found = Find(scratch[i].GetType(), function) is not null;
+        scratch.Clear();
+        return found;
     }
 
     private static object Argument(Type type, AnimationEvent e)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Mathematics;
@@ -12,7 +13,7 @@ namespace Holdout.Engine.Animation;
 /// which the game keeps in statics and content stores. States are evaluated after every Update
 /// (<see cref="LateUpdate"/>), so what the game set this frame shows this frame.
 /// </summary>
-public sealed class Animator : MonoBehaviour, IReusable
+public sealed class Animator : MonoBehaviour, IReusable, IContentLoadCallback
 {
     /// <summary>The transform that moves; empty means the first child, or this object when it has none.</summary>
     public Transform? Visual;
@@ -27,10 +28,7 @@ public sealed class Animator : MonoBehaviour, IReusable
     private readonly AnimatorParameterTable _table = new();
     private StateRun[] _runs = Array.Empty<StateRun>();
     private float _speed = 1f;
-    private Transform? _posed;
-    private Vector3 _restPosition;
-    private Quaternion _restRotation;
-    private Vector3 _restScale;
+    private RestPose _rest;
     private readonly HashSet<int> _reportedEvents = new();
     private readonly List<Component> _eventScratch = new();
 
@@ -234,6 +232,25 @@ public sealed class Animator : MonoBehaviour, IReusable
 
     protected override void Awake() => EnsureBuilt();
 
+    // Content names event methods; a name no component of this object answers to is a load error, not a silent event.
+    void IContentLoadCallback.OnContentLoaded()
+    {
+        if (!IsAttached) return;
+        for (int s = 0; s < States.Count; s++)
+        {
+            var events = States[s]?.Events;
+            if (events is null) continue;
+            for (int e = 0; e < events.Count; e++)
+            {
+                var function = events[e]?.Function;
+                if (string.IsNullOrEmpty(function) || AnimationEventInvoker.HasReceiver(GameObject, function, _eventScratch)) continue;
+                throw new ContentException(
+                    $"no component of '{GameObject.Name}' has a method {function}() or {function}(string, float, int or AnimationEvent) for this animation event.",
+                    fieldPath: $"States[{s}].Events[{e}].Function");
+            }
+        }
+    }
+
     /// <summary>Back to the start: parameters at their defaults, no state played yet, speed 1, the rest pose taken again.</summary>
     public void ResetForReuse()
     {
@@ -245,7 +262,7 @@ public sealed class Animator : MonoBehaviour, IReusable
             _runs[i].Slot = slot;
         }
         _speed = 1f;
-        _posed = null;
+        _rest.Forget();
     }
 
     protected override void LateUpdate() => Evaluate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
@@ -319,20 +336,9 @@ public sealed class Animator : MonoBehaviour, IReusable
 
     private void ApplyPose(bool anyPose, in AnimationPose pose)
     {
-        var visual = Visual is not null ? Visual : (IsAttached && Transform.ChildCount > 0 ? Transform.GetChild(0) : (IsAttached ? Transform : null));
-        if (visual is null) return;
-        if (!ReferenceEquals(visual, _posed))
-        {
-            // Poses add to where the visual was placed, so capture that once per visual.
-            _posed = visual;
-            _restPosition = visual.LocalPosition;
-            _restRotation = visual.LocalRotation;
-            _restScale = visual.LocalScale;
-        }
-        if (!anyPose && States.Count == 0) return;
-        visual.LocalPosition = _restPosition + pose.Offset;
-        visual.LocalRotation = _restRotation * Rotation.Euler(pose.Euler.X, pose.Euler.Y, pose.Euler.Z);
-        visual.LocalScale = _restScale * pose.Scale;
+        var visual = _rest.Track(Visual, this);
+        if (visual is null || !anyPose && States.Count == 0) return;
+        _rest.Apply(visual, pose);
     }
 
     private void EnsureBuilt()

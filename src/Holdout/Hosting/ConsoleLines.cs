@@ -6,21 +6,35 @@ namespace Holdout.Hosting;
 /// The console's view of the log while the game runs from the command line. An exception
 /// is shown as its type and message; its stack goes to the session's log file, where whoever investigates reads it,
 /// and stays off the terminal of a player who only started the game. Content failures keep the engine's form
-/// (file, line and field).
+/// (file, line and field). An exception the command line reports in a line of its own is logged for the file
+/// only (<see cref="LogForFileOnly"/>), so the console never says the same thing twice.
 /// </summary>
 public sealed class ConsoleLines : ILogSink
 {
-    private readonly string _stackNote;
+    private volatile Exception? _fileOnly;
 
-    /// <param name="logFile">The session's log file, named on each exception line; null when there is none.</param>
-    public ConsoleLines(string? logFile)
+    /// <summary>The session's log file, named on each exception line; null while there is none.</summary>
+    public string? LogFile { get; set; }
+
+    /// <summary>Logs <paramref name="exception"/> with its stack for the log file; the console does not show it.</summary>
+    public void LogForFileOnly(Exception exception)
     {
-        _stackNote = logFile is null ? "" : $" (the details are in {logFile})";
+        ArgumentNullException.ThrowIfNull(exception);
+        _fileOnly = exception;
+        try
+        {
+            Debug.LogException(exception);
+        }
+        finally
+        {
+            _fileOnly = null;
+        }
     }
 
     public void Write(LogEntry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        if (entry.Exception is { } thrown && ReferenceEquals(thrown, _fileOnly)) return;
         // It stands in for the engine's console, so the host's filter applies as it would there (called in the
         // logging context, before the context's own sinks hear the entry, as the engine's console is).
         if (Debug.ConsoleFilter is { } filter && !filter(entry)) return;
@@ -34,7 +48,8 @@ public sealed class ConsoleLines : ILogSink
         if (entry.Exception is not { } exception) return entry.ToString();
         if (ContentFailureWatch.Find(exception) is not null) return ConsoleLogSink.Line(entry);
         string where = entry.Context is null ? "" : $" [{entry.Context.Name}]";
-        return $"exception: {exception.GetType().Name}: {OneLine(exception.Message)}{where}{_stackNote}";
+        string details = LogFile is null ? "" : $" (the details are in {LogFile})";
+        return $"exception: {exception.GetType().Name}: {OneLine(exception.Message)}{where}{details}";
     }
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();

@@ -80,11 +80,7 @@ public sealed class GameHost : IDisposable
             ContentRoot.Set(content.Path);
             Debug.Log($"Content: {content.Path}");
         }
-        else
-        {
-            _contentWatch.Report(content.Problem!);
-            Debug.LogError(content.Problem!);
-        }
+        else ReportContentFailure(content.Problem!, null);
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         if (options.Headless) _headlessClock = new ManualClock();
         // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
@@ -209,9 +205,19 @@ public sealed class GameHost : IDisposable
             }
             catch (ContentException e)
             {
-                Debug.LogException(e);
+                // Found before the first frame: the game never starts, and no run is played only to fail later.
+                ReportContentFailure(e.Message, e);
             }
         }
+    }
+
+    // The console gets one line, the program's (the watch keeps the log's own off it); the session log gets the
+    // whole story, the stack included.
+    private void ReportContentFailure(string message, Exception? exception)
+    {
+        _contentWatch.Report(message);
+        if (exception is null) Debug.LogError(message);
+        else Debug.LogException(exception);
     }
 
     private readonly RaylibFonts? _fonts;
@@ -353,6 +359,8 @@ public sealed class GameHost : IDisposable
     private void EndStartup()
     {
         StartupOver = true;
+        // From here a content fault is logged and the feature that met it does without; the run goes on.
+        _contentWatch.Close();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);

@@ -18,6 +18,8 @@ public static class OutputFile
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         string full = Path.GetFullPath(path);
+        // "out/" names a folder whether or not it exists yet.
+        if (Path.EndsInDirectorySeparator(path) || Path.GetFileName(full).Length == 0) return $"{option}: '{path}' names a folder; name a file.";
         string? kind = FileKind.Of(full) switch
         {
             FileKind.Kind.Missing or FileKind.Kind.RegularFile => null,

@@ -33,7 +33,7 @@ public sealed class BossTests : IDisposable
         body.FreezePositionY = true;
         var movement = template.AddComponent<AIRinoBossMovement>();
         movement.Body = body;
-        movement.Speed = speed;
+        movement.Speed.Base = speed;
         movement.DistanceToPlayerForDash = reach;
         movement.ChargingDashTime = charge;
         movement.DashTime = dash;
@@ -216,7 +216,9 @@ public sealed class BossBarTests : IDisposable
         _bar.Title = _barRoot.AddComponent<Text>();
     }
 
-    private static EnemySpawnPreferences Settings(Enemy prefab, int health) => new() { Prefab = prefab, Health = health, Damage = 0, Speed = 0f };
+    // The wave tunes the prefab to this health, harmless and standing still.
+    private static EnemySpawnPreferences Settings(Enemy prefab, int health) =>
+        new() { Prefab = prefab, HealthBonus = health - prefab.Damageable!.MAXHp, DamageScale = 0f, SpeedScale = 0f };
 
     public void Dispose() => _arena.Dispose();
 

@@ -171,7 +171,7 @@ public sealed class CrowdSystemTests : IDisposable
         var broken = ArenaWorld.SpawnEnemy(template, new Vector3(0, 0, 1));
         var last = ArenaWorld.SpawnEnemy(template, new Vector3(-8, 0, 0));
         // A speed that is not a number makes its move impossible: the body refuses it.
-        broken.GetComponent<AIMovement>()!.Speed = float.NaN;
+        broken.GetComponent<AIMovement>()!.Speed.Base = float.NaN;
 
         _arena.Steps(5);
 

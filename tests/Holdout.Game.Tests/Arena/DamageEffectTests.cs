@@ -30,16 +30,16 @@ public sealed class DamageEffectTests : IDisposable
         var stun = new IDamageParameter[] { new Stun(0.25f, 1f) };
 
         enemy.Damageable!.DealDamage(1, Team.Player, stun);
-        Assert.Equal(1f, enemy.Movement!.Speed);
+        Assert.Equal(1f, enemy.Movement!.Speed.Value);
         _arena.Seconds(0.5f);
         enemy.Damageable.DealDamage(1, Team.Player, stun);
         _arena.Seconds(0.55f);
-        Assert.Equal(4f, enemy.Movement.Speed);
+        Assert.Equal(4f, enemy.Movement.Speed.Value);
         Assert.Equal((2, 1), (started, ended));
         Assert.True(stunner.IsStunned, "the second stun's timer is still running");
 
         _arena.Seconds(0.5f);
-        Assert.Equal(4f, enemy.Movement.Speed);
+        Assert.Equal(4f, enemy.Movement.Speed.Value);
         Assert.Equal((2, 2), (started, ended));
         Assert.False(stunner.IsStunned);
     }
@@ -52,7 +52,7 @@ public sealed class DamageEffectTests : IDisposable
         enemy.GetComponent<StunDamageableEffector>()!.Movement = enemy.Movement;
         _arena.Frame();
         enemy.Damageable!.DealDamage(1, Team.Player, new IDamageParameter[] { new RepulsionParameter(Vector3.UnitX, 1f) });
-        Assert.Equal(4f, enemy.Movement!.Speed);
+        Assert.Equal(4f, enemy.Movement!.Speed.Value);
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Console;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ConfigCommandTests : IDisposable
 {
     private readonly GameWorld _w = new();

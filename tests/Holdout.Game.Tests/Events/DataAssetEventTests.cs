@@ -10,6 +10,7 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Events;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DataAssetEventTests : IDisposable
 {
     private readonly GameWorld _w = new();

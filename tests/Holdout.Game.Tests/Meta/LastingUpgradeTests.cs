@@ -90,10 +90,10 @@ public sealed class LastingUpgradeTests : IDisposable
 
         StartRun();
         var hero = SinglePlayer.Instance!;
-        Assert.Equal(6.6f, hero.GetComponent<PlayerMovement>()!.Speed, 3);
-        Assert.Equal(1.1f, HeroBonuses.DamageMultiplier, 3);
-        Assert.Equal(1.1f, HeroBonuses.ExperienceMultiplier, 3);
+        Assert.Equal(6.6f, hero.GetComponent<PlayerMovement>()!.Speed.Value, 3);
+        Assert.Equal(1.1f, HeroBonuses.SpellDamage.Value, 3);
         var collector = XpCollector.Instance!;
+        Assert.Equal(1.1f, collector.ExperienceGain.Value, 3);
         Assert.Equal(3f * 1.15f, collector.GetComponent<SphereCollider>()!.Radius, 3);
 
         // Ten orbs of one at 110 % make eleven, the fractions carried from orb to orb.

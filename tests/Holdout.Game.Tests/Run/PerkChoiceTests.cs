@@ -236,7 +236,7 @@ public sealed class PerkChoiceTests : IDisposable
     // ---- card texts
 
     [Fact]
-    public void A_counted_card_shows_the_current_value_and_the_next_ones_absolute_value_with_a_plus()
+    public void A_counted_card_shows_the_stat_now_and_after_taking_it()
     {
         var knives = Spell("Knives", owned: true, damage: new[] { 10, 15 }, count: new[] { 1 });
         knives.PerkData.Icon = "knife";
@@ -248,7 +248,7 @@ public sealed class PerkChoiceTests : IDisposable
         Assert.Equal("Knives", card.HeaderText!.text);
         Assert.True(card.UpgradeLevelText!.Enabled);
         Assert.Equal("LV1", card.UpgradeLevelText.text);
-        Assert.Equal("SpellDamageUpgradeData <color=#FFFFFF>10</color> / +<color=#00FF00>15</color>", card.DescriptionText!.text);
+        Assert.Equal("SpellDamageUpgradeData <color=#FFFFFF>10</color> / <color=#00FF00>15</color>", card.DescriptionText!.text);
     }
 
     [Theory]

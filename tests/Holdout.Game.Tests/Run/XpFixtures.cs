@@ -59,7 +59,7 @@ public static class XpFixtures
         sphere.Radius = 0.1f;
         var collector = template.AddComponent<XpCollector>();
         collector.Data = table;
-        collector.UpgradesSpell = new[] { new XPUpgradedData { CollectRange = range } };
+        collector.PickupRadius.Base = range;
         template.AddComponent<PickableHarvester>();
         var go = parent is null
             ? EngineObject.Instantiate(template, position, Quaternion.Identity)

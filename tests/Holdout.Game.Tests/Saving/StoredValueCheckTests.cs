@@ -55,9 +55,10 @@ public sealed class StoredValueCheckTests : IDisposable
             () => Preferences.SetString("Skins", "{\"OpenedIndexes\":[0],\"NextItemProgress\":7.5,\"SelectedIndex\":0}"), () => SkinsManager.NextSkinProgress, () => 1f),
         ["upgrade level of a million: the track's top"] = new("game.meta.MaxHealth.level",
             () => Preferences.SetInt("game.meta.MaxHealth.level", 1_000_000), () => Track("MaxHealth").CurrentUpgradeIndex, () => Track("MaxHealth").MaxLevel),
-        ["upgrade level of a million: the hero's health at the top"] = new("game.meta.MaxHealth.level",
+        // The level is the health added to the hero's base: the top level's, no more.
+        ["upgrade level of a million: the health bonus at the top"] = new("game.meta.MaxHealth.level",
             () => Preferences.SetInt("game.meta.MaxHealth.level", 1_000_000), () => ((HeroStatLevel)Track("MaxHealth").CurrentUpgrade).Value,
-            () => 100f + 15f * Track("MaxHealth").MaxLevel),
+            () => 15f * Track("MaxHealth").MaxLevel),
         ["upgrade level below 0"] = new("game.meta.MoveSpeed.level", () => Preferences.SetInt("game.meta.MoveSpeed.level", -3),
             () => Track("MoveSpeed").CurrentUpgradeIndex, () => Track("MoveSpeed").StartLevel),
         ["coins below 0"] = new("Currency.Coins", () => Preferences.SetInt("Currency.Coins", -50), () => Currency("Coins").Count, () => 0),

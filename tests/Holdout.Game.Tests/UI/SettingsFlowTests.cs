@@ -166,7 +166,7 @@ public sealed class SettingsFlowTests : IDisposable
 
         var shown = new List<string>();
         var applied = new List<int>();
-        for (int i = 0; i < DisplayPreferences.CapChoices.Count; i++)
+        for (int i = 0; i < DisplayPreferences.CapChoices.Length; i++)
         {
             Control<Button>(settings, "Window/FrameRate").Press();
             shown.Add(label.text);

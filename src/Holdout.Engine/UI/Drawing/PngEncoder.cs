@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Immutable;
 using System.IO.Compression;
 
 namespace Holdout.Engine.UI.Drawing;
@@ -6,7 +7,7 @@ namespace Holdout.Engine.UI.Drawing;
 /// <summary>Writes 8-bit RGBA pixels as a PNG file: one IDAT, no filter, zlib-compressed; every viewer reads it.</summary>
 public static class PngEncoder
 {
-    private static readonly uint[] CrcTable = BuildCrcTable();
+    private static readonly ImmutableArray<uint> CrcTable = [.. BuildCrcTable()];
 
     public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -54,7 +55,7 @@ public static class PngEncoder
 
     private static uint Crc(uint crc, ReadOnlySpan<byte> data)
     {
-        for (int i = 0; i < data.Length; i++) crc = CrcTable[(crc ^ data[i]) & 0xFF] ^ (crc >> 8);
+        for (int i = 0; i < data.Length; i++) crc = CrcTable[(int)((crc ^ data[i]) & 0xFF)] ^ (crc >> 8);
         return crc;
     }
 

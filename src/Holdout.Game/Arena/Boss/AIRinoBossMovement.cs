@@ -59,7 +59,7 @@ public class AIRinoBossMovement : AIMovementBase
     public void MoveToPlayer()
     {
         if (!TryAim(out var dir, out _)) return;
-        Body!.Velocity = dir * Speed;
+        Body!.Velocity = dir * Speed.Value;
         Body.Rotation = Look(dir);
     }
 
@@ -134,7 +134,7 @@ public class AIRinoBossMovement : AIMovementBase
         }
 
         _lastDir = dir;
-        body.Velocity = dir * Speed;
+        body.Velocity = dir * Speed.Value;
         body.Rotation = Look(dir);
     }
 

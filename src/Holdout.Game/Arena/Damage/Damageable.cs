@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Audio;
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Retention;
 using EventList = Holdout.Engine.Events.EventList;
 
@@ -23,11 +24,13 @@ public class Damageable : MonoBehaviour, IReusable
 
     [SerializeField] private Team _team;
     [SerializeField] private bool _isImmortal;
-    [SerializeField] private int _maxHp;
+    [SerializeField] private Stat _maxHp = new();
     [SerializeField] private Events _events = new();
 
     private bool _isAlive;
     private int _hp;
+    private int _announcedMax;
+    private Action<Stat>? _onMaxChanged;
     private DamagablesEffect[] _damagablesEffects = Array.Empty<DamagablesEffect>();
     private bool _hasKillingPush;
     private Vector3 _killingPush;
@@ -84,17 +87,14 @@ public class Damageable : MonoBehaviour, IReusable
 
     public Events EventLists => _events;
 
-    /// <summary>Changing the maximum leaves the current hit points alone until their next write.</summary>
-    public virtual int MAXHp
-    {
-        get => _maxHp;
-        set
-        {
-            int old = _maxHp;
-            _maxHp = value;
-            MaxHPChanged?.Invoke(value - old);
-        }
-    }
+    /// <summary>
+    /// The maximum hit points: its base from content, modifiers from whoever strengthens this actor (a wave's
+    /// tuning, a lasting upgrade). A change leaves the current hit points alone until their next write.
+    /// </summary>
+    public Stat MaxHealth => _maxHp;
+
+    /// <summary>The maximum as a whole number (<see cref="MaxHealth"/> rounded).</summary>
+    public virtual int MAXHp => _maxHp.IntValue;
 
     /// <summary>Clamped to 0..MAXHp; an immortal damageable goes back to full on any write below it.</summary>
     public virtual int HP
@@ -103,7 +103,8 @@ public class Damageable : MonoBehaviour, IReusable
         set
         {
             if (value == _hp) return;
-            int h = value > _maxHp ? _maxHp : _isImmortal ? _maxHp : value;
+            int max = MAXHp;
+            int h = value > max ? max : _isImmortal ? max : value;
             if (h < 0) h = 0;
             int old = _hp;
             if (h < old)
@@ -177,12 +178,14 @@ public class Damageable : MonoBehaviour, IReusable
     public virtual void ResetHP()
     {
         _isAlive = true;
-        _hp = _maxHp;
+        _hp = MAXHp;
     }
 
     /// <summary>A reused damageable is alive at full hit points with no killing push remembered.</summary>
     public virtual void ResetForReuse()
     {
+        // A fresh copy's maximum is its base: whatever tuned or strengthened the last use goes.
+        _maxHp.Clear();
         ResetHP();
         _hasKillingPush = false;
         _killingPush = Vector3.Zero;
@@ -198,7 +201,7 @@ public class Damageable : MonoBehaviour, IReusable
         if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
 
-        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit", Transform.Position);
         var effects = _damagablesEffects;
         for (int i = 0; i < effects.Length; i++)
         {
@@ -215,7 +218,7 @@ public class Damageable : MonoBehaviour, IReusable
         if (_hasKillingPush) RagdollDir = _killingPush;
         if (_team == Team.Enemy)
         {
-            SoundPlayer.PlayNotPlaying("EnemyDie");
+            SoundPlayer.PlayNotPlaying("EnemyDie", Transform.Position);
             VariableTracker.AddValue(EnemyKillsAnalyticsKey, 1);
             RunResults.RecordEnemyKill();
         }
@@ -253,6 +256,8 @@ public class Damageable : MonoBehaviour, IReusable
     protected override void Awake()
     {
         _damagablesEffects = GetComponents<DamagablesEffect>();
+        _announcedMax = MAXHp;
+        _maxHp.Changed += _onMaxChanged ??= AnnounceMax;
         ResetHP();
         OnAwake();
     }
@@ -274,6 +279,15 @@ public class Damageable : MonoBehaviour, IReusable
         var state = State.Value;
         if (state.ByTeam is not null && state.ByTeam.TryGetValue(_team, out var list)) list.Remove(this);
         state.OnDestroy?.Invoke(this);
+    }
+
+    // A new copy has its own stat, so listening from Awake to destruction needs no unsubscribing.
+    private void AnnounceMax(Stat _)
+    {
+        int max = MAXHp;
+        int change = max - _announcedMax;
+        _announcedMax = max;
+        if (change != 0) MaxHPChanged?.Invoke(change);
     }
 
     private void RememberPush(IDamageParameter[] parameters)

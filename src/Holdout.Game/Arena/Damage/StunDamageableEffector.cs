@@ -3,13 +3,16 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Foundation.Stats;
 using EventList = Holdout.Engine.Events.EventList;
 
 namespace Holdout.Game.Arena.Damage;
 
 /// <summary>
-/// Slows its enemy while stunned. Stuns are not merged: every stunning hit runs its own timer, and the end of any
-/// of them restores the normal speed, even while a later one is still waiting.
+/// Slows its enemy while stunned, as one multiplier on the movement's speed whose source is this effector, so
+/// whatever else changes the speed (the wave's tuning, another slow) stays as it is. Stuns are not merged: every
+/// stunning hit runs its own timer and puts its own share in place of the last one, and the end of any of them
+/// takes the slow away, even while a later one is still waiting.
 /// </summary>
 public class StunDamageableEffector : DamagablesEffect, IReusable
 {
@@ -17,7 +20,6 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
 
     [SerializeField] private Events _callbacks = new();
 
-    private float _movementNormalSpeed;
     private Routine? _stun;
     private Stun? _previewStunData;
     private int _running;
@@ -31,7 +33,7 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
 
     public Events Callbacks => _callbacks;
 
-    /// <summary>Whether any stun's timer is still running (the speed may already be back to normal).</summary>
+    /// <summary>Whether any stun's timer is still running (the slow may already be gone).</summary>
     public bool IsStunned => _running > 0;
 
     public Stun? LastStun => _previewStunData;
@@ -49,32 +51,41 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
         }
     }
 
-    protected override void Start()
+    protected override void Awake()
     {
         if (Movement is null) Movement = GetComponent<AIMovementBase>();
-        if (Movement is not null) _movementNormalSpeed = Movement.Speed;
     }
 
-    protected override void OnDisable() => _running = 0;
+    // Switched off, the stun routines stop before their end: the slow goes with them.
+    protected override void OnDisable()
+    {
+        _running = 0;
+        EndSlow();
+    }
 
-    /// <summary>No stun remembered; the normal speed is read again at the next Start.</summary>
+    /// <summary>No stun remembered and no slow left on the speed.</summary>
     public void ResetForReuse()
     {
         _running = 0;
         _stun = null;
         _previewStunData = null;
-        _movementNormalSpeed = 0f;
+        EndSlow();
     }
 
     private IEnumerator StunRoutine(Stun stun)
     {
         _running++;
-        if (Movement is not null) Movement.Speed = _movementNormalSpeed * stun.Procent;
+        if (Movement is not null) Movement.Speed.Set(StatModifier.Multiply(MathF.Max(0f, stun.Procent), this));
         _callbacks.OnStunStarted.Invoke();
         yield return stun.Wait;
-        if (Movement is not null) Movement.Speed = _movementNormalSpeed;
+        EndSlow();
         _running--;
         _callbacks.OnStunEnded.Invoke();
         _stun = null;
+    }
+
+    private void EndSlow()
+    {
+        if (Movement is not null) Movement.Speed.Remove(this);
     }
 }

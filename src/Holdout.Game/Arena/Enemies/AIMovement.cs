@@ -53,7 +53,7 @@ public class AIMovement : AIMovementBase, ICrowdMember
         // Standing on the hero's very spot there is nowhere to run to.
         if (!(distance > 1e-6f)) return;
         var dir = offset / distance;
-        float speed = distance > StopDistance ? Speed : 0f;
+        float speed = distance > StopDistance ? Speed.Value : 0f;
         // A position move replaces the body's velocity step, so the knock-back velocity rides along with it here.
         body.MovePosition(position + dir * (speed * dt) + body.Velocity * dt);
         body.Rotation = Rotation.LookRotation(dir, Vector3.UnitY);

@@ -2,8 +2,10 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Arena.Enemies;
 
@@ -23,7 +25,14 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     public AIMovementBase? Movement;
     public float AttackRange = 1.5f;
     public float AttackDelay = 1f;
-    public int ContactDamage = 1;
+    /// <summary>Damage of each contact hit on the hero.</summary>
+    public Stat ContactDamage = new(1f);
+
+    /// <summary>The source of a wave's bonus (added) on every tuned stat.</summary>
+    public static readonly StatSource WaveBonus = new("wave bonus");
+
+    /// <summary>The source of a wave's factor (multiplied) on every tuned stat.</summary>
+    public static readonly StatSource WaveScale = new("wave scale");
 
     private bool _isAttack;
     private bool _attackRoutine;
@@ -59,16 +68,26 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         }
     }
 
-    /// <summary>The spawner's stats for this enemy: full health of <paramref name="health"/>, contact damage, speed.</summary>
-    public void Init(int health, int damage, float speed)
+    /// <summary>
+    /// Puts a wave's tuning on this enemy (replacing any earlier wave's on a reused copy) and brings it to full
+    /// health: the prefab's health, contact damage and speed stay the base, the wave adds its bonus and scale.
+    /// </summary>
+    public void Tune(EnemySpawnPreferences tuning)
     {
+        ArgumentNullException.ThrowIfNull(tuning);
         if (Damageable != null)
         {
-            Damageable!.MAXHp = health;
+            Tune(Damageable!.MaxHealth, tuning.HealthBonus, tuning.HealthScale);
             Damageable.ResetHP();
         }
-        ContactDamage = damage;
-        if (Movement != null) Movement!.Speed = speed;
+        Tune(ContactDamage, tuning.DamageBonus, tuning.DamageScale);
+        if (Movement != null) Tune(Movement!.Speed, tuning.SpeedBonus, tuning.SpeedScale);
+    }
+
+    private static void Tune(Stat stat, float bonus, float scale)
+    {
+        stat.Set(StatModifier.Add(bonus, WaveBonus));
+        stat.Set(StatModifier.Multiply(scale, WaveScale));
     }
 
     protected override void Awake()
@@ -93,6 +112,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     public void ResetForReuse()
     {
         _nextHitTime = 0f;
+        ContactDamage.Clear();
     }
 
     protected override void OnEnable()
@@ -132,6 +152,6 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         _nextHitTime = Time.TimeSinceStart + AttackDelay;
         var hero = SinglePlayer.Instance;
         var target = hero == null ? null : hero!.Damageable;
-        if (target != null) target!.DealDamage(ContactDamage, Damageable.Team.Enemy, null);
+        if (target != null) target!.DealDamage(ContactDamage.IntValue, Damageable.Team.Enemy, null);
     }
 }

@@ -51,6 +51,6 @@ public class EnemySpitter : MonoBehaviour
     {
         var prefab = ShotPrefab != null ? ShotPrefab! : throw new InvalidOperationException($"EnemySpitter on '{GameObject.Name}' has no ShotPrefab.");
         var shot = PrefabPool.Spawn(prefab, new Vector3(from.X, MuzzleHeight, from.Z), Quaternion.Identity);
-        shot.Init(Enemy == null ? 1 : Enemy!.ContactDamage, offset, ShotSpeed);
+        shot.Init(Enemy == null ? 1 : Enemy!.ContactDamage.IntValue, offset, ShotSpeed);
     }
 }

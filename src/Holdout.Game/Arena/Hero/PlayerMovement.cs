@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Game.Controls;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Arena.Hero;
 
@@ -12,7 +13,8 @@ namespace Holdout.Game.Arena.Hero;
 /// </summary>
 public class PlayerMovement : MonoBehaviour
 {
-    public float Speed;
+    /// <summary>Metres per second: the hero's base from its prefab, lasting upgrades add to it.</summary>
+    public Stat Speed = new();
     public Rigidbody? Body;
 
     private Vector3 _previewFrameMovementDirection;
@@ -40,7 +42,8 @@ public class PlayerMovement : MonoBehaviour
         var provider = JoystickInputProvider.Instance;
         if (provider == null || Body == null) return;
         var v = provider!.Value;
-        Body!.Velocity = new Vector3(Speed * v.X, 0f, Speed * v.Y);
+        float speed = Speed.Value;
+        Body!.Velocity = new Vector3(speed * v.X, 0f, speed * v.Y);
         var m = new Vector3(v.X, 0f, v.Y);
         if (m.LengthSquared() >= 1e-10f) _previewFrameMovementDirection = m;
         if (_previewFrameMovementDirection.LengthSquared() >= 1e-10f)

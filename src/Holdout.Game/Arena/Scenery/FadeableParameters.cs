@@ -1,3 +1,4 @@
+using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 
 namespace Holdout.Game.Arena.Scenery;
@@ -6,8 +7,10 @@ namespace Holdout.Game.Arena.Scenery;
 [Serializable]
 public sealed class FadeableParameters
 {
-    /// <summary>The defaults; what the controller consults every frame (always enabled).</summary>
-    internal static readonly FadeableParameters Defaults = new();
+    private static readonly WorldLocal<FadeableParameters> s_defaults = new(() => new FadeableParameters());
+
+    /// <summary>The defaults; what the controller consults every frame (enabled unless something in this world turns them off).</summary>
+    internal static FadeableParameters Defaults => s_defaults.Value;
 
     public bool Enabled = true;
     [SerializeField] private float _alpha = 0.2f;

@@ -37,8 +37,8 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     public void CreateEnemy(EnemySpawnPreferences data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (data.Prefab == null)
-            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}': a wave of '{(Data == null ? "?" : Data!.Name)}' names no enemy Prefab.");
+        if (data.Problem() is { } problem)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}': a wave of '{(Data == null ? "?" : Data!.Name)}' {problem}.");
         if (Area == null)
             throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' has no EnemySpawnArea.");
         var position = Area!.GetSpawnPosition;
@@ -46,7 +46,7 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
         var enemy = data.Prefab!.GetComponent<BossMarker>() is null
             ? PrefabPool.Spawn(data.Prefab!, position, Quaternion.Identity)
             : Instantiate(data.Prefab!, position, Quaternion.Identity);
-        enemy.Init(data.Health, data.Damage, data.Speed);
+        enemy.Tune(data);
         SpawnedCount++;
         Track(enemy);
     }

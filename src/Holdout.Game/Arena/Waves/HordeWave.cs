@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Game.Arena.Waves;
@@ -53,16 +54,22 @@ public class HordeWave : WaveBase
     public int BurstSize(int live, float minutes, int heroLevel) =>
         Math.Clamp(TargetLive(minutes, heroLevel) - Math.Max(0, live), 0, MaxBurst);
 
-    /// <summary>A kind's health <paramref name="minutes"/> in (at least its base, at least 1).</summary>
-    public int HealthAt(int baseHealth, float minutes) => Grown(baseHealth, HealthPerMinute, HealthPerMinuteSquared, minutes, 1);
+    /// <summary>What every kind's health is multiplied by <paramref name="minutes"/> in (1 at the start).</summary>
+    public float HealthGrowth(float minutes) => Growth(HealthPerMinute, HealthPerMinuteSquared, minutes);
 
-    /// <summary>A kind's blow <paramref name="minutes"/> in (at least its base).</summary>
-    public int DamageAt(int baseDamage, float minutes) => Grown(baseDamage, DamagePerMinute, 0f, minutes, 0);
+    /// <summary>What every kind's blow is multiplied by <paramref name="minutes"/> in (1 at the start).</summary>
+    public float DamageGrowth(float minutes) => Growth(DamagePerMinute, 0f, minutes);
 
-    private static int Grown(int value, float perMinute, float perMinuteSquared, float minutes, int least)
+    /// <summary>A kind's health <paramref name="minutes"/> in, as its stat rounds it (at least its base, at least 1).</summary>
+    public int HealthAt(int baseHealth, float minutes) => Math.Max(1, Stat.ToWhole(baseHealth * HealthGrowth(minutes)));
+
+    /// <summary>A kind's blow <paramref name="minutes"/> in, as its stat rounds it (at least its base).</summary>
+    public int DamageAt(int baseDamage, float minutes) => Math.Max(0, Stat.ToWhole(baseDamage * DamageGrowth(minutes)));
+
+    private static float Growth(float perMinute, float perMinuteSquared, float minutes)
     {
         float m = MathF.Max(0f, minutes);
-        return Math.Max(least, (int)MathF.Round(value * (1f + perMinute * m + perMinuteSquared * m * m)));
+        return 1f + perMinute * m + perMinuteSquared * m * m;
     }
 
     /// <summary>The index of the kind a draw of <paramref name="roll"/> (0 to 1) picks among those present <paramref name="minutes"/> in.</summary>
@@ -102,9 +109,10 @@ public class HordeWave : WaveBase
         {
             var kind = Kinds[i];
             if (kind is null) return $"Kinds[{i}] is empty.";
-            if (kind.Enemy?.Prefab == null) return $"Kinds[{i}] names no enemy Prefab.";
+            if (kind.Enemy is null) return $"Kinds[{i}] has no Enemy.";
+            if (kind.Enemy.Problem() is { } enemyProblem) return $"Kinds[{i}].Enemy {enemyProblem}.";
             if (!(kind.Weight > 0f) || !float.IsFinite(kind.Weight)) return $"Kinds[{i}].Weight must be above 0, not {kind.Weight}.";
-            if (kind.Enemy.Health < 1) return $"Kinds[{i}].Enemy.Health must be at least 1, not {kind.Enemy.Health}.";
+            if (StartingHealth(kind.Enemy) < 1) return $"Kinds[{i}].Enemy starts with {StartingHealth(kind.Enemy)} health (its prefab's base with the bonus and scale): at least 1 is needed.";
             if (!(kind.FromMinute >= 0f)) return $"Kinds[{i}].FromMinute cannot be negative ({kind.FromMinute}).";
             if (kind.FromMinute == 0f) fromStart = true;
         }
@@ -137,10 +145,21 @@ public class HordeWave : WaveBase
         var source = Kinds[index].Enemy;
         var scaled = _scaled![index];
         scaled.Prefab = source.Prefab;
-        scaled.Damage = DamageAt(source.Damage, minutes);
-        scaled.Speed = source.Speed;
-        scaled.Health = HealthAt(source.Health, minutes);
+        scaled.HealthBonus = source.HealthBonus;
+        scaled.DamageBonus = source.DamageBonus;
+        scaled.SpeedBonus = source.SpeedBonus;
+        scaled.HealthScale = source.HealthScale * HealthGrowth(minutes);
+        scaled.DamageScale = source.DamageScale * DamageGrowth(minutes);
+        scaled.SpeedScale = source.SpeedScale;
         return scaled;
+    }
+
+    private static int StartingHealth(EnemySpawnPreferences kind)
+    {
+        var prefab = kind.Prefab!;
+        var damageable = prefab.Damageable ?? prefab.GetComponent<Damageable>();
+        float health = damageable is null ? 0f : damageable.MaxHealth.Base;
+        return Stat.ToWhole((health + kind.HealthBonus) * kind.HealthScale);
     }
 
     private static float RunSeconds()

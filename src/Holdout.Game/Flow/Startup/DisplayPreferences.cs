@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
@@ -17,7 +18,7 @@ public static class DisplayPreferences
     public const string MonitorRateLabel = "monitor";
 
     /// <summary>The caps the settings offer, in the order a click steps through them.</summary>
-    public static readonly IReadOnlyList<int> CapChoices = new[] { 30, 60, 120, 144, 0 };
+    public static readonly ImmutableArray<int> CapChoices = [30, 60, 120, 144, 0];
 
     /// <summary>A stored cap above this is taken as this (a damaged value must not ask for nonsense).</summary>
     public const int MaxCap = 1000;
@@ -59,8 +60,8 @@ public static class DisplayPreferences
     /// <summary>The choice after <paramref name="current"/> (the first one after a value that is not a choice).</summary>
     public static int NextCap(int current)
     {
-        for (int i = 0; i < CapChoices.Count; i++)
-            if (CapChoices[i] == current) return CapChoices[(i + 1) % CapChoices.Count];
+        for (int i = 0; i < CapChoices.Length; i++)
+            if (CapChoices[i] == current) return CapChoices[(i + 1) % CapChoices.Length];
         return CapChoices[0];
     }
 

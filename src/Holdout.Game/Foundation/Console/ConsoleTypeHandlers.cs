@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Reflection;
 using System.Runtime.ExceptionServices;
 
@@ -12,14 +13,22 @@ internal sealed class ConsoleTypeHandlers
 {
     private static readonly Lazy<ConsoleTypeHandlers> Discovered = new(() => From(ConsoleCommandSets.Discover()));
 
-    private readonly Dictionary<Type, MethodInfo> _parsers = new();
-    private readonly Dictionary<Type, MethodInfo> _describers = new();
+    // Frozen once found: the discovered handlers serve every world (and thread) of the process.
+    private readonly FrozenDictionary<Type, MethodInfo> _parsers;
+    private readonly FrozenDictionary<Type, MethodInfo> _describers;
+
+    private ConsoleTypeHandlers(Dictionary<Type, MethodInfo> parsers, Dictionary<Type, MethodInfo> describers)
+    {
+        _parsers = parsers.ToFrozenDictionary();
+        _describers = describers.ToFrozenDictionary();
+    }
 
     public static ConsoleTypeHandlers Current => Discovered.Value;
 
     public static ConsoleTypeHandlers From(IEnumerable<(string Prefix, Type Commands)> sets)
     {
-        var handlers = new ConsoleTypeHandlers();
+        var parsers = new Dictionary<Type, MethodInfo>();
+        var describers = new Dictionary<Type, MethodInfo>();
         foreach (var (_, type) in sets)
         {
             foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
@@ -29,18 +38,18 @@ internal sealed class ConsoleTypeHandlers
                     var p = method.GetParameters();
                     if (p.Length != 1 || p[0].ParameterType != typeof(string) || method.ReturnType == typeof(void) || method.ReturnType.IsValueType)
                         throw new InvalidOperationException($"{type.FullName}.{method.Name} reads console arguments, so it must take one string and return a class.");
-                    Claim(handlers._parsers, method.ReturnType, method, "reads");
+                    Claim(parsers, method.ReturnType, method, "reads");
                 }
                 if (method.IsDefined(typeof(ConsoleDescriberAttribute)))
                 {
                     var p = method.GetParameters();
                     if (p.Length != 1 || method.ReturnType != typeof(string))
                         throw new InvalidOperationException($"{type.FullName}.{method.Name} describes console results, so it must take one value and return a string.");
-                    Claim(handlers._describers, p[0].ParameterType, method, "describes");
+                    Claim(describers, p[0].ParameterType, method, "describes");
                 }
             }
         }
-        return handlers;
+        return new ConsoleTypeHandlers(parsers, describers);
     }
 
     public bool CanParse(Type type) => Nearest(_parsers, type) is not null;
@@ -63,7 +72,7 @@ internal sealed class ConsoleTypeHandlers
     }
 
     /// <summary>The handler of the type or of its nearest base: a configuration reader reads every configuration class.</summary>
-    private static MethodInfo? Nearest(Dictionary<Type, MethodInfo> handlers, Type type)
+    private static MethodInfo? Nearest(FrozenDictionary<Type, MethodInfo> handlers, Type type)
     {
         for (var t = type; t is not null; t = t.BaseType)
             if (handlers.TryGetValue(t, out var method)) return method;

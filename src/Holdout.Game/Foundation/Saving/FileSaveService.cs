@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
@@ -20,12 +21,12 @@ public sealed class FileSaveService : IRawSaveService
     internal const string TemporarySuffix = ".tmp";
     private const int TemporaryTagLength = 8;
 
-    private static readonly HashSet<string> DeviceNames = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenSet<string> DeviceNames = new[]
     {
         "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
         "COM0", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
         "LPT0", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
-    };
+    }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     [SerializeField] private string _folderName = "Saves";
     [SerializeField] private string _fileFormat = "sav";

@@ -1,13 +1,17 @@
-namespace Holdout.Engine.Audio;
+using System.Collections.Immutable;
+using Holdout.Engine.Audio;
+
+namespace Holdout.Game.Audio;
 
 /// <summary>
-/// The sounds Holdout ships with until content overrides them. Each call returns a fresh set, so a caller
+/// The game's own sound set in code (the demo scene's click, the benchmarks' effects and music) beside the
+/// library content gives (<c>Configs/SoundConfig</c>); the engine's synthesiser only renders parameter sets. Each call returns a fresh set, so a caller
 /// may tweak its copy without changing anyone else's.
 /// </summary>
 public static class BuiltInSounds
 {
     /// <summary>The effect names <see cref="Effect"/> knows.</summary>
-    public static readonly string[] EffectNames = { "click", "hit", "death", "pickup", "win", "lose", "upgrade" };
+    public static readonly ImmutableArray<string> EffectNames = ["click", "hit", "death", "pickup", "win", "lose", "upgrade"];
 
     public static SoundEffectParams Effect(string name) => name switch
     {
