@@ -7,6 +7,7 @@ using Holdout.Hosting;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>Broken content stops the real executable with exit code 3 and a message naming the file, never an empty arena.</summary>
+[Collection(InProcess.Name)]
 public class ContentFaultTests
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
