@@ -130,6 +130,25 @@ public class ContentFaultTests
     }
 
     [Fact]
+    public void A_folder_proved_before_is_read_again_at_every_launch_and_a_changed_byte_is_checked_in_full()
+    {
+        using var temp = new TempFolder();
+        var content = temp.File("content");
+        CopyTree(Shipped, content);
+        string[] launch = { "--headless", "--frames", "3", "--content", content, "--data-dir", temp.File("data"), "--report", "r.json" };
+        var proof = Path.Combine(temp.File("data"), StartupProfile.FolderName, GameHost.ContentProofFile);
+
+        Assert.Equal(0, Executable.Run(launch, temp.Path).ExitCode);
+        Assert.True(File.Exists(proof), "a passed check leaves its proof");
+        Assert.Equal(0, Executable.Run(launch, temp.Path).ExitCode);
+
+        // The same size, two characters different, in a prefab only the horde uses: only reading the file tells,
+        // and only the full check meets it before the run.
+        Edit(content, "Arena/Enemies/Horde/Brute.prefab.json", "\"Every\": 100", "\"Every\": \"1\"");
+        AssertRefusedBeforePlay(Executable.Run(launch, temp.Path), temp.File("r.json"), "Arena/Enemies/Horde/Brute.prefab.json, line 11, field 'components[0].Every'");
+    }
+
+    [Fact]
     public void After_start_up_a_content_fault_is_logged_and_the_run_goes_on()
     {
         using var temp = new TempFolder();

@@ -49,6 +49,9 @@ public sealed class GameHost : IDisposable
     /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
     public const int WindowIconSize = 64;
 
+    /// <summary>In the data folder's cache/: the fingerprint of the content the last full check passed.</summary>
+    public const string ContentProofFile = "content.proof";
+
     private readonly List<(string Name, Action Step)> _shutdownSteps = new();
     private readonly ManualClock? _headlessClock;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
@@ -202,7 +205,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                _startupHooks = GameBootstrap.Start();
+                _startupHooks = GameBootstrap.Start(Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile));
             }
             catch (ContentException e)
             {
