@@ -86,7 +86,8 @@ public abstract class SpellBase : MonoPerkHolder<SpellBase>
             source = DamageAmountUpgrade!;
             return Damage;
         }
-        if (ReferenceEquals(track, ProjectileCountUpgradeContainer))
+        // The optional tracks by their fields: a spell without one must not be asked to build it.
+        if (_projectilesCountUpgradeContainer is not null && ReferenceEquals(track, _projectilesCountUpgradeContainer))
         {
             source = ProjectileCountUpgrade!;
             return Count;
