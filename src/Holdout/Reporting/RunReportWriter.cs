@@ -79,9 +79,29 @@ public static class RunReportWriter
                 w.WriteStartArray("levelUpSeconds");
                 foreach (float at in r.LevelUpSeconds) w.WriteNumberValue(Math.Round(at, 2));
                 w.WriteEndArray();
+                w.WriteStartArray("weapons");
+                foreach (var weapon in r.Weapons) w.WriteStringValue(weapon);
+                w.WriteEndArray();
                 w.WriteEndObject();
             }
             w.WriteEndArray();
+            w.WriteStartArray("evolutions");
+            foreach (var evolution in stats.Evolutions) w.WriteStringValue(evolution);
+            w.WriteEndArray();
+            w.WriteStartObject("catalog");
+            foreach (var section in stats.Catalog)
+            {
+                w.WriteStartArray(section.Key);
+                foreach (var entry in section.Value)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("name", entry.Name);
+                    w.WriteString("description", entry.Description);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
             w.WriteStartObject("sounds");
             if (sound is not null)
                 foreach (var pair in sound.Sounds) w.WriteNumber(pair.Key, pair.Value);
