@@ -57,8 +57,15 @@ public sealed class HeadlessRunTests : IDisposable
         // The frame that loaded the game scene and the scene's own first frame.
         Assert.Equal(loadedAt + 2, host.Frames);
         Assert.Equal(0, host.Summarize().GcGen0);
+        Assert.Equal(0, host.Summarize().GcGen1);
         GC.Collect(0);
         Assert.Equal(1, host.Summarize().GcGen0);
+        Assert.Equal(0, host.Summarize().GcGen1);
+        GC.Collect(1);
+        Assert.Equal(1, host.Summarize().GcGen1);
+        // Headless frames draw nothing and run at the step's pace.
+        Assert.Null(host.Summarize().DrawCallsAverage);
+        Assert.Equal(0, host.Summarize().StepsDropped);
     }
 
     [Theory]
