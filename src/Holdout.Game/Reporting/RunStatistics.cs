@@ -15,6 +15,7 @@ public sealed class RunStatistics
 
     private readonly List<string> _perks = new();
     private readonly List<string> _popups = new();
+    private readonly List<string> _achievements = new();
     private readonly List<RunRecord> _runs = new();
     private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> _upgrades = new(StringComparer.Ordinal);
@@ -86,6 +87,12 @@ public sealed class RunStatistics
     /// <summary>Name of the skin the hero wears (empty until told).</summary>
     public string Skin { get; private set; } = "";
 
+    /// <summary>Name of the hero the runs play (empty until told).</summary>
+    public string Hero { get; private set; } = "";
+
+    /// <summary>Achievements won this session, in the order they were won.</summary>
+    public IReadOnlyList<string> Achievements => _achievements;
+
     /// <summary>Coins paid in the hub this session.</summary>
     public int CoinsSpent { get; private set; }
 
@@ -102,6 +109,18 @@ public sealed class RunStatistics
     {
         RequireName(skinName, nameof(skinName));
         Skin = skinName;
+    }
+
+    public void SetHero(string heroName)
+    {
+        RequireName(heroName, nameof(heroName));
+        Hero = heroName;
+    }
+
+    public void RecordAchievement(string achievementName)
+    {
+        RequireName(achievementName, nameof(achievementName));
+        _achievements.Add(achievementName);
     }
 
     public void RecordCoinsSpent(int amount)

@@ -46,6 +46,10 @@ public static class RunReportWriter
             foreach (var pair in stats.Upgrades) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
             w.WriteString("skin", stats.Skin);
+            w.WriteString("hero", stats.Hero);
+            w.WriteStartArray("achievements");
+            foreach (var name in stats.Achievements) w.WriteStringValue(name);
+            w.WriteEndArray();
             w.WriteNumber("coinsSpent", stats.CoinsSpent);
             w.WriteNumber("keys", stats.Keys);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
