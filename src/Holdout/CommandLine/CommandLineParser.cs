@@ -25,7 +25,8 @@ public static class CommandLineParser
                               "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
                               "heroes" steps the hub's hero picker once, "achievements" opens that screen;
-                              "gift" collects the daily gift and leaves its window up
+                              "gift" collects the daily gift and leaves its window up;
+                              "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
@@ -174,7 +175,8 @@ public static class CommandLineParser
             "gift" => AutoplayMode.Gift,
             "heroes" => AutoplayMode.Heroes,
             "achievements" => AutoplayMode.Achievements,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements' and 'gift' (or none for full play)."),
+            "cards" => AutoplayMode.Cards,
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements', 'gift' and 'cards' (or none for full play)."),
         };
     }
 

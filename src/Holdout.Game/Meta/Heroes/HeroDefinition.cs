@@ -1,6 +1,6 @@
 using System.Globalization;
-using Holdout.Engine.Content;
 using System.Numerics;
+using Holdout.Engine.Content;
 using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Run;
