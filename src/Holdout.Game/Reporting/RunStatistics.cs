@@ -16,6 +16,7 @@ public sealed class RunStatistics
     private readonly List<string> _perks = new();
     private readonly List<string> _popups = new();
     private readonly List<string> _achievements = new();
+    private readonly SortedDictionary<string, IReadOnlyList<CatalogEntry>> _catalog = new(StringComparer.Ordinal);
     private readonly List<RunRecord> _runs = new();
     private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> _upgrades = new(StringComparer.Ordinal);
@@ -109,6 +110,17 @@ public sealed class RunStatistics
     {
         RequireName(skinName, nameof(skinName));
         Skin = skinName;
+    }
+
+    /// <summary>What the shipped content defines, by kind ("heroes", "achievements"…), sorted by kind.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<CatalogEntry>> Catalog => _catalog;
+
+    /// <summary>Tells the report what content defines of <paramref name="kind"/>; a later call for the kind replaces it.</summary>
+    public void SetCatalog(string kind, IReadOnlyList<CatalogEntry> entries)
+    {
+        RequireName(kind, nameof(kind));
+        ArgumentNullException.ThrowIfNull(entries);
+        _catalog[kind] = entries;
     }
 
     public void SetHero(string heroName)

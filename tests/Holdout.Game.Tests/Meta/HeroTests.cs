@@ -188,4 +188,36 @@ public sealed class HeroTests : IDisposable
         Assert.True(HeroRoster.IsUnlocked(HeroRoster.Find("Brann")!));
         Assert.Empty(RunStatistics.Current.Achievements);
     }
+
+    [Fact]
+    public void Shipped_heroes_and_achievements_are_whole_and_every_closed_hero_has_a_way_to_open()
+    {
+        var gear = SinglePlayer.Instance!.Transform.Find("Visual/Gear")!;
+        var names = new HashSet<string>();
+        foreach (var hero in HeroRoster.All)
+        {
+            Assert.True(names.Add(hero.DisplayName), "two heroes are called " + hero.DisplayName);
+            Assert.False(string.IsNullOrWhiteSpace(hero.Description), hero.DisplayName);
+            Assert.NotNull(hero.StartingWeapon?.PerkHolder);
+            Assert.NotNull(gear.Find(hero.DisplayName));
+            if (!ReferenceEquals(hero, HeroRoster.First)) Assert.NotEqual("", AchievementBook.HowToUnlock(hero));
+        }
+
+        // A key nothing tracks would leave its achievement out of reach for good.
+        var tracked = new HashSet<string>
+        {
+            TrackedVariables.LevelPassed, TrackedVariables.EnemyKills, TrackedVariables.ChampionKills, TrackedVariables.RunTime,
+            TrackedVariables.RunKills, TrackedVariables.TimeSurvived, TrackedVariables.HeroLevel, TrackedVariables.RunCoins,
+            TrackedVariables.HordeTime,
+        };
+        foreach (var hero in HeroRoster.All) tracked.Add(TrackedVariables.RunsAsPrefix + hero.DisplayName);
+        var achievementNames = new HashSet<string>();
+        foreach (var a in AchievementBook.All)
+        {
+            Assert.True(achievementNames.Add(a.DisplayName), "two achievements are called " + a.DisplayName);
+            Assert.False(string.IsNullOrWhiteSpace(a.Description), a.DisplayName);
+            Assert.True(a.Target > 0f, a.DisplayName);
+            Assert.Contains(a.Variable.Key, tracked);
+        }
+    }
 }
