@@ -46,6 +46,24 @@ public static class RunReportWriter
             foreach (var pair in stats.Upgrades) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
             w.WriteString("skin", stats.Skin);
+            w.WriteString("hero", stats.Hero);
+            w.WriteStartArray("achievements");
+            foreach (var name in stats.Achievements) w.WriteStringValue(name);
+            w.WriteEndArray();
+            w.WriteStartObject("catalog");
+            foreach (var kind in stats.Catalog)
+            {
+                w.WriteStartArray(kind.Key);
+                foreach (var entry in kind.Value)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("name", entry.Name);
+                    w.WriteString("description", entry.Description);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
             w.WriteNumber("coinsSpent", stats.CoinsSpent);
             w.WriteNumber("keys", stats.Keys);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
