@@ -75,7 +75,11 @@ public sealed class RunReporter : IDisposable
         _liveEnemies.Clear();
     }
 
-    private void CollectCatalog() => Statistics.SetCatalog(Catalog.ContentCatalog.Collect());
+    private void CollectCatalog()
+    {
+        var sections = Catalog.ContentCatalog.Sections;
+        for (int i = 0; i < sections.Count; i++) Statistics.SetCatalog(sections[i].Key, sections[i].Read());
+    }
 
     private void OnRunPrepared()
     {

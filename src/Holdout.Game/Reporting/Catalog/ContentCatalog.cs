@@ -3,8 +3,9 @@ using Holdout.Game.Run;
 namespace Holdout.Game.Reporting.Catalog;
 
 /// <summary>
-/// The report's catalogue: every section's entries by its key. A new kind of content (heroes, enemy kinds,
-/// achievements) joins by adding its section to <see cref="Sections"/>; the report writes whatever is listed.
+/// The catalogue sections read from the perk content (weapons, passives, evolutions), each handed to
+/// <see cref="RunStatistics.SetCatalog"/> under its key at every run's start; a new kind of perk content joins by adding
+/// its section to <see cref="Sections"/>.
 /// </summary>
 public static class ContentCatalog
 {
@@ -15,11 +16,4 @@ public static class ContentCatalog
         new PerkCatalogSection("passives", PerkKind.Passive),
         new EvolutionCatalogSection(),
     };
-
-    public static IReadOnlyDictionary<string, IReadOnlyList<CatalogEntry>> Collect()
-    {
-        var catalog = new Dictionary<string, IReadOnlyList<CatalogEntry>>(StringComparer.Ordinal);
-        for (int i = 0; i < Sections.Count; i++) catalog[Sections[i].Key] = Sections[i].Read();
-        return catalog;
-    }
 }
