@@ -68,6 +68,9 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         }
     }
 
+    /// <summary>The wave tuning this use of the enemy was given (a splitter hands it on to its pieces).</summary>
+    public EnemySpawnPreferences? Tuning { get; private set; }
+
     /// <summary>
     /// Puts a wave's tuning on this enemy (replacing any earlier wave's on a reused copy) and brings it to full
     /// health: the prefab's health, contact damage and speed stay the base, the wave adds its bonus and scale.
@@ -75,6 +78,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     public void Tune(EnemySpawnPreferences tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
+        Tuning = tuning;
         if (Damageable != null)
         {
             Tune(Damageable!.MaxHealth, tuning.HealthBonus, tuning.HealthScale);
@@ -113,6 +117,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     {
         _nextHitTime = 0f;
         ContactDamage.Clear();
+        Tuning = null;
     }
 
     protected override void OnEnable()

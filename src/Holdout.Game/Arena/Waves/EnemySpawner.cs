@@ -51,6 +51,13 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
         Track(enemy);
     }
 
+    /// <summary>Keeps an enemy made in play (a splitter's piece) as one of this spawner's, so it goes with the level.</summary>
+    public void Adopt(Enemy enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
+        Track(enemy);
+    }
+
     protected override void Start()
     {
         base.Start();
