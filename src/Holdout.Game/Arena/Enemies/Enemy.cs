@@ -6,6 +6,7 @@ using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Foundation.Stats;
+using Holdout.Game.Run.Pickups;
 
 namespace Holdout.Game.Arena.Enemies;
 
@@ -28,6 +29,15 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     /// <summary>Damage of each contact hit on the hero.</summary>
     public Stat ContactDamage = new(1f);
 
+    /// <summary>The body's size as a factor of the prefab's (an elite is larger).</summary>
+    public Stat Size = new(1f);
+
+    /// <summary>The source of an elite's factors on its health, damage and size.</summary>
+    public static readonly StatSource EliteScale = new("elite");
+
+    /// <summary>Raised with each enemy made an elite.</summary>
+    public static event Action<Enemy>? EliteMade;
+
     /// <summary>The source of a wave's bonus (added) on every tuned stat.</summary>
     public static readonly StatSource WaveBonus = new("wave bonus");
 
@@ -41,6 +51,12 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     private Action? _onDied;
     private bool _listening;
     private int _crowdSlot = -1;
+    private TreasureChest? _chest;
+    private Vector3 _baseScale = Vector3.One;
+    private Action<Stat>? _onSizeChanged;
+
+    /// <summary>True for this use once it has been made an elite.</summary>
+    public bool IsElite { get; private set; }
 
     int ICrowdMember.CrowdSlot
     {
@@ -88,6 +104,29 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         if (Movement != null) Tune(Movement!.Speed, tuning.SpeedBonus, tuning.SpeedScale);
     }
 
+    /// <summary>
+    /// Makes this use an elite: its health, contact damage and size multiplied by the schedule's scales (at full
+    /// health again), its body tinted, and the schedule's chest dropped where it dies.
+    /// </summary>
+    public void MakeElite(EliteSchedule schedule)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        IsElite = true;
+        _chest = schedule.Chest;
+        if (Damageable != null)
+        {
+            Damageable!.MaxHealth.Set(StatModifier.Multiply(schedule.HealthScale, EliteScale));
+            Damageable.ResetHP();
+        }
+        ContactDamage.Set(StatModifier.Multiply(schedule.DamageScale, EliteScale));
+        Size.Set(StatModifier.Multiply(schedule.SizeScale, EliteScale));
+        var flash = GetComponent<HitFlash>();
+        if (flash != null) flash!.Tint = schedule.Tint;
+        EliteMade?.Invoke(this);
+    }
+
+    private void ApplySize(Stat _) => Transform.LocalScale = _baseScale * Size.Value;
+
     private static void Tune(Stat stat, float bonus, float scale)
     {
         stat.Set(StatModifier.Add(bonus, WaveBonus));
@@ -99,6 +138,8 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         base.Awake();
         if (Damageable == null) Damageable = GetComponent<Damageable>();
         if (Movement == null) Movement = GetComponent<AIMovementBase>();
+        _baseScale = Transform.LocalScale;
+        Size.Changed += _onSizeChanged ??= ApplySize;
     }
 
     protected override void Start()
@@ -118,6 +159,10 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         _nextHitTime = 0f;
         ContactDamage.Clear();
         Tuning = null;
+        IsElite = false;
+        _chest = null;
+        // The copy's placement came back from the original: its size is the base again.
+        Size.Clear();
     }
 
     protected override void OnEnable()
@@ -150,7 +195,15 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         base.OnDestroy();
     }
 
-    private void OnDied() => PrefabPool.Release(GameObject);
+    private void OnDied()
+    {
+        if (IsElite && _chest != null && !RunFlag.IsOver)
+        {
+            var at = Transform.Position;
+            PrefabPool.Spawn(_chest!, new Vector3(at.X, 0f, at.Z), System.Numerics.Quaternion.Identity);
+        }
+        PrefabPool.Release(GameObject);
+    }
 
     private void HitHero()
     {
