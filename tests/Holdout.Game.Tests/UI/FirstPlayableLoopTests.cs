@@ -356,6 +356,8 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.False(Application.QuitRequested);
         Assert.NotEqual("", hint.text);
         Assert.NotEqual("Quit", LabelOf(pause, "Window/Quit"));
+        // The frame moves to the question, so Enter / A answers it.
+        Assert.Same(pause.Transform.Find("Window/Quit")!.GetComponent<Holdout.Engine.UI.Widgets.Button>(), screen.Focus.Focused);
 
         // Left unanswered, the question goes and the next press asks again.
         _w.Seconds(4f);
@@ -470,5 +472,22 @@ public sealed class FirstPlayableLoopTests : IDisposable
             .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(false)).ToList();
         Assert.All(next, h => Assert.Equal(!h.AttachedPerk!.PerkHolder!.HasPerk, h.ShowsLocked));
         Assert.Contains(next, h => h.ShowsLocked && h.AttachedPerk == joined.AttachedPerk);
+    }
+
+    [Fact]
+    public void The_champion_banner_and_the_boss_bar_are_laid_out_apart()
+    {
+        StartRun();
+        var roots = SceneManager.ActiveScene.GetRootGameObjects();
+        var banner = roots.Select(g => g.Transform.Find("HUD/Champion Banner")).Single(t => t is not null)!;
+        var bar = roots.SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Arena.Boss.BossProcessUI>(true)).Single().Transform.Find("Frame")!;
+        banner.GameObject.SetActive(true);
+        bar.GameObject.SetActive(true);
+        var ui = Holdout.Engine.UI.UiSystem.Require();
+        ui.Rebuild(draw: false);
+        var a = banner.GetComponent<Holdout.Engine.UI.RectTransform>()!.ScreenRect;
+        var b = bar.GetComponent<Holdout.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.False(a.IsEmpty || b.IsEmpty);
+        Assert.True(a.Intersect(b).IsEmpty, $"the banner {a} overlaps the boss bar {b}");
     }
 }
