@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Reporting;
 using Holdout.Hosting;
 
@@ -97,9 +98,26 @@ public static class RunReportWriter
             w.WriteNumber("max", Math.Round(run.Timings.Max, 4));
             w.WriteEndObject();
             w.WriteNumber("gcGen0", run.GcGen0);
+            WriteCatalog(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // What the shipped content defines, read from the content (never listed here).
+    private static void WriteCatalog(Utf8JsonWriter w)
+    {
+        w.WriteStartObject("catalog");
+        w.WriteStartArray("enemyKinds");
+        foreach (var (name, description) in EnemyCatalog.Kinds())
+        {
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            w.WriteString("description", description);
+            w.WriteEndObject();
+        }
+        w.WriteEndArray();
+        w.WriteEndObject();
     }
 
     /// <summary>Writes the report by the output-file rule; throws <see cref="IOException"/> with the one line when it cannot.</summary>

@@ -26,6 +26,8 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     public AIMovementBase? Movement;
     public float AttackRange = 1.5f;
     public float AttackDelay = 1f;
+    /// <summary>One line saying what this kind does, for the collection and the report's catalog.</summary>
+    public string Description = "";
     /// <summary>Damage of each contact hit on the hero.</summary>
     public Stat ContactDamage = new(1f);
 
