@@ -11,7 +11,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "catalog",
+        "currencies", "levelIndex", "upgrades", "skin", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "gcGen1", "stepsDropped", "drawCallsAvg", "catalog",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)

@@ -58,6 +58,9 @@ public sealed class GameHost : IDisposable
     private readonly FrameTimings _timings = new();
     private readonly LogCounts _logCounts = new();
     private int _gen0AtStart = GC.CollectionCount(0);
+    private int _gen1AtStart = GC.CollectionCount(1);
+    private long _drawCalls;
+    private int _drawnFrames;
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
@@ -332,6 +335,11 @@ public sealed class GameHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         Loop.Frame(delta);
         _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (Renderer is not null)
+        {
+            _drawCalls += Renderer.LastFrame.DrawCalls;
+            _drawnFrames++;
+        }
         // The first scene is in place at the end of the first frame.
         if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
         if (_startupFramesLeft > 0 && --_startupFramesLeft == 0) EndStartup();
@@ -368,12 +376,15 @@ public sealed class GameHost : IDisposable
         GC.Collect();
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
+        _gen1AtStart = GC.CollectionCount(1);
     }
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         _logCounts.Errors, _logCounts.Exceptions,
-        GC.CollectionCount(0) - _gen0AtStart, _timings);
+        GC.CollectionCount(0) - _gen0AtStart, _timings,
+        GC.CollectionCount(1) - _gen1AtStart, Loop.StepsDropped,
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null);
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path) => new(OutputFile.Open(path, "--audio-out"));

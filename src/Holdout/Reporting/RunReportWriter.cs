@@ -98,6 +98,10 @@ public static class RunReportWriter
             w.WriteNumber("max", Math.Round(run.Timings.Max, 4));
             w.WriteEndObject();
             w.WriteNumber("gcGen0", run.GcGen0);
+            w.WriteNumber("gcGen1", run.GcGen1);
+            w.WriteNumber("stepsDropped", run.StepsDropped);
+            if (run.DrawCallsAverage is { } drawCalls) w.WriteNumber("drawCallsAvg", Math.Round(drawCalls, 2));
+            else w.WriteNull("drawCallsAvg");
             WriteCatalog(w);
             w.WriteEndObject();
         }
