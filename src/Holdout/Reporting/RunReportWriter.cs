@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Holdout.Engine.Content;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Reporting;
 using Holdout.Hosting;
@@ -113,7 +114,11 @@ public static class RunReportWriter
     {
         w.WriteStartObject("catalog");
         w.WriteStartArray("enemyKinds");
-        foreach (var (name, description) in EnemyCatalog.Kinds())
+        IReadOnlyList<(string Name, string Description)> kinds;
+        // Content that failed to load has been reported already (and decides the exit code): the list stays empty.
+        try { kinds = EnemyCatalog.Kinds(); }
+        catch (ContentException) { kinds = Array.Empty<(string, string)>(); }
+        foreach (var (name, description) in kinds)
         {
             w.WriteStartObject();
             w.WriteString("name", name);
