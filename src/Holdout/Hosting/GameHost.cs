@@ -153,7 +153,8 @@ public sealed class GameHost : IDisposable
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
-            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
+            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements)
+                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));

@@ -1,7 +1,5 @@
 using System.Text;
 using System.Text.Json;
-using Holdout.Engine.Content;
-using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Reporting;
 using Holdout.Hosting;
 
@@ -48,6 +46,24 @@ public static class RunReportWriter
             foreach (var pair in stats.Upgrades) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
             w.WriteString("skin", stats.Skin);
+            w.WriteString("hero", stats.Hero);
+            w.WriteStartArray("achievements");
+            foreach (var name in stats.Achievements) w.WriteStringValue(name);
+            w.WriteEndArray();
+            w.WriteStartObject("catalog");
+            foreach (var kind in stats.Catalog)
+            {
+                w.WriteStartArray(kind.Key);
+                foreach (var entry in kind.Value)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("name", entry.Name);
+                    w.WriteString("description", entry.Description);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
             w.WriteNumber("coinsSpent", stats.CoinsSpent);
             w.WriteNumber("keys", stats.Keys);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
@@ -103,30 +119,9 @@ public static class RunReportWriter
             w.WriteNumber("stepsDropped", run.StepsDropped);
             if (run.DrawCallsAverage is { } drawCalls) w.WriteNumber("drawCallsAvg", Math.Round(drawCalls, 2));
             else w.WriteNull("drawCallsAvg");
-            WriteCatalog(w);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
-    }
-
-    // What the shipped content defines, read from the content (never listed here).
-    private static void WriteCatalog(Utf8JsonWriter w)
-    {
-        w.WriteStartObject("catalog");
-        w.WriteStartArray("enemyKinds");
-        IReadOnlyList<(string Name, string Description)> kinds;
-        // Content that failed to load has been reported already (and decides the exit code): the list stays empty.
-        try { kinds = EnemyCatalog.Kinds(); }
-        catch (ContentException) { kinds = Array.Empty<(string, string)>(); }
-        foreach (var (name, description) in kinds)
-        {
-            w.WriteStartObject();
-            w.WriteString("name", name);
-            w.WriteString("description", description);
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-        w.WriteEndObject();
     }
 
     /// <summary>Writes the report by the output-file rule; throws <see cref="IOException"/> with the one line when it cannot.</summary>
