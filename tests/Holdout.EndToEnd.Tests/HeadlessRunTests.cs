@@ -8,6 +8,7 @@ using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     // Never the player's own preferences.
@@ -58,6 +59,14 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, host.Summarize().GcGen0);
         GC.Collect(0);
         Assert.Equal(1, host.Summarize().GcGen0);
+        // Counted from the same moment; other tests of this process may collect too, so only the rise is certain.
+        int gen1 = host.Summarize().GcGen1;
+        Assert.InRange(gen1, 0, 1);
+        GC.Collect(1);
+        Assert.True(host.Summarize().GcGen1 > gen1, "a gen-1 collection of play is counted");
+        // Headless frames draw nothing and run at the step's pace.
+        Assert.Null(host.Summarize().DrawCallsAverage);
+        Assert.Equal(0, host.Summarize().StepsDropped);
     }
 
     [Theory]
@@ -136,5 +145,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, device.TotalPlays);
         Assert.Equal("click", device.GetPlayed(0).Clip.Name);
         Assert.True(sparks.ParticleCount > 0, "the burst left the sphere");
+    }
+
+    [Fact]
+    public void The_summary_counts_the_errors_of_its_own_run_and_not_those_logged_elsewhere_in_the_process()
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 2 }, DemoScene.Open);
+        host.Run();
+        // Another thread of the process (not started from the host's) logs too: another host, a test beside it.
+        var elsewhere = new Thread(() =>
+        {
+            Holdout.Engine.Logging.Debug.LogError("an error of someone else");
+            Holdout.Engine.Logging.Debug.LogException(new InvalidOperationException("someone else's"));
+        });
+        elsewhere.UnsafeStart();
+        elsewhere.Join();
+        Holdout.Engine.Logging.Debug.LogError("an error of this run");
+        var summary = host.Summarize();
+        Assert.Equal((1, 0), (summary.Errors, summary.Exceptions));
     }
 }

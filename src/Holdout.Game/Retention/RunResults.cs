@@ -36,9 +36,15 @@ public static class RunResults
     /// <summary>Damage a hero's projectile dealt; counted under its spell's name.</summary>
     public static void RecordSpellDamage(SingleHitProjectile projectile, int amount)
     {
+        if (projectile is null) return;
+        RecordSpellDamage(SpellNameOf(projectile), amount);
+    }
+
+    /// <summary>Damage a spell dealt without a projectile of its own (an aura, a beam), under the spell's name.</summary>
+    public static void RecordSpellDamage(string name, int amount)
+    {
         var s = _state.Value;
-        if (!s.Running || amount <= 0 || projectile is null) return;
-        string name = SpellNameOf(projectile);
+        if (!s.Running || amount <= 0 || string.IsNullOrEmpty(name)) return;
         if (s.Damage.TryGetValue(name, out int total)) s.Damage[name] = total + amount;
         else
         {
@@ -58,6 +64,8 @@ public static class RunResults
         VariableTracker.UpdateValue(TrackedVariables.RunKills, s.Kills);
         VariableTracker.UpdateValue(TrackedVariables.HeroLevel, heroLevel);
         VariableTracker.AddValue(TrackedVariables.TimeSurvived, timeSurvived);
+        if (Flow.Levels.LevelManager.IsHordeLevel) VariableTracker.UpdateValue(TrackedVariables.HordeTime, timeSurvived);
+        if (coinsEarned > 0) VariableTracker.AddValue(TrackedVariables.RunCoins, coinsEarned);
         var damage = new List<KeyValuePair<string, int>>(s.Order.Count);
         foreach (var name in s.Order) damage.Add(new KeyValuePair<string, int>(name, s.Damage[name]));
         var result = new RunResult
@@ -93,7 +101,7 @@ public static class RunResults
         return Finish(time, level, coinsEarned, won);
     }
 
-    private static string SpellNameOf(SingleHitProjectile projectile) => projectile switch
+    private static string SpellNameOf(SingleHitProjectile projectile) => projectile.SpellName ?? projectile switch
     {
         KnifeProjectile => "Knives",
         WhipProjectile => "Whip",

@@ -49,13 +49,18 @@ public sealed class GameHost : IDisposable
     /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
     public const int WindowIconSize = 64;
 
+    /// <summary>In the data folder's cache/: the fingerprint of the content the last full check passed.</summary>
+    public const string ContentProofFile = "content.proof";
+
     private readonly List<(string Name, Action Step)> _shutdownSteps = new();
     private readonly ManualClock? _headlessClock;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly FrameTimings _timings = new();
-    private readonly int _errorsAtStart = Debug.ErrorCount;
-    private readonly int _exceptionsAtStart = Debug.ExceptionCount;
+    private readonly LogCounts _logCounts = new();
     private int _gen0AtStart = GC.CollectionCount(0);
+    private int _gen1AtStart = GC.CollectionCount(1);
+    private long _drawCalls;
+    private int _drawnFrames;
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
@@ -72,6 +77,7 @@ public sealed class GameHost : IDisposable
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
         // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
         Debug.AddLocalSink(_contentWatch);
+        Debug.AddLocalSink(_logCounts);
         _consoleFilter = _contentWatch.ShowOnConsole;
         Debug.ConsoleFilter = _consoleFilter;
         var content = ContentFolder.Resolve(options.ContentDirectory);
@@ -147,8 +153,10 @@ public sealed class GameHost : IDisposable
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
-            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
-            else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde);
+            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements)
+                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
+            else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
+            else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
@@ -201,7 +209,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                _startupHooks = GameBootstrap.Start();
+                _startupHooks = GameBootstrap.Start(Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile));
             }
             catch (ContentException e)
             {
@@ -328,6 +336,11 @@ public sealed class GameHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         Loop.Frame(delta);
         _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (Renderer is not null)
+        {
+            _drawCalls += Renderer.LastFrame.DrawCalls;
+            _drawnFrames++;
+        }
         // The first scene is in place at the end of the first frame.
         if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
         if (_startupFramesLeft > 0 && --_startupFramesLeft == 0) EndStartup();
@@ -364,12 +377,15 @@ public sealed class GameHost : IDisposable
         GC.Collect();
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
+        _gen1AtStart = GC.CollectionCount(1);
     }
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
-        Debug.ErrorCount - _errorsAtStart, Debug.ExceptionCount - _exceptionsAtStart,
-        GC.CollectionCount(0) - _gen0AtStart, _timings);
+        _logCounts.Errors, _logCounts.Exceptions,
+        GC.CollectionCount(0) - _gen0AtStart, _timings,
+        GC.CollectionCount(1) - _gen1AtStart, Loop.StepsDropped,
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null);
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path) => new(OutputFile.Open(path, "--audio-out"));
@@ -405,6 +421,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
+        Debug.RemoveSink(_logCounts);
         if (Debug.ConsoleFilter == _consoleFilter) Debug.ConsoleFilter = null;
         try
         {
@@ -424,16 +441,17 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void AddPlayingTasks(AutoplayPlayer autoplay, bool horde)
+    private static void AddPlayingTasks(AutoplayPlayer autoplay, bool horde, bool holdCards)
     {
         // First: a hub it leaves for the horde is not worth shopping in; the next one is.
         if (horde) autoplay.AddTask(new HordeChoiceTask());
         autoplay.AddTask(new RetentionTask());
         autoplay.AddTask(new HubShoppingTask());
-        autoplay.AddTask(new PopupAnswerTask());
+        autoplay.AddTask(new PopupAnswerTask(leaveCardsUp: holdCards));
         autoplay.AddTask(new WanderTask());
         // After the wander, which they blend in: the arena's steering and the level-up cards.
         autoplay.AddTask(new OrbSeekTask());
-        autoplay.AddTask(new PerkCardTask());
+        // Left out for pictures of the cards: the first choice then stays up.
+        if (!holdCards) autoplay.AddTask(new PerkCardTask());
     }
 }
