@@ -23,6 +23,23 @@ public static class PerkConsoleCommands
         return owned;
     }
 
+    /// <summary>Owns the level's perk whose definition is named <paramref name="name"/> (its asset or card name); false when none is.</summary>
+    public static bool OwnPerk(string name)
+    {
+        var perks = new List<IPerkHolder>();
+        PerkStaticContainer.CopyTo(perks);
+        foreach (var perk in perks)
+        {
+            var definition = perk.PerkData;
+            if (!string.Equals(definition.Name, name, StringComparison.OrdinalIgnoreCase)
+                && !string.Equals(definition.PerkName, name, StringComparison.OrdinalIgnoreCase)) continue;
+            perk.HasPerk = true;
+            return true;
+        }
+        Debug.LogWarning($"No perk named '{name}' in the level.");
+        return false;
+    }
+
     /// <summary>Raises every track of every perk by <paramref name="steps"/> levels (clamped at each track's last level).</summary>
     public static void UpgradeAllPerks(int steps = 1)
     {
