@@ -51,6 +51,8 @@ public sealed class GameHost : IDisposable
     private readonly ManualClock? _headlessClock;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly FrameTimings _timings = new();
+    private readonly MemorySamples _memory = new();
+    private int _forcedAtStart;
     private readonly int _errorsAtStart = Debug.ErrorCount;
     private readonly int _exceptionsAtStart = Debug.ExceptionCount;
     private int _gen0AtStart = GC.CollectionCount(0);
@@ -236,6 +238,7 @@ public sealed class GameHost : IDisposable
     public void Run()
     {
         while (!ShouldStop()) Step();
+        if (Window is null) _memory.TakeAtEnd(SimulatedSeconds);
         if (ContentFailure is not null && Window is not null && Notices is not null) ShowContentError();
 
         Sound.CaptureMusic();
@@ -288,6 +291,8 @@ public sealed class GameHost : IDisposable
         if (_startupFramesLeft > 0 && --_startupFramesLeft == 0) EndStartup();
         Frames++;
         SimulatedSeconds += delta;
+        // Headless only: a window's player would feel the full collection each sample forces.
+        if (Window is null) _memory.Advance(SimulatedSeconds);
     }
 
     private void SetPendingIcon()
@@ -310,12 +315,13 @@ public sealed class GameHost : IDisposable
         GC.Collect();
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
+        _forcedAtStart = _memory.ForcedCollections;
     }
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         Debug.ErrorCount - _errorsAtStart, Debug.ExceptionCount - _exceptionsAtStart,
-        GC.CollectionCount(0) - _gen0AtStart, _timings);
+        GC.CollectionCount(0) - _gen0AtStart - (_memory.ForcedCollections - _forcedAtStart), _timings, _memory);
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path)

@@ -87,9 +87,26 @@ public static class RunReportWriter
             w.WriteNumber("max", Math.Round(run.Timings.Max, 4));
             w.WriteEndObject();
             w.WriteNumber("gcGen0", run.GcGen0);
+            w.WriteStartObject("memory");
+            w.WriteStartArray("hourly");
+            foreach (var sample in run.Memory.Hourly) WriteSample(w, sample);
+            w.WriteEndArray();
+            w.WritePropertyName("atEnd");
+            if (run.Memory.AtEnd is { } end) WriteSample(w, end);
+            else w.WriteNullValue();
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteSample(Utf8JsonWriter w, MemorySample sample)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("seconds", Math.Round(sample.SimulatedSeconds, 2));
+        w.WriteNumber("heapMb", sample.HeapMb);
+        w.WriteNumber("residentMb", sample.ResidentMb);
+        w.WriteEndObject();
     }
 
     public static void Write(string path, RunSummary run, RunStatistics stats, SoundReport? sound = null)
