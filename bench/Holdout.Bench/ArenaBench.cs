@@ -1,7 +1,9 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Bench;
@@ -32,7 +34,7 @@ public sealed class ArenaBench : IBenchmark
             for (int i = 0; i < count; i++)
             {
                 var p = random.NextInsideUnitCircle() * MathF.Sqrt(count) * 0.9f;
-                EngineObject.Instantiate(template, new Vector3(p.X, 0f, p.Y), Quaternion.Identity).Init(10, 1, 3f);
+                EngineObject.Instantiate(template, new Vector3(p.X, 0f, p.Y), Quaternion.Identity);
             }
 
             void Frame()
@@ -73,7 +75,7 @@ public sealed class ArenaBench : IBenchmark
         var clock = new ManualClock();
         using var loop = new EngineLoop(clock);
         Hero();
-        for (int i = 0; i < packed.Count; i++) EngineObject.Instantiate(template, packed[i], Quaternion.Identity).Init(10, 1, 3f);
+        for (int i = 0; i < packed.Count; i++) EngineObject.Instantiate(template, packed[i], Quaternion.Identity);
         void Frame()
         {
             clock.Advance(Step);
@@ -101,10 +103,10 @@ public sealed class ArenaBench : IBenchmark
         template.AddComponent<SphereCollider>().Center = new Vector3(0f, 0.5f, 0f);
         var damageable = template.AddComponent<Damageable>();
         Set(damageable, "_team", Damageable.Team.Player);
-        Set(damageable, "_maxHp", int.MaxValue);
+        damageable.MaxHealth.Base = int.MaxValue;
         Set(template.AddComponent<SinglePlayer>(), "_damageable", damageable);
         var movement = template.AddComponent<PlayerMovement>();
-        movement.Speed = 6f;
+        movement.Speed.Base = 6f;
         movement.Body = body;
         return EngineObject.Instantiate(template).GetComponent<Damageable>()!;
     }
@@ -120,9 +122,10 @@ public sealed class ArenaBench : IBenchmark
         collider.Center = new Vector3(0f, 0.5f, 0f);
         var movement = template.AddComponent<AIMovement>();
         movement.Body = body;
+        movement.Speed.Base = 3f;
         var damageable = template.AddComponent<Damageable>();
         Set(damageable, "_team", Damageable.Team.Enemy);
-        Set(damageable, "_maxHp", 10);
+        damageable.MaxHealth.Base = 10;
         template.AddComponent<StunDamageableEffector>().Movement = movement;
         template.AddComponent<RepulsionDamagableEffect>();
         var enemy = template.AddComponent<Enemy>();
@@ -131,7 +134,7 @@ public sealed class ArenaBench : IBenchmark
         enemy.AttackRange = 1.3f;
         enemy.AttackDelay = 1f;
         // Damage the hero takes without dying, so the attack routines keep running through the measurement.
-        enemy.ContactDamage = 1;
+        enemy.ContactDamage.Base = 1;
         return enemy;
     }
 

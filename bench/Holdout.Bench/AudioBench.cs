@@ -3,6 +3,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Particles;
+using Holdout.Game.Audio;
 
 namespace Holdout.Bench;
 

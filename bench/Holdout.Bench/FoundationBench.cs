@@ -1,8 +1,9 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Foundation.Triggers;
-using Holdout.Game.Game;
 
 namespace Holdout.Bench;
 

@@ -5,6 +5,10 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
 using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Hosting;
 using Holdout.Platform.Raylib;
@@ -285,7 +289,7 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             hero.IsImmortal = true;
             var spawner = EnemySpawner.Instance ?? throw new InvalidOperationException("No enemy spawner in the run.");
             var runner = Resources.Load<GameObject>("Arena/Enemies/Runner")?.GetComponent<Enemy>() ?? throw new InvalidOperationException("no Runner prefab");
-            var kind = new EnemySpawnPreferences { Prefab = runner, Health = 3, Damage = 1, Speed = 4f };
+            var kind = new EnemySpawnPreferences { Prefab = runner, SpeedBonus = 1.4f };
             const int spawns = 200;
             var made = new List<Enemy>(spawns);
             // Two rounds of spawning and dying warm the pool (and every list the spawn path fills) to this size.

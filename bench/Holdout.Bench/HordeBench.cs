@@ -2,7 +2,11 @@ using System.Diagnostics;
 using Holdout.CommandLine;
 using Holdout.Engine.Core;
 using Holdout.Game.Arena;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Arena.Waves;
+using Holdout.Game.Flow.Levels;
 using Holdout.Hosting;
 using Holdout.Platform.Raylib;
 

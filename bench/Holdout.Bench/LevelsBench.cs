@@ -1,9 +1,9 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
+using Holdout.Game.Flow.Levels;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game.Levels;
-using Holdout.Game.Game.Loop;
 using Holdout.Game.Meta.Currencies;
 
 namespace Holdout.Bench;

@@ -3,7 +3,8 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Upgrades;
@@ -54,13 +55,13 @@ public sealed class PerksBench : IBenchmark
         // Long cooldowns: after the first volley or lash the cycles only tick their timers.
         var whip = Spell<WhipSpell>("Whip", 0, s =>
         {
-            s.ProjectilesDelay = 1e6f;
+            s.ProjectilesDelay.Base = 1e6f;
             s.ProjectilePrefab = Template<WhipProjectile>("Lash");
             s.ProjectileParent = hero;
         });
         var bombs = Spell<BombSpell>("Bombs", 0, s =>
         {
-            s.ShotDelay = 1e6f;
+            s.ShotDelay.Base = 1e6f;
             s.ProjectilePrefab = Template<BombProjectile>("Bomb");
             s.ProjectileSpawnPoint = hero;
         });
@@ -83,7 +84,7 @@ public sealed class PerksBench : IBenchmark
         target.AddComponent<SphereCollider>();
         var damageable = target.AddComponent<Damageable>();
         typeof(Damageable).GetField("_team", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(damageable, Damageable.Team.Enemy);
-        typeof(Damageable).GetField("_maxHp", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(damageable, int.MaxValue);
+        damageable.MaxHealth.Base = int.MaxValue;
         var live = EngineObject.Instantiate(target);
         var collider = live.GetComponent<SphereCollider>()!;
         var piece = EngineObject.Instantiate(Template<WhipProjectile>("Lash"));
@@ -100,8 +101,10 @@ public sealed class PerksBench : IBenchmark
         var template = GameObject.CreateTemplate(name);
         var spell = template.AddComponent<T>();
         spell.PerkSO = ScriptableObject.CreateInstance<PerkSO>();
-        spell.DamageAmountUpgrade = Track(name + " Damage", new SpellDamageUpgradeData { BaseDamage = 3 });
-        spell.ProjectileCountUpgrade = Track(name + " Count", new SpellProjectilesCountUpgradeData { ProjectilesCount = count });
+        spell.Damage.Base = 3;
+        spell.Count.Base = count;
+        spell.DamageAmountUpgrade = Track(name + " Damage", new SpellDamageUpgradeData());
+        spell.ProjectileCountUpgrade = Track(name + " Count", new SpellProjectilesCountUpgradeData());
         configure(spell);
         return EngineObject.Instantiate(template).GetComponent<T>()!;
     }

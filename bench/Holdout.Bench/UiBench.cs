@@ -3,6 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Widgets;
 using Holdout.TestSupport;
 
 namespace Holdout.Bench;

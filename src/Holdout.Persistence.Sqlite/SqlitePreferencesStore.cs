@@ -17,6 +17,7 @@ namespace Holdout.Persistence.Sqlite;
 ///   file untouched until the game writes that key anew;
 /// - the table and its schema version are created in one transaction, so a kill during the very first start
 ///   cannot leave a table without a version (a file left that way by an earlier build is adopted, not rejected);
+/// - a folder in the file's place is left alone, and the session starts afresh, unsaved;
 /// - a write that fails during play (disk full, file made read-only) turns the rest of the session unsaved.
 /// The player is told once, through <see cref="PreferencesStore.StartupMessage"/>; the log gets it once too.
 /// </summary>
@@ -68,6 +69,15 @@ public sealed class SqlitePreferencesStore : PreferencesStore
 
     private void OpenFile()
     {
+        if (Directory.Exists(FilePath))
+        {
+            // Not a damaged store but something a person put there: it is not ours to move, so it stays as it is,
+            // nothing is read from it, and nothing can be saved in its place.
+            Tell($"Your progress could not be loaded: in the data folder, {FileName} is a folder, not a save file. This session starts afresh and will not be saved; the folder was left as it is.",
+                $"{FilePath} is a directory");
+            IsReadOnly = true;
+            return;
+        }
         var state = File.Exists(FilePath) ? Inspect(FilePath) : Inspection.Fresh();
         switch (state.Kind)
         {

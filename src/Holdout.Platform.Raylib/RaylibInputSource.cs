@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text;
 using Holdout.Engine.Input;
@@ -18,9 +19,9 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
     /// <summary>Stick travel ignored around the centre, so a worn stick does not walk the hero.</summary>
     public const float StickDeadZone = 0.15f;
 
-    private static readonly KeyboardKey[] KeyMap = BuildKeyMap();
-    private static readonly (EGamepadButton Engine, RGamepadButton Device)[] ButtonMap =
-    {
+    private static readonly ImmutableArray<KeyboardKey> KeyMap = [.. BuildKeyMap()];
+    private static readonly ImmutableArray<(EGamepadButton Engine, RGamepadButton Device)> ButtonMap =
+    [
         (EGamepadButton.South, RGamepadButton.RightFaceDown),
         (EGamepadButton.East, RGamepadButton.RightFaceRight),
         (EGamepadButton.West, RGamepadButton.RightFaceLeft),
@@ -35,7 +36,7 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
         (EGamepadButton.DpadDown, RGamepadButton.LeftFaceDown),
         (EGamepadButton.DpadLeft, RGamepadButton.LeftFaceLeft),
         (EGamepadButton.DpadRight, RGamepadButton.LeftFaceRight),
-    };
+    ];
 
     private readonly StringBuilder _typed = new();
     private int _gamepad = -1;
@@ -56,7 +57,7 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
         // queue of presses: it reads as held on this frame, so the game sees it go down and, next frame, up.
         for (int pressed = RL.GetKeyPressed(); pressed != 0; pressed = RL.GetKeyPressed())
         {
-            int k = Array.IndexOf(KeyMap, (KeyboardKey)pressed, 1);
+            int k = KeyMap.IndexOf((KeyboardKey)pressed, 1);
             if (k <= 0 || (alt && (Key)k == Key.Enter)) continue;
             snapshot.SetKey((Key)k, true);
         }

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Raylib_cs;
 
@@ -12,8 +13,14 @@ namespace Holdout.Platform.Raylib;
 /// </summary>
 public static class RaylibLog
 {
+    // The native library is one per process, and so is its log callback.
+    [ProcessWide("raylib's log is the native library's, one per process: messages already passed on")]
     private static readonly HashSet<string> s_seen = new(StringComparer.Ordinal);
+
+    [ProcessWide("raylib's log callback is installed once per process")]
     private static bool s_installed;
+
+    [ProcessWide("the native library's log is muted for the whole process while a probe runs")]
     private static int s_muted;
 
     public static unsafe void Install()
@@ -36,7 +43,9 @@ public static class RaylibLog
     {
         if (s_muted > 0 || level < TraceLogLevel.Warning) return null;
         string text = message.Trim();
-        if (text.Length == 0 || !s_seen.Add(text)) return null;
+        if (text.Length == 0) return null;
+        lock (s_seen)
+            if (!s_seen.Add(text)) return null;
         return "raylib: " + text;
     }
 

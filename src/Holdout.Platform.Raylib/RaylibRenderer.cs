@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
@@ -33,6 +34,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly int _locCustom1, _locCustom2;
     private readonly GlyphSheets _glyphSheets = new();
     private string? _screenshotPath;
+    private Func<byte[], string?>? _screenshotSave;
     private bool _disposed;
     private int _drawCalls;
 
@@ -68,11 +70,16 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     /// <summary>The TrueType font glyph sheets for text particles are drawn from; none uses raylib's own.</summary>
     public void UseGlyphFont(string? fontPath) => _glyphSheets.UseFont(fontPath);
 
-    /// <summary>Saves the next drawn frame as a PNG at <paramref name="path"/> (taken just before it is shown).</summary>
-    public void RequestScreenshot(string path)
+    /// <summary>
+    /// Saves the next drawn frame as a PNG at <paramref name="path"/> (taken just before it is shown). By default the
+    /// picture goes to a temporary file beside it, renamed over it once whole; <paramref name="save"/> writes the PNG's
+    /// bytes instead (the command line's output rule) and returns why it could not, or null.
+    /// </summary>
+    public void RequestScreenshot(string path, Func<byte[], string?>? save = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         _screenshotPath = Path.GetFullPath(path);
+        _screenshotSave = save;
     }
 
     /// <summary>Whether a requested screenshot is still to be taken.</summary>
@@ -117,9 +124,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     /// Opaque shapes go round bodies first and flat planes last: what stands on the ground is in the depth buffer
     /// before the ground is shaded, so the ground's pixels under a crowd are rejected before they are lit.
     /// </summary>
-    private static readonly Shape[] OpaqueOrder = Enum.GetValues<Shape>()
-        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Plane ? 2 : 1)
-        .ToArray();
+    private static readonly ImmutableArray<Shape> OpaqueOrder = [.. Enum.GetValues<Shape>()
+        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Plane ? 2 : 1)];
 
     private void DrawWorld(RenderScene scene, Camera camera)
     {
@@ -366,26 +372,58 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private void SaveScreenshot()
     {
         string path = _screenshotPath!;
+        var save = _screenshotSave ?? (png => WriteBeside(path, png));
         _screenshotPath = null;
+        _screenshotSave = null;
         ScreenshotError = null;
         Rlgl.DrawRenderBatchActive();
         var image = RL.LoadImageFromScreen();
+        byte[]? png;
         try
         {
-            string? folder = Path.GetDirectoryName(path);
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            if (RL.ExportImage(image, path)) LastScreenshotPath = path;
-            else ScreenshotError = $"could not write the screenshot '{path}'";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ScreenshotError = $"could not write the screenshot '{path}': {e.Message}";
+            png = EncodePng(image);
         }
         finally
         {
             RL.UnloadImage(image);
         }
-        if (ScreenshotError is not null) Holdout.Engine.Logging.Debug.LogError(ScreenshotError);
+        ScreenshotError = png is null ? $"could not write the screenshot '{path}': the picture could not be encoded" : save(png);
+        if (ScreenshotError is null) LastScreenshotPath = path;
+        else Holdout.Engine.Logging.Debug.LogError(ScreenshotError);
+    }
+
+    private static byte[]? EncodePng(Image image)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = RL.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data is null || size <= 0) return null;
+        try
+        {
+            return new ReadOnlySpan<byte>(data, size).ToArray();
+        }
+        finally
+        {
+            RL.MemFree(data);
+        }
+    }
+
+    // A fresh name beside the target, renamed over it: a link or a file that appeared at the name is replaced, never written through.
+    private static string? WriteBeside(string path, byte[] png)
+    {
+        string temporary = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            if (Path.GetDirectoryName(path) is { Length: > 0 } folder) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(temporary, png);
+            File.Move(temporary, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            return $"could not write the screenshot '{path}': {e.Message}";
+        }
     }
 
     internal static RColor ToRaylib(EColor c) => new(

@@ -34,12 +34,12 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
             throw new ArgumentOutOfRangeException(nameof(placement), $"A window of {placement.Width}×{placement.Height} pixels cannot open.");
         // Raylib goes on after a failed platform start and crashes in its GL set-up, so ask first.
         if (!DisplayAvailable)
-            throw new InvalidOperationException("Could not open a window: no display (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless to play without one.");
+            throw new WindowUnavailableException(NoDisplayMessage);
         RaylibLog.Install();
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
         RL.InitWindow(Math.Max(placement.Width, WindowPlacement.MinWidth), Math.Max(placement.Height, WindowPlacement.MinHeight), title);
         if (!RL.IsWindowReady())
-            throw new InvalidOperationException("Could not open a window: no display or no OpenGL 3.3. Run with --headless to play without one.");
+            throw new WindowUnavailableException("could not open the window: the display refused it, or it offers no OpenGL 3.3; run with --headless to play without one.");
         _open = true;
         // Escape belongs to the game (cancel, pause), not to closing the window.
         RL.SetExitKey(KeyboardKey.Null);
@@ -101,6 +101,9 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     }
 
     public bool IsOpen => _open;
+
+    /// <summary>What the player is told when <see cref="DisplayAvailable"/> is false.</summary>
+    public const string NoDisplayMessage = "could not open the window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless to play without one.";
 
     /// <summary>Whether a window can be opened at all: on Linux a display server must be named in the environment.</summary>
     public static bool DisplayAvailable =>

@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Logging;
 using Holdout.Engine.Persistence;
 
 namespace Holdout.Platform.Raylib;
@@ -21,6 +22,12 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     public const string KeyMaximized = "Window.Maximized";
     public const string KeyFullscreen = "Window.Fullscreen";
 
+    /// <summary>The largest side a stored size may ask for; more is a damaged value, not a monitor.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Farther than this from the desktop's origin a stored position is a damaged value.</summary>
+    public const int MaxOffset = 1 << 20;
+
     /// <summary>Unknown position: let the system place the window.</summary>
     public const int Unplaced = int.MinValue;
 
@@ -28,17 +35,37 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
 
     public bool HasPosition => X != Unplaced && Y != Unplaced;
 
-    /// <summary>The placement saved in <paramref name="store"/>, or null when none was saved (a first start).</summary>
+    /// <summary>
+    /// The placement saved in <paramref name="store"/>, or null when none was saved (a first start). Every value
+    /// is checked before a window is made from it: a size outside <see cref="MinWidth"/>…<see cref="MaxSide"/>
+    /// is clamped and a position absurdly far away is dropped (the system places the window), each with a
+    /// warning naming the key. The stored values stay as they are until the window saves its place again.
+    /// </summary>
     public static WindowPlacement? Load(PreferencesStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
         if (!store.HasKey(KeyWidth) || !store.HasKey(KeyHeight)) return null;
         bool placed = store.HasKey(KeyX) && store.HasKey(KeyY);
-        return new WindowPlacement(
-            placed ? store.GetInt(KeyX) : Unplaced,
-            placed ? store.GetInt(KeyY) : Unplaced,
-            store.GetInt(KeyWidth), store.GetInt(KeyHeight),
+        int x = placed ? store.GetInt(KeyX) : Unplaced, y = placed ? store.GetInt(KeyY) : Unplaced;
+        if (placed && (Far(KeyX, x) | Far(KeyY, y))) x = y = Unplaced;
+        return new WindowPlacement(x, y,
+            Side(KeyWidth, store.GetInt(KeyWidth), MinWidth), Side(KeyHeight, store.GetInt(KeyHeight), MinHeight),
             store.GetInt(KeyMaximized) != 0, store.GetInt(KeyFullscreen) != 0);
+    }
+
+    private static int Side(string key, int stored, int min)
+    {
+        int used = Math.Clamp(stored, min, MaxSide);
+        if (used != stored)
+            Debug.LogWarning($"The saved window size '{key}' = {stored} is outside {min}…{MaxSide}; the window opens with {used}.");
+        return used;
+    }
+
+    private static bool Far(string key, int stored)
+    {
+        if (stored is >= -MaxOffset and <= MaxOffset) return false;
+        Debug.LogWarning($"The saved window position '{key}' = {stored} lies far off any desktop; the system places the window instead.");
+        return true;
     }
 
     public void Save(PreferencesStore store)

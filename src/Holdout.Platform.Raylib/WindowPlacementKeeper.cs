@@ -13,6 +13,8 @@ public sealed class WindowPlacementKeeper : IEngineSystem
     public const int SettleFrames = 30;
 
     private readonly Func<WindowPlacement?> _current;
+    // The world's store when the keeper is made: the last save comes after the world has ended.
+    private readonly PreferencesStore _store;
     private WindowPlacement? _saved;
     private WindowPlacement? _pending;
     private int _stableFrames;
@@ -27,7 +29,8 @@ public sealed class WindowPlacementKeeper : IEngineSystem
     public WindowPlacementKeeper(Func<WindowPlacement?> current)
     {
         _current = current ?? throw new ArgumentNullException(nameof(current));
-        _saved = WindowPlacement.Load(Preferences.Store);
+        _store = Preferences.Store;
+        _saved = WindowPlacement.Load(_store);
     }
 
     void IEngineSystem.EndFrame() => Observe();
@@ -57,7 +60,7 @@ public sealed class WindowPlacementKeeper : IEngineSystem
 
     private void Write(WindowPlacement placement)
     {
-        placement.Save(Preferences.Store);
+        placement.Save(_store);
         _saved = placement;
         _pending = null;
     }

@@ -1,5 +1,5 @@
 using Holdout.EndToEnd.Tests.Support;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
 
 namespace Holdout.EndToEnd.Tests;
 
@@ -44,6 +44,21 @@ public class AppIconTests
         Assert.False(Directory.Exists(temp.File("data")), "writing the icon touches no data folder");
     }
 
+    [Theory]
+    [InlineData(16)]
+    [InlineData(1024)]
+    public void The_icon_is_drawn_at_the_size_asked_for(int size)
+    {
+        using var temp = new TempFolder();
+        var error = new StringWriter();
+        int code = Program.Run(new[] { "--write-icon", temp.File("i.png"), "--icon-size", size.ToString(System.Globalization.CultureInfo.InvariantCulture) }, new StringWriter(), error);
+        Assert.True(code == 0, error.ToString());
+        var icon = PngImage.Load(temp.File("i.png"));
+        Assert.Equal((size, size), (icon.Width, icon.Height));
+        Assert.Equal(0u, icon.Pixel(0, 0) & 0xFF);
+        Assert.True((icon.Pixel(size / 2, size / 2) >> 24) > 200, "the blade is in the middle at every size");
+    }
+
     [Fact]
     public void An_icon_that_cannot_be_written_fails_with_a_message()
     {
@@ -52,6 +67,7 @@ public class AppIconTests
         var error = new StringWriter();
         int code = Program.Run(new[] { "--write-icon", temp.File("file/holdout.png") }, new StringWriter(), error);
         Assert.Equal(1, code);
-        Assert.Contains("could not write the icon", error.ToString());
+        Assert.Contains("--write-icon", error.ToString());
+        Assert.Contains($"'{temp.File("file")}' is a file, not a folder", error.ToString());
     }
 }

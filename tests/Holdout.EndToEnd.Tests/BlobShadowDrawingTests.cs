@@ -16,8 +16,9 @@ public class BlobShadowDrawingTests
     public void A_caster_darkens_the_ground_under_it_softly_and_not_beyond_its_rim()
     {
         using var temp = new TempFolder();
-        using var window = new RaylibWindow(640, 360, "blob shadow");
+        // The world first: the window reports its size to the world it opens in.
         using var loop = new EngineLoop(new ManualClock());
+        using var window = new RaylibWindow(640, 360, "blob shadow");
         using var renderer = new RaylibRenderer();
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         // Down at 45°: the caster, well above the ground, is seen beside its shadow rather than over it.

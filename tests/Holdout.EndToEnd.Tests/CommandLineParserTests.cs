@@ -32,6 +32,8 @@ public class CommandLineParserTests
         { "-h", new GameOptions { ShowHelp = true } },
         { "--help -h", new GameOptions { ShowHelp = true } },
         { "--version", new GameOptions { ShowVersion = true } },
+        { "--write-icon i.png --icon-size 16", new GameOptions { IconPath = "i.png", IconSize = 16 } },
+        { "--icon-size=1024 --write-icon i.png", new GameOptions { IconPath = "i.png", IconSize = 1024 } },
         { "--clock-start 2027-01-01T09:00:00Z", new GameOptions { ClockStart = new DateTimeOffset(2027, 1, 1, 9, 0, 0, TimeSpan.Zero) } },
         { "--clock-start=2027-01-01T11:30:00+02:00", new GameOptions { ClockStart = new DateTimeOffset(2027, 1, 1, 9, 30, 0, TimeSpan.Zero) } },
         { "--version --headless --screenshot s.png", new GameOptions { ShowVersion = true, Headless = true, ScreenshotPath = "s.png" } },
@@ -78,6 +80,11 @@ public class CommandLineParserTests
     [InlineData("--audio-out", "--audio-out needs a value")]
     [InlineData("--audio-out a.wav --audio-out b.wav", "--audio-out is given more than once")]
     [InlineData("--version=2", "--version takes no value")]
+    [InlineData("--icon-size 32", "--icon-size is the size of the icon --write-icon writes")]
+    [InlineData("--write-icon i.png --icon-size 15", "15 is outside 16 to 1024")]
+    [InlineData("--write-icon i.png --icon-size 1025", "1025 is outside 16 to 1024")]
+    [InlineData("--write-icon i.png --icon-size big", "'big' is not a whole number of pixels")]
+    [InlineData("--help=x", "--help takes no value")]
     [InlineData("-v", "unexpected argument '-v'")]
     [InlineData("--clock-start 2027-01-01T09:00:00", "not an ISO-8601 instant with a zone")]
     [InlineData("--clock-start 2027-01-01", "not an ISO-8601 instant with a zone")]

@@ -59,6 +59,8 @@ public class ContentFaultTests
         Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.Error}");
         Assert.Contains("holdout: the game's content could not be loaded: ", result.Error);
         Assert.Contains(expected, result.Error);
+        // Told once, as the game stops: the log's own line of it stays in the log file.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Error, System.Text.RegularExpressions.Regex.Escape(expected)));
         Assert.DoesNotContain("   at ", result.Error);
         // The run ends early, and the report still says what happened.
         Assert.True(File.Exists(temp.File("r.json")));
@@ -83,6 +85,7 @@ public class ContentFaultTests
         var result = Executable.Run(new[] { "--headless", "--frames", "5", "--content", temp.File(name) }, temp.Path);
         Assert.Equal(3, result.ExitCode);
         Assert.Contains($"--content, {temp.File(name)}, {expected}", result.Error);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Error, "--content, "));
     }
 
     [Fact]
@@ -100,6 +103,38 @@ public class ContentFaultTests
         Directory.CreateDirectory(given);
         Assert.Equal(given, ContentFolder.Resolve(given + "/", beside, source).Path);
         Assert.Contains("looked for " + temp.File("x/content") + ");", ContentFolder.Resolve(null, temp.File("x/content"), null).Problem);
+    }
+
+    [Fact]
+    public void Inside_a_macos_bundle_the_content_is_found_in_the_bundles_resources()
+    {
+        using var temp = new TempFolder();
+        string beside = temp.File("Holdout.app/Contents/MacOS/content"), resources = temp.File("Holdout.app/Contents/Resources/content");
+        string source = temp.File("src/content");
+        Directory.CreateDirectory(source);
+        Assert.Equal(source, ContentFolder.Resolve(null, beside, source).Path);
+        Directory.CreateDirectory(resources);
+        Assert.Equal(resources, ContentFolder.Resolve(null, beside, source).Path);
+        Directory.CreateDirectory(beside);
+        Assert.Equal(beside, ContentFolder.Resolve(null, beside, source).Path);
+
+        Directory.Delete(source);
+        Directory.Delete(resources);
+        Directory.Delete(beside);
+        Assert.Contains($"looked for {beside} and {resources} and {source}", ContentFolder.Resolve(null, beside, source).Problem);
+    }
+
+    [Theory]
+    [InlineData("Holdout.app/Contents/MacOS/content", "Holdout.app/Contents/Resources/content")]
+    [InlineData("Games/My Holdout.APP/Contents/MacOS/content", "Games/My Holdout.APP/Contents/Resources/content")]
+    [InlineData("Holdout/Contents/MacOS/content", null)]
+    [InlineData("Holdout.app/MacOS/content", null)]
+    [InlineData("Holdout.app/Contents/Linux/content", null)]
+    [InlineData("content", null)]
+    public void Only_an_executable_in_an_app_bundles_macos_folder_looks_in_its_resources(string beside, string? expected)
+    {
+        using var temp = new TempFolder();
+        Assert.Equal(expected is null ? null : temp.File(expected), ContentFolder.InBundle(temp.File(beside)));
     }
 
     [Fact]

@@ -58,13 +58,24 @@ public class ExecutableTests
     }
 
     [Fact]
-    public void Without_a_display_the_window_cannot_open_and_the_run_fails_with_1()
+    public void Without_a_display_the_window_cannot_open_one_line_says_so_and_the_run_exits_with_5()
     {
         using var temp = new TempFolder();
         var result = Executable.Run(new[] { "--frames", "5", "--report", "r.json" }, temp.Path,
             new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(1, result.ExitCode);
-        Assert.Contains("Could not open a window", result.Error);
-        Assert.Contains("--headless", result.Error);
+        Assert.Equal(Program.ExitNoWindow, result.ExitCode);
+        Assert.Equal("holdout: " + Holdout.Platform.Raylib.RaylibWindow.NoDisplayMessage, result.Error.Trim());
+        Assert.Equal("", result.Output);
+        Assert.False(File.Exists(temp.File("r.json")), "no run, no report");
+    }
+
+    [Fact]
+    public void A_mix_the_system_will_not_let_the_game_create_is_one_line_before_the_run_and_exit_1()
+    {
+        using var temp = new TempFolder();
+        var result = Executable.Run(new[] { "--headless", "--frames", "5", "--audio-out", "/proc/holdout-mix.wav" }, temp.Path);
+        Assert.Equal(Program.ExitCrash, result.ExitCode);
+        Assert.Equal("holdout: --audio-out: '/proc/holdout-mix.wav' cannot be written: Could not find file '/proc/holdout-mix.wav'.", result.Error.Trim());
+        Assert.DoesNotContain("   at ", result.Output + result.Error);
     }
 }

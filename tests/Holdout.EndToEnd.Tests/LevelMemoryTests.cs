@@ -3,7 +3,7 @@ using Holdout.CommandLine;
 using Holdout.EndToEnd.Tests.Support;
 using Holdout.Engine.Core;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Flow.Levels;
 using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;

@@ -89,8 +89,9 @@ public class OpaqueShapePathTests
     private static (PngImage Empty, PngImage Opaque, PngImage SeeThrough) DrawBothWays(Shape shape, Vector3 size, Vector3 turnDegrees, bool fog)
     {
         using var temp = new TempFolder();
-        using var window = new RaylibWindow(640, 360, "opaque shape paths");
+        // The world first: the window reports its size to the world it opens in.
         using var loop = new EngineLoop(new ManualClock());
+        using var window = new RaylibWindow(640, 360, "opaque shape paths");
         using var renderer = new RaylibRenderer();
         var cameraObject = new GameObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = new Vector3(0f, 3.2f, -3.5f);

@@ -39,8 +39,24 @@ public class ProgramTests
     {
         var (code, output, error) = Run(args);
         Assert.True(code == 0, error);
-        Assert.Equal($"Holdout {Holdout.Engine.Core.Application.Version}", output.Trim());
-        Assert.Matches(@"^Holdout \d+\.\d+\.\d+", output);
+        Assert.Equal($"Holdout {Holdout.Engine.Core.Application.Version} (commit {Holdout.Hosting.BuildInfo.Commit})", output.Trim());
+        Assert.Matches(@"^Holdout \d+\.\d+\.\d+ \(commit ([0-9a-f]{12}|unknown)\)$", output.Trim());
+    }
+
+    [Fact]
+    public void A_build_from_this_checkout_names_its_commit_and_one_without_the_record_says_unknown()
+    {
+        // The tests are built from the git tree, so the build asked git for the commit.
+        Assert.Matches("^[0-9a-f]{12}$", Holdout.Hosting.BuildInfo.Commit);
+        Assert.Equal(Holdout.Hosting.BuildInfo.UnknownCommit, Holdout.Hosting.BuildInfo.Read(typeof(object).Assembly));
+    }
+
+    [Fact]
+    public void Every_assembly_of_the_game_carries_the_one_version()
+    {
+        var version = typeof(Program).Assembly.GetName().Version;
+        foreach (var type in new[] { typeof(Holdout.Engine.Core.Application), typeof(Holdout.Game.UI.AppIcon), typeof(Holdout.Hosting.GameHost) })
+            Assert.Equal(version, type.Assembly.GetName().Version);
     }
 
     [Fact]
@@ -62,6 +78,8 @@ public class ProgramTests
         var lines = File.ReadAllLines(log);
         Assert.StartsWith($"Holdout {Holdout.Engine.Core.Application.Version} on ", lines[0]);
         Assert.Contains(data.Path, lines[0]);
+        // Which content the session played, for whoever reads the log of a strange session.
+        Assert.Contains(lines, l => l.EndsWith($" Content: {Holdout.Engine.Content.ContentRoot.Path}", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -82,7 +100,17 @@ public class ProgramTests
         Assert.Equal(2, code);
         Assert.Equal("", output);
         Assert.Contains("unknown option '--secnods'", error);
-        Assert.Contains("--help", error);
+        // Pointed to the help once, not in the message and again below it.
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error, "--help"));
+    }
+
+    [Fact]
+    public void Help_with_a_value_is_a_bad_command_line()
+    {
+        var (code, output, error) = Run("--help=x");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Contains("--help takes no value", error);
     }
 
     [Fact]
@@ -150,7 +178,8 @@ public class ProgramTests
         File.WriteAllText(blocked, "x");
         var (code, _, error) = Run("--headless", "--frames", "1", "--report", Path.Combine(blocked, "report.json"));
         Assert.Equal(1, code);
-        Assert.Contains("could not write the report", error);
+        Assert.Contains("--report", error);
+        Assert.Contains("is a file, not a folder", error);
     }
 
     [Fact]

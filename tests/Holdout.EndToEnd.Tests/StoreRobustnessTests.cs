@@ -66,6 +66,67 @@ public class StoreRobustnessTests
     }
 
     [Fact]
+    public void A_store_of_impossible_values_still_starts_a_level_with_each_key_named_and_no_stack_trace()
+    {
+        using var temp = new TempFolder();
+        var bad = new (string Key, Action<SqlitePreferencesStore> Write)[]
+        {
+            ("LevelIndex", s => s.SetInt("LevelIndex", -5)),
+            ("RealLevelIndex", s => s.SetInt("RealLevelIndex", -3)),
+            ("Skins.SelectedIndex", s => s.SetString("Skins", "{\"OpenedIndexes\":[0],\"NextItemProgress\":0,\"SelectedIndex\":999}")),
+            ("game.meta.MaxHealth.level", s => s.SetInt("game.meta.MaxHealth.level", 1_000_000)),
+            ("game.meta.MoveSpeed.level", s => s.SetInt("game.meta.MoveSpeed.level", -3)),
+            ("Meta.Daily.Timer", s => s.SetString("Meta.Daily.Timer", "soon")),
+            ("Quests.Count", s => s.SetInt("Quests.Count", 2_000_000_000)),
+        };
+        using (var store = SqlitePreferencesStore.Open(temp.File("data")))
+        {
+            foreach (var (_, write) in bad) write(store);
+            // Today's gift already taken, three days of the week collected: a damaged timer must not give another.
+            store.SetInt("Meta.Daily.CanTake", 0);
+            store.SetInt("Meta.Daily.LEarnCount", 3);
+        }
+
+        var result = Executable.Run(Play, temp.Path);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.DoesNotContain("   at ", result.Error + result.Output);
+        foreach (var (key, _) in bad) Assert.Contains($"'{key}'", result.Error);
+        var report = Report(temp);
+        Assert.True(report.GetProperty("runsStarted").GetInt32() >= 1, "a level started");
+        Assert.Equal(0, report.GetProperty("exceptions").GetInt32());
+        Assert.Equal(3, report.GetProperty("dailyRewardDay").GetInt32());
+        // The top of the health track (850 hp), not a million levels of it.
+        Assert.InRange(report.GetProperty("heroMaxHp").GetSingle(), 100f, 2000f);
+        Assert.InRange(report.GetProperty("levelIndex").GetInt32(), 0, 100);
+    }
+
+    [Fact]
+    public void Coins_at_the_top_stay_at_the_top_when_more_are_paid_in()
+    {
+        using var temp = new TempFolder();
+        using (var store = SqlitePreferencesStore.Open(temp.File("data")))
+        {
+            store.SetInt("Currency.Coins", int.MaxValue);
+            // Nothing left to buy in the hub, so every coin that moves is paid in.
+            foreach (var track in new[] { "MaxHealth", "MoveSpeed", "SpellDamage", "PickupRadius", "ExperienceGain" })
+                store.SetInt($"game.meta.{track}.level", 1_000_000);
+            store.SetString("Skins", "{\"OpenedIndexes\":[0,1,2,3,4,5,6,7,8],\"NextItemProgress\":0,\"SelectedIndex\":0}");
+            store.SetInt("Currency.Keys", 0);
+        }
+
+        var result = Executable.Run(new[] { "--headless", "--autoplay", "--seconds", "15", "--seed", "2", "--report", "r.json", "--dev", "--dev-commands", "Currency.Add Coins 10;`" }, temp.Path);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.DoesNotContain("   at ", result.Error + result.Output);
+        Assert.Contains("at its limit", result.Error);
+        var report = Report(temp);
+        Assert.Equal(int.MaxValue, report.GetProperty("currencies").GetProperty("Coins").GetInt32());
+        using var after = SqlitePreferencesStore.Open(temp.File("data"));
+        Assert.Equal(int.MaxValue, after.GetInt("Currency.Coins"));
+    }
+
+    [Fact]
     public void A_damaged_file_is_kept_aside_the_game_plays_and_the_player_is_told_once()
     {
         using var temp = new TempFolder();

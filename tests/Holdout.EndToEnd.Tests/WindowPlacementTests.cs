@@ -53,6 +53,55 @@ public class WindowPlacementTests
         Assert.Equal(WindowPlacement.Default with { Width = 900, Height = 500 }, WindowPlacement.Load(unplaced));
     }
 
+    // stored key and value (over a saved 1024×640 at 40, 30) → the placement a window is made with
+    public static TheoryData<string, int, WindowPlacement> DamagedValues => new()
+    {
+        { WindowPlacement.KeyWidth, -5, new(40, 30, WindowPlacement.MinWidth, 640, false, false) },
+        { WindowPlacement.KeyHeight, 0, new(40, 30, 1024, WindowPlacement.MinHeight, false, false) },
+        { WindowPlacement.KeyWidth, 100, new(40, 30, WindowPlacement.MinWidth, 640, false, false) },
+        { WindowPlacement.KeyHeight, int.MaxValue, new(40, 30, 1024, WindowPlacement.MaxSide, false, false) },
+        { WindowPlacement.KeyX, int.MaxValue - 10, WindowPlacement.Default with { Width = 1024, Height = 640 } },
+        { WindowPlacement.KeyY, -2_000_000_000, WindowPlacement.Default with { Width = 1024, Height = 640 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedValues))]
+    public void A_damaged_saved_value_is_checked_before_a_window_is_made_and_the_log_names_its_key(string key, int stored, WindowPlacement expected)
+    {
+        using var store = new MemoryPreferencesStore();
+        new WindowPlacement(40, 30, 1024, 640, false, false).Save(store);
+        store.SetInt(key, stored);
+
+        using var log = Holdout.Engine.Logging.Debug.Record();
+        Assert.Equal(expected, WindowPlacement.Load(store));
+
+        Assert.Contains(log.Entries, e => e.Level == Holdout.Engine.Logging.LogLevel.Warning && e.Message.Contains($"'{key}'") && e.Message.Contains(stored.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        // Read, not repaired: the value stays until the window saves its place again.
+        Assert.Equal(stored, store.GetInt(key));
+    }
+
+    [DisplayFact]
+    public void A_window_saved_with_an_impossible_size_opens_at_the_minimum_without_an_error()
+    {
+        using var temp = new TempFolder();
+        string data = temp.File("data");
+        using (var store = SqlitePreferencesStore.Open(data))
+        {
+            new WindowPlacement(50, 50, 1000, 600, false, false).Save(store);
+            store.SetInt(WindowPlacement.KeyWidth, -5);
+            store.SetInt(WindowPlacement.KeyHeight, 0);
+        }
+
+        var result = Executable.Run(new[] { "--frames", "40", "--data-dir", data, "--screenshot", "shot.png" }, temp.Path);
+
+        Assert.True(result.ExitCode == 0, result.Error);
+        Assert.DoesNotContain("   at ", result.Error + result.Output);
+        Assert.Contains($"'{WindowPlacement.KeyWidth}'", result.Error);
+        Assert.Contains($"'{WindowPlacement.KeyHeight}'", result.Error);
+        var image = PngImage.Load(temp.File("shot.png"));
+        Assert.Equal((WindowPlacement.MinWidth, WindowPlacement.MinHeight), (image.Width, image.Height));
+    }
+
     [Fact]
     public void The_keeper_writes_a_placement_once_it_has_settled_and_everything_at_the_end()
     {

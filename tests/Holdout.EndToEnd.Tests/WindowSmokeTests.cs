@@ -15,7 +15,7 @@ public class WindowSmokeTests
         return PngImage.Load(temp.File(name));
     }
 
-    private static int CountColours(PngImage image)
+    internal static int CountColours(PngImage image)
     {
         var colours = new HashSet<uint>();
         for (int y = 0; y < image.Height; y += 4)

@@ -1,6 +1,6 @@
 using Holdout.CommandLine;
 using Holdout.EndToEnd.Tests.Support;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.Game.UI.Popups;
 using Holdout.Hosting;
 

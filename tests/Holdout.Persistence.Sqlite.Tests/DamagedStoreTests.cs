@@ -205,6 +205,27 @@ public sealed class DamagedStoreTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(_folder.StoreFile));
     }
 
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_left_alone_and_the_session_starts_afresh_unsaved()
+    {
+        Directory.CreateDirectory(_folder.StoreFile);
+        File.WriteAllText(Path.Combine(_folder.StoreFile, "someone's.txt"), "mine");
+
+        using (var store = SqlitePreferencesStore.Open(_folder.Path))
+        {
+            Assert.True(store.IsReadOnly);
+            Assert.Contains("is a folder, not a save file", store.StartupMessage);
+            Assert.Contains("will not be saved", store.StartupMessage);
+            Assert.DoesNotContain("was loaded", store.StartupMessage);
+            store.SetInt("Coins", 5);
+            Assert.Equal(5, store.GetInt("Coins")); // the session goes on in memory
+        }
+
+        Assert.Equal("mine", File.ReadAllText(Path.Combine(_folder.StoreFile, "someone's.txt")));
+        Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*.damaged-*"));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("is a folder"));
+    }
+
     public static TheoryData<string> UnwritablePlaces() => new() { "read-only file", "read-only folder" };
 
     [Theory]

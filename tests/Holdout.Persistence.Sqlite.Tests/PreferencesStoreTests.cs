@@ -20,7 +20,7 @@ public sealed class PreferencesStoreTests : IDisposable
     {
         _log.Dispose();
         Debug.ConsoleEnabled = true;
-        Preferences.ResetForTests();
+        Preferences.Use(new MemoryPreferencesStore());
         _folder.Dispose();
     }
 
@@ -186,7 +186,7 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.Same(store, Preferences.Store);
         Assert.Equal((1, 0.5f, "red"), (Preferences.GetInt("SoundState"), Preferences.GetFloat("Volume"), Preferences.GetString("Skin")));
 
-        Preferences.ResetForTests();
+        Preferences.Use(new MemoryPreferencesStore());
         Assert.IsType<MemoryPreferencesStore>(Preferences.Store);
         Assert.False(Preferences.HasKey("SoundState"));
         using var reopened = SqlitePreferencesStore.Open(_folder.Path);

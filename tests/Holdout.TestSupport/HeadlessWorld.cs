@@ -6,10 +6,11 @@ using Xunit;
 namespace Holdout.TestSupport;
 
 /// <summary>
-/// A fresh headless world for one test: its own frame loop on a manual clock, the engine's process-wide facades
-/// back to their start state, the log recorded instead of printed. Everything the game keeps lives in the world's
-/// slots, so a new world is a new game and nothing else needs resetting. Dispose shuts the world down (quit and
-/// destroy hooks run).
+/// A fresh headless world for one test: its own frame loop on a manual clock, current in the test's execution
+/// context, and the log of that context recorded instead of printed. Everything the engine and the game keep at
+/// run time lives in the world's slots (the screen, the preferences store, the random stream, the application's
+/// settings included), so a new world is a new game, nothing needs resetting, and tests run side by side.
+/// Dispose shuts the world down (quit and destroy hooks run).
 /// </summary>
 public class HeadlessWorld : IDisposable
 {
@@ -17,16 +18,13 @@ public class HeadlessWorld : IDisposable
 
     public HeadlessWorld()
     {
-        Application.ResetForTests();
-        Screen.ResetForTests();
-        Preferences.ResetForTests();
-        // The same draws in every test, whichever tests ran before it.
-        Holdout.Engine.Mathematics.Random.ResetForTests();
+        // The console is the process's: tests keep it quiet for good (several run at once).
         Debug.ConsoleEnabled = false;
-        Debug.ResetCounters();
         Log = Debug.Record();
         Clock = new ManualClock();
         Loop = new EngineLoop(Clock);
+        // The same draws in every test, whichever tests ran before or beside it.
+        Holdout.Engine.Mathematics.Random.InitState(0);
     }
 
     public EngineLoop Loop { get; private set; }
@@ -66,17 +64,21 @@ public class HeadlessWorld : IDisposable
     /// </summary>
     public void RestartWorld()
     {
+        var store = Preferences.Store;
         Loop.Dispose();
         Clock = new ManualClock();
         Loop = new EngineLoop(Clock);
+        Preferences.Use(store);
+        Holdout.Engine.Mathematics.Random.InitState(0);
     }
 
     public void Dispose()
     {
+        var store = Preferences.Store;
         Loop.Dispose();
+        // The world does not own its store; a test that handed it a file store has it closed here.
+        store.Dispose();
         Log.Dispose();
-        Debug.ConsoleEnabled = true;
-        Preferences.ResetForTests();
         GC.SuppressFinalize(this);
     }
 }

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
-using static Holdout.Engine.UI.IconShapes;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Layout;
+using Holdout.Engine.UI.Widgets;
+using static Holdout.Engine.UI.Drawing.IconShapes;
 
 namespace Holdout.TestSupport;
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
@@ -11,7 +12,8 @@ namespace Holdout.Engine.Animation;
 /// </summary>
 internal static class AnimationEventInvoker
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> Methods = new();
+    // Worlds on other threads look methods up too; what is found depends only on the type and the name.
+    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> Methods = new();
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
     /// <summary>Calls the method on every component that has it; false when none has.</summary>

@@ -27,10 +27,7 @@ public sealed class Animator : MonoBehaviour, IReusable
     private readonly AnimatorParameterTable _table = new();
     private StateRun[] _runs = Array.Empty<StateRun>();
     private float _speed = 1f;
-    private Transform? _posed;
-    private Vector3 _restPosition;
-    private Quaternion _restRotation;
-    private Vector3 _restScale;
+    private RestPose _rest;
     private readonly HashSet<int> _reportedEvents = new();
     private readonly List<Component> _eventScratch = new();
 
@@ -245,7 +242,7 @@ public sealed class Animator : MonoBehaviour, IReusable
             _runs[i].Slot = slot;
         }
         _speed = 1f;
-        _posed = null;
+        _rest.Forget();
     }
 
     protected override void LateUpdate() => Evaluate(UnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
@@ -319,20 +316,9 @@ public sealed class Animator : MonoBehaviour, IReusable
 
     private void ApplyPose(bool anyPose, in AnimationPose pose)
     {
-        var visual = Visual is not null ? Visual : (IsAttached && Transform.ChildCount > 0 ? Transform.GetChild(0) : (IsAttached ? Transform : null));
-        if (visual is null) return;
-        if (!ReferenceEquals(visual, _posed))
-        {
-            // Poses add to where the visual was placed, so capture that once per visual.
-            _posed = visual;
-            _restPosition = visual.LocalPosition;
-            _restRotation = visual.LocalRotation;
-            _restScale = visual.LocalScale;
-        }
-        if (!anyPose && States.Count == 0) return;
-        visual.LocalPosition = _restPosition + pose.Offset;
-        visual.LocalRotation = _restRotation * Rotation.Euler(pose.Euler.X, pose.Euler.Y, pose.Euler.Z);
-        visual.LocalScale = _restScale * pose.Scale;
+        var visual = _rest.Track(Visual, this);
+        if (visual is null || !anyPose && States.Count == 0) return;
+        _rest.Apply(visual, pose);
     }
 
     private void EnsureBuilt()

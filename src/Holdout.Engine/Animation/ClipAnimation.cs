@@ -26,10 +26,7 @@ public sealed class ClipAnimation : MonoBehaviour
     private float _fromTime;
     private float _fade;
     private float _fadeLength;
-    private Transform? _posed;
-    private Vector3 _restPosition;
-    private Quaternion _restRotation;
-    private Vector3 _restScale;
+    private RestPose _rest;
 
     /// <summary>The clip playing now (the one faded into during a cross-fade); null when none plays.</summary>
     public string? CurrentClip => _current >= 0 ? Clips[_current].Name : null;
@@ -126,23 +123,13 @@ public sealed class ClipAnimation : MonoBehaviour
 
     private void Pose()
     {
-        var visual = Visual is not null ? Visual : (IsAttached && Transform.ChildCount > 0 ? Transform.GetChild(0) : (IsAttached ? Transform : null));
+        var visual = _rest.Track(Visual, this);
         if (visual is null) return;
-        if (!ReferenceEquals(visual, _posed))
-        {
-            // Poses add to where the visual was placed, so capture that once per visual.
-            _posed = visual;
-            _restPosition = visual.LocalPosition;
-            _restRotation = visual.LocalRotation;
-            _restScale = visual.LocalScale;
-        }
         var pose = AnimationPose.Identity;
         float weight = FadeProgress;
         if (_current >= 0) Add(Clips[_current], _time, weight, ref pose);
         if (_from >= 0) Add(Clips[_from], _fromTime, 1f - weight, ref pose);
-        visual.LocalPosition = _restPosition + pose.Offset;
-        visual.LocalRotation = _restRotation * Rotation.Euler(pose.Euler.X, pose.Euler.Y, pose.Euler.Z);
-        visual.LocalScale = _restScale * pose.Scale;
+        _rest.Apply(visual, pose);
     }
 
     private static void Add(ClipAnimationEntry entry, float time, float weight, ref AnimationPose pose)

@@ -1,4 +1,5 @@
 using System.Text;
+using Holdout.Engine.Core;
 
 namespace Holdout.Engine.Audio;
 
@@ -6,7 +7,8 @@ namespace Holdout.Engine.Audio;
 /// Turns parameter sets into clips: mono, 44.1 kHz. The same parameters and name always give the same
 /// samples, and <see cref="GetEffect"/> / <see cref="GetMusic"/> make each only once: the cache is keyed by
 /// the name and every parameter value, so editing a set in content yields a fresh clip rather than a stale one.
-/// Generation allocates; do it when content loads, not per frame.
+/// Generation allocates; do it when content loads, not per frame. Safe to call from several threads (worlds side
+/// by side share <see cref="Shared"/>); a lookup holds the cache's lock while it renders a miss.
 /// </summary>
 public sealed class SoundSynthesizer
 {
@@ -18,36 +20,51 @@ public sealed class SoundSynthesizer
     private readonly Dictionary<string, AudioClip> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip>.AlternateLookup<ReadOnlySpan<char>> _lookup;
     private readonly StringBuilder _key = new();
+    private readonly Lock _gate = new();
     private char[] _keyChars = new char[256];
 
     public SoundSynthesizer() => _lookup = _cache.GetAlternateLookup<ReadOnlySpan<char>>();
 
+    // A clip is a pure function of its parameters: rendering the library once per process keeps every later
+    // world's start (and every test's) from rendering it again.
+    [ProcessWide("rendered clips depend only on their parameters; every world reuses them")]
+    private static readonly SoundSynthesizer s_shared = new();
+
     /// <summary>The process-wide cache the game uses.</summary>
-    public static SoundSynthesizer Shared { get; private set; } = new();
+    public static SoundSynthesizer Shared => s_shared;
 
-    public int CachedCount => _cache.Count;
+    public int CachedCount
+    {
+        get { lock (_gate) return _cache.Count; }
+    }
 
-    /// <summary>A fresh shared cache; tests only.</summary>
-    public static void ResetForTests() => Shared = new SoundSynthesizer();
-
-    public void ClearCache() => _cache.Clear();
+    public void ClearCache()
+    {
+        lock (_gate) _cache.Clear();
+    }
 
     public AudioClip GetEffect(SoundEffectParams parameters, string name)
     {
         ArgumentNullException.ThrowIfNull(parameters);
         ArgumentNullException.ThrowIfNull(name);
-        _key.Clear().Append("fx|").Append(name).Append('|');
-        parameters.AppendKey(_key);
-        return Cached(parameters, name, static (p, n) => RenderEffect((SoundEffectParams)p, n));
+        lock (_gate)
+        {
+            _key.Clear().Append("fx|").Append(name).Append('|');
+            parameters.AppendKey(_key);
+            return Cached(parameters, name, static (p, n) => RenderEffect((SoundEffectParams)p, n));
+        }
     }
 
     public AudioClip GetMusic(MusicPattern pattern, string name)
     {
         ArgumentNullException.ThrowIfNull(pattern);
         ArgumentNullException.ThrowIfNull(name);
-        _key.Clear().Append("music|").Append(name).Append('|');
-        pattern.AppendKey(_key);
-        return Cached(pattern, name, static (p, n) => RenderMusic((MusicPattern)p, n));
+        lock (_gate)
+        {
+            _key.Clear().Append("music|").Append(name).Append('|');
+            pattern.AppendKey(_key);
+            return Cached(pattern, name, static (p, n) => RenderMusic((MusicPattern)p, n));
+        }
     }
 
     /// <summary>Renders an effect without the cache.</summary>

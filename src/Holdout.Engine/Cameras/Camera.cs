@@ -13,7 +13,9 @@ namespace Holdout.Engine.Cameras;
 /// </summary>
 public sealed class Camera : MonoBehaviour
 {
-    private static readonly List<Camera> EnabledCameras = new();
+    private static readonly WorldLocal<List<Camera>> s_enabled = new(() => new List<Camera>());
+
+    private static List<Camera> EnabledCameras => s_enabled.Value;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView = 60f;
@@ -114,7 +116,6 @@ public sealed class Camera : MonoBehaviour
     protected override void OnDisable() => EnabledCameras.Remove(this);
 
     /// <summary>Forgets every camera. Tests only.</summary>
-    internal static void ResetForTests() => EnabledCameras.Clear();
 
     private Vector3 ToCameraSpace(Vector3 world) =>
         Vector3.Transform(world - Transform.Position, Quaternion.Conjugate(Transform.Rotation));

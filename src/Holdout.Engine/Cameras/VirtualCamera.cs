@@ -13,8 +13,9 @@ namespace Holdout.Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : MonoBehaviour
 {
-    private static readonly List<VirtualCamera> Active = new();
-    private static int _activationCounter;
+    private static readonly WorldLocal<Registry> s_registry = new(() => new Registry());
+
+    private static List<VirtualCamera> Active => s_registry.Value.Active;
 
     public Transform? Follow;
     public int Priority = 10;
@@ -103,18 +104,12 @@ public sealed class VirtualCamera : MonoBehaviour
 
     protected override void OnEnable()
     {
-        ActivationOrder = ++_activationCounter;
+        ActivationOrder = ++s_registry.Value.ActivationCounter;
         Active.Add(this);
     }
 
     protected override void OnDisable() => Active.Remove(this);
 
-    /// <summary>Forgets every virtual camera. Tests only.</summary>
-    internal static void ResetForTests()
-    {
-        Active.Clear();
-        _activationCounter = 0;
-    }
 
     private CameraState PoseOfObject() => CameraState.At(Transform.Position, Transform.Rotation, FieldOfView);
 
@@ -140,5 +135,12 @@ public sealed class VirtualCamera : MonoBehaviour
                 Debug.LogException(e, extension);
             }
         }
+    }
+
+    /// <summary>This world's live virtual cameras and the count that orders their activations.</summary>
+    private sealed class Registry
+    {
+        public readonly List<VirtualCamera> Active = new();
+        public int ActivationCounter;
     }
 }

@@ -99,6 +99,7 @@ internal sealed class ContentReader
                 if (v.IsNull) return null;
                 if (type == typeof(AnimationCurve) && v.Kind == JsonValueKind.Array)
                     return new AnimationCurve((Keyframe[])ReadCollection(v, typeof(Keyframe[]), typeof(Keyframe), FieldKind.Plain, path));
+                if (v.Kind is JsonValueKind.Number or JsonValueKind.String) return ReadScalarForm(v, type, path, current);
                 return ReadObject(v, type, path, current);
             default:
                 return ReadPolymorphic(v, type, path);
@@ -139,6 +140,19 @@ internal sealed class ContentReader
         // Start from the value the owner already holds, so fields the file leaves out keep their defaults.
         var target = current ?? ContentActivator.Create(type);
         ReadFields(v, target, path);
+        return target;
+    }
+
+    private object ReadScalarForm(ContentValue v, Type type, string path, object? current)
+    {
+        var form = (ScalarFormAttribute?)Attribute.GetCustomAttribute(type, typeof(ScalarFormAttribute), inherit: false);
+        if (form is null)
+            throw Error($"expected an object with the fields of {type.Name}, found {v.KindName}.", v, path);
+        var field = SerializedType.For(type).Find(form.Field)
+                    ?? throw Error($"{type.Name} names '{form.Field}' for its one-value form, but has no such serialised field.", v, path);
+        var target = current ?? ContentActivator.Create(type);
+        field.SetValue(target, ReadValue(v, field.FieldType, field.Kind, field.ElementType, path, field.GetValue(target)));
+        if (target is IContentLoadCallback callback) RunCallback(callback, v, path);
         return target;
     }
 

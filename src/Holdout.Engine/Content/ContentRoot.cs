@@ -1,3 +1,5 @@
+using Holdout.Engine.Core;
+
 namespace Holdout.Engine.Content;
 
 /// <summary>
@@ -9,7 +11,8 @@ public static class ContentRoot
 {
     public const string FolderName = "content";
 
-    private static string? _explicit;
+    [ProcessWide("where the program's content lives: the host sets it once at start")]
+    private static volatile string? _explicit;
 
     /// <summary>The absolute content folder, with no trailing separator.</summary>
     public static string Path => _explicit ?? BesideApplication;

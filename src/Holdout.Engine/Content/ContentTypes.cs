@@ -3,6 +3,8 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 
+using Holdout.Engine.Core;
+
 namespace Holdout.Engine.Content;
 
 /// <summary>
@@ -14,14 +16,17 @@ namespace Holdout.Engine.Content;
 /// </summary>
 public static class ContentTypes
 {
+    // One index for the process: content names types of the program's assemblies, the same for every world.
+    private const string IndexReason = "the index of content type names over the program's assemblies, kept under Gate";
+
     private static readonly object Gate = new();
-    private static readonly Dictionary<string, Type> Explicit = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Type> Named = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Candidate> FullNames = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Candidate>> SimpleNames = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, string> Conflicts = new(StringComparer.Ordinal);
-    private static readonly HashSet<Assembly> Scanned = new();
-    private static bool _appAssembliesLoaded;
+    [ProcessWide(IndexReason)] private static readonly Dictionary<string, Type> Explicit = new(StringComparer.Ordinal);
+    [ProcessWide(IndexReason)] private static readonly Dictionary<string, Type> Named = new(StringComparer.Ordinal);
+    [ProcessWide(IndexReason)] private static readonly Dictionary<string, Candidate> FullNames = new(StringComparer.Ordinal);
+    [ProcessWide(IndexReason)] private static readonly Dictionary<string, List<Candidate>> SimpleNames = new(StringComparer.Ordinal);
+    [ProcessWide(IndexReason)] private static readonly Dictionary<string, string> Conflicts = new(StringComparer.Ordinal);
+    [ProcessWide(IndexReason)] private static readonly HashSet<Assembly> Scanned = new();
+    [ProcessWide(IndexReason)] private static bool _appAssembliesLoaded;
 
     /// <summary>Makes <paramref name="name"/> resolve to <paramref name="type"/>, ahead of every scanned name.</summary>
     public static void Register(string name, Type type)

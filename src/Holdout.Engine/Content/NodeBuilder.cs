@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json;
 using Holdout.Engine.Core;
@@ -20,10 +22,11 @@ internal sealed class NodeBuilder
 
     public NodeBuilder(ContentReader reader) => _reader = reader;
 
-    private static readonly HashSet<string> NodeMembers = new(StringComparer.Ordinal)
-    {
-        "name", "active", "tag", "layer", "position", "rotation", "scale", "components", "children", "$prefab", "overrides",
-    };
+    // In this order in messages; looked up through the frozen set.
+    private static readonly ImmutableArray<string> NodeMemberNames =
+        ["name", "active", "tag", "layer", "position", "rotation", "scale", "components", "children", "$prefab", "overrides"];
+
+    private static readonly FrozenSet<string> NodeMembers = NodeMemberNames.ToFrozenSet(StringComparer.Ordinal);
 
     public GameObject Build(ContentValue node, string path, string? defaultName)
     {
@@ -31,7 +34,7 @@ internal sealed class NodeBuilder
             throw _reader.Error($"an object node is a JSON object, found {node.KindName}.", node, path);
         foreach (var p in node.Properties!)
             if (!NodeMembers.Contains(p.Name))
-                throw new ContentException($"'{p.Name}' is not a member of an object node (members: {string.Join(", ", NodeMembers)}).",
+                throw new ContentException($"'{p.Name}' is not a member of an object node (members: {string.Join(", ", NodeMemberNames)}).",
                     _reader.File.DisplayPath, _reader.File.LineOf(p.NameOffset), ReaderJoin(path, p.Name));
 
         GameObject go;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -148,16 +149,18 @@ internal static class PlainValues
         return true;
     }
 
-    private static readonly string[] Axes = { "x", "y", "z", "w" };
+    private static readonly ImmutableArray<string> Axes = ["x", "y", "z", "w"];
 
-    private static bool Components(ContentValue v, string[] names, bool allRequired, out float[] values, out string? problem)
+    private static bool Components(ContentValue v, ReadOnlySpan<string> names, bool allRequired, out float[] values, out string? problem)
     {
         values = new float[names.Length];
         problem = null;
         var seen = new bool[names.Length];
         foreach (var p in v.Properties!)
         {
-            int index = Array.FindIndex(names, n => string.Equals(n, p.Name, StringComparison.OrdinalIgnoreCase));
+            int index = -1;
+            for (int i = 0; i < names.Length && index < 0; i++)
+                if (string.Equals(names[i], p.Name, StringComparison.OrdinalIgnoreCase)) index = i;
             if (index < 0)
             {
                 problem = $"'{p.Name}' is not a component (expected {string.Join(", ", names)}).";
@@ -181,7 +184,7 @@ internal static class PlainValues
         float[] c;
         if (v.Kind == JsonValueKind.Object)
         {
-            if (!Components(v, Axes[..n], false, out c, out problem)) return false;
+            if (!Components(v, Axes.AsSpan(0, n), false, out c, out problem)) return false;
         }
         else if (!Floats(v, n, n, out c, out problem)) return false;
         value = make(c);
@@ -200,7 +203,7 @@ internal static class PlainValues
         float[] c;
         if (v.Kind == JsonValueKind.Object)
         {
-            if (!Components(v, Axes, true, out c, out problem)) return false;
+            if (!Components(v, Axes.AsSpan(), true, out c, out problem)) return false;
         }
         else if (!Floats(v, 3, 4, out c, out problem)) return false;
         // Three numbers are Euler degrees, the way a designer thinks of a rotation.
@@ -208,7 +211,7 @@ internal static class PlainValues
         return true;
     }
 
-    private static readonly string[] Channels = { "r", "g", "b", "a" };
+    private static readonly ImmutableArray<string> Channels = ["r", "g", "b", "a"];
 
     private static bool ReadColor(ContentValue v, out object? value, out string? problem)
     {
@@ -223,7 +226,7 @@ internal static class PlainValues
         float[] c;
         if (v.Kind == JsonValueKind.Object)
         {
-            if (!Components(v, Channels, false, out c, out problem)) return false;
+            if (!Components(v, Channels.AsSpan(), false, out c, out problem)) return false;
             if (v.Get("a") is null && v.Get("A") is null) c[3] = 1f;
         }
         else

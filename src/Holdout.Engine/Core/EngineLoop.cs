@@ -19,7 +19,6 @@ public sealed class EngineLoop : IDisposable
         ArgumentNullException.ThrowIfNull(clock);
         _world = new World(clock);
         World.MakeCurrent(_world);
-        Application.BeginPlaying();
     }
 
     /// <summary>The loop whose world is current.</summary>
@@ -110,7 +109,6 @@ public sealed class EngineLoop : IDisposable
         RunSystems(SystemPoint.Shutdown);
         _world.MarkShutDown();
         _shutDown = true;
-        Application.EndPlaying();
         if (ReferenceEquals(World.Current, _world)) World.MakeCurrent(null);
     }
 

@@ -11,6 +11,7 @@ namespace Holdout.Engine.Core;
 /// </summary>
 public abstract class EngineObject
 {
+    [ProcessWide("instance ids are unique in the process, so objects of two worlds never share one")]
     private static int _nextId;
 
     private string _name = "";

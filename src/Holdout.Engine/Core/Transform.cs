@@ -27,7 +27,9 @@ public sealed class Transform : Component
 
     internal Transform() { }
 
-    // Hands out ever larger stamps (one thread runs the engine), so "nothing above changed since" is one comparison per level.
+    // Hands out ever larger stamps, so "nothing above changed since" is one comparison per level. One clock for the
+    // process (worlds on other threads take their stamps from it too) keeps every stamp later than any read before it.
+    [ProcessWide("a monotonic stamp clock: shared, stamps stay ordered for every world")]
     private static long _stampClock;
 
     /// <summary>
@@ -37,9 +39,9 @@ public sealed class Transform : Component
     /// </summary>
     internal long Stamp { get; private set; }
 
-    internal static long StampNow => _stampClock;
+    internal static long StampNow => Volatile.Read(ref _stampClock);
 
-    internal void MarkChainChanged() => Stamp = ++_stampClock;
+    internal void MarkChainChanged() => Stamp = Interlocked.Increment(ref _stampClock);
 
     /// <summary>True when neither this transform nor any above it changed parent or was stamped after <paramref name="since"/>.</summary>
     internal bool ChainUnchangedSince(long since)

@@ -6,12 +6,15 @@ namespace Holdout.Engine.Core;
 
 /// <summary>
 /// Everything one running game owns: its scenes, the per-frame lists, routines, clocks, pending
-/// destruction and plugged-in systems. Exactly one is current at a time; game code reaches it through the
+/// destruction and plugged-in systems. One is current per execution context (a thread, or an async flow that
+/// carries it along), so independent worlds can run side by side; game code reaches the current one through the
 /// static facades (<see cref="Time"/>, <see cref="SceneManager"/>, <see cref="EngineObject.Destroy(EngineObject?)"/>).
 /// </summary>
 internal sealed class World
 {
-    private static World? _current;
+    // Per execution context: the main loop's thread keeps its world current between frames; a test, a tool or a
+    // second loop on another thread has its own. Callbacks and routines run on the loop's thread, in its world.
+    private static readonly AsyncLocal<World?> s_current = new();
 
     private readonly List<EngineObject> _destroyQueue = new();
     private readonly List<DelayedDestroy> _delayedDestroys = new();
@@ -21,16 +24,21 @@ internal sealed class World
         Time = new TimeState(clock);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry();
-        // A new world is a new game: whatever was made with no world running is not carried into it.
+        // A new world is a new game: whatever was made here with no world running is not carried into it.
         WorldSlots.ResetDetached();
     }
 
-    public static World? Current => _current;
+    public static World? Current => s_current.Value;
 
     public static World Require() =>
-        _current ?? throw new InvalidOperationException("No engine world is running: create an EngineLoop first.");
+        s_current.Value ?? throw new InvalidOperationException("No engine world is running here: create an EngineLoop first.");
 
-    public static void MakeCurrent(World? world) => _current = world;
+    /// <summary>Makes <paramref name="world"/> current in this execution context (the caller's, as this method is synchronous).</summary>
+    public static void MakeCurrent(World? world)
+    {
+        // Writing an async local costs a new context even for the same value; a frame makes its world current every time.
+        if (!ReferenceEquals(s_current.Value, world)) s_current.Value = world;
+    }
 
     public TimeState Time { get; }
     public RoutineScheduler Routines { get; }

@@ -6,20 +6,25 @@ namespace Holdout.Engine.Core;
 /// </summary>
 internal sealed class WorldSlots
 {
+    [ProcessWide("slot numbers are handed out once per process, one per WorldLocal instance")]
     private static int _nextSlot;
-    private static WorldSlots _detached = new();
+    // Per execution context, like the current world: a tool or a test with no world running keeps its own table.
+    private static readonly AsyncLocal<WorldSlots?> s_detached = new();
 
     private object?[] _values = Array.Empty<object?>();
 
     /// <summary>
-    /// The table code reaches with no world running (content tools, a test before its loop exists). A new world
-    /// replaces it, so nothing made outside a world leaks into the next game.
+    /// The table code reaches with no world running in this execution context (content tools, a test before its
+    /// loop exists). A new world replaces it, so nothing made outside a world leaks into the next game.
     /// </summary>
-    public static WorldSlots Detached => _detached;
+    public static WorldSlots Detached => s_detached.Value ??= new WorldSlots();
 
     public static int Allocate() => Interlocked.Increment(ref _nextSlot) - 1;
 
-    public static void ResetDetached() => _detached = new WorldSlots();
+    public static void ResetDetached()
+    {
+        if (s_detached.Value is not null) s_detached.Value = null;
+    }
 
     public object? Get(int slot) => (uint)slot < (uint)_values.Length ? _values[slot] : null;
 

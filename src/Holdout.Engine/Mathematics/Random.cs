@@ -1,16 +1,18 @@
 using System.Diagnostics;
 using System.Numerics;
+using Holdout.Engine.Core;
 
 namespace Holdout.Engine.Mathematics;
 
 /// <summary>
 /// The game's uniform random source: xoshiro128** seeded through splitmix64. Its sequence depends only
 /// on the seed, so a seed replays the same run on every machine and runtime (System.Random makes no
-/// such promise). Game code uses the static facade, which draws from one shared stream; engine
-/// systems that must not disturb that stream create their own instances.
+/// such promise). Game code uses the static facade, which draws from its world's shared stream (each world has
+/// one, so a seeded game replays the same whatever runs beside it); engine systems that must not disturb that
+/// stream create their own instances.
 /// The vector and rotation draws use rejection sampling with only +, ×, ÷ and √, which are exactly
 /// rounded everywhere, rather than sin/cos, whose last bit differs between platforms.
-/// Not thread-safe: the shared stream belongs to the main thread.
+/// Not thread-safe: a world's stream belongs to the thread that runs the world.
 /// </summary>
 public sealed class Random
 {
@@ -23,44 +25,43 @@ public sealed class Random
     // ---- Static facade over the shared stream ------------------------------------------------
 
     // Seeded from the clock so separate runs differ unless the game calls InitState.
-    private static readonly Random s_shared = new(unchecked((int)(Stopwatch.GetTimestamp() ^ Environment.TickCount64)));
+    private static readonly WorldLocal<Random> s_stream = new(() => new Random(unchecked((int)(Stopwatch.GetTimestamp() ^ Environment.TickCount64))));
+
+    private static Random Shared => s_stream.Value;
 
     /// <summary>Restarts the shared stream from a seed.</summary>
-    public static void InitState(int seed) => s_shared.Seed(seed);
+    public static void InitState(int seed) => Shared.Seed(seed);
 
     /// <summary>The shared stream's position; assign a saved value to replay from there.</summary>
     public static RandomState State
     {
-        get => s_shared.GetState();
-        set => s_shared.SetState(value);
+        get => Shared.GetState();
+        set => Shared.SetState(value);
     }
 
     /// <summary>
     /// A whole number in [min, max) when max &gt; min; min when they are equal; in (max, min] when
     /// max &lt; min (the range counts down from min).
     /// </summary>
-    public static int Range(int minInclusive, int maxExclusive) => s_shared.NextInt(minInclusive, maxExclusive);
+    public static int Range(int minInclusive, int maxExclusive) => Shared.NextInt(minInclusive, maxExclusive);
 
     /// <summary>A real number between min and max, both ends included (either order).</summary>
-    public static float Range(float minInclusive, float maxInclusive) => s_shared.NextFloat(minInclusive, maxInclusive);
+    public static float Range(float minInclusive, float maxInclusive) => Shared.NextFloat(minInclusive, maxInclusive);
 
     /// <summary>A real number in [0, 1], both ends included.</summary>
-    public static float Value => s_shared.NextValue();
+    public static float Value => Shared.NextValue();
 
     /// <summary>A point uniformly distributed over the unit disc (boundary included).</summary>
-    public static Vector2 InsideUnitCircle => s_shared.NextInsideUnitCircle();
+    public static Vector2 InsideUnitCircle => Shared.NextInsideUnitCircle();
 
     /// <summary>A point uniformly distributed over the unit ball (boundary included).</summary>
-    public static Vector3 InsideUnitSphere => s_shared.NextInsideUnitSphere();
+    public static Vector3 InsideUnitSphere => Shared.NextInsideUnitSphere();
 
     /// <summary>A uniformly distributed direction (unit length).</summary>
-    public static Vector3 OnUnitSphere => s_shared.NextOnUnitSphere();
+    public static Vector3 OnUnitSphere => Shared.NextOnUnitSphere();
 
     /// <summary>A uniformly distributed rotation (unit quaternion).</summary>
-    public static Quaternion RotationUniform => s_shared.NextRotationUniform();
-
-    /// <summary>Puts the shared stream back to a fixed seed so tests do not see each other's draws.</summary>
-    internal static void ResetForTests() => s_shared.Seed(0);
+    public static Quaternion RotationUniform => Shared.NextRotationUniform();
 
     // ---- Instance stream ---------------------------------------------------------------------
 

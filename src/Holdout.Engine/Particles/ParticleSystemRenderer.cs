@@ -10,7 +10,9 @@ namespace Holdout.Engine.Particles;
 /// </summary>
 public sealed class ParticleSystemRenderer : MonoBehaviour
 {
-    private static readonly List<ParticleSystemRenderer> s_enabled = new();
+    private static readonly WorldLocal<List<ParticleSystemRenderer>> s_enabled = new(() => new List<ParticleSystemRenderer>());
+
+    private static List<ParticleSystemRenderer> Registered => s_enabled.Value;
 
     /// <summary>Resource path of the texture the quads sample (a symbol sheet for text); empty for plain quads.</summary>
     public string Texture = "";
@@ -43,9 +45,9 @@ public sealed class ParticleSystemRenderer : MonoBehaviour
 
     public int ActiveVertexStreamCount => _vertexStreams.Count;
 
-    public static int ActiveCount => s_enabled.Count;
+    public static int ActiveCount => Registered.Count;
 
-    public static ParticleSystemRenderer GetActive(int index) => s_enabled[index];
+    public static ParticleSystemRenderer GetActive(int index) => Registered[index];
 
     public void GetActiveVertexStreams(List<ParticleSystemVertexStream> streams)
     {
@@ -74,27 +76,20 @@ public sealed class ParticleSystemRenderer : MonoBehaviour
 
     public bool HasVertexStream(ParticleSystemVertexStream stream) => _vertexStreams.Contains(stream);
 
-    /// <summary>Forgets every registration; tests only.</summary>
-    public static void ResetForTests()
-    {
-        for (int i = 0; i < s_enabled.Count; i++) s_enabled[i]._slot = -1;
-        s_enabled.Clear();
-    }
-
     protected override void OnEnable()
     {
         if (_slot >= 0) return;
-        _slot = s_enabled.Count;
-        s_enabled.Add(this);
+        _slot = Registered.Count;
+        Registered.Add(this);
     }
 
     protected override void OnDisable()
     {
-        if (_slot < 0 || _slot >= s_enabled.Count || !ReferenceEquals(s_enabled[_slot], this)) return;
-        var last = s_enabled[^1];
-        s_enabled[_slot] = last;
+        if (_slot < 0 || _slot >= Registered.Count || !ReferenceEquals(Registered[_slot], this)) return;
+        var last = Registered[^1];
+        Registered[_slot] = last;
         last._slot = _slot;
-        s_enabled.RemoveAt(s_enabled.Count - 1);
+        Registered.RemoveAt(Registered.Count - 1);
         _slot = -1;
     }
 }

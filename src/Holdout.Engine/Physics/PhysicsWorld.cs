@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
@@ -60,7 +61,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private Rigidbody?[] _orderBodies = new Rigidbody?[64];
     internal int StaticSlot;
     /// <summary>What <see cref="PhaseTicks"/> adds up, in step order; the benchmark reports them.</summary>
-    internal static readonly string[] PhaseNames = { "move bodies without colliders", "move bodies, take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events" };
+    internal static readonly ImmutableArray<string> PhaseNames = ["move bodies without colliders", "move bodies, take shapes", "build grid", "find contacts", "hold back", "push apart", "write back", "deliver events"];
     /// <summary>Stopwatch ticks spent per phase over all steps so far (a handful of clock reads per step).</summary>
     internal readonly long[] PhaseTicks = new long[8];
     /// <summary>Over all steps so far: pairs the grid handed over, contacts found, and solid pairs pushed apart.</summary>

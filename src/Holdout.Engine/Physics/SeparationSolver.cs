@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -16,7 +17,7 @@ namespace Holdout.Engine.Physics;
 /// </summary>
 internal sealed class SeparationSolver
 {
-    private static readonly Vector3[] Fallbacks = BuildFallbacks();
+    private static readonly ImmutableArray<Vector3> Fallbacks = [.. BuildFallbacks()];
 
     // The sphere pairs of this step in a compact copy: the passes read 36 bytes a pair and two deltas.
     private const int Strips = 4;
@@ -160,7 +161,7 @@ internal sealed class SeparationSolver
     {
         uint h = (uint)idA * 0x9E3779B1u ^ (uint)idB * 0x85EBCA77u;
         h ^= h >> 13;
-        var n = Fallbacks[h & 63];
+        var n = Fallbacks[(int)(h & 63)];
         return idA < idB ? n : -n;
     }
 

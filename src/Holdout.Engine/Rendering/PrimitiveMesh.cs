@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 
 namespace Holdout.Engine.Rendering;
 
@@ -10,6 +11,8 @@ namespace Holdout.Engine.Rendering;
 /// </summary>
 public sealed class PrimitiveMesh
 {
+    // Built once on first use, shared by every world: a race builds a shape twice and keeps one, the same either way.
+    [ProcessWide("the primitive shapes' meshes, built from code once; the same for every world")]
     private static readonly PrimitiveMesh?[] Cache = new PrimitiveMesh?[Enum.GetValues<Shape>().Length];
 
     internal PrimitiveMesh(Shape shape, Vector3[] positions, Vector3[] normals, ushort[] indices)
@@ -37,6 +40,8 @@ public sealed class PrimitiveMesh
     {
         int index = (int)shape;
         if ((uint)index >= (uint)Cache.Length) throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not a primitive shape.");
-        return Cache[index] ??= PrimitiveMeshBuilder.Build(shape);
+        return Volatile.Read(ref Cache[index])
+            ?? Interlocked.CompareExchange(ref Cache[index], PrimitiveMeshBuilder.Build(shape), null)
+            ?? Cache[index]!;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Mathematics;
 
@@ -16,7 +17,7 @@ public sealed class RenderQueue
     private const float ShadowLift = 0.02f;
     private const float ShadowFadeHeight = 6f;
 
-    private static readonly float[] BoundingRadii = BuildBoundingRadii();
+    private static readonly ImmutableArray<float> BoundingRadii = [.. BuildBoundingRadii()];
 
     private readonly InstanceBatch[] _opaque = new InstanceBatch[ShapeCount];
     private readonly Vector4[] _planes = new Vector4[6];
@@ -101,7 +102,7 @@ public sealed class RenderQueue
         SkyHidden = PlaneFillsView(view * projection, cameraPosition);
     }
 
-    private static readonly Vector2[] ViewCorners = { new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f) };
+    private static readonly ImmutableArray<Vector2> ViewCorners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
 
     private bool PlaneFillsView(in Matrix4x4 viewProjection, Vector3 eye)
     {

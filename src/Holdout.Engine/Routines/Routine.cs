@@ -10,6 +10,8 @@ namespace Holdout.Engine.Routines;
 public sealed class Routine
 {
     /// <summary>What a routine that could not start returns: already done, so waiting on it passes at once.</summary>
+    // Handed out where a routine ends before it starts; it is done from birth and nothing ever changes it.
+    [ProcessWide("a routine that is done from birth, shared; nothing changes it")]
     internal static readonly Routine Finished = new();
 
     private IEnumerator? _top;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
@@ -16,10 +17,10 @@ public sealed class SerializedType
 {
     private static readonly ConcurrentDictionary<Type, SerializedType> Cache = new();
 
-    private static readonly HashSet<Type> PlainStructs = new()
+    private static readonly FrozenSet<Type> PlainStructs = new[]
     {
         typeof(Vector2), typeof(Vector3), typeof(Vector4), typeof(Quaternion), typeof(Matrix4x4),
-    };
+    }.ToFrozenSet();
 
     private readonly Lazy<Action<object, object>?> _copyPlain;
 

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI.Drawing;
 
 namespace Holdout.Engine.UI;
 

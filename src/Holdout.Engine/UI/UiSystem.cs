@@ -1,6 +1,10 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Layout;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Engine.UI;
 

@@ -2,7 +2,8 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Events;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 
 namespace Holdout.Game.Audio;
 

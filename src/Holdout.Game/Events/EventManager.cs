@@ -1,3 +1,5 @@
+using Holdout.Game.Events.Catalog;
+
 namespace Holdout.Game.Events;
 
 /// <summary>

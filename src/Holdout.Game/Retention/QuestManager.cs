@@ -54,6 +54,12 @@ public static class QuestManager
         set => _state.Value.IsAutoSave = value;
     }
 
+    /// <summary>
+    /// More quest records than any session gives: a stored count past it is damage (reading two billion missing
+    /// records would hang the start), so it reads as this.
+    /// </summary>
+    public const int MaxStoredQuests = 1024;
+
     /// <summary>The given quests in order, loaded first if needed.</summary>
     public static List<QuestData> QuestsData
     {
@@ -70,7 +76,9 @@ public static class QuestManager
     {
         var list = new List<QuestData>();
         _state.Value.QuestsData = list;
-        int count = SaveManager.Load(QUESTS_COUNT_KEY, 0);
+        int count = StoredRange.Clamp(QUESTS_COUNT_KEY, SaveManager.Load(QUESTS_COUNT_KEY, 0), 0, MaxStoredQuests);
+        string? missing = null;
+        int missingCount = 0;
         for (int i = 0; i < count; i++)
         {
             string key = KeyOf(i);
@@ -88,12 +96,18 @@ public static class QuestManager
             }
             if (record is null)
             {
-                Debug.LogWarning($"The quest list counts {count} quests but '{key}' is missing; it is skipped.");
+                missing ??= key;
+                missingCount++;
                 continue;
             }
             record.StartData ??= new VariableData();
             list.Add(record);
         }
+        // One line for them all: a damaged count can leave a thousand gaps.
+        if (missing is not null)
+            Debug.LogWarning(missingCount == 1
+                ? $"The quest list counts {count} quests but '{missing}' is missing; it is skipped."
+                : $"The quest list counts {count} quests but {missingCount} of their records are missing (the first: '{missing}'); they are skipped.");
     }
 
     /// <summary>Gives <paramref name="quest"/>: its variable's data now is the start, its lifetime starts now.</summary>

@@ -9,7 +9,8 @@ namespace Holdout.Game.Retention;
 /// moment, so a fresh install finds the period over at once. A clock that reads earlier than the stored start
 /// (set back by the player) leaves the start as it is: the period is over only once the clock has passed the
 /// start by the whole duration again. Moving the start back instead would let "set the date back, open the
-/// game, set it right" hand out a gift per trip.
+/// game, set it right" hand out a gift per trip. A start that is damaged (unreadable, negative, far ahead of the
+/// clock) counts as now: the period is not over, never a free grant.
 /// </summary>
 public sealed class RealTimeTimer
 {
@@ -47,19 +48,45 @@ public sealed class RealTimeTimer
     public TimeSpan RemainingTime =>
         TimeSpan.FromTicks(_data.DataForSerializable + DurationInSeconds * TimeSpan.TicksPerSecond - RealClock.Ticks);
 
+    /// <summary>A stored start further ahead of the clock than this is damage, not a clock set back.</summary>
+    public static readonly TimeSpan FarAhead = TimeSpan.FromDays(366);
+
     private void Load()
     {
+        SaveData? stored;
         try
         {
-            _data = SaveManager.Load<SaveData?>(PrefsKey, null) ?? new SaveData();
+            stored = SaveManager.Load<SaveData?>(PrefsKey, null);
         }
         catch (FormatException e)
         {
-            // An unreadable start counts as long ago; the period is then over and its start written afresh.
-            // Kept aside first, since the start is written afresh over it.
-            DamagedSave.Keep(PrefsKey, $"cannot be read ({e.Message}), so its period counts as over");
-            _data = new SaveData();
+            StartsNow($"is not a readable time ({(e.InnerException ?? e).Message})");
+            return;
         }
+        if (stored is null)
+        {
+            // Never started (a fresh install): over at once. Something else under the key (a number where the
+            // record belongs) is damage, not a first start.
+            if (SaveManager.HasKey(PrefsKey)) StartsNow("is not a time record");
+            else _data = new SaveData();
+            return;
+        }
+        long start = stored.DataForSerializable;
+        if (start < 0 || start > DateTime.MaxValue.Ticks)
+            StartsNow($"holds an impossible start ({start} ticks)");
+        else if (start - RealClock.Ticks > FarAhead.Ticks)
+            StartsNow($"holds a start more than {FarAhead.TotalDays:0} days ahead of the clock ({new DateTime(start, DateTimeKind.Utc):yyyy-MM-dd})");
+        else
+            _data = stored;
+    }
+
+    // A start that cannot be trusted never hands out a free period: it counts as now, so the period is not yet
+    // over. It is written as now (the start is rewritten in normal play anyway), its old text kept aside first,
+    // so later sessions count from here rather than finding the damage again.
+    private void StartsNow(string problem)
+    {
+        DamagedSave.Keep(PrefsKey, problem, "so its period starts now and is not over before its full length");
+        ResetTimerToNow();
     }
 
     [Serializable]

@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 
 namespace Holdout.Game.Retention;
 

@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
 

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Currencies;
 
 namespace Holdout.Game.Retention;
@@ -23,7 +24,7 @@ public sealed class RunResultsRecorder : MonoBehaviour
     {
         if (!RunResults.IsRunning) return;
         // EndGame comes before OnWin or OnFail: a hero still alive has won.
-        bool won = Arena.SinglePlayer.Instance is { } hero && hero && hero.Damageable is { IsAlive: true };
+        bool won = Arena.Hero.SinglePlayer.Instance is { } hero && hero && hero.Damageable is { IsAlive: true };
         RunResults.FinishFromScene(won, Earned is not null && Earned ? Earned.Earned : 0);
     }
 }

@@ -35,10 +35,10 @@ public static class StickyFactor
         }
     }
 
-    /// <summary>How many day views show as collected.</summary>
+    /// <summary>How many day views show as collected, 0…<see cref="DayCount"/>; a stored count outside that reads clamped.</summary>
     public static int CollectedDays
     {
-        get => SaveManager.Load(PREFS_LAST_EARN_COUNT_KEY, 0);
+        get => StoredRange.Clamp(PREFS_LAST_EARN_COUNT_KEY, SaveManager.Load(PREFS_LAST_EARN_COUNT_KEY, 0), 0, DayCount);
         private set => SaveManager.Save(PREFS_LAST_EARN_COUNT_KEY, value);
     }
 

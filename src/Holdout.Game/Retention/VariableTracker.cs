@@ -2,9 +2,9 @@ using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Routines;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game;
 
 namespace Holdout.Game.Retention;
 

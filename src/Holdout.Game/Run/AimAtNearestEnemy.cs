@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
 
 namespace Holdout.Game.Run;
 

@@ -6,8 +6,8 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.Tweening;
-using Holdout.Game.Arena;
-
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Scenery;
 using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Run;

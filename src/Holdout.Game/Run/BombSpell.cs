@@ -3,9 +3,9 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
-using Holdout.Game.Arena;
-
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Run;
 
@@ -15,7 +15,8 @@ namespace Holdout.Game.Run;
 /// </summary>
 public sealed class BombSpell : CyclingSpell
 {
-    public float ShotDelay = 2f;
+    /// <summary>Seconds between throws.</summary>
+    public Stat ShotDelay = new(2f);
     public float ProjectileShotSpeed = 8f;
     public Stun? StunData;
     public float MaxThrowRange = 8f;
@@ -30,7 +31,7 @@ public sealed class BombSpell : CyclingSpell
     protected override void Awake()
     {
         base.Awake();
-        _reloadTimerDelay = new Timer(ShotDelay);
+        _reloadTimerDelay = new Timer(ShotDelay.Value);
     }
 
     protected override IEnumerator Cycle()
@@ -40,7 +41,7 @@ public sealed class BombSpell : CyclingSpell
         while (true)
         {
             ThrowVolley();
-            while (SpellCooldown.Tick(timer)) yield return null;
+            while (SpellCooldown.Tick(timer, ShotDelay.Value)) yield return null;
         }
     }
 

@@ -1,3 +1,4 @@
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Meta.Upgrades;
 
 namespace Holdout.Game.Run;
@@ -14,4 +15,10 @@ public interface IPerkHolder
     float ReloadPercent { get; }
 
     bool HasPerk { get; set; }
+
+    /// <summary>
+    /// The stat that <paramref name="track"/> (one of <see cref="Upgrades"/>) changes, and the source its levels'
+    /// modifiers carry there: what a card reads "now → after" from.
+    /// </summary>
+    Stat StatOf(IUpgradeHolder track, out object source);
 }

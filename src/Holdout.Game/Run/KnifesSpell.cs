@@ -2,8 +2,9 @@ using System.Collections;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena;
-
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Run;
 
@@ -13,7 +14,8 @@ namespace Holdout.Game.Run;
 /// </summary>
 public sealed class KnifesSpell : SpellBase
 {
-    public float ShotDelay = 1f;
+    /// <summary>Seconds between volleys.</summary>
+    public Stat ShotDelay = new(1f);
     public float ProjectilesDelay = 0.1f;
     public float ProjectileMovementSpeed = 12f;
     public Stun? StunData;
@@ -27,7 +29,7 @@ public sealed class KnifesSpell : SpellBase
     protected override void Awake()
     {
         base.Awake();
-        _reloadTimerDelay = new Timer(ShotDelay);
+        _reloadTimerDelay = new Timer(ShotDelay.Value);
     }
 
     protected override void Start() => StartRoutine(WaitForRunThenShoot());
@@ -44,7 +46,7 @@ public sealed class KnifesSpell : SpellBase
                 ThrowKnife(DamageCount);
                 yield return SpellCooldown.Wait(ref _betweenKnives, ProjectilesDelay);
             }
-            while (SpellCooldown.Tick(timer)) yield return null;
+            while (SpellCooldown.Tick(timer, ShotDelay.Value)) yield return null;
         }
     }
 

@@ -1,4 +1,5 @@
 using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Meta.Upgrades;
 
 namespace Holdout.Game.Run;
@@ -23,6 +24,11 @@ public abstract class MonoPerkHolder<U> : ExtendedMonoBehavior<U>, IPerkHolder w
     public abstract IUpgradeHolder[] Upgrades { get; }
 
     public abstract float ReloadPercent { get; }
+
+    public abstract Stat StatOf(IUpgradeHolder track, out object source);
+
+    protected InvalidOperationException NotMine(IUpgradeHolder track) =>
+        new($"{UpgradeIndex.Describe(track)} is not a track of {GetType().Name} on '{GameObject.Name}'.");
 
     public static HashSet<IPerkHolder> AllSpells => PerkStaticContainer.AllSpells;
 

@@ -1,8 +1,10 @@
 using Holdout.Engine.Logging;
+using Holdout.Game.Foundation.Console;
 
 namespace Holdout.Game.Run;
 
 /// <summary>Developer commands on the level's perks; offered to the developer console in test builds.</summary>
+[ConsoleCommands]
 public static class PerkConsoleCommands
 {
     /// <summary>Owns every perk of the running level, so each spell can be watched at work.</summary>

@@ -8,7 +8,7 @@ public static class PerkStaticContainer
     private static readonly WorldLocal<HashSet<IPerkHolder>> Perks = new(() => new HashSet<IPerkHolder>());
 
     // A scratch list for walking a copy; never holds anything between calls.
-    private static readonly List<IPerkHolder> Walk = new();
+    private static readonly WorldLocal<List<IPerkHolder>> s_walk = new(() => new List<IPerkHolder>());
 
     private static readonly WorldLocal<Announcements> Listeners = new(() => new Announcements());
 
@@ -38,9 +38,10 @@ public static class PerkStaticContainer
     /// </summary>
     public static void SwitchAllOff()
     {
-        CopyTo(Walk);
-        for (int i = 0; i < Walk.Count; i++) Walk[i].HasPerk = false;
-        Walk.Clear();
+        var walk = s_walk.Value;
+        CopyTo(walk);
+        for (int i = 0; i < walk.Count; i++) walk[i].HasPerk = false;
+        walk.Clear();
     }
 
     internal static void CopyTo(List<IPerkHolder> results)

@@ -1,5 +1,5 @@
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Retention;
 

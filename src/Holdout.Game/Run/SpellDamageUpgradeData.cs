@@ -1,12 +1,15 @@
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Run;
 
-/// <summary>Damage of one hit at this level.</summary>
+/// <summary>Damage added to the spell's base at this level of its damage track.</summary>
 [Serializable]
-public sealed class SpellDamageUpgradeData : UpgradeReward, ICountedUpgrade
+public sealed class SpellDamageUpgradeData : UpgradeReward, ICountedUpgrade, IStatUpgrade
 {
-    public int BaseDamage;
+    public int AddedDamage;
 
-    public int Value => BaseDamage;
+    public int Value => AddedDamage;
+
+    public StatModifier ModifierFor(object source) => StatModifier.Add(AddedDamage, source);
 }

@@ -1,4 +1,5 @@
-using Holdout.Game.Arena;
+
+using Holdout.Game.Arena.Damage;
 
 namespace Holdout.Game.Run;
 

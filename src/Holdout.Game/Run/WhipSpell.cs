@@ -3,9 +3,9 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
-using Holdout.Game.Arena;
-
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Run;
 
@@ -17,7 +17,8 @@ public sealed class WhipSpell : CyclingSpell
 {
     public Stun? StunData;
     public float ProjectileLifetime = 0.3f;
-    public float ProjectilesDelay = 1f;
+    /// <summary>Seconds between lashes.</summary>
+    public Stat ProjectilesDelay = new(1f);
     public WhipProjectile? ProjectilePrefab;
     public Transform? ProjectileParent;
     public Vector3 ProjectileAxis = Vector3.UnitY;
@@ -37,7 +38,7 @@ public sealed class WhipSpell : CyclingSpell
     protected override void Awake()
     {
         base.Awake();
-        _projectileDelayTimer = new Timer(ProjectilesDelay);
+        _projectileDelayTimer = new Timer(ProjectilesDelay.Value);
     }
 
     protected override void OnCycleStopped() => DestroyPieces();
@@ -61,7 +62,7 @@ public sealed class WhipSpell : CyclingSpell
             Lash();
             yield return SpellCooldown.Wait(ref _lashWait, ProjectileLifetime);
             DestroyPieces();
-            while (SpellCooldown.Tick(timer)) yield return null;
+            while (SpellCooldown.Tick(timer, ProjectilesDelay.Value)) yield return null;
         }
     }
 

@@ -1,6 +1,6 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.UI;
-using static Holdout.Engine.UI.IconShapes;
+using Holdout.Engine.UI.Drawing;
+using static Holdout.Engine.UI.Drawing.IconShapes;
 
 namespace Holdout.Game.UI;
 
@@ -11,8 +11,9 @@ namespace Holdout.Game.UI;
 /// </summary>
 public static class AppIcon
 {
-    private static readonly IconDefinition Tile = new("app-tile", new[] { Rounded(0.02f, 0.02f, 0.98f, 0.98f, 0.2f) });
-    private static readonly IconDefinition Arena = new("app-arena", new[] { Ring(0.5f, 0.5f, 0.4f, 0.07f), Disc(0.5f, 0.5f, 0.33f, shade: 0.35f) });
+    // Made for each picture (painted once at start, or on request): a definition's parts are an array anyone could change.
+    private static IconDefinition Tile() => new("app-tile", new[] { Rounded(0.02f, 0.02f, 0.98f, 0.98f, 0.2f) });
+    private static IconDefinition Arena() => new("app-arena", new[] { Ring(0.5f, 0.5f, 0.4f, 0.07f), Disc(0.5f, 0.5f, 0.33f, shade: 0.35f) });
 
     public static readonly Color TileColor = new(0.12f, 0.16f, 0.26f, 1f);
     public static readonly Color ArenaColor = new(0.42f, 0.74f, 0.36f, 1f);
@@ -22,8 +23,8 @@ public static class AppIcon
     public static byte[] Render(int size)
     {
         var canvas = new IconCanvas(size, size);
-        canvas.Draw(Tile, 0f, 0f, size, TileColor);
-        canvas.Draw(Arena, 0f, 0f, size, ArenaColor);
+        canvas.Draw(Tile(), 0f, 0f, size, TileColor);
+        canvas.Draw(Arena(), 0f, 0f, size, ArenaColor);
         canvas.Draw(IconLibrary.Resolve("knife"), size * 0.2f, size * 0.2f, size * 0.6f, BladeColor);
         return canvas.ToRgba();
     }

@@ -1,7 +1,8 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Holdout.Engine.UI;
-using static Holdout.Engine.UI.IconShapes;
+using Holdout.Engine.UI.Drawing;
+using static Holdout.Engine.UI.Drawing.IconShapes;
 
 namespace Holdout.Game.UI;
 
@@ -12,7 +13,7 @@ namespace Holdout.Game.UI;
 public static class GameIcons
 {
     /// <summary>Every icon name the game registers.</summary>
-    public static readonly IReadOnlyList<string> Names = new[] { "knife", "whip", "bomb", "book", "heart", "magnet", "coin", "gem", "star", "lock", "gear", "pause", "play", "sound", "music", "skull", "key", "hero", "boot", "shop", "hero-cone", "hero-hood", "hero-helmet", "hero-bandana", "hero-wizard", "hero-crown", "hero-golem", "hero-horns" };
+    public static readonly ImmutableArray<string> Names = ["knife", "whip", "bomb", "book", "heart", "magnet", "coin", "gem", "star", "lock", "gear", "pause", "play", "sound", "music", "skull", "key", "hero", "boot", "shop", "hero-cone", "hero-hood", "hero-helmet", "hero-bandana", "hero-wizard", "hero-crown", "hero-golem", "hero-horns"];
 
     // Icon geometry is constant data, not run-time state: registering it once per process is enough.
 #pragma warning disable CA2255 // a library's module initializer is what we want here

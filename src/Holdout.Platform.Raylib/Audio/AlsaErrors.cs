@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Holdout.Engine.Core;
 
 namespace Holdout.Platform.Raylib.Audio;
 
@@ -10,6 +11,7 @@ namespace Holdout.Platform.Raylib.Audio;
 /// </summary>
 public static class AlsaErrors
 {
+    [ProcessWide("the native sound library's error handler is replaced once per process")]
     private static bool s_done;
 
     public static unsafe void Silence()

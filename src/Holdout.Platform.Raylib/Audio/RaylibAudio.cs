@@ -1,4 +1,5 @@
 using Holdout.Engine.Audio;
+using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Raylib_cs;
 
@@ -10,6 +11,7 @@ namespace Holdout.Platform.Raylib.Audio;
 /// </summary>
 public static class RaylibAudio
 {
+    [ProcessWide("the machine has no sound card for the whole process: said once")]
     private static bool s_toldSoundIsOff;
 
     /// <summary>A Raylib device when a sound card opens, else a silent one.</summary>

@@ -1,3 +1,4 @@
+
 using Holdout.Engine.UI;
 
 namespace Holdout.Platform.Raylib.UI;

@@ -1,4 +1,5 @@
-using Holdout.Engine.UI;
+
+using Holdout.Engine.UI.Typesetting;
 
 namespace Holdout.Platform.Raylib.UI;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Widgets;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineColor = Holdout.Engine.Mathematics.Color;

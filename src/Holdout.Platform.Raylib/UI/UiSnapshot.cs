@@ -1,5 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Typesetting;
+using Holdout.Engine.UI.Widgets;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -24,15 +26,15 @@ public static class UiSnapshot
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.Msaa4xHint);
         InitWindow(width, height, "Holdout interface snapshot");
-        var previousMeasurer = TextMeasurement.Current;
         try
         {
             if (!IsWindowReady()) throw new InvalidOperationException("The snapshot window could not be opened (is there a display?).");
-            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
             using var fonts = new RaylibFonts(fontPath);
-            TextMeasurement.Current = new RaylibTextMeasurer(fonts);
             var painter = new RaylibUiPainter(fonts);
+            // The snapshot's own world: its screen size and font metrics end with it.
             using var loop = new EngineLoop(new ManualClock());
+            Screen.SetSize(GetScreenWidth(), GetScreenHeight());
+            TextMeasurement.Current = new RaylibTextMeasurer(fonts);
             buildScreen();
             // Two frames: starts run, then the layout settles on values set in LateUpdate.
             loop.Frame(1f / 60f);
@@ -57,7 +59,6 @@ public static class UiSnapshot
         }
         finally
         {
-            TextMeasurement.Current = previousMeasurer;
             CloseWindow();
         }
     }

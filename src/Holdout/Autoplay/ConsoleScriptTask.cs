@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Flow.Loop;
 
 namespace Holdout.Autoplay;
 

@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
-using Holdout.Engine.UI;
-using Holdout.Game.Game.Levels;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Meta.Hub;
 using Holdout.Game.UI.Popups;
 using Holdout.Game.UI.Screens;

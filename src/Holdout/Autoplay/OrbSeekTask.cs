@@ -1,5 +1,6 @@
 using System.Numerics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Autoplay;

@@ -38,11 +38,13 @@ public static class CommandLineParser
                               UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
                               simulated time (headless) or the wall clock (window)
           --write-icon FILE   write the game's icon as a 256×256 PNG to FILE and exit
+          --icon-size N       with --write-icon: the icon's width and height in pixels (16 to 1024)
           --version           print the game's version and exit
           -h, --help          show this text
 
         With --seconds and --frames both given, the run stops at whichever comes first.
-        Exit codes: 0 normal end, 1 crash or a file problem, 2 bad command line, 3 content that failed to load.
+        Exit codes: 0 normal end, 1 crash or a file problem, 2 bad command line, 3 content that failed to load,
+        4 the data folder is in use by another running copy, 5 no window could be opened (no display).
         """;
 
     public static GameOptions Parse(IReadOnlyList<string> args)
@@ -64,13 +66,14 @@ public static class CommandLineParser
                 inlineValue = arg[(eq + 1)..];
             }
             if (!name.StartsWith("--", StringComparison.Ordinal))
-                throw new CommandLineException($"unexpected argument '{arg}': options start with --; see --help.");
+                throw new CommandLineException($"unexpected argument '{arg}': options start with --.");
             if (!seen.Add(name) && name != "--help" && name != "--version")
                 throw new CommandLineException($"option {name} is given more than once.");
 
             switch (name)
             {
                 case "--help":
+                    NoValue(name, inlineValue);
                     options = options with { ShowHelp = true };
                     break;
                 case "--version":
@@ -118,16 +121,21 @@ public static class CommandLineParser
                 case "--write-icon":
                     options = options with { IconPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
+                case "--icon-size":
+                    options = options with { IconSize = IconSize(name, Value(args, ref i, name, inlineValue)) };
+                    break;
                 case "--screenshot":
                     options = options with { ScreenshotPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 default:
-                    throw new CommandLineException($"unknown option '{name}'; see --help for the options.");
+                    throw new CommandLineException($"unknown option '{name}'.");
             }
         }
 
         if (options.Headless && options.ScreenshotPath is not null && !options.ShowHelp && !options.ShowVersion)
             throw new CommandLineException("--screenshot needs the window, and --headless has none; drop one of them.");
+        if (seen.Contains("--icon-size") && options.IconPath is null)
+            throw new CommandLineException("--icon-size is the size of the icon --write-icon writes: it needs --write-icon.");
         if (options.DevCommands is not null && (!options.Dev || options.Autoplay == AutoplayMode.Off))
             throw new CommandLineException("--dev-commands types into the developer console for the autoplay player: it needs --dev and --autoplay.");
         return options;
@@ -182,6 +190,17 @@ public static class CommandLineParser
         if (value <= 0) throw new CommandLineException($"option {name}: {text} must be more than 0.");
         if (value > MaxFrames) throw new CommandLineException($"option {name}: {text} is more than the limit of {MaxFrames} (a year at 60 frames per second).");
         return (int)value;
+    }
+
+    public const int MinIconSize = 16, MaxIconSize = 1024;
+
+    private static int IconSize(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value))
+            throw new CommandLineException($"option {name}: '{text}' is not a whole number of pixels.");
+        if (value is < MinIconSize or > MaxIconSize)
+            throw new CommandLineException($"option {name}: {text} is outside {MinIconSize} to {MaxIconSize} pixels.");
+        return value;
     }
 
     private static int AnyInt(string name, string text)

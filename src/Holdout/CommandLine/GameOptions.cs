@@ -22,4 +22,6 @@ public sealed record GameOptions
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
     public string? IconPath { get; init; }
+    /// <summary>The width and height of the icon <c>--write-icon</c> writes (the release draws one per size it ships).</summary>
+    public int IconSize { get; init; } = Program.IconFileSize;
 }

@@ -2,6 +2,7 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Particles;
+using Holdout.Game.Audio;
 
 namespace Holdout.Demo;
 

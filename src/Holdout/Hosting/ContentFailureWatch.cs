@@ -13,6 +13,25 @@ public sealed class ContentFailureWatch : ILogSink
     /// <summary>The first content problem: the file, line and field where the message has them.</summary>
     public string? Failure { get; private set; }
 
+    private bool _keptOffConsole;
+
+    /// <summary>
+    /// A <see cref="Debug.ConsoleFilter"/>: the first failure is printed once, by the executable as it exits
+    /// (exit code 3), so its log entry stays off the console; it still reaches the session's log file.
+    /// </summary>
+    public bool ShowOnConsole(LogEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (_keptOffConsole) return true;
+        string? message = entry.Exception is { } e ? Find(e)?.Message : entry.Level == LogLevel.Error ? entry.Message : null;
+        if (message is null) return true;
+        // The console hears an entry before the sinks do: take the failure here so this very entry counts.
+        if (entry.Exception is not null) Failure ??= message;
+        if (!string.Equals(message, Failure, StringComparison.Ordinal)) return true;
+        _keptOffConsole = true;
+        return false;
+    }
+
     public void Report(string message)
     {
         ArgumentException.ThrowIfNullOrEmpty(message);

@@ -12,10 +12,12 @@ using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Typesetting;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Timing;
-using Holdout.Game.Game;
+using Holdout.Game.Reporting;
 using Holdout.Game.UI;
 using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
@@ -59,50 +61,77 @@ public sealed class GameHost : IDisposable
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
+    private readonly Func<LogEntry, bool> _consoleFilter;
     private volatile bool _stopRequested;
     private bool _iconPending;
     private bool _disposed;
 
-    public GameHost(GameOptions options, Action? setUpScenes = null)
+    /// <param name="dataFolderInUse">Another running copy holds the data folder: this one opens nothing in it and
+    /// only shows, in its window, that the folder is taken, until the window closes or a limit ends the run.</param>
+    public GameHost(GameOptions options, Action? setUpScenes = null, bool dataFolderInUse = false)
     {
         Options = options ?? throw new ArgumentNullException(nameof(options));
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
-        Debug.AddSink(_contentWatch);
+        // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
+        Debug.AddLocalSink(_contentWatch);
+        _consoleFilter = _contentWatch.ShowOnConsole;
+        Debug.ConsoleFilter = _consoleFilter;
         var content = ContentFolder.Resolve(options.ContentDirectory);
-        if (content.Path is not null) ContentRoot.Set(content.Path);
+        if (content.Path is not null)
+        {
+            ContentRoot.Set(content.Path);
+            Debug.Log($"Content: {content.Path}");
+        }
         else
         {
             _contentWatch.Report(content.Problem!);
             Debug.LogError(content.Problem!);
         }
+        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        if (options.Headless) _headlessClock = new ManualClock();
+        // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
+        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
-        DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         // File saves of the per-user kind sit beside the preferences store.
         Application.PersistentDataPath = DataDirectory;
+        DataFolderInUse = dataFolderInUse;
         // The player's store; whatever was wrong with its file, the store has logged it once and says it to the player.
-        Preferences.Use(SqlitePreferencesStore.Open(DataDirectory));
-        AddShutdownStep("preferences store", () => Preferences.Use(new MemoryPreferencesStore()));
+        // The host owns it and closes it after the world has ended (its quit hooks save into it). A folder another
+        // copy holds is not opened at all: even reading a store may move a damaged file aside.
+        PreferencesStore store = dataFolderInUse ? new MemoryPreferencesStore() : SqlitePreferencesStore.Open(DataDirectory);
+        Preferences.Use(store);
+        AddShutdownStep("preferences store", store.Dispose);
 
         if (!options.Headless)
         {
             // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
-            Window = new RaylibWindow(WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
+            try
+            {
+                Window = new RaylibWindow(dataFolderInUse ? WindowPlacement.Default : WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
+            }
+            catch (WindowUnavailableException)
+            {
+                // The caller gets no host to dispose: end the world and close the store here, before it lets the data folder go.
+                Dispose();
+                throw;
+            }
             // The icon is painted in software, which the first frame need not wait for: it is set as the second begins.
             _iconPending = true;
-            var keeper = new WindowPlacementKeeper(Window);
-            _placementKeeper = keeper;
-            // Runs before the store closes (steps run in reverse order).
-            AddShutdownStep("window placement", keeper.SaveNow);
+            if (!dataFolderInUse)
+            {
+                var keeper = new WindowPlacementKeeper(Window);
+                _placementKeeper = keeper;
+                // Runs before the store closes (steps run in reverse order).
+                AddShutdownStep("window placement", keeper.SaveNow);
+            }
         }
         else
         {
             Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
-            _headlessClock = new ManualClock();
         }
 
-        Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
         // The report listens from the world's first moment.
         Statistics = RunStatistics.Reset();
         if (options.ClockStart is { } clockStart)
@@ -147,7 +176,7 @@ public sealed class GameHost : IDisposable
         Loop.AddSystem(new PhysicsWorld());
         Loop.AddSystem(new RenderScene());
         // No sound card, or no window: the silent device, and the game behaves the same. The report listens to it.
-        var audio = options.AudioOutPath is { } mixPath ? new SilentAudioDevice(mix: OpenMix(mixPath))
+        var audio = options.AudioOutPath is { } mixPath && !dataFolderInUse ? new SilentAudioDevice(mix: OpenMix(mixPath))
             : Window is null ? new SilentAudioDevice()
             : RaylibAudio.CreateDevice();
         if (audio is SilentAudioDevice silent) Sound.Listen(silent);
@@ -163,7 +192,7 @@ public sealed class GameHost : IDisposable
             Renderer.UseGlyphFont(_fonts.BoldPath ?? _fonts.RegularPath);
             Renderer.AddOverlay(new InterfaceOverlay(ui, new RaylibUiPainter(_fonts)));
             // After the interface, so its notice is drawn over it.
-            Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
+            if (!dataFolderInUse) Screenshots = Loop.AddSystem(new ScreenshotKey(Renderer, _fonts, DataDirectory));
             // Last of all: what the player must be told (progress not read or not saved; content that failed).
             Notices = new NoticeOverlay(_fonts);
             Renderer.AddOverlay(Notices);
@@ -174,7 +203,7 @@ public sealed class GameHost : IDisposable
         {
             setUpScenes();
         }
-        else if (ContentFailure is null)
+        else if (ContentFailure is null && !dataFolderInUse)
         {
             try
             {
@@ -206,6 +235,9 @@ public sealed class GameHost : IDisposable
 
     /// <summary>The window's messages for the player, drawn over everything; null without a window.</summary>
     public NoticeOverlay? Notices { get; }
+
+    /// <summary>Another running copy holds the data folder: nothing is played, the window only says so.</summary>
+    public bool DataFolderInUse { get; }
 
     /// <summary>Content that failed to load (file, line, field), which stops the game; null while all is well.</summary>
     public string? ContentFailure => _contentWatch.Failure;
@@ -239,36 +271,44 @@ public sealed class GameHost : IDisposable
     {
         while (!ShouldStop()) Step();
         if (Window is null) _memory.TakeAtEnd(SimulatedSeconds);
-        if (ContentFailure is not null && Window is not null && Notices is not null) ShowContentError();
+        if (Window is not null && Notices is not null)
+        {
+            if (DataFolderInUse) ShowStopScreen("The game is already running",
+                $"Another copy of the game is using the data folder {DataDirectory}, where your progress is kept. Two copies at once would overwrite each other's progress, so this one will not play.",
+                "Close the other copy first, or start this one with its own folder (--data-dir).",
+                "Close the window to quit.");
+            else if (ContentFailure is not null) ShowStopScreen("The game could not load its content",
+                ContentFailure,
+                "The game's files are damaged or incomplete. Reinstalling the game should mend them.",
+                "Close the window to quit.");
+        }
 
         Sound.CaptureMusic();
 
         // Stopped by a quit rather than a limit: the picture on screen is the last frame; draw it once more to save it.
         if (Renderer is not null && Options.ScreenshotPath is not null && Renderer.LastScreenshotPath is null && Renderer.ScreenshotError is null)
         {
-            Renderer.RequestScreenshot(Options.ScreenshotPath);
+            RequestScreenshot();
             Renderer.DrawFrame();
         }
     }
 
     /// <summary>
-    /// The window's answer to content that failed to load: the game stops, and one screen says what is wrong and
-    /// where (file, line, field) until the window is closed or a frame limit ends the run. Nothing of the game
-    /// runs meanwhile; only the window and the renderer, so no further error can pile up behind the message.
+    /// The window's answer to a game that cannot play (content that failed to load, a data folder in use): the game
+    /// stops, and one screen says what is wrong and where until the window is closed or a frame limit ends the run.
+    /// Nothing of the game runs meanwhile; only the window and the renderer, so no further error can pile up behind
+    /// the message.
     /// </summary>
-    private void ShowContentError()
+    private void ShowStopScreen(string title, params string[] paragraphs)
     {
         SetPendingIcon();
-        Notices!.ShowScreen("The game could not load its content",
-            ContentFailure!,
-            "The game's files are damaged or incomplete. Reinstalling the game should mend them.",
-            "Close the window to quit.");
+        Notices!.ShowScreen(title, paragraphs);
         while (!_stopRequested && !Window!.CloseRequested)
         {
             if (Options.Frames is int frames && Frames >= frames) break;
             if (Options.Seconds is double seconds && SimulatedSeconds >= seconds - 1e-6) break;
             float delta = NextDelta();
-            if (Options.ScreenshotPath is not null && IsLastFrame(delta)) Renderer!.RequestScreenshot(Options.ScreenshotPath);
+            if (Options.ScreenshotPath is not null && IsLastFrame(delta)) RequestScreenshot();
             Renderer!.DrawFrame();
             Frames++;
             SimulatedSeconds += delta;
@@ -280,8 +320,7 @@ public sealed class GameHost : IDisposable
     {
         if (Frames == 1) SetPendingIcon();
         float delta = NextDelta();
-        if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta))
-            Renderer.RequestScreenshot(Options.ScreenshotPath);
+        if (Renderer is not null && Options.ScreenshotPath is not null && IsLastFrame(delta)) RequestScreenshot();
         _headlessClock?.Advance(delta);
         long start = Stopwatch.GetTimestamp();
         Loop.Frame(delta);
@@ -293,6 +332,13 @@ public sealed class GameHost : IDisposable
         SimulatedSeconds += delta;
         // Headless only: a window's player would feel the full collection each sample forces.
         if (Window is null) _memory.Advance(SimulatedSeconds);
+    }
+
+    // The --screenshot file is written by the command line's output rule, as every file an option names.
+    private void RequestScreenshot()
+    {
+        string path = Options.ScreenshotPath!;
+        Renderer!.RequestScreenshot(path, png => OutputFile.TryWrite(path, "--screenshot", png));
     }
 
     private void SetPendingIcon()
@@ -324,23 +370,12 @@ public sealed class GameHost : IDisposable
         GC.CollectionCount(0) - _gen0AtStart - (_memory.ForcedCollections - _forcedAtStart), _timings, _memory);
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
-    private static WavMixer OpenMix(string path)
-    {
-        if (ReportTarget.Refusal(path, "the --audio-out file") is { } refusal) throw new IOException(refusal);
-        try
-        {
-            return WavMixer.Create(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            throw new IOException($"--audio-out: cannot write '{path}': {e.Message}", e);
-        }
-    }
+    private static WavMixer OpenMix(string path) => new(OutputFile.Open(path, "--audio-out"));
 
     private bool ShouldStop()
     {
         if (_stopRequested || Application.QuitRequested) return true;
-        if (ContentFailure is not null) return true;
+        if (ContentFailure is not null || DataFolderInUse) return true;
         if (Window is not null && Window.CloseRequested) return true;
         if (Options.Frames is int frames && Frames >= frames) return true;
         if (Options.Seconds is double seconds && SimulatedSeconds >= seconds - 1e-6) return true;
@@ -368,6 +403,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
+        if (Debug.ConsoleFilter == _consoleFilter) Debug.ConsoleFilter = null;
         try
         {
             Loop.Shutdown();
@@ -380,12 +416,8 @@ public sealed class GameHost : IDisposable
                 catch (Exception e) { Debug.LogError($"Shutdown step '{_shutdownSteps[i].Name}' failed: {e.Message}"); }
             }
             Renderer?.Dispose();
-            if (_fonts is not null)
-            {
-                // The fonts go with the window's GL context; measuring falls back to the headless metrics.
-                TextMeasurement.Current = HeadlessTextMeasurer.Instance;
-                _fonts.Dispose();
-            }
+            // The fonts go with the window's GL context (the world that measured with them has ended).
+            _fonts?.Dispose();
             Window?.Dispose();
         }
     }

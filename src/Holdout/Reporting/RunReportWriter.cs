@@ -1,13 +1,14 @@
 using System.Text;
 using System.Text.Json;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
+using Holdout.Hosting;
 
 namespace Holdout.Reporting;
 
 /// <summary>
 /// Writes the JSON report of <c>--report</c>. Every field is always present (zero or empty when nothing reported
-/// it), so scripts can read the file without checking for missing keys. Written to a temporary file next to the
-/// target and then moved over it, so a crash mid-write never leaves half a report behind.
+/// it), so scripts can read the file without checking for missing keys. Written by <see cref="OutputFile"/>: a temporary file
+/// next to the target, moved over it, so a crash mid-write never leaves half a report behind.
 /// </summary>
 public static class RunReportWriter
 {
@@ -109,15 +110,11 @@ public static class RunReportWriter
         w.WriteEndObject();
     }
 
+    /// <summary>Writes the report by the output-file rule; throws <see cref="IOException"/> with the one line when it cannot.</summary>
     public static void Write(string path, RunSummary run, RunStatistics stats, SoundReport? sound = null)
     {
-        string full = Path.GetFullPath(path);
         // Checked again at the end: the target may have changed while the game ran.
-        if (ReportTarget.Refusal(full) is { } refusal) throw new IOException(refusal);
-        string? folder = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        string temp = full + ".tmp";
-        File.WriteAllText(temp, ToJson(run, stats, sound) + "\n");
-        File.Move(temp, full, overwrite: true);
+        if (OutputFile.TryWrite(path, "--report", Encoding.UTF8.GetBytes(ToJson(run, stats, sound) + "\n")) is { } problem)
+            throw new IOException(problem);
     }
 }

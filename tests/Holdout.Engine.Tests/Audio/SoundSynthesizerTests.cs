@@ -16,28 +16,6 @@ public class SoundSynthesizerTests
         Assert.Equal("blip", clip.Name);
     }
 
-    public static TheoryData<string> EffectNames()
-    {
-        var data = new TheoryData<string>();
-        foreach (var name in BuiltInSounds.EffectNames) data.Add(name);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(EffectNames))]
-    public void Every_built_in_effect_is_audible_in_range_and_reproducible(string name)
-    {
-        var a = SoundSynthesizer.RenderEffect(BuiltInSounds.Effect(name), name);
-        var b = SoundSynthesizer.RenderEffect(BuiltInSounds.Effect(name), name);
-        Assert.True(a.Samples.SequenceEqual(b.Samples));
-        float peak = 0f;
-        foreach (var s in a.Samples) peak = Math.Max(peak, Math.Abs(s));
-        Assert.InRange(peak, 0.05f, 1f);
-        Assert.InRange(a.Length, 0.02f, 2f);
-        // Ends faded out, so it does not click when it stops.
-        Assert.True(Math.Abs(a.Samples[^1]) < 0.01f, $"{name} ends at {a.Samples[^1]}");
-    }
-
     [Fact]
     public void The_glide_changes_the_pitch_from_start_to_end()
     {
@@ -59,8 +37,8 @@ public class SoundSynthesizerTests
     [Fact]
     public void Noise_depends_on_its_seed_and_nothing_else()
     {
-        var a = BuiltInSounds.Hit();
-        var b = BuiltInSounds.Hit();
+        var a = Noise();
+        var b = Noise();
         b.Seed = 99;
         Assert.False(SoundSynthesizer.RenderEffect(a, "x").Samples.SequenceEqual(SoundSynthesizer.RenderEffect(b, "x").Samples));
     }
@@ -69,9 +47,9 @@ public class SoundSynthesizerTests
     public void The_cache_makes_each_parameter_set_once_and_notices_edits_and_names()
     {
         var synth = new SoundSynthesizer();
-        var p = BuiltInSounds.Click();
+        var p = Tick();
         var first = synth.GetEffect(p, "Click");
-        Assert.Same(first, synth.GetEffect(BuiltInSounds.Click(), "Click"));
+        Assert.Same(first, synth.GetEffect(Tick(), "Click"));
         Assert.NotSame(first, synth.GetEffect(p, "Other"));
         p.Steps = new[] { 0f, 3f };
         var edited = synth.GetEffect(p, "Click");
@@ -101,19 +79,6 @@ public class SoundSynthesizerTests
     {
         var p = new SoundEffectParams { Attack = 0f, Sustain = 0f, Decay = 0f };
         Assert.Contains("longer than 0", Assert.Throws<ArgumentException>(() => SoundSynthesizer.RenderEffect(p, "none")).Message);
-    }
-
-    [Fact]
-    public void A_music_loop_lasts_whole_steps_of_its_longest_track_and_is_reproducible()
-    {
-        var music = BuiltInSounds.MusicLoop();
-        var clip = SoundSynthesizer.RenderMusic(music, "Music");
-        // 64 sixteenths at 128 bpm.
-        Assert.Equal(64 * 60.0 / (128 * 4), clip.Length, 3);
-        Assert.True(clip.Samples.SequenceEqual(SoundSynthesizer.RenderMusic(BuiltInSounds.MusicLoop(), "Music").Samples));
-        float peak = 0f;
-        foreach (var s in clip.Samples) peak = Math.Max(peak, Math.Abs(s));
-        Assert.InRange(peak, 0.1f, 1f);
     }
 
     [Fact]
@@ -175,4 +140,28 @@ public class SoundSynthesizerTests
         var longOne = new MusicPattern { Tempo = 20f, StepsPerBeat = 1, Tracks = { new MusicTrack { Notes = string.Join(' ', Enumerable.Repeat("C4", 100)) } } };
         Assert.Contains("more than", Assert.Throws<ArgumentException>(() => SoundSynthesizer.RenderMusic(longOne, "m")).Message);
     }
+
+    // Fresh parameter sets each call, so a test may edit its copy.
+    private static SoundEffectParams Noise() => new()
+    {
+        Wave = Waveform.Noise,
+        StartFrequency = 2200f,
+        EndFrequency = 500f,
+        Sustain = 0.02f,
+        Decay = 0.09f,
+        Volume = 0.45f,
+        Seed = 7,
+    };
+
+    private static SoundEffectParams Tick() => new()
+    {
+        Wave = Waveform.Square,
+        StartFrequency = 1400f,
+        EndFrequency = 900f,
+        Duty = 0.3f,
+        Attack = 0f,
+        Sustain = 0.01f,
+        Decay = 0.03f,
+        Volume = 0.35f,
+    };
 }

@@ -15,8 +15,6 @@ public class CameraRigTests : IDisposable
 
     public CameraRigTests()
     {
-        VirtualCamera.ResetForTests();
-        Camera.ResetForTests();
         _world = new TestWorld();
         var main = new GameObject("Main Camera") { Tag = "MainCamera" };
         main.AddComponent<Camera>();

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Content;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ContentReaderTests : IDisposable
 {
     private readonly TempContent _content = new();

@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Tests.Support;
+using Holdout.TestSupport;
 
 namespace Holdout.Engine.Tests.Core;
 
@@ -12,7 +13,9 @@ namespace Holdout.Engine.Tests.Core;
 public sealed class FrameOrderTests : IDisposable
 {
     private readonly TestWorld _world = new();
-    private static readonly List<string> Log = new();
+    private static readonly TestLocal<List<string>> s_log = new(() => new List<string>());
+
+    private static List<string> Log => s_log.Value;
 
     public void Dispose()
     {

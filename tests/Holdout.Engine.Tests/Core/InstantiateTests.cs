@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.Tests.Support;
+using Holdout.TestSupport;
 
 namespace Holdout.Engine.Tests.Core;
 
@@ -65,7 +67,13 @@ public class InstantiateTests : IDisposable
         [SerializeReference] public IStrategy? Strategy;
         public Action? Callback;
 
-        public static int AwakeCount;
+        private static readonly TestLocal<StrongBox<int>> s_awakes = new(() => new StrongBox<int>());
+
+        public static int AwakeCount
+        {
+            get => s_awakes.Value.Value;
+            set => s_awakes.Value.Value = value;
+        }
         public bool SawWiredChild;
 
         protected override void Awake()

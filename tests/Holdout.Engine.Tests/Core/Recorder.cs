@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.TestSupport;
 
 namespace Holdout.Engine.Tests.Core;
 
@@ -23,7 +24,14 @@ public sealed class Journal
 /// <summary>Writes every hook into a journal; optional actions let a test act from inside a hook.</summary>
 public class Recorder : MonoBehaviour
 {
-    public static Journal Journal = new();
+    private static readonly TestLocal<Journal> s_journal = new(() => new Journal());
+
+    /// <summary>The journal of the test that runs (hooks write where that test reads).</summary>
+    public static Journal Journal
+    {
+        get => s_journal.Value;
+        set => s_journal.Value = value;
+    }
 
     public string Label = "";
     public Action<Recorder>? OnAwake;

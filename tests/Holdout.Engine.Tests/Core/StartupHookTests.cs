@@ -2,12 +2,15 @@ using System.Reflection;
 using System.Reflection.Emit;
 using Holdout.Engine.Startup;
 using Holdout.Engine.Tests.Support;
+using Holdout.TestSupport;
 
 namespace Holdout.Engine.Tests.Core;
 
 public static class OrderedHooks
 {
-    public static readonly List<string> Ran = new();
+    private static readonly TestLocal<List<string>> s_ran = new(() => new List<string>());
+
+    public static List<string> Ran => s_ran.Value;
 
     [StartupHook(StartupStage.AfterFirstScene)]
     public static void After() => Ran.Add("After");

@@ -3,9 +3,11 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Graphs;
 using Holdout.Engine.Tests.Content;
 using Holdout.Engine.Tests.Content.Sample;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Graphs;
 
+[Collection(ProcessWideState.Name)]
 public sealed class NodeGraphTests : IDisposable
 {
     private readonly TempContent _content = new();

@@ -1,7 +1,9 @@
 using Holdout.Engine.Logging;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Logging;
 
+[Collection(ProcessWideState.Name)]
 public sealed class SessionLogTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("holdout-log-").FullName;

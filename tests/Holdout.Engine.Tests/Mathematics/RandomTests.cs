@@ -6,7 +6,8 @@ namespace Holdout.Engine.Tests.Mathematics;
 
 public class RandomTests
 {
-    public RandomTests() => GameRandom.ResetForTests();
+    // This test's own stream (no world runs here, so the facade draws from this context's detached one).
+    public RandomTests() => GameRandom.InitState(0);
 
     [Theory]
     // Pinned outputs: a seed must replay the same run on every machine and runtime version.

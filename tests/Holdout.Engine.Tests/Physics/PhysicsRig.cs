@@ -16,7 +16,6 @@ internal sealed class PhysicsRig : IDisposable
 
     public PhysicsRig()
     {
-        LayerMask.ResetForTests();
         Physics = World.Loop.AddSystem(new PhysicsWorld());
     }
 

@@ -2,10 +2,12 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Tests.Mathematics;
+using Holdout.Engine.Tests.Support;
 using PhysicsQuery = Holdout.Engine.Physics.Physics;
 
 namespace Holdout.Engine.Tests.Physics;
 
+[Collection(ProcessWideState.Name)]
 public class QueryTests
 {
     /// <summary>A row of scenery along +x: a sphere, a turned box, an upright capsule, a trigger, and a floor.</summary>

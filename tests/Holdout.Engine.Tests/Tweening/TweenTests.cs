@@ -4,6 +4,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Tests.Support;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Engine.Tests.Tweening;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Engine.Tests.UI;
 

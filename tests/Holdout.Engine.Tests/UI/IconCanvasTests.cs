@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.UI;
-using static Holdout.Engine.UI.IconShapes;
+using Holdout.Engine.UI.Drawing;
+using static Holdout.Engine.UI.Drawing.IconShapes;
 
 namespace Holdout.Engine.Tests.UI;
 

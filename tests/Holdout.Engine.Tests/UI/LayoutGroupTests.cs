@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Layout;
 
 namespace Holdout.Engine.Tests.UI;
 

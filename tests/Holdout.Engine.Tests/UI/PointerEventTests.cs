@@ -3,6 +3,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Engine.Tests.UI;
 

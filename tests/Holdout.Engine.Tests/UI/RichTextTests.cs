@@ -1,5 +1,5 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Typesetting;
 
 namespace Holdout.Engine.Tests.UI;
 

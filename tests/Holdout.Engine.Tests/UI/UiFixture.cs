@@ -4,6 +4,10 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Tests.Support;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Typesetting;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Engine.Tests.UI;
 
@@ -13,7 +17,6 @@ public sealed class UiFixture : IDisposable
     public UiFixture(int width = 1920, int height = 1080)
     {
         World = new TestWorld();
-        TextMeasurement.ResetForTests();
         Screen.SetSize(width, height);
         Pointer = new ScriptedInputSource();
         World.Loop.AddSystem(new InputSystem(Pointer));
@@ -70,6 +73,5 @@ public sealed class UiFixture : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        TextMeasurement.ResetForTests();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
 
 namespace Holdout.Engine.Tests.UI;
 

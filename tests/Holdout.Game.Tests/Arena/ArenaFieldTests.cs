@@ -4,7 +4,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Scenery;
+using Holdout.Game.Arena.Waves;
+using Holdout.Game.Cameras;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 

@@ -5,11 +5,15 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Audio;
+using Holdout.Game.Controls;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;
@@ -94,7 +98,7 @@ public sealed class ArenaWorld : IDisposable
         damageable.Set("_team", Damageable.Team.Player).Set("_maxHp", maxHp);
         template.AddComponent<SinglePlayer>().Set("_damageable", damageable);
         var movement = template.AddComponent<PlayerMovement>();
-        movement.Speed = speed;
+        movement.Speed.Base = speed;
         movement.Body = body;
         var visual = GameObject.CreateTemplate("Visual");
         visual.Transform.SetParent(template.Transform, false);
@@ -123,7 +127,7 @@ public sealed class ArenaWorld : IDisposable
         template.AddComponent<SphereCollider>().Radius = 0.4f;
         var movement = template.AddComponent<AIMovement>();
         movement.Body = body;
-        movement.Speed = speed;
+        movement.Speed.Base = speed;
         extras?.Invoke(template);
         var damageable = template.AddComponent<Damageable>();
         damageable.Set("_team", Damageable.Team.Enemy).Set("_maxHp", maxHp);
@@ -132,7 +136,7 @@ public sealed class ArenaWorld : IDisposable
         enemy.Movement = movement;
         enemy.AttackRange = range;
         enemy.AttackDelay = delay;
-        enemy.ContactDamage = damage;
+        enemy.ContactDamage.Base = damage;
         return enemy;
     }
 

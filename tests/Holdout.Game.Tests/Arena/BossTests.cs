@@ -4,12 +4,16 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
 using Holdout.Engine.UI;
-using Holdout.Game.Arena;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Boss;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
+using Holdout.Game.Reporting;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Roots;
 using Quaternion = System.Numerics.Quaternion;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -29,7 +33,7 @@ public sealed class BossTests : IDisposable
         body.FreezePositionY = true;
         var movement = template.AddComponent<AIRinoBossMovement>();
         movement.Body = body;
-        movement.Speed = speed;
+        movement.Speed.Base = speed;
         movement.DistanceToPlayerForDash = reach;
         movement.ChargingDashTime = charge;
         movement.DashTime = dash;
@@ -212,7 +216,9 @@ public sealed class BossBarTests : IDisposable
         _bar.Title = _barRoot.AddComponent<Text>();
     }
 
-    private static EnemySpawnPreferences Settings(Enemy prefab, int health) => new() { Prefab = prefab, Health = health, Damage = 0, Speed = 0f };
+    // The wave tunes the prefab to this health, harmless and standing still.
+    private static EnemySpawnPreferences Settings(Enemy prefab, int health) =>
+        new() { Prefab = prefab, HealthBonus = health - prefab.Damageable!.MAXHp, DamageScale = 0f, SpeedScale = 0f };
 
     public void Dispose() => _arena.Dispose();
 

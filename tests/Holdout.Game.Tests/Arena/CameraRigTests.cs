@@ -2,8 +2,10 @@ using System.Numerics;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Cameras;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;

@@ -3,10 +3,15 @@ using Holdout.Engine.Cameras;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Arena.Waves;
+using Holdout.Game.Controls;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Reporting;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;

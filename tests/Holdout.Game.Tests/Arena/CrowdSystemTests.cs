@@ -2,10 +2,11 @@ using System.Numerics;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Foundation.Pooling;
 using AnimationEvent = Holdout.Engine.Animation.AnimationEvent;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -170,7 +171,7 @@ public sealed class CrowdSystemTests : IDisposable
         var broken = ArenaWorld.SpawnEnemy(template, new Vector3(0, 0, 1));
         var last = ArenaWorld.SpawnEnemy(template, new Vector3(-8, 0, 0));
         // A speed that is not a number makes its move impossible: the body refuses it.
-        broken.GetComponent<AIMovement>()!.Speed = float.NaN;
+        broken.GetComponent<AIMovement>()!.Speed.Base = float.NaN;
 
         _arena.Steps(5);
 

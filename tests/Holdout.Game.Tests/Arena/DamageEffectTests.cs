@@ -1,10 +1,12 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Tests.Support;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -28,16 +30,16 @@ public sealed class DamageEffectTests : IDisposable
         var stun = new IDamageParameter[] { new Stun(0.25f, 1f) };
 
         enemy.Damageable!.DealDamage(1, Team.Player, stun);
-        Assert.Equal(1f, enemy.Movement!.Speed);
+        Assert.Equal(1f, enemy.Movement!.Speed.Value);
         _arena.Seconds(0.5f);
         enemy.Damageable.DealDamage(1, Team.Player, stun);
         _arena.Seconds(0.55f);
-        Assert.Equal(4f, enemy.Movement.Speed);
+        Assert.Equal(4f, enemy.Movement.Speed.Value);
         Assert.Equal((2, 1), (started, ended));
         Assert.True(stunner.IsStunned, "the second stun's timer is still running");
 
         _arena.Seconds(0.5f);
-        Assert.Equal(4f, enemy.Movement.Speed);
+        Assert.Equal(4f, enemy.Movement.Speed.Value);
         Assert.Equal((2, 2), (started, ended));
         Assert.False(stunner.IsStunned);
     }
@@ -50,7 +52,7 @@ public sealed class DamageEffectTests : IDisposable
         enemy.GetComponent<StunDamageableEffector>()!.Movement = enemy.Movement;
         _arena.Frame();
         enemy.Damageable!.DealDamage(1, Team.Player, new IDamageParameter[] { new RepulsionParameter(Vector3.UnitX, 1f) });
-        Assert.Equal(4f, enemy.Movement!.Speed);
+        Assert.Equal(4f, enemy.Movement!.Speed.Value);
     }
 
     [Fact]
@@ -144,8 +146,8 @@ public sealed class DamageEffectTests : IDisposable
         var d = EngineObject.Instantiate(template).GetComponent<DamagableWithShield>()!;
         d.DealDamage(1, Team.Player, null);
         Assert.True(d.IsShielded);
-        Holdout.Game.Tests.Game.LoopWorld.UseLevels(1, 1);
-        Holdout.Game.Tests.Game.LoopWorld.Manager();
+        Holdout.Game.Tests.Flow.LoopWorld.UseLevels(1, 1);
+        Holdout.Game.Tests.Flow.LoopWorld.Manager();
         LevelManager.Restart(); // a level is generated: LevelLoaded
         Assert.False(d.IsShielded);
         d.DealDamage(1, Team.Player, null);
@@ -187,15 +189,15 @@ public sealed class DamageEffectTests : IDisposable
     [Fact]
     public void The_kill_command_kills_the_hero_and_reports_when_there_is_none()
     {
-        GlobalConsoleCommands.KillPlayer();
+        HeroConsoleCommands.KillPlayer();
         Assert.Contains(_arena.World.Log.Errors, e => e.Message == "Player not found");
 
         var hero = _arena.MakeHero(Vector3.Zero);
-        GlobalConsoleCommands.IsPlayerImmortal = true;
+        HeroConsoleCommands.IsPlayerImmortal = true;
         Assert.True(hero.Damageable.IsImmortal);
-        GlobalConsoleCommands.KillPlayer();
+        HeroConsoleCommands.KillPlayer();
         Assert.False(hero.Damageable.IsAlive);
-        Assert.True(GlobalConsoleCommands.IsPlayerImmortal);
+        Assert.True(HeroConsoleCommands.IsPlayerImmortal);
 
         var other = ArenaWorld.Target(Team.Enemy, 5, immortal: true);
         DamageableConsoleCommands.Kill(other);

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Tests.Support;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -165,7 +167,7 @@ public sealed class DamageableTests : IDisposable
     {
         var d = ArenaWorld.Target(Team.Player, 10);
         var log = new Recorder(d);
-        d.MAXHp = 6;
+        d.MaxHealth.Add(StatModifier.Add(-4f, "a curse"));
         Assert.Equal(10, d.HP);
         Assert.Equal(new[] { -4 }, log.MaxChanges);
         d.HP = 9;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Scenery;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;

@@ -1,7 +1,10 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Scenery;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 
@@ -20,15 +23,15 @@ public sealed class EnemyKindsTests : IDisposable
         var wave = new MixedWave
         {
             DelayBetweenSpawnEnemy = 1f,
-            DefaultEnemySettings = new EnemySpawnPreferences { Health = 1 },
+            DefaultEnemySettings = new EnemySpawnPreferences { HealthBonus = 1 },
             Mix = new[]
             {
-                new WaveEntry { Enemy = new EnemySpawnPreferences { Health = 2 }, Count = 1 },
-                new WaveEntry { Enemy = new EnemySpawnPreferences { Health = 3 }, Count = 3 },
+                new WaveEntry { Enemy = new EnemySpawnPreferences { HealthBonus = 2 }, Count = 1 },
+                new WaveEntry { Enemy = new EnemySpawnPreferences { HealthBonus = 3 }, Count = 3 },
             },
         };
         var spawned = new List<int>();
-        wave.SpawnEnemyCallback = e => spawned.Add(e.Health);
+        wave.SpawnEnemyCallback = e => spawned.Add(e.HealthBonus);
         var routine = wave.ProcessWaveCoroutine();
         // Each step of the routine is one turn; the waits between them are the wave's interval.
         for (int turn = 0; turn < 5; turn++)

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Holdout.Engine.Animation;
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Scenery;
+using Holdout.Game.Arena.Waves;
+using Holdout.Game.Foundation.Stats;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -61,14 +65,18 @@ public sealed class EnemyTests : IDisposable
     }
 
     [Fact]
-    public void Init_sets_full_health_contact_damage_and_speed()
+    public void A_wave_tuning_adds_its_bonus_scales_from_the_prefab_base_and_brings_full_health()
     {
-        var enemy = ArenaWorld.SpawnEnemy(ArenaWorld.EnemyTemplate(maxHp: 3), new Vector3(50, 0, 0));
+        var enemy = ArenaWorld.SpawnEnemy(ArenaWorld.EnemyTemplate(maxHp: 3, speed: 4f, damage: 2), new Vector3(50, 0, 0));
         enemy.Damageable!.DealDamage(3, Team.Player, null);
-        enemy.Init(30, 5, 2f);
+        enemy.Tune(new EnemySpawnPreferences { HealthBonus = 7, HealthScale = 3f, DamageBonus = 3, SpeedScale = 0.5f });
         Assert.Equal((30, 30, true), (enemy.Damageable.MAXHp, enemy.Damageable.HP, enemy.Damageable.IsAlive));
-        Assert.Equal(5, enemy.ContactDamage);
-        Assert.Equal(2f, enemy.Movement!.Speed);
+        Assert.Equal(5, enemy.ContactDamage.IntValue);
+        Assert.Equal(2f, enemy.Movement!.Speed.Value);
+
+        // A second wave's tuning replaces the first one's: the base is where it starts from again.
+        enemy.Tune(new EnemySpawnPreferences { SpeedBonus = 1f });
+        Assert.Equal((3, 2, 5f), (enemy.Damageable.MAXHp, enemy.ContactDamage.IntValue, enemy.Movement.Speed.Value));
     }
 
     [Fact]

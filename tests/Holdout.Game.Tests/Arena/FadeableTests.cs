@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Rendering;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Scenery;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;

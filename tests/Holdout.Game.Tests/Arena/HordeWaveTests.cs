@@ -1,7 +1,9 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;
@@ -28,8 +30,9 @@ public sealed class HordeWaveTests : IDisposable
         DamagePerMinute = 0.25f,
         Kinds = new[]
         {
-            new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = prefab, Health = 4, Damage = 2 }, Weight = 3f },
-            new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = prefab, Health = 20, Damage = 8 }, Weight = 1f, FromMinute = 2f },
+            // One prefab (health 10, a blow of 1) tuned into two kinds: health 4 and 20, blows of 2 and 8.
+            new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = prefab, HealthBonus = -6, DamageBonus = 1 }, Weight = 3f },
+            new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = prefab, HealthBonus = 10, DamageBonus = 7 }, Weight = 1f, FromMinute = 2f },
         },
     };
 
@@ -89,7 +92,8 @@ public sealed class HordeWaveTests : IDisposable
         { "MaxBurst", h => h.MaxBurst = 0 },
         { "Kinds is empty", h => h.Kinds = Array.Empty<HordeKind>() },
         { "Kinds[1].Weight", h => h.Kinds[1].Weight = 0f },
-        { "Kinds[0].Enemy.Health", h => h.Kinds[0].Enemy.Health = 0 },
+        { "Kinds[0].Enemy starts with", h => h.Kinds[0].Enemy.HealthBonus = -100 },
+        { "Kinds[1].Enemy HealthScale", h => h.Kinds[1].Enemy.HealthScale = float.NaN },
         { "no kind has FromMinute 0", h => h.Kinds[0].FromMinute = 1f },
     };
 
@@ -108,7 +112,7 @@ public sealed class HordeWaveTests : IDisposable
     [Fact]
     public void A_kind_without_an_enemy_is_named()
     {
-        Assert.Contains("Kinds[0] names no enemy Prefab", Horde(prefab: null).Problem());
+        Assert.Contains("Kinds[0].Enemy names no enemy Prefab", Horde(prefab: null).Problem());
     }
 
     private (EnemySpawner Spawner, GameTimer Timer) Level(HordeWave horde)

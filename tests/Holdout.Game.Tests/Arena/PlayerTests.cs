@@ -3,11 +3,17 @@ using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
-using Holdout.Game.Arena;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Cameras;
+using Holdout.Game.Controls;
 using Holdout.Game.Events;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Tests.Support;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Arena;
 

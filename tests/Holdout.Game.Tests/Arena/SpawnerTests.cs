@@ -2,10 +2,13 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.UI;
-using Holdout.Game.Arena;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Reporting;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;
@@ -22,7 +25,8 @@ public sealed class SpawnerTests : IDisposable
     {
         TimeInSeconds = at,
         DelayBetweenSpawnEnemy = delay,
-        DefaultEnemySettings = new EnemySpawnPreferences { Prefab = prefab, Health = health, Damage = 1, Speed = 0f },
+        // Tuned to this health, standing still.
+        DefaultEnemySettings = new EnemySpawnPreferences { Prefab = prefab, HealthBonus = health - prefab.Damageable!.MAXHp, SpeedScale = 0f },
     };
 
     private static LevelSpawnData Data(params WaveBase[] waves)
@@ -111,8 +115,8 @@ public sealed class SpawnerTests : IDisposable
         {
             TimeInSeconds = 2,
             DelayBetweenSpawnEnemy = 1,
-            DefaultEnemySettings = new EnemySpawnPreferences { Prefab = regular, Health = 5 },
-            BossEnemySettings = new EnemySpawnPreferences { Prefab = bossTemplate, Health = 500 },
+            DefaultEnemySettings = new EnemySpawnPreferences { Prefab = regular },
+            BossEnemySettings = new EnemySpawnPreferences { Prefab = bossTemplate },
         };
         var (spawner, _) = Level(Data(Wave(0, 100, regular, 5), boss));
         WaveBase? changed = null;

@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Audio;

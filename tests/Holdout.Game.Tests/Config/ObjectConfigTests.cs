@@ -1,11 +1,12 @@
 using Holdout.Engine.Content;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Config;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ObjectConfigTests : IDisposable
 {
     private readonly GameWorld _w = new();
@@ -46,7 +47,7 @@ public sealed class ObjectConfigTests : IDisposable
         using var content = new TempContent();
         content.Write("Configs/ProbeConfig.asset.json", "{ \"$type\": \"ApplicationConfig\" }");
         var e = Assert.Throws<InvalidOperationException>(() => ProbeConfig.Instance);
-        Assert.Contains("Holdout.Game.Game.ApplicationConfig", e.Message);
+        Assert.Contains("Holdout.Game.Flow.Startup.ApplicationConfig", e.Message);
         Assert.Contains("ProbeConfig", e.Message);
     }
 

@@ -4,13 +4,15 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Console;
-using Holdout.Game.Game;
 using Holdout.Game.Run;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Console;
 

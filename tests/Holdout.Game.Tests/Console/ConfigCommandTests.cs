@@ -1,11 +1,12 @@
 using Holdout.Engine.Serialization;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Console;
-using Holdout.Game.Game.Levels;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Console;
 
+[Collection(ProcessWideState.Name)]
 public sealed class ConfigCommandTests : IDisposable
 {
     private readonly GameWorld _w = new();

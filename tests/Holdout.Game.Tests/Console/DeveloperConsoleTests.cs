@@ -2,6 +2,8 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Console;
 using Holdout.Game.Tests.Support;
@@ -38,7 +40,7 @@ public sealed class DeveloperConsoleTests : IDisposable
     private DeveloperConsole Make()
     {
         Fixture.Calls.Clear();
-        return new DeveloperConsole(new[] { ("", typeof(Fixture)), ("Game.", typeof(GameEventsCommands)) });
+        return new DeveloperConsole(new[] { ("", typeof(Fixture)), ("Game.", typeof(GameLoopConsoleCommands)) });
     }
 
     private string[] Logged() => _w.Log.Entries.Select(e => e.Message).ToArray();
@@ -153,7 +155,7 @@ public sealed class DeveloperConsoleTests : IDisposable
     public void Without_a_hero_the_player_command_says_player_not_found()
     {
         new DeveloperConsole().Execute("GetPlayerDamageable");
-        Assert.Contains(_w.Log.Errors, e => e.Message == "player not found");
+        Assert.Contains(_w.Log.Errors, e => e.Message == "Player not found");
     }
 
     [Theory]

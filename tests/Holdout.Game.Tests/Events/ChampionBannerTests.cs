@@ -3,9 +3,9 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Arena;
-using Holdout.Game.Events;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Events.Assets;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Events;

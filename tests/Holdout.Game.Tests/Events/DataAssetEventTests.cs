@@ -1,13 +1,16 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Assets;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game.Loop;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Events;
 
+[Collection(ProcessWideState.Name)]
 public sealed class DataAssetEventTests : IDisposable
 {
     private readonly GameWorld _w = new();

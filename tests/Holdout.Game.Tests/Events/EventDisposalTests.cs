@@ -1,4 +1,6 @@
 using Holdout.Game.Events;
+using Holdout.Game.Events.Assets;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Events;

@@ -1,4 +1,5 @@
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Events;

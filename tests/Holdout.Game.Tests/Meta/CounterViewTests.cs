@@ -1,9 +1,9 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Currencies.Views;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Meta;

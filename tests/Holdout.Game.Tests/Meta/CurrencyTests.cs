@@ -2,9 +2,10 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Meta;
 
@@ -173,5 +174,71 @@ public sealed class CurrencyTests : IDisposable
         _w.World.Log.Clear();
         CurrencyConsoleCommands.PrintAll();
         Assert.Equal(new[] { "0 : Coins", "1 : Keys" }, _w.World.Log.Entries.Select(e => e.Message).ToArray());
+    }
+
+    // how a balance grows, by every path that pays in
+    public static TheoryData<string> PayingPaths() => new() { "reward", "console Add", "console AddAll", "a negative price", "Add" };
+
+    [Theory]
+    [MemberData(nameof(PayingPaths))]
+    public void A_balance_at_the_top_stays_at_the_top_and_the_log_says_so(string path)
+    {
+        var coins = Make<Currency>("Coins");
+        var config = ScriptableObject.CreateInstance<CurrencyConfig>();
+        config.UsedInGame = new List<Currency> { coins };
+        LoopWorld.Use(config);
+        Preferences.SetInt("Currency.Coins", int.MaxValue);
+        _w.World.Log.Clear();
+
+        switch (path)
+        {
+            case "reward": new CurrencyReward { Сurrency = coins, Count = 10 }.TakeReward(); break;
+            case "console Add": CurrencyConsoleCommands.Add("Coins", 10); break;
+            case "console AddAll": CurrencyConsoleCommands.AddAll(10); break;
+            case "a negative price": new Holdout.Game.Meta.Prices.CurrencyPrice { Currency = coins, Count = -10 }.Buy(); break;
+            default: coins.Add(10); break;
+        }
+
+        Assert.Equal(int.MaxValue, coins.Count);
+        Assert.Equal(int.MaxValue, Preferences.GetInt("Currency.Coins"));
+        Assert.Contains(_w.World.Log.Entries, e => e.Level == Holdout.Engine.Logging.LogLevel.Warning && e.Message.Contains("Coins") && e.Message.Contains("limit"));
+    }
+
+    [Fact]
+    public void Spending_the_most_a_number_can_hold_leaves_zero_not_a_wrapped_balance()
+    {
+        var coins = Make<Currency>("Coins");
+        coins.Count = 100;
+        coins.Spend(int.MinValue + 1);  // a price of "minus everything" pays in at most to the top
+        Assert.Equal(int.MaxValue, coins.Count);
+        coins.Spend(int.MaxValue);
+        Assert.Equal(0, coins.Count);
+        coins.Spend(int.MinValue);
+        Assert.Equal(int.MaxValue, coins.Count);
+
+        var energy = Make<RuntimeCurrency>("Energy", start: int.MinValue + 1);
+        energy.Add(-10);
+        Assert.Equal(int.MinValue, energy.Count);
+    }
+
+    // stored balance → what the game uses
+    [Theory]
+    [InlineData("Coins", 0, -50, 0)]
+    [InlineData("Coins", 0, int.MinValue, 0)]
+    [InlineData("Keys", 5, 9, 5)]
+    [InlineData("Keys", 5, -1, 0)]
+    public void A_stored_balance_out_of_range_reads_in_range_names_its_key_and_stays_stored(string name, int max, int stored, int used)
+    {
+        Currency currency = max > 0 ? Make<LimitedCurrency>(name) : Make<Currency>(name);
+        if (currency is LimitedCurrency limited) limited.MaxCount = max;
+        Preferences.SetInt("Currency." + name, stored);
+
+        Assert.Equal(used, currency.Count);
+        Assert.Contains(_w.World.Log.Entries, e => e.Level == Holdout.Engine.Logging.LogLevel.Warning && e.Message.Contains($"'Currency.{name}'"));
+        Assert.Equal(stored, Preferences.GetInt("Currency." + name));
+
+        // Earning from there starts at what the game showed.
+        currency.Add(1);
+        Assert.Equal(Math.Min(used + 1, max > 0 ? max : int.MaxValue), currency.Count);
     }
 }

@@ -3,12 +3,15 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Physics;
 using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Upgrades;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run.Experience;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Popups;
 
@@ -87,10 +90,10 @@ public sealed class LastingUpgradeTests : IDisposable
 
         StartRun();
         var hero = SinglePlayer.Instance!;
-        Assert.Equal(6.6f, hero.GetComponent<PlayerMovement>()!.Speed, 3);
-        Assert.Equal(1.1f, HeroBonuses.DamageMultiplier, 3);
-        Assert.Equal(1.1f, HeroBonuses.ExperienceMultiplier, 3);
+        Assert.Equal(6.6f, hero.GetComponent<PlayerMovement>()!.Speed.Value, 3);
+        Assert.Equal(1.1f, HeroBonuses.SpellDamage.Value, 3);
         var collector = XpCollector.Instance!;
+        Assert.Equal(1.1f, collector.ExperienceGain.Value, 3);
         Assert.Equal(3f * 1.15f, collector.GetComponent<SphereCollider>()!.Radius, 3);
 
         // Ten orbs of one at 110 % make eleven, the fractions carried from orb to orb.

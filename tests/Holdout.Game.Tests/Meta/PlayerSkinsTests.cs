@@ -1,10 +1,9 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Rendering;
-using Holdout.Engine.UI;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Meta.Skins;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Meta;
 

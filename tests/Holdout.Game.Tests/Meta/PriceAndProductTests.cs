@@ -1,13 +1,15 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
+using Holdout.Engine.Serialization;
 using Holdout.Engine.UI;
-using Holdout.Game.Game.Loop;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Display;
 using Holdout.Game.Meta.Prices;
 using Holdout.Game.Meta.Products;
 using Holdout.Game.Meta.Rewards;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Meta;
@@ -130,6 +132,31 @@ public sealed class PriceAndProductTests : IDisposable
         intAsset.Register(v => value = v);
         new ChestReward { Rewards = new IReward[] { new CustomEventReward("gift"), new VoidEventReward(voidAsset), new IntEventReward(intAsset) } }.TakeReward();
         Assert.Equal((1, 1, 7), (custom, plain, value));
+    }
+
+    public sealed class RewardList : ScriptableObject
+    {
+        [SerializeReference] public IReward[] Rewards = Array.Empty<IReward>();
+    }
+
+    [Fact]
+    public void Content_names_the_event_rewards_by_class_and_one_without_its_asset_says_so()
+    {
+        using var content = new TempContent();
+        content.Write("Events/Gift.asset.json", "{ \"$type\": \"VoidEventAsset\" }");
+        content.Write("Events/Count.asset.json", "{ \"$type\": \"IntEventAsset\", \"_value\": 7 }");
+        content.Write("Rewards.asset.json", "{ \"$type\": \"" + typeof(RewardList).FullName + "\", \"Rewards\": ["
+            + "{ \"$type\": \"VoidEventReward\", \"_event\": { \"$asset\": \"Events/Gift\" } },"
+            + "{ \"$type\": \"IntEventReward\", \"_event\": { \"$asset\": \"Events/Count\" } },"
+            + "{ \"$type\": \"IntEventReward\" } ] }");
+        int plain = 0, value = 0;
+        Resources.Load<VoidEventAsset>("Events/Gift")!.Register(() => plain++);
+        Resources.Load<IntEventAsset>("Events/Count")!.Register(v => value = v);
+        var rewards = Resources.Load<RewardList>("Rewards")!.Rewards;
+        rewards[0].TakeReward();
+        rewards[1].TakeReward();
+        Assert.Equal((1, 7), (plain, value));
+        Assert.Equal("This IntEventReward names no event asset.", Assert.Throws<InvalidOperationException>(() => rewards[2].TakeReward()).Message);
     }
 
     [Fact]

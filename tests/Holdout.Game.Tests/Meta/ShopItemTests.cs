@@ -10,7 +10,7 @@ using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Unlocks;
 using Holdout.Game.Meta.Upgrades;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.Tests.UI;
 using SavedCounterCondition = Holdout.Game.Meta.Unlocks.Conditions.SavedCounterCondition;

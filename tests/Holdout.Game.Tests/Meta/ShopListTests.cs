@@ -7,7 +7,7 @@ using Holdout.Game.Meta.Prices;
 using Holdout.Game.Meta.Products;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Upgrades;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Meta;
 

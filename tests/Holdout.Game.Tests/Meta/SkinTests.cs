@@ -1,12 +1,12 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
-using Holdout.Game.Game.Loop;
-using Holdout.Game.Game.Visual;
+using Holdout.Game.Flow.Loop;
+using Holdout.Game.Flow.Visual;
 using Holdout.Game.Meta.Prices;
 using Holdout.Game.Meta.Skins;
 using Holdout.Game.Meta.Unlocks;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Meta;

@@ -8,8 +8,11 @@ using Holdout.Engine.Particles;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Serialization;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Tests.Arena;
 
 namespace Holdout.Game.Tests.Pooling;
@@ -207,7 +210,7 @@ public sealed class PrefabPoolTests : IDisposable
     [Fact]
     public void A_reused_enemy_counts_as_spawned_again_and_its_second_death_as_a_second_kill()
     {
-        var stats = Holdout.Game.Foundation.Reporting.RunStatistics.Reset();
+        var stats = Holdout.Game.Reporting.RunStatistics.Reset();
         var runner = Resources.Load<GameObject>("Arena/Enemies/Runner")!;
         var first = PrefabPool.Spawn(runner, Vector3.Zero, Quaternion.Identity);
         _arena.Frame();
@@ -278,7 +281,7 @@ public sealed class PrefabPoolTests : IDisposable
             lives[c] = new List<string>();
             var copy = copies[c];
             // What each kind's spawner hands it at once.
-            copy.GetComponent<Enemy>()?.Init(10, 2, 3f);
+            copy.GetComponent<Enemy>()?.Tune(new EnemySpawnPreferences { HealthBonus = 5, DamageBonus = 1, SpeedScale = 1.5f });
             copy.GetComponent<Holdout.Game.Run.KnifeProjectile>()?.Init(2, new Stun(0.5f, 1f), 6f);
             copy.GetComponent<Holdout.Game.Run.BombProjectile>()?.Init(2, 4f, copy.Transform.Position + new Vector3(3f, 0f, 0f), null);
             copy.GetComponent<Holdout.Game.Run.WhipProjectile>()?.Init(2, null);
@@ -322,7 +325,7 @@ public sealed class PrefabPoolTests : IDisposable
         {
             var target = new GameObject("Target", typeof(Damageable)).GetComponent<Damageable>()!;
             target.CurrentTeam = Damageable.Team.Enemy;
-            target.MAXHp = 100;
+            target.MaxHealth.Base = 100;
             target.ResetHP();
             projectile.OnCollideWithEnemy(target);
         }
@@ -332,7 +335,9 @@ public sealed class PrefabPoolTests : IDisposable
             damageable.IsImmortal = true;
         }
         if (copy.GetComponent<Rigidbody>() is { } body) body.Velocity = new Vector3(5f, 0f, 5f);
-        if (copy.GetComponent<AIMovementBase>() is { } movement) movement.Speed = 99f;
+        if (copy.GetComponent<AIMovementBase>() is { } movement) movement.Speed.Add(StatModifier.Multiply(3f, "a stray effect"));
+        if (copy.GetComponent<Damageable>() is { } strengthened) strengthened.MaxHealth.Add(StatModifier.Add(50f, "a stray effect"));
+        if (copy.GetComponent<Enemy>() is { } enemy) enemy.ContactDamage.Add(StatModifier.Add(9f, "a stray effect"));
         if (copy.GetComponent<Animator>() is { } animator) animator.Speed = 3f;
         foreach (var renderer in copy.GetComponentsInChildren<MeshRenderer>(true)) renderer.Color = Color.White;
         if (copy.GetComponent<ParticleSystem>() is { } particles) particles.Emit(5);

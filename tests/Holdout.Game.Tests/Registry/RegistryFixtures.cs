@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Holdout.Game.Foundation.Registry;
+using Holdout.TestSupport;
 
 namespace Holdout.Game.Tests.Registry;
 
@@ -28,7 +30,13 @@ public sealed class Orb : ExtendedMonoBehavior<Orb>
 /// <summary>Like the hero: its own enable step keeps it out of Active and Instance.</summary>
 public sealed class Hero : ExtendedMonoBehavior<Hero>
 {
-    public static Hero? Own;
+    private static readonly TestLocal<StrongBox<Hero?>> s_own = new(() => new StrongBox<Hero?>());
+
+    public static Hero? Own
+    {
+        get => s_own.Value.Value;
+        set => s_own.Value.Value = value;
+    }
 
     protected override void OnEnable() => Own = this;
 }

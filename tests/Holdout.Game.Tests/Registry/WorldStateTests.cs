@@ -1,9 +1,10 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 

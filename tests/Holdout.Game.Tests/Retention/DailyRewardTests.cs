@@ -7,7 +7,7 @@ using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Retention;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Retention;
 

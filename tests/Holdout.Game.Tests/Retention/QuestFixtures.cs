@@ -2,7 +2,7 @@ using Holdout.Engine.Content;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Retention;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Retention;
 

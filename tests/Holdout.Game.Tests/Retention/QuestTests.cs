@@ -1,7 +1,7 @@
 using Holdout.Engine.Persistence;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Retention;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 using static Holdout.Game.Tests.Retention.QuestFixtures;
 
@@ -229,7 +229,7 @@ public sealed class QuestsWindowTests : IDisposable
     public void The_full_list_has_a_panel_per_quest_hides_the_extra_ones_and_shows_time_and_the_collect_button()
     {
         var template = Holdout.Engine.Core.GameObject.CreateTemplate("Panel");
-        var remaining = template.AddComponent<Holdout.Engine.UI.Text>();
+        var remaining = template.AddComponent<Holdout.Engine.UI.Widgets.Text>();
         var button = Holdout.Engine.Core.GameObject.CreateTemplate("Collect");
         button.Transform.SetParent(template.Transform, false);
         var panel = template.AddComponent<Holdout.Game.Retention.Views.QuestPanel>()
@@ -243,7 +243,7 @@ public sealed class QuestsWindowTests : IDisposable
         window.Prefab = panel;
         host.SetActive(true);
         Assert.Equal(2, window.Panels.Count);
-        string Time(int i) => window.Panels[i].GetComponent<Holdout.Engine.UI.Text>()!.text;
+        string Time(int i) => window.Panels[i].GetComponent<Holdout.Engine.UI.Widgets.Text>()!.text;
         Assert.Equal(("2:0:0", "infinity"), (Time(0), Time(1)));
         Assert.False(window.Panels[0].Transform.Find("Collect")!.GameObject.ActiveSelf);
 

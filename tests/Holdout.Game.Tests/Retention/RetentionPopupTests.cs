@@ -1,6 +1,6 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Retention;
 using Holdout.Game.Retention.Views;

@@ -3,7 +3,7 @@ using Holdout.Engine.Persistence;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Retention;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Retention;
 
@@ -84,9 +84,11 @@ public sealed class VariableTrackerTests : IDisposable
     [Fact]
     public void A_burst_of_changes_is_stored_once_at_the_first_and_once_more_when_the_interval_is_up_or_the_game_quits()
     {
-        Holdout.Game.Game.RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Flow.Startup.RuntimeDispatcher.CreateUpdater();
         _w.Frame();
-        string Stored() => Preferences.GetString("Analytics.Enemy Kills", "");
+        // The store itself: the last look comes after the world (whose facade reaches it) has ended.
+        var store = Preferences.Store;
+        string Stored() => store.GetString("Analytics.Enemy Kills", "");
         VariableTracker.AddValue("Enemy Kills", 1);
         Assert.Contains("\"CurrentIntValue\":1,", Stored());
         for (int i = 0; i < 20; i++) VariableTracker.AddValue("Enemy Kills", 1);

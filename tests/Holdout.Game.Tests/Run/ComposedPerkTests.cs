@@ -2,12 +2,14 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Currencies;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Run;

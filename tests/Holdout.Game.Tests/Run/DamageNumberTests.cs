@@ -2,12 +2,14 @@ using System.Numerics;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
-using Holdout.Game.Arena;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run.DamageNumbers;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Support;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Run;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Engine.UI;
-using Holdout.Game.Arena;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Tests.Support;
 using static Holdout.Game.Tests.Run.XpFixtures;

@@ -2,7 +2,9 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
@@ -234,7 +236,7 @@ public sealed class PerkChoiceTests : IDisposable
     // ---- card texts
 
     [Fact]
-    public void A_counted_card_shows_the_current_value_and_the_next_ones_absolute_value_with_a_plus()
+    public void A_counted_card_shows_the_stat_now_and_after_taking_it()
     {
         var knives = Spell("Knives", owned: true, damage: new[] { 10, 15 }, count: new[] { 1 });
         knives.PerkData.Icon = "knife";
@@ -246,7 +248,7 @@ public sealed class PerkChoiceTests : IDisposable
         Assert.Equal("Knives", card.HeaderText!.text);
         Assert.True(card.UpgradeLevelText!.Enabled);
         Assert.Equal("LV1", card.UpgradeLevelText.text);
-        Assert.Equal("SpellDamageUpgradeData <color=#FFFFFF>10</color> / +<color=#00FF00>15</color>", card.DescriptionText!.text);
+        Assert.Equal("SpellDamageUpgradeData <color=#FFFFFF>10</color> / <color=#00FF00>15</color>", card.DescriptionText!.text);
     }
 
     [Theory]
@@ -311,7 +313,7 @@ public sealed class PerkChoiceTests : IDisposable
         collector.CurrentXpCount = 4;
         collector.CurrentXpCount = 12;
         Assert.Equal(1, levelUps);
-        hero.Damageable.DealDamage(1000, Holdout.Game.Arena.Damageable.Team.Enemy, null);
+        hero.Damageable.DealDamage(1000, Holdout.Game.Arena.Damage.Damageable.Team.Enemy, null);
         collector.CurrentXpCount = 19;
         Assert.Equal(1, levelUps);
     }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Game.Events;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Support;
 
@@ -34,7 +35,7 @@ public sealed class PerkTests : IDisposable
     [InlineData(7, 0.5f, true, 10)]
     [InlineData(7, 0.2f, true, 8)]
     [InlineData(7, 0.5f, false, 7)]
-    [InlineData(-7, 0.5f, true, -10)]
+    [InlineData(-7, 0.5f, true, 0)]   // a stat never goes below 0
     public void A_hit_is_the_base_damage_times_the_owned_multiplier_truncated_toward_zero(int baseDamage, float share, bool owned, int expected)
     {
         var might = Might(new[] { 0f, share }, owned, index: 1);
@@ -99,7 +100,7 @@ public sealed class PerkTests : IDisposable
         knifeDamage.CurrentUpgradeIndex = 2;
         whipCount.CurrentUpgradeIndex = 2;
         var zeroes = new List<string>();
-        knifeDamage.Upgraded += l => zeroes.Add("knife " + ((SpellDamageUpgradeData)l).BaseDamage);
+        knifeDamage.Upgraded += l => zeroes.Add("knife " + ((SpellDamageUpgradeData)l).AddedDamage);
 
         var template = GameObject.CreateTemplate("Perks");
         template.AddComponent<PerksManager>().ActiveFromStartPerks = new[] { knives.PerkSO, knives.PerkSO };
@@ -168,41 +169,16 @@ public sealed class PerkTests : IDisposable
         Assert.Equal(new[] { "Knives", "Might" }, RunStatistics.Current.PerksOwned);
     }
 
-    [Theory]
-    [InlineData(true, 5, 2)]
-    [InlineData(false, 5, 3)]
-    public void A_gameplay_track_component_wraps_or_clamps_and_announces_its_entry(bool looped, int value, int expected)
-    {
-        var template = GameObject.CreateTemplate("Collector");
-        var collector = template.AddComponent<TestCollector>();
-        collector.UpgradesSpell = Enumerable.Range(0, 4).Select(i => new SpellDamageUpgradeData { BaseDamage = i * 10 }).ToArray();
-        collector.IsLoopedUpgrades = looped;
-        var live = EngineObject.Instantiate(template).GetComponent<TestCollector>()!;
-        SpellDamageUpgradeData? announced = null;
-        live.UpgradeContainer.Upgraded += l => announced = l;
-
-        live.CurrentUpgradeIndex = value;
-
-        Assert.Equal(expected, live.CurrentUpgradeIndex);
-        Assert.Equal(expected * 10, announced!.BaseDamage);
-        Assert.Same(live.UpgradesSpell, live.Upgrades);
-        Assert.Same(live.UpgradeContainer, live.UpgradeContainer);
-    }
-
     [Fact]
     public void Count_and_percent_entries_report_their_values_for_the_cards()
     {
         ICountedUpgrade[] counted =
         {
-            new SpellDamageUpgradeData { BaseDamage = 4 },
-            new SpellProjectilesCountUpgradeData { ProjectilesCount = 3 },
+            new SpellDamageUpgradeData { AddedDamage = 4 },
+            new SpellProjectilesCountUpgradeData { AddedCount = 3 },
             new ProjectileCountPassiveUpgradeData { AdditionCount = 2 },
         };
         Assert.Equal(new[] { 4, 3, 2 }, counted.Select(c => c.Value));
         Assert.Equal(0.25f, ((IPercentUpgrade)new DamageMultiplyPassiveUpgradeData { DamageAddProcent = 0.25f }).Value);
     }
-}
-
-public sealed class TestCollector : MonoUpgrades<SpellDamageUpgradeData, TestCollector>
-{
 }

@@ -2,11 +2,12 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Holdout.Engine.Core;
 using Holdout.Engine.Particles;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Run.DamageNumbers;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Tests.Arena;
-using Team = Holdout.Game.Arena.Damageable.Team;
+using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
 namespace Holdout.Game.Tests.Run;
 

@@ -2,13 +2,15 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Support;
+using Holdout.TestSupport;
 
 namespace Holdout.Game.Tests.Run;
 
@@ -23,7 +25,7 @@ public sealed class RunWorld : IDisposable
     public RunWorld(bool withLoop = false)
     {
         _arena = new ArenaWorld(withLoop);
-        Holdout.Game.Foundation.Reporting.RunStatistics.Reset();
+        Holdout.Game.Reporting.RunStatistics.Reset();
         Probe.Spawned.Clear();
     }
 
@@ -58,10 +60,10 @@ public sealed class RunWorld : IDisposable
     }
 
     public static ShopItem Damage(string name, params int[] values) =>
-        Track(name, i => new SpellDamageUpgradeData { BaseDamage = values[i] }, values.Length);
+        Track(name, i => new SpellDamageUpgradeData { AddedDamage = values[i] }, values.Length);
 
     public static ShopItem Count(string name, params int[] values) =>
-        Track(name, i => new SpellProjectilesCountUpgradeData { ProjectilesCount = values[i] }, values.Length);
+        Track(name, i => new SpellProjectilesCountUpgradeData { AddedCount = values[i] }, values.Length);
 
     /// <summary>A spell of type <typeparamref name="T"/> on its own object (a child of <paramref name="parent"/> if given).</summary>
     public static T Spell<T>(string name, ShopItem damage, ShopItem count, Action<T, GameObject>? configure = null,
@@ -80,7 +82,7 @@ public sealed class RunWorld : IDisposable
         return go.GetComponent<T>()!;
     }
 
-    public static T Passive<T, U>(string name, Func<int, U> level, int count, bool owned) where T : PassiveBase<T, U>, new() where U : UpgradeReward
+    public static T Passive<T, U>(string name, Func<int, U> level, int count, bool owned) where T : PassiveBase<T, U>, new() where U : UpgradeReward, IStatUpgrade
     {
         var template = GameObject.CreateTemplate(name);
         var passive = template.AddComponent<T>();
@@ -162,7 +164,9 @@ public sealed class RunWorld : IDisposable
 /// <summary>Remembers when and where each projectile appeared.</summary>
 public sealed class Probe : MonoBehaviour
 {
-    public static readonly List<Probe> Spawned = new();
+    private static readonly TestLocal<List<Probe>> s_spawned = new(() => new List<Probe>());
+
+    public static List<Probe> Spawned => s_spawned.Value;
 
     public float BornAt;
     public Vector3 BornForward;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Run;
 using Holdout.Game.Tests.Arena;
@@ -18,7 +18,7 @@ public sealed class SpellTests : IDisposable
         RunWorld.Spell<KnifesSpell>("Knives", RunWorld.Damage("KD", damage), RunWorld.Count("KC", count), (s, _) =>
         {
             s.ProjectilesDelay = between;
-            s.ShotDelay = cooldown;
+            s.ShotDelay.Base = cooldown;
             s.ProjectileMovementSpeed = 1f;
             s.knifeProjectilePrefab = RunWorld.KnifeTemplate();
         }, enabled);
@@ -88,7 +88,7 @@ public sealed class SpellTests : IDisposable
         RunWorld.Spell<WhipSpell>("Whip", RunWorld.Damage("WD", 2), RunWorld.Count("WC", count), (s, go) =>
         {
             s.ProjectileLifetime = lifetime;
-            s.ProjectilesDelay = cooldown;
+            s.ProjectilesDelay.Base = cooldown;
             s.ProjectilePrefab = RunWorld.WhipTemplate();
             s.ProjectileParent = parent;
         }, enabled: false);
@@ -168,7 +168,7 @@ public sealed class SpellTests : IDisposable
     private static BombSpell Bombs(int count, float range, float cooldown = 5f) =>
         RunWorld.Spell<BombSpell>("Bombs", RunWorld.Damage("BD", 5), RunWorld.Count("BC", count), (s, go) =>
         {
-            s.ShotDelay = cooldown;
+            s.ShotDelay.Base = cooldown;
             s.MaxThrowRange = range;
             s.ProjectileShotSpeed = 200f;
             s.ProjectilePrefab = RunWorld.BombTemplate(radius: 0.2f);

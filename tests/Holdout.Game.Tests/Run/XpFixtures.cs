@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Arena;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.Pickups;
@@ -60,7 +59,7 @@ public static class XpFixtures
         sphere.Radius = 0.1f;
         var collector = template.AddComponent<XpCollector>();
         collector.Data = table;
-        collector.UpgradesSpell = new[] { new XPUpgradedData { CollectRange = range } };
+        collector.PickupRadius.Base = range;
         template.AddComponent<PickableHarvester>();
         var go = parent is null
             ? EngineObject.Instantiate(template, position, Quaternion.Identity)

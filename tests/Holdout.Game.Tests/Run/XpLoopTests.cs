@@ -5,12 +5,14 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Arena;
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Reporting;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Tests.Arena;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Popups;
 

@@ -1,11 +1,11 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Persistence;
+using Holdout.Game.Flow.Loop;
+using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game.Loop;
-using Holdout.Game.Game.Visual;
 using Holdout.Game.Meta.Unlocks;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using SavedCounterCondition = Holdout.Game.Meta.Unlocks.Conditions.SavedCounterCondition;
 
 namespace Holdout.Game.Tests.Saving;

@@ -6,6 +6,7 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Saving;
 
+[Collection(ProcessWideState.Name)]
 public sealed class FileSaveServiceTests : IDisposable
 {
     private readonly GameWorld _w = new();
@@ -249,6 +250,58 @@ public sealed class FileSaveServiceTests : IDisposable
         _service.DeleteAll();
         Assert.Empty(_service.GetAllKeys());
         Assert.Equal(3, _service.Load("sub/c.sav", 0));
+    }
+
+    // name → whether it is one of the store's own half-written files (a write killed before its rename).
+    public static TheoryData<string, bool> LeftoverNames() => new()
+    {
+        { "slot.sav.0123abcd.tmp", true },
+        { "sub/c.sav.89abcdef.tmp", true },
+        { "a.deadbeef.tmp", true },
+        { "notes.tmp", false },
+        { "slot.sav.0123ABCD.tmp", false },
+        { "slot.sav.0123abc.tmp", false },
+        { "slot.sav.0123abcde.tmp", false },
+        { "slot.sav-0123abcd.tmp", false },
+        { ".0123abcd.tmp", false },
+        { "slot.sav.0123abcd.tmp.bak", false },
+        { "slot.sav.0123abcd.sav", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LeftoverNames))]
+    public void The_first_use_removes_what_an_interrupted_write_left_and_nothing_else(string name, bool leftover)
+    {
+        Use("json");
+        var file = Path.Combine(Folder, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, "{\"half\":");
+        File.WriteAllText(Path.Combine(Folder, "kept.sav"), "7");
+
+        Assert.True(_service.HasKey("kept.sav"));
+
+        Assert.Equal(!leftover, File.Exists(file));
+        Assert.Equal(7, _service.Load("kept.sav", 0));
+        _w.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_store_whose_files_end_in_tmp_lists_its_keys_but_never_its_own_half_written_files()
+    {
+        Use("json");
+        var store = new FileSaveService("Scratch", "tmp");
+        store.Save(store.GetFullPath("a"), 1);
+        store.Save(store.GetFullPath("b.c"), 2);
+        // Appears after the store's first look at its folder, as a write under way would.
+        File.WriteAllText(store.GetFullPath("a") + ".0123abcd.tmp", "{");
+
+        Assert.True(store.HasKey(store.GetFullPath("a")));
+        Assert.Equal(new[] { store.GetFullPath("a"), store.GetFullPath("b.c") }, store.GetAllKeys().Order());
+        // A fresh service on the same folder is a new start of the game: the leftover goes.
+        var next = new FileSaveService("Scratch", "tmp");
+        Assert.Equal(new[] { store.GetFullPath("a"), store.GetFullPath("b.c") }, next.GetAllKeys().Order());
+        Assert.False(File.Exists(store.GetFullPath("a") + ".0123abcd.tmp"));
+        Assert.Equal(2, next.Load(store.GetFullPath("b.c"), 0));
     }
 
     [Fact]

@@ -1,8 +1,8 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Scenes;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Events;
-using Holdout.Game.Game;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Startup;

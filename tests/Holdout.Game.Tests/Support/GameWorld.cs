@@ -1,4 +1,4 @@
-using Holdout.Game.Foundation.Reporting;
+using Holdout.Game.Reporting;
 using Holdout.TestSupport;
 
 namespace Holdout.Game.Tests.Support;

@@ -2,8 +2,8 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Input;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Game;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Flow.Startup;
+using Holdout.Game.Tests.Flow;
 
 namespace Holdout.Game.Tests.Support;
 

@@ -1,12 +1,15 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Foundation.Triggers;
+using Holdout.TestSupport;
 
 namespace Holdout.Game.Tests.Triggers;
 
 /// <summary>An action that records that it fired.</summary>
 public sealed class RecordingAction : ActionBase
 {
-    public static readonly List<string> Log = new();
+    private static readonly TestLocal<List<string>> s_log = new(() => new List<string>());
+
+    public static List<string> Log => s_log.Value;
     public int Fired;
 
     public override void Fire()

@@ -1,14 +1,18 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Scenes;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Hero;
+using Holdout.Game.Arena.Waves;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game;
-using Holdout.Game.Game.Loop;
 using Holdout.Game.Meta.Currencies;
+using Holdout.Game.Reporting;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.UI.Popups;
 using Holdout.Game.UI.Screens;
@@ -30,6 +34,29 @@ public sealed class FirstPlayableLoopTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
+    /// <summary>The shipped game as the player opens it on a day whose gift is already taken; two frames in.</summary>
+    private void Open(string scene)
+    {
+        RuntimeDispatcher.CreateUpdater();
+        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
+        SceneManager.LoadScene(scene);
+        _w.Frames(2);
+    }
+
+    /// <summary>The game scene as a returning player (who accepted the licence) opens it, the start popup up.</summary>
+    private void OpenGameScene()
+    {
+        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
+        Open("Game");
+    }
+
+    /// <summary>The game scene opened and its run started from the start popup.</summary>
+    private void StartRun()
+    {
+        OpenGameScene();
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+    }
+
     /// <summary>Plays until <paramref name="done"/>, answering popups as the autoplay player does.</summary>
     private void PlayUntil(Func<bool> done, float maxSeconds)
     {
@@ -44,10 +71,8 @@ public sealed class FirstPlayableLoopTests : IDisposable
     [Fact]
     public void A_first_start_asks_for_consent_and_loads_the_game_once_it_is_accepted()
     {
-        RuntimeDispatcher.CreateUpdater();
-        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
-        SceneManager.LoadScene("Loading");
-        _w.Frames(3);
+        Open("Loading");
+        _w.Frame();
         var licence = Assert.IsType<LicensePopup>(BaseScreen.Instance!.TopPopup());
         _w.Seconds(1f);
         Assert.Equal("Loading", SceneManager.ActiveScene.Name);
@@ -69,11 +94,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     [Fact]
     public void A_run_starts_from_the_start_popup_the_fallen_hero_brings_the_lose_popup_and_restart_begins_a_new_run()
     {
-        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
-        RuntimeDispatcher.CreateUpdater();
-        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
-        SceneManager.LoadScene("Game");
-        _w.Frames(2);
+        OpenGameScene();
         Assert.IsType<StartGamePopup>(BaseScreen.Instance!.TopPopup());
         Assert.False(GameLogic.Instance!.States.IsStarted);
 
@@ -101,11 +122,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     [Fact]
     public void After_the_heros_fall_nothing_accrues_the_timer_holds_the_runs_length_and_no_win_can_follow()
     {
-        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
-        RuntimeDispatcher.CreateUpdater();
-        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
-        SceneManager.LoadScene("Game");
-        _w.Frames(2);
+        OpenGameScene();
         var order = new List<string>();
         var listening = new EventDisposal();
         EventManager.Add(GameStatesEM.OnFail, () => order.Add("OnFail")).AddTo(listening);
@@ -175,12 +192,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
     [Fact]
     public void The_fallen_champion_wins_the_level_and_the_win_popup_shows_the_runs_coins()
     {
-        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
-        RuntimeDispatcher.CreateUpdater();
-        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
-        SceneManager.LoadScene("Game");
-        _w.Frames(2);
-        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        StartRun();
         var coins = CurrencyConfig.Instance.UsedInGame.First(c => c.Name == "Coins");
         int before = coins.Count;
 
@@ -196,21 +208,16 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.Same(coins, win.Reward.Сurrency);
         Assert.Equal(1, RunStatistics.Current.Wins);
 
-        int levelIndex = Holdout.Game.Game.Levels.LevelManager.LevelIndex;
+        int levelIndex = Holdout.Game.Flow.Levels.LevelManager.LevelIndex;
         PlayUntil(() => BaseScreen.Instance!.TopPopup() is StartGamePopup, 5f);
-        Assert.Equal(levelIndex + 1, Holdout.Game.Game.Levels.LevelManager.LevelIndex);
+        Assert.Equal(levelIndex + 1, Holdout.Game.Flow.Levels.LevelManager.LevelIndex);
         _w.Loop.World.AssertNoErrors();
     }
 
     [Fact]
     public void Esc_pauses_the_run_behind_the_pause_popup_and_home_restarts_the_level_unpaused()
     {
-        SaveManager.Save(LicensePopup.LicenseAcceptKey, 1);
-        RuntimeDispatcher.CreateUpdater();
-        Holdout.Game.Tests.Support.ShippedGame.TodaysGiftTaken();
-        SceneManager.LoadScene("Game");
-        _w.Frames(2);
-        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        StartRun();
         var screen = (GameScreen)BaseScreen.Instance!;
 
         screen.Pause();

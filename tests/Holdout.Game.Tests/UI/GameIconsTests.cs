@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Holdout.Engine.Content;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.UI;
 
 namespace Holdout.Game.Tests.UI;

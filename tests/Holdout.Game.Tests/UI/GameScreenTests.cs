@@ -1,9 +1,10 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game.Loop;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Tests.Support;

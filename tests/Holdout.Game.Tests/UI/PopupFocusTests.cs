@@ -1,10 +1,10 @@
 using Holdout.Engine.Input;
-using Holdout.Engine.UI;
-using Holdout.Game.Arena;
-using Holdout.Game.Game.Loop;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Controls;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.PerkChoice;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Popups;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
-using Holdout.Game.Events;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Roots;
 using Holdout.Game.UI.Views;

@@ -3,12 +3,12 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Scenes;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
+using Holdout.Game.Flow.Loop;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game;
-using Holdout.Game.Game.Loop;
 using Holdout.Game.UI.Popups;
 using Holdout.Game.UI.Screens;
 
@@ -166,7 +166,7 @@ public sealed class SettingsFlowTests : IDisposable
 
         var shown = new List<string>();
         var applied = new List<int>();
-        for (int i = 0; i < DisplayPreferences.CapChoices.Count; i++)
+        for (int i = 0; i < DisplayPreferences.CapChoices.Length; i++)
         {
             Control<Button>(settings, "Window/FrameRate").Press();
             shown.Add(label.text);

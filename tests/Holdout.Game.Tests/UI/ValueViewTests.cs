@@ -1,7 +1,8 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Currencies.Views;
-using Holdout.Game.Tests.Game;
+using Holdout.Game.Tests.Flow;
 using Holdout.Game.UI.Roots;
 using Holdout.Game.UI.Selection;
 using Holdout.Game.UI.Views;

@@ -1,4 +1,5 @@
-using Holdout.Game.Game;
+using Holdout.Game.Foundation.Registry;
+
 
 namespace Holdout.Game.Foundation.Config;
 

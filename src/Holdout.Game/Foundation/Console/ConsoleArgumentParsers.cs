@@ -1,22 +1,25 @@
 using System.Globalization;
-using Holdout.Game.Arena;
-using Holdout.Game.Foundation.Config;
 
 namespace Holdout.Game.Foundation.Console;
 
 /// <summary>
 /// Turns a typed argument into a parameter value. Numbers are invariant-culture; a bool is true or false (any
-/// case); enums take a member name or number; a configuration is a position in the configuration list or an
-/// asset name in any case; a damageable is "player" or the position of a live enemy.
+/// case); enums take a member name or number; any other type is read by the <see cref="ConsoleParserAttribute"/>
+/// reader a command class declares for it (a configuration, a damageable).
 /// </summary>
 public static class ConsoleArgumentParsers
 {
-    public static bool CanParse(Type type) =>
-        type == typeof(string) || type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(long)
-        || type == typeof(bool) || type.IsEnum || typeof(ObjectConfig).IsAssignableFrom(type) || type == typeof(Damageable);
+    /// <summary>With the readers of every command class the game ships.</summary>
+    public static bool CanParse(Type type) => CanParse(type, ConsoleTypeHandlers.Current);
 
     /// <summary>The value, or an exception whose message says what the text should have been.</summary>
-    public static object Parse(string text, Type type)
+    public static object Parse(string text, Type type) => Parse(text, type, ConsoleTypeHandlers.Current);
+
+    internal static bool CanParse(Type type, ConsoleTypeHandlers handlers) =>
+        type == typeof(string) || type == typeof(int) || type == typeof(float) || type == typeof(double) || type == typeof(long)
+        || type == typeof(bool) || type.IsEnum || handlers.CanParse(type);
+
+    internal static object Parse(string text, Type type, ConsoleTypeHandlers handlers)
     {
         ArgumentNullException.ThrowIfNull(text);
         var inv = CultureInfo.InvariantCulture;
@@ -40,21 +43,6 @@ public static class ConsoleArgumentParsers
             if (Enum.TryParse(type, text, ignoreCase: true, out var member) && (Enum.IsDefined(type, member!) || !char.IsDigit(text[0]))) return member!;
             throw new FormatException($"'{text}' is not a {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
         }
-        if (typeof(ObjectConfig).IsAssignableFrom(type)) return ObjectConfigConsoleCommands.ConfigParser.Parse(text);
-        if (type == typeof(Damageable)) return ParseDamageable(text);
-        throw new FormatException($"the console cannot read a {type.Name}");
-    }
-
-    private static Damageable ParseDamageable(string text)
-    {
-        if (string.Equals(text, "player", StringComparison.OrdinalIgnoreCase) || string.Equals(text, "hero", StringComparison.OrdinalIgnoreCase))
-            return PlayerConsoleCommands.GetPlayerDamageable() ?? throw new FormatException("there is no hero");
-        var enemies = Damageable.GetAll(Damageable.Team.Enemy);
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var position))
-        {
-            if (position < 0 || position >= enemies.Count) throw new ArgumentOutOfRangeException(nameof(text), $"there are {enemies.Count} live enemies; {position} is not one of them");
-            return enemies[position];
-        }
-        throw new FormatException($"'{text}' is not \"player\" or an enemy's position");
+        return handlers.Parse(text, type);
     }
 }

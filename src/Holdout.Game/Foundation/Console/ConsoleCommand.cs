@@ -11,12 +11,14 @@ public sealed class ConsoleCommand
 {
     private readonly MethodInfo[] _overloads;
     private readonly PropertyInfo? _property;
+    private readonly ConsoleTypeHandlers _handlers;
 
-    private ConsoleCommand(string name, MethodInfo[] overloads, PropertyInfo? property)
+    private ConsoleCommand(string name, MethodInfo[] overloads, PropertyInfo? property, ConsoleTypeHandlers handlers)
     {
         Name = name;
         _overloads = overloads;
         _property = property;
+        _handlers = handlers;
     }
 
     public string Name { get; }
@@ -24,15 +26,17 @@ public sealed class ConsoleCommand
     /// <summary>Print… commands log what they give back themselves; showing the result again would print it twice.</summary>
     public bool LogsItsOwnResult => _overloads.Length > 0 && _overloads[0].Name.StartsWith("Print", StringComparison.Ordinal);
 
-    public static ConsoleCommand ForMethods(string name, IEnumerable<MethodInfo> overloads)
+    /// <summary>Arguments are read by <paramref name="handlers"/> beyond the built-in kinds.</summary>
+    internal static ConsoleCommand ForMethods(string name, IEnumerable<MethodInfo> overloads, ConsoleTypeHandlers handlers)
     {
         var list = overloads.ToList();
         // Text parameters take anything, so overloads with fewer of them are tried first ("3" is a number before it is a name).
         list.Sort((a, b) => TextParameters(a).CompareTo(TextParameters(b)) is var c && c != 0 ? c : a.GetParameters().Length.CompareTo(b.GetParameters().Length));
-        return new ConsoleCommand(name, list.ToArray(), null);
+        return new ConsoleCommand(name, list.ToArray(), null, handlers);
     }
 
-    public static ConsoleCommand ForProperty(string name, PropertyInfo property) => new(name, Array.Empty<MethodInfo>(), property);
+    internal static ConsoleCommand ForProperty(string name, PropertyInfo property, ConsoleTypeHandlers handlers) =>
+        new(name, Array.Empty<MethodInfo>(), property, handlers);
 
     /// <summary>How to call it, one line per form.</summary>
     public IEnumerable<string> Usages()
@@ -71,7 +75,7 @@ public sealed class ConsoleCommand
                     values[i] = parameters[i].DefaultValue;
                     continue;
                 }
-                try { values[i] = ConsoleArgumentParsers.Parse(args[i], parameters[i].ParameterType); }
+                try { values[i] = ConsoleArgumentParsers.Parse(args[i], parameters[i].ParameterType, _handlers); }
                 catch (Exception e) when (e is FormatException or ArgumentException or InvalidOperationException)
                 {
                     lastError = $"{parameters[i].Name}: {e.Message}";
@@ -95,7 +99,7 @@ public sealed class ConsoleCommand
         }
         if (args.Count > 1 || !property.CanWrite) throw new ArgumentException($"{Name} takes no argument or one value to write; try: help {Name}");
         hasResult = false;
-        Invoke(property.SetMethod!, new[] { ConsoleArgumentParsers.Parse(args[0], property.PropertyType) });
+        Invoke(property.SetMethod!, new[] { ConsoleArgumentParsers.Parse(args[0], property.PropertyType, _handlers) });
         return null;
     }
 

@@ -15,16 +15,20 @@ public sealed class DeveloperConsole
     private readonly Dictionary<string, ConsoleCommand> _commands = new(StringComparer.OrdinalIgnoreCase);
     private readonly List<string> _names = new();
     private readonly List<string> _history = new();
+    private readonly ConsoleTypeHandlers _handlers;
     private int _historyCursor;
 
     public DeveloperConsole()
-        : this(ConsoleCommandSets.All)
+        : this(ConsoleCommandSets.Discover())
     {
     }
 
+    /// <summary>The commands of <paramref name="sets"/>, whose readers and describers are the ones this console uses.</summary>
     public DeveloperConsole(IEnumerable<(string Prefix, Type Commands)> sets)
     {
-        foreach (var (prefix, type) in sets) AddCommands(prefix, type);
+        var list = sets.ToList();
+        _handlers = ConsoleTypeHandlers.From(list);
+        foreach (var (prefix, type) in list) AddCommands(prefix, type);
         _names.Sort(StringComparer.OrdinalIgnoreCase);
     }
 
@@ -180,15 +184,16 @@ public sealed class DeveloperConsole
         var groups = new Dictionary<string, List<MethodInfo>>(StringComparer.OrdinalIgnoreCase);
         foreach (var method in type.GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
         {
-            if (method.IsSpecialName || method.IsGenericMethodDefinition || method.IsDefined(typeof(NotACommandAttribute))) continue;
+            if (method.IsSpecialName || method.IsGenericMethodDefinition || method.IsDefined(typeof(NotACommandAttribute))
+                || method.IsDefined(typeof(ConsoleParserAttribute)) || method.IsDefined(typeof(ConsoleDescriberAttribute))) continue;
             // A parameter the console cannot type (a Type, a delegate) would make a command nobody can call.
-            if (method.GetParameters().Any(p => !ConsoleArgumentParsers.CanParse(p.ParameterType) && !p.HasDefaultValue)) continue;
+            if (method.GetParameters().Any(p => !ConsoleArgumentParsers.CanParse(p.ParameterType, _handlers) && !p.HasDefaultValue)) continue;
             if (!groups.TryGetValue(method.Name, out var list)) groups[method.Name] = list = new List<MethodInfo>();
             list.Add(method);
         }
-        foreach (var (name, overloads) in groups) Add(ConsoleCommand.ForMethods(prefix + name, overloads));
+        foreach (var (name, overloads) in groups) Add(ConsoleCommand.ForMethods(prefix + name, overloads, _handlers));
         foreach (var property in type.GetProperties(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
-            if (property.GetMethod is { IsPublic: true } && !property.IsDefined(typeof(NotACommandAttribute))) Add(ConsoleCommand.ForProperty(prefix + property.Name, property));
+            if (property.GetMethod is { IsPublic: true } && !property.IsDefined(typeof(NotACommandAttribute))) Add(ConsoleCommand.ForProperty(prefix + property.Name, property, _handlers));
     }
 
     private void Add(ConsoleCommand command)
@@ -198,10 +203,10 @@ public sealed class DeveloperConsole
         _names.Add(command.Name);
     }
 
-    private static string Describe(object? result) => result switch
+    private string Describe(object? result) => result switch
     {
         null => "null",
-        Holdout.Game.Arena.Damageable d => $"{d.Name}: {d.HP}/{d.MAXHp} HP{(d.IsImmortal ? ", immortal" : "")}",
+        _ when _handlers.Describe(result) is { } described => described,
         Holdout.Engine.Core.EngineObject o => o.Name,
         IFormattable f => f.ToString(null, System.Globalization.CultureInfo.InvariantCulture),
         _ => result.ToString() ?? "",

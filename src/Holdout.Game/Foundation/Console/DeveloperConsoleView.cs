@@ -5,6 +5,7 @@ using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Foundation.Console;
 
@@ -41,7 +42,8 @@ public sealed class DeveloperConsoleView : MonoBehaviour
     protected override void Awake()
     {
         _console = new DeveloperConsole();
-        Debug.AddSink(_feed);
+        // What this world's thread logs; another world beside it keeps its own console.
+        Debug.AddLocalSink(_feed);
         Build();
         _canvas.GameObject.SetActive(false);
     }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Holdout.Game.Game;
 
 namespace Holdout.Game.Foundation.Registry;
 

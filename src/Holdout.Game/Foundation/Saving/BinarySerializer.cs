@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text;
 
 namespace Holdout.Game.Foundation.Saving;
@@ -16,7 +17,7 @@ public sealed class BinarySerializer : TreeSerializer
 {
     public const byte FormatVersion = 1;
 
-    private static readonly byte[] Magic = "HSAV"u8.ToArray();
+    private static readonly ImmutableArray<byte> Magic = ImmutableArray.Create("HSAV"u8);
 
     protected override string FormatName => "Binary";
 
@@ -25,7 +26,7 @@ public sealed class BinarySerializer : TreeSerializer
         using var memory = new MemoryStream();
         using (var writer = new BinaryWriter(memory, Encoding.UTF8, leaveOpen: true))
         {
-            writer.Write(Magic);
+            writer.Write(Magic.AsSpan());
             writer.Write(FormatVersion);
             Write(writer, tree);
         }
@@ -34,7 +35,7 @@ public sealed class BinarySerializer : TreeSerializer
 
     internal override SaveValue Decode(byte[] bytes, Encoding encoding)
     {
-        if (bytes.Length < Magic.Length + 1 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic))
+        if (bytes.Length < Magic.Length + 1 || !bytes.AsSpan(0, Magic.Length).SequenceEqual(Magic.AsSpan()))
             throw new FormatException("not a Holdout binary save (the file does not begin with HSAV).");
         if (bytes[Magic.Length] != FormatVersion)
             throw new FormatException($"binary save format {bytes[Magic.Length]} is not known to this build (it reads {FormatVersion}).");

@@ -29,12 +29,15 @@ public static class DamagedSave
     }
 
     /// <summary>Reports the value under <paramref name="key"/> as damaged (once) and keeps its text aside (once).</summary>
-    public static void Keep(string key, string problem)
+    public static void Keep(string key, string problem) => Keep(key, problem, "the game goes on with its default");
+
+    /// <summary>As <see cref="Keep(string, string)"/>, saying what the game does instead (<paramref name="outcome"/>).</summary>
+    public static void Keep(string key, string problem, string outcome)
     {
         ArgumentNullException.ThrowIfNull(key);
         if (!_reported.Value.Add(key)) return;
         var aside = key + Suffix;
         if (!SaveManager.HasKey(aside)) SaveManager.Save(aside, SaveManager.Load(key, ""));
-        Debug.LogWarning($"The saved value '{key}' {problem}; the game goes on with its default, and the stored text is kept under '{aside}'.");
+        Debug.LogWarning($"The saved value '{key}' {problem}; {outcome}, and the stored text is kept under '{aside}'.");
     }
 }

@@ -1,5 +1,7 @@
+using System.Collections.Frozen;
 using System.Text;
 using Holdout.Engine.Core;
+using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
 
 namespace Holdout.Game.Foundation.Saving;
@@ -10,23 +12,28 @@ namespace Holdout.Game.Foundation.Saving;
 /// the folder, full ones must lie inside it (<see cref="GetFullPath"/> gives such paths); a key that would
 /// leave the folder is refused, so a save can never write or delete elsewhere. Writes go to a temporary file
 /// beside the target and replace it by a rename only once complete: a crash or a value that cannot be saved
-/// leaves the old file whole.
+/// leaves the old file whole. The temporary files are named <c>name.XXXXXXXX.tmp</c> (eight hex digits); those a
+/// killed game left behind are removed the first time the service touches its folder, and no listing shows them.
 /// </summary>
 [Serializable]
 public sealed class FileSaveService : IRawSaveService
 {
     internal const string TemporarySuffix = ".tmp";
+    private const int TemporaryTagLength = 8;
 
-    private static readonly HashSet<string> DeviceNames = new(StringComparer.OrdinalIgnoreCase)
+    private static readonly FrozenSet<string> DeviceNames = new[]
     {
         "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$",
         "COM0", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
         "LPT0", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
-    };
+    }.ToFrozenSet(StringComparer.OrdinalIgnoreCase);
 
     [SerializeField] private string _folderName = "Saves";
     [SerializeField] private string _fileFormat = "sav";
     [SerializeField] private SaveGamePath _saveGameFolder = SaveGamePath.DataPath;
+
+    // The folder whose leftovers were last swept; a service pointed elsewhere (or a new game) sweeps again.
+    [NonSerialized] private string? _swept;
 
     public FileSaveService()
     {
@@ -51,7 +58,7 @@ public sealed class FileSaveService : IRawSaveService
     {
         var path = Resolve(key);
         Directory.CreateDirectory(GetDirectoryPath());
-        var temporary = path + "." + Guid.NewGuid().ToString("N")[..8] + TemporarySuffix;
+        var temporary = path + "." + Guid.NewGuid().ToString("N")[..TemporaryTagLength] + TemporarySuffix;
         try
         {
             long written;
@@ -99,19 +106,61 @@ public sealed class FileSaveService : IRawSaveService
     public void DeleteAll()
     {
         var folder = GetDirectoryPath();
+        SweepLeftovers(folder);
         if (!Directory.Exists(folder)) return;
         foreach (var file in Directory.GetFiles(folder)) File.Delete(file);
     }
 
-    /// <summary>Full paths of the files directly inside the save folder, in the file system's order (half-written temporary files left out).</summary>
+    /// <summary>Full paths of the files directly inside the save folder, in the file system's order (the store's own temporary files left out).</summary>
     public IEnumerable<string> GetAllKeys()
     {
         var folder = GetDirectoryPath();
+        SweepLeftovers(folder);
         if (!Directory.Exists(folder)) return Array.Empty<string>();
         var keys = new List<string>();
         foreach (var file in Directory.EnumerateFiles(folder))
-            if (!file.EndsWith(TemporarySuffix, StringComparison.Ordinal)) keys.Add(file);
+            if (!IsTemporaryName(Path.GetFileName(file))) keys.Add(file);
         return keys;
+    }
+
+    /// <summary>
+    /// Whether <paramref name="fileName"/> is one of this store's half-written files: a non-empty name, a dot, eight
+    /// lowercase hex digits and ".tmp". Only that shape: a key of its own may well end in ".tmp".
+    /// </summary>
+    internal static bool IsTemporaryName(string fileName)
+    {
+        int tag = fileName.Length - TemporarySuffix.Length - TemporaryTagLength;
+        if (tag < 2 || !fileName.EndsWith(TemporarySuffix, StringComparison.Ordinal) || fileName[tag - 1] != '.') return false;
+        for (int i = tag; i < tag + TemporaryTagLength; i++)
+            if (!char.IsAsciiHexDigitLower(fileName[i])) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Removes the temporary files a write that never finished left in the save folder and its sub-folders (the
+    /// game was killed between writing and renaming). Runs once per folder before the service first uses it; a
+    /// write of this service is never under way then, and the data folder's lock keeps other copies out.
+    /// </summary>
+    private void SweepLeftovers(string folder)
+    {
+        if (_swept == folder) return;
+        _swept = folder;
+        if (!Directory.Exists(folder)) return;
+        int removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, "*" + TemporarySuffix, SearchOption.AllDirectories))
+            {
+                if (!IsTemporaryName(Path.GetFileName(file))) continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"Could not remove the unfinished save files in {folder}: {e.Message}");
+        }
+        if (removed > 0) Debug.Log($"Removed {removed} unfinished save file(s) left in {folder} by an interrupted write.");
     }
 
     public string GetDirectoryPath()
@@ -131,6 +180,7 @@ public sealed class FileSaveService : IRawSaveService
         if (key.Contains('\0')) throw Refused(key, "it holds a NUL character");
         if (HasParentStep(key)) throw Refused(key, "it climbs out with '..'");
         var folder = GetDirectoryPath();
+        SweepLeftovers(folder);
         var full = Path.GetFullPath(Path.IsPathRooted(key) ? key : Path.Combine(folder, key));
         var comparison = OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
         var inside = folder.EndsWith(Path.DirectorySeparatorChar) ? folder : folder + Path.DirectorySeparatorChar;

@@ -30,7 +30,8 @@ public sealed class PlayerPrefsSaveService : IRawSaveService
             if (cache.Count is null || !ReferenceEquals(cache.Store, Preferences.Store))
             {
                 cache.Store = Preferences.Store;
-                cache.Count = Preferences.GetInt(NumbersCounterKey, 0);
+                // The index's own count: below 0 there is no slot to fill, at the top the next one would wrap.
+                cache.Count = StoredRange.Clamp(NumbersCounterKey, Preferences.GetInt(NumbersCounterKey, 0), 0, int.MaxValue - 1);
             }
             return cache.Count.Value;
         }

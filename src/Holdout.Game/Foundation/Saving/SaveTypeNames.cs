@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
@@ -14,14 +15,14 @@ internal static class SaveTypeNames
 {
     private const int MaxNameLength = 512;
 
-    private static readonly (string Name, Type Type)[] BuiltIn =
-    {
+    private static readonly ImmutableArray<(string Name, Type Type)> BuiltIn =
+    [
         ("object", typeof(object)), ("bool", typeof(bool)), ("byte", typeof(byte)), ("sbyte", typeof(sbyte)),
         ("short", typeof(short)), ("ushort", typeof(ushort)), ("int", typeof(int)), ("uint", typeof(uint)),
         ("long", typeof(long)), ("ulong", typeof(ulong)), ("float", typeof(float)), ("double", typeof(double)),
         ("decimal", typeof(decimal)), ("char", typeof(char)), ("string", typeof(string)),
         ("Vector2", typeof(Vector2)), ("Vector3", typeof(Vector3)), ("Vector4", typeof(Vector4)), ("Quaternion", typeof(Quaternion)),
-    };
+    ];
 
     public static string NameOf(Type type)
     {

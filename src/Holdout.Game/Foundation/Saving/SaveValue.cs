@@ -7,9 +7,10 @@ namespace Holdout.Game.Foundation.Saving;
 /// </summary>
 internal sealed class SaveValue
 {
-    public static readonly SaveValue Null = new(SaveValueKind.Null);
-    public static readonly SaveValue False = new(SaveValueKind.False);
-    public static readonly SaveValue True = new(SaveValueKind.True);
+    // Fresh each time: a node's lists can be added to, so no node is shared.
+    public static SaveValue Null => new(SaveValueKind.Null);
+    public static SaveValue False => new(SaveValueKind.False);
+    public static SaveValue True => new(SaveValueKind.True);
 
     private SaveValue(SaveValueKind kind) => Kind = kind;
 

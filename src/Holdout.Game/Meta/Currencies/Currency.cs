@@ -1,5 +1,6 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
+using Holdout.Engine.Logging;
 using Holdout.Game.Foundation.Saving;
 
 namespace Holdout.Game.Meta.Currencies;
@@ -23,9 +24,10 @@ public class Currency : ScriptableObject
 
     protected string PrefsKey => "Currency." + Name;
 
+    /// <summary>The stored balance; one below zero (a damaged save) reads as 0 and is named in the log.</summary>
     public virtual int Count
     {
-        get => SaveManager.Load(PrefsKey, StartCount);
+        get => StoredRange.AtLeast(PrefsKey, SaveManager.Load(PrefsKey, StartCount), 0);
         set
         {
             int old = Count;
@@ -34,6 +36,29 @@ public class Currency : ScriptableObject
             InvokeCountChangeEvent(value - old);
         }
     }
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> (a loss when negative) without wrapping: a balance at the top of the range
+    /// stays at the top, and the log says what could not be added. Every reward, price and command goes through
+    /// here, so no sum of two large numbers turns a balance into a small one.
+    /// </summary>
+    public void Add(int amount)
+    {
+        long sum = (long)Count + amount;
+        if (sum > int.MaxValue)
+        {
+            Debug.LogWarning($"The balance of {Name} is at its limit ({int.MaxValue}); {sum - int.MaxValue} more could not be added.");
+            sum = int.MaxValue;
+        }
+        else if (sum < int.MinValue)
+        {
+            sum = int.MinValue;
+        }
+        Count = (int)sum;
+    }
+
+    /// <summary>Takes <paramref name="amount"/> off the balance, by <see cref="Add"/>'s rules (a stored balance stops at 0).</summary>
+    public void Spend(int amount) => Add(amount == int.MinValue ? int.MaxValue : -amount);
 
     /// <summary>Raises <see cref="AnyCountChanged"/> (the run report learns the new balance first), then <see cref="CountChanged"/>.</summary>
     protected void InvokeCountChangeEvent(int different)

@@ -1,4 +1,5 @@
 using Holdout.Engine.Logging;
+using Holdout.Game.Foundation.Console;
 
 namespace Holdout.Game.Meta.Currencies;
 
@@ -6,18 +7,19 @@ namespace Holdout.Game.Meta.Currencies;
 /// Developer commands on the balances of <see cref="CurrencyConfig.UsedInGame"/>. A currency argument is its
 /// position when it is a whole number, else the first currency whose asset name is exactly that text.
 /// </summary>
+[ConsoleCommands("Currency.")]
 public static class CurrencyConsoleCommands
 {
     public static void Add(string currency, int amount)
     {
         var target = Find(currency) ?? throw UnknownCurrency(currency);
-        target.Count = target.Count + amount;
+        target.Add(amount);
     }
 
     public static void AddAll(int amount)
     {
         var all = CurrencyConfig.Instance.UsedInGame;
-        for (int i = 0; i < all.Count; i++) all[i].Count = all[i].Count + amount;
+        for (int i = 0; i < all.Count; i++) all[i].Add(amount);
     }
 
     public static void Set(string currency, int count)

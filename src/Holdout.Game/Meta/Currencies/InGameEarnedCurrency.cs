@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Meta.Currencies;
@@ -35,7 +36,8 @@ public sealed class InGameEarnedCurrency : MonoBehaviour
         _eventDisposal.Dispose();
     }
 
-    private void OnCountChanged(int different) => _count += different;
+    // Saturating, as the balance itself is: a run's earnings never wrap.
+    private void OnCountChanged(int different) => _count = (int)Math.Clamp((long)_count + different, int.MinValue, int.MaxValue);
 
     private void ResetEarned() => _count = 0;
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Prices;
 
 namespace Holdout.Game.Meta.Display;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.UI.Views;
 

@@ -1,10 +1,10 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
-using Holdout.Game.Foundation.Reporting;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Skins;
 using Holdout.Game.Meta.Upgrades;
+using Holdout.Game.Reporting;
 
 namespace Holdout.Game.Meta.Hub;
 

@@ -1,7 +1,8 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Meta.Display;
 using Holdout.Game.Meta.Upgrades;
 
@@ -56,14 +57,33 @@ public sealed class UpgradeRowView : MonoBehaviour
         var track = Track;
         int level = track.CurrentUpgradeIndex;
         if (_level is not null) _level.text = "Level " + level;
-        if (_values is not null) _values.text = ValueText(track, level) + "  →  " + ValueText(track, level + 1);
+        bool top = track.IsAtMaxLevel;
+        if (_values is not null) _values.text = top ? ValueText(track, level) : ValueText(track, level) + "  →  " + ValueText(track, level + 1);
         var price = track.GetPriceByLevel(level + 1);
-        bool canBuy = price.IsCanBuy();
+        bool canBuy = !top && price.IsCanBuy();
         _price?.UpdateView(price, canBuy);
         if (_buyButton is not null) _buyButton.interactable = canBuy;
         if (_buyBackground is not null) _buyBackground.color = canBuy ? _canBuyColor : _cannotBuyColor;
     }
 
-    private static string ValueText(InfinityUpgradesSO track, int level) =>
-        track.GetUpgradeByIndex(level) is HeroStatLevel stat ? stat.ValueText : "Level " + level;
+    // "Now → after" read from the hero's stat itself (its value, and its value with the next level's modifier in place
+    // of this one); with no hero in play, the track's own modifiers.
+    private static string ValueText(InfinityUpgradesSO track, int level)
+    {
+        // A track's level object is one shared object set up for whichever level is asked last: ask the hero first.
+        var hero = HeroPart(track);
+        bool fromHero = hero?.Stat is not null;
+        float value = fromHero ? hero!.ValueAt(level) : 0f;
+        if (track.GetUpgradeByIndex(level) is not HeroStatLevel stat) return "Level " + level;
+        return fromHero ? stat.Show(value) : stat.ModifierText;
+    }
+
+    private static HeroMetaUpgrade? HeroPart(InfinityUpgradesSO track)
+    {
+        var hero = SinglePlayer.Instance;
+        if (hero is null || !hero) return null;
+        foreach (var part in hero.GetComponents<HeroMetaUpgrade>())
+            if (ReferenceEquals(part.Track, track)) return part;
+        return null;
+    }
 }

@@ -15,7 +15,7 @@ public sealed class CurrencyPrice : IPrice
     public void Buy()
     {
         var currency = Require();
-        currency.Count = currency.Count - Count;
+        currency.Spend(Count);
     }
 
     private Currency Require() => Currency ?? throw new InvalidOperationException($"This CurrencyPrice of {Count} names no currency.");

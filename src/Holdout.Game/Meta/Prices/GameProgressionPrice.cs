@@ -1,5 +1,5 @@
 using Holdout.Engine.Serialization;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Flow.Loop;
 
 namespace Holdout.Game.Meta.Prices;
 

@@ -12,6 +12,6 @@ public sealed class CurrencyReward : IReward
     public void TakeReward()
     {
         var currency = Сurrency ?? throw new InvalidOperationException("This CurrencyReward names no currency to pay into.");
-        currency.Count = currency.Count + Count;
+        currency.Add(Count);
     }
 }

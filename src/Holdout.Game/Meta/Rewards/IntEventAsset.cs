@@ -4,7 +4,7 @@ using Holdout.Engine.Serialization;
 namespace Holdout.Game.Meta.Rewards;
 
 /// <summary>An event as a data asset that carries its own integer.</summary>
-public sealed class IntEventAsset : ScriptableObject
+public sealed class IntEventAsset : ScriptableObject, IRaisableAsset
 {
     [SerializeField] private int _value;
 

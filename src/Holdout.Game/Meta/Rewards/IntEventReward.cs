@@ -1,18 +1,15 @@
-using Holdout.Engine.Serialization;
-
 namespace Holdout.Game.Meta.Rewards;
 
-/// <summary>Raises an integer event asset with the value stored in it.</summary>
+/// <summary>Raises an integer event asset with the value stored in it. The name is the one content uses.</summary>
 [Serializable]
-public sealed class IntEventReward : IReward
+public sealed class IntEventReward : EventReward<IntEventAsset>
 {
-    [SerializeField] private IntEventAsset? _event;
-
     public IntEventReward()
     {
     }
 
-    public IntEventReward(IntEventAsset eventAsset) => _event = eventAsset;
-
-    public void TakeReward() => (_event ?? throw new InvalidOperationException("This IntEventReward names no event asset.")).Raise();
+    public IntEventReward(IntEventAsset eventAsset)
+        : base(eventAsset)
+    {
+    }
 }

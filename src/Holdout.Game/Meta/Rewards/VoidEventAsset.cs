@@ -3,7 +3,7 @@ using Holdout.Engine.Content;
 namespace Holdout.Game.Meta.Rewards;
 
 /// <summary>An event as a data asset: whoever holds the asset can raise it or listen to it.</summary>
-public sealed class VoidEventAsset : ScriptableObject
+public sealed class VoidEventAsset : ScriptableObject, IRaisableAsset
 {
     private readonly List<Action> _listeners = new();
 

@@ -1,18 +1,15 @@
-using Holdout.Engine.Serialization;
-
 namespace Holdout.Game.Meta.Rewards;
 
-/// <summary>Raises an argument-less event asset.</summary>
+/// <summary>Raises an argument-less event asset. The name is the one content uses.</summary>
 [Serializable]
-public sealed class VoidEventReward : IReward
+public sealed class VoidEventReward : EventReward<VoidEventAsset>
 {
-    [SerializeField] private VoidEventAsset? _event;
-
     public VoidEventReward()
     {
     }
 
-    public VoidEventReward(VoidEventAsset eventAsset) => _event = eventAsset;
-
-    public void TakeReward() => (_event ?? throw new InvalidOperationException("This VoidEventReward names no event asset.")).Raise();
+    public VoidEventReward(VoidEventAsset eventAsset)
+        : base(eventAsset)
+    {
+    }
 }

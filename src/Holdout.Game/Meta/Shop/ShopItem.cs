@@ -92,7 +92,8 @@ public class ShopItem : ScriptableObject, IProduct, IUnlockable, IUpgradeHolder
     /// <summary>The next product of the sequence to sell; Products.Length means sold out (unless it wraps).</summary>
     public int MultiplyProductIndex
     {
-        get => SaveManager.Load(MultiplySaveKey, 0);
+        // Products.Length (sold out) is a stored value the game writes itself; past it, or below 0, is damage.
+        get => StoredRange.Clamp(MultiplySaveKey, SaveManager.Load(MultiplySaveKey, 0), 0, Products.Length);
         set
         {
             int count = RequireProducts().Length;
@@ -122,9 +123,10 @@ public class ShopItem : ScriptableObject, IProduct, IUnlockable, IUpgradeHolder
 
     // ---- the ladder as an upgrade holder ----
 
+    /// <summary>The ladder's stored level, checked against its rungs on every read (a damaged save is named in the log).</summary>
     public int CurrentUpgradeIndex
     {
-        get => SaveManager.Load(UpgradesSaveKey, 0);
+        get => StoredRange.Clamp(UpgradesSaveKey, SaveManager.Load(UpgradesSaveKey, 0), 0, Math.Max(0, Upgrades.Length - 1));
         set
         {
             var rungs = RequireRungs();

@@ -1,4 +1,5 @@
-using Holdout.Game.Game.Visual;
+
+using Holdout.Game.Flow.Visual;
 
 namespace Holdout.Game.Meta.Skins;
 

@@ -1,5 +1,5 @@
+using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Config;
-using Holdout.Game.Game.Visual;
 
 namespace Holdout.Game.Meta.Skins;
 

@@ -52,7 +52,16 @@ public static class SkinsManager
 
     public static bool IsSkinOpen(int index) => Data.OpenedIndexes?.Contains(index) ?? false;
 
-    public static bool IsAllSkinOpened(int skinCount) => (Data.OpenedIndexes?.Count ?? 0) >= skinCount;
+    /// <summary>Whether at least <paramref name="skinCount"/> skins of the list are open; stored indexes the list does not hold count for nothing.</summary>
+    public static bool IsAllSkinOpened(int skinCount)
+    {
+        var opened = Data.OpenedIndexes;
+        if (opened is null) return skinCount <= 0;
+        int count = 0, listed = Config.Count;
+        for (int i = 0; i < opened.Count; i++)
+            if (opened[i] >= 0 && opened[i] < listed && opened.IndexOf(opened[i]) == i) count++;
+        return count >= skinCount;
+    }
 
     /// <summary>Opens a skin; one already open changes nothing.</summary>
     public static void OpenSkin(int index)
@@ -64,9 +73,18 @@ public static class SkinsManager
         Data = data;
     }
 
+    /// <summary>Progress toward the next skin, 0…1; a stored value outside that (or not a number) reads clamped, with a warning.</summary>
     public static float NextSkinProgress
     {
-        get => Data.NextItemProgress;
+        get
+        {
+            float stored = Data.NextItemProgress;
+            if (stored is >= 0f and <= 1f) return stored;
+            float used = float.IsNaN(stored) ? 0f : Math.Clamp(stored, 0f, 1f);
+            StoredRange.Warn(SaveDataKey + ".NextItemProgress", stored.ToString(System.Globalization.CultureInfo.InvariantCulture), "it lies outside 0…1",
+                used.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return used;
+        }
         set
         {
             var data = Data;
@@ -75,9 +93,21 @@ public static class SkinsManager
         }
     }
 
+    /// <summary>
+    /// The worn skin's position. A stored one the list does not hold (a damaged save, a list that shrank) reads as
+    /// the skin every player owns from the start, with a warning; the record keeps it until the player picks a skin.
+    /// </summary>
     public static int SelectedSkinIndex
     {
-        get => Data.SelectedIndex;
+        get
+        {
+            int stored = Data.SelectedIndex, count = Config.Count;
+            if (stored >= 0 && stored < count) return stored;
+            int used = Math.Clamp(Config.UnlockFromStartIndex, 0, Math.Max(0, count - 1));
+            StoredRange.Warn(SaveDataKey + ".SelectedIndex", stored.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                $"the skin list holds {count}", used.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return used;
+        }
         set
         {
             var data = Data;

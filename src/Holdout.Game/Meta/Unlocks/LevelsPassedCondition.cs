@@ -1,4 +1,5 @@
-using Holdout.Game.Game.Loop;
+
+using Holdout.Game.Flow.Loop;
 
 namespace Holdout.Game.Meta.Unlocks;
 

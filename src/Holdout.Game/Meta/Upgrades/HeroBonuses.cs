@@ -1,33 +1,20 @@
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Meta.Upgrades;
 
 /// <summary>
-/// The lasting upgrades' multipliers that act beyond the hero's own components: every spell's damage and the
-/// experience an orb gives. Set at the start of each run by the hero's upgrade behaviours; 1 until then.
+/// The hero's stats that no one component of the hero owns, kept for the running world: what every spell's damage
+/// is multiplied by. The lasting damage track puts its modifier here; each spell mirrors the value into its own
+/// damage stat, so a spell's damage is still read from one stat.
 /// </summary>
 public static class HeroBonuses
 {
-    private static readonly WorldLocal<Values> _values = new(() => new Values());
+    private static readonly WorldLocal<Stat> _spellDamage = new(() => new Stat(1f));
 
-    public static float DamageMultiplier
-    {
-        get => _values.Value.Damage;
-        set => _values.Value.Damage = Check(value, nameof(DamageMultiplier));
-    }
+    /// <summary>A multiplier of every spell's damage: 1 with nothing bought.</summary>
+    public static Stat SpellDamage => _spellDamage.Value;
 
-    public static float ExperienceMultiplier
-    {
-        get => _values.Value.Experience;
-        set => _values.Value.Experience = Check(value, nameof(ExperienceMultiplier));
-    }
-
-    private static float Check(float value, string name) =>
-        float.IsFinite(value) && value >= 0f ? value : throw new ArgumentOutOfRangeException(name, value, "A bonus multiplier must be a finite number of at least 0.");
-
-    private sealed class Values
-    {
-        public float Damage = 1f;
-        public float Experience = 1f;
-    }
+    /// <summary>The source under which spells carry <see cref="SpellDamage"/> in their own damage stat.</summary>
+    public static readonly StatSource Source = new("lasting spell damage");
 }

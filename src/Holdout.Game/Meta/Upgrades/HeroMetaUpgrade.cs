@@ -1,7 +1,9 @@
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Game.Meta.Upgrades;
@@ -9,7 +11,8 @@ namespace Holdout.Game.Meta.Upgrades;
 /// <summary>
 /// Puts one lasting track's level on the hero: when the hero first appears and again as each run starts, so
 /// whatever was bought in the hub before pressing start is in force. The track's stored level is the level
-/// (no second key that could drift from it); upgrading here buys nothing, it only moves the level.
+/// (no second key that could drift from it); upgrading here buys nothing, it only moves the level. The level is a
+/// modifier on the hero's stat whose source is the track, so setting a level replaces the last one.
 /// </summary>
 public sealed class HeroMetaUpgrade : UpgradeBehavior
 {
@@ -48,33 +51,57 @@ public sealed class HeroMetaUpgrade : UpgradeBehavior
 
     protected override void SetLevelInternal(int levelIndex)
     {
+        var level = LevelAt(levelIndex);
+        var stat = TargetStat(level.Stat, complain: true);
+        if (stat is null) return;
+        stat.Set(level.ModifierFor(RequireTrack()));
+        // Bought health comes full: the run starts with the whole of it.
+        if (level.Stat == HeroStat.MaxHealth) _damageable!.HP = _damageable.MAXHp;
+    }
+
+    /// <summary>The hero's stat this track changes, or null when the hero lacks the part that holds it.</summary>
+    public Foundation.Stats.Stat? Stat => TargetStat(LevelAt(Level).Stat, complain: false);
+
+    /// <summary>The stat's value with the track at <paramref name="levelIndex"/> instead of its level now.</summary>
+    public float ValueAt(int levelIndex)
+    {
+        var level = LevelAt(levelIndex);
+        var stat = TargetStat(level.Stat, complain: false)
+                   ?? throw new InvalidOperationException($"The hero '{GameObject.Name}' has no {level.Stat} stat for the track '{RequireTrack().Name}'.");
+        return stat.PreviewReplacing(RequireTrack(), level.ModifierFor(RequireTrack()));
+    }
+
+    private HeroStatLevel LevelAt(int levelIndex)
+    {
         var track = RequireTrack();
-        if (track.GetUpgradeByIndex(levelIndex) is not HeroStatLevel level)
-            throw new InvalidOperationException($"The track '{track.Name}' on '{GameObject.Name}' does not hold hero stat levels (HeroStatLevel).");
-        float value = level.Value;
-        switch (level.Stat)
+        return track.GetUpgradeByIndex(levelIndex) as HeroStatLevel
+               ?? throw new InvalidOperationException($"The track '{track.Name}' on '{GameObject.Name}' does not hold hero stat levels (HeroStatLevel).");
+    }
+
+    private Foundation.Stats.Stat? TargetStat(HeroStat stat, bool complain)
+    {
+        switch (stat)
         {
             case HeroStat.MaxHealth:
-                if (_damageable is null) { Missing("a Damageable"); return; }
-                _damageable.MAXHp = (int)MathF.Round(value);
-                _damageable.HP = _damageable.MAXHp;
-                break;
+                if (_damageable is not null) return _damageable.MaxHealth;
+                if (complain) Missing("a Damageable");
+                return null;
             case HeroStat.MoveSpeed:
-                if (_movement is null) { Missing("a PlayerMovement"); return; }
-                _movement.Speed = value;
-                break;
+                if (_movement is not null) return _movement.Speed;
+                if (complain) Missing("a PlayerMovement");
+                return null;
             case HeroStat.SpellDamage:
-                HeroBonuses.DamageMultiplier = value;
-                break;
+                return HeroBonuses.SpellDamage;
             case HeroStat.PickupRadius:
-                if (_collector is null) { Missing("an XpCollector among its children"); return; }
-                _collector.RangeMultiplier = value;
-                break;
+                if (_collector is not null) return _collector.PickupRadius;
+                if (complain) Missing("an XpCollector among its children");
+                return null;
             case HeroStat.ExperienceGain:
-                HeroBonuses.ExperienceMultiplier = value;
-                break;
+                if (_collector is not null) return _collector.ExperienceGain;
+                if (complain) Missing("an XpCollector among its children");
+                return null;
             default:
-                throw new InvalidOperationException($"The track '{track.Name}' names the unknown hero stat {level.Stat}.");
+                throw new InvalidOperationException($"The track '{RequireTrack().Name}' names the unknown hero stat {stat}.");
         }
     }
 

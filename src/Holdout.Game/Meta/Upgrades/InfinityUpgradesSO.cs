@@ -17,6 +17,8 @@ public class InfinityUpgradesSO : ScriptableObject, IUpgradeHolder, IPrice
     [SerializeReference] private IInfinityUpgradePriceAmount? _upgradePriceMethod;
     public Currency? Currency;
     public int StartLevel;
+    /// <summary>The highest level the track sells. A stored level outside <see cref="StartLevel"/>…this reads clamped.</summary>
+    public int MaxLevel = 100;
     [NonSerialized] private int? _currentUpgradeIndex;
     public bool IsLoopedUpgrades;
 
@@ -31,12 +33,16 @@ public class InfinityUpgradesSO : ScriptableObject, IUpgradeHolder, IPrice
         set => IsLoopedUpgrades = value;
     }
 
-    /// <summary>The stored level, read once (default <see cref="StartLevel"/>); setting stores it.</summary>
+    /// <summary>
+    /// The stored level, read once (default <see cref="StartLevel"/>) and checked against the track's range there,
+    /// so every reader (the hero's stats, the shop, the report) sees the same level; one outside it (a damaged
+    /// save) is named in the log and stays stored until the next purchase. Setting stores it.
+    /// </summary>
     public int CurrentUpgradeIndex
     {
         get
         {
-            _currentUpgradeIndex ??= SaveManager.Load(LevelIndexSaveKey, StartLevel);
+            _currentUpgradeIndex ??= StoredRange.Clamp(LevelIndexSaveKey, SaveManager.Load(LevelIndexSaveKey, StartLevel), StartLevel, TopLevel);
             return _currentUpgradeIndex.Value;
         }
         set
@@ -66,18 +72,25 @@ public class InfinityUpgradesSO : ScriptableObject, IUpgradeHolder, IPrice
     public CurrencyPrice GetPriceByLevel(int level) =>
         new() { Currency = Currency, Count = _upgradePriceMethod?.GetPrice(level) ?? 0 };
 
-    public bool IsCanBuy() => GetPriceByLevel(CurrentUpgradeIndex + 1).IsCanBuy();
+    private int TopLevel => Math.Max(StartLevel, MaxLevel);
 
-    /// <summary>Pays for the next level, then moves to it. Checking is the caller's part.</summary>
+    /// <summary>The track stands at its highest level: nothing more to buy.</summary>
+    public bool IsAtMaxLevel => CurrentUpgradeIndex >= TopLevel;
+
+    public bool IsCanBuy() => !IsAtMaxLevel && GetPriceByLevel(CurrentUpgradeIndex + 1).IsCanBuy();
+
+    /// <summary>Pays for the next level, then moves to it. Checking is the caller's part; at the top nothing is paid.</summary>
     public void Buy()
     {
+        if (IsAtMaxLevel) return;
         GetPriceByLevel(CurrentUpgradeIndex + 1).Buy();
         Upgrade();
     }
 
-    /// <summary>Announces the next level before the stored level moves to it.</summary>
+    /// <summary>Announces the next level before the stored level moves to it; at the top the level stays.</summary>
     public void Upgrade()
     {
+        if (IsAtMaxLevel) return;
         Upgraded?.Invoke(NextUpgrade);
         CurrentUpgradeIndex += 1;
     }

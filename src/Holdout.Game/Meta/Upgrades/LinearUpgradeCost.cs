@@ -6,5 +6,6 @@ public sealed class LinearUpgradeCost : IInfinityUpgradePriceAmount
 {
     public int CountByLevel = 50;
 
-    public int GetPrice(int level) => level * CountByLevel;
+    // Wide, so a far level's price is the most a balance can hold, never a wrapped (negative) one.
+    public int GetPrice(int level) => (int)Math.Clamp((long)level * CountByLevel, int.MinValue, int.MaxValue);
 }

@@ -16,7 +16,7 @@ public abstract class UpgradeBehavior : MonoBehaviour
 
     protected virtual int Level
     {
-        get => SaveManager.Load(InternalKey + "." + KeyPostfix, 0);
+        get => StoredRange.AtLeast(InternalKey + "." + KeyPostfix, SaveManager.Load(InternalKey + "." + KeyPostfix, 0), 0);
         set => SaveManager.Save(InternalKey + "." + KeyPostfix, value);
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Retention.Views;

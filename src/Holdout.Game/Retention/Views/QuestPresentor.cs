@@ -1,6 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Retention.Views;
 

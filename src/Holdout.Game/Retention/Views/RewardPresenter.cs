@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Retention.Views;

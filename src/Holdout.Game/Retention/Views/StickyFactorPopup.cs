@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.UI.Popups;
 

@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
 
 namespace Holdout.Game.Run.DamageNumbers;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 
 namespace Holdout.Game.Run.DamageNumbers;
@@ -8,7 +9,7 @@ internal static class NumberText
     private const int Cached = 1000;
 
     // A table of constant texts, not game state: the same for every world.
-    private static readonly string[] Texts = Build();
+    private static readonly ImmutableArray<string> Texts = [.. Build()];
 
     public static string Of(int value) =>
         value >= 0 && value < Cached ? Texts[value] : value.ToString(CultureInfo.InvariantCulture);

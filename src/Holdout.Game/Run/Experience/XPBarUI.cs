@@ -1,6 +1,6 @@
 using System.Globalization;
 using Holdout.Engine.Core;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Run.Experience;
 

@@ -1,5 +1,5 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
 using Quaternion = System.Numerics.Quaternion;
 

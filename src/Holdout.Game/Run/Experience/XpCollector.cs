@@ -1,26 +1,30 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
-using Holdout.Game.Meta.Rewards;
-using Holdout.Game.Meta.Upgrades;
+using Holdout.Game.Foundation.Registry;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Run.Experience;
 
 /// <summary>
 /// The hero's experience counter and its collecting sphere. The counter maps to a level through <see cref="Data"/>;
 /// every change raises <see cref="XPCountChanged"/>, and one that changed the level then raises
-/// <see cref="LevelChanged"/> once, however many levels it crossed. The sphere's radius is the collect range of the
-/// current entry of the collector's own track. A collector is made with each level, so each run starts at 0.
+/// <see cref="LevelChanged"/> once, however many levels it crossed. The sphere's radius is <see cref="PickupRadius"/>,
+/// kept in step with that stat. A collector is made with each level, so each run starts at 0.
 /// </summary>
-public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
+public class XpCollector : ExtendedMonoBehavior<XpCollector>
 {
     public XPLevelsData? Data;
 
+    /// <summary>How far pickables are pulled in from, in metres: the sphere's radius. Lasting upgrades scale it.</summary>
+    public Stat PickupRadius = new(2.5f);
+
+    /// <summary>What every collected orb's experience is multiplied by (1 = as the orb says). Lasting upgrades raise it.</summary>
+    public Stat ExperienceGain = new(1f);
+
     private int _currentXpCount;
     private SphereCollider? _collider;
-    private Action<XPUpgradedData>? _applyUpgrade;
-    private float _rangeMultiplier = 1f;
+    private Action<Stat>? _applyRadius;
     private float _experienceFraction;
-    private XPUpgradedData? _appliedEntry;
 
     private static readonly WorldLocal<Listeners> AnyChange = new(() => new Listeners());
 
@@ -49,25 +53,13 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
         }
     }
 
-    /// <summary>Scales the collect range of every entry (the lasting pickup-radius upgrade); 1 by default.</summary>
-    public float RangeMultiplier
-    {
-        get => _rangeMultiplier;
-        set
-        {
-            if (!float.IsFinite(value) || value <= 0f) throw new ArgumentOutOfRangeException(nameof(value), value, "A collect-range multiplier must be a finite number above 0.");
-            _rangeMultiplier = value;
-            if (_appliedEntry is not null) ApplyUpgrade(_appliedEntry);
-        }
-    }
-
     /// <summary>
-    /// Counts collected experience scaled by the lasting experience bonus; the fractions left over are kept for
+    /// Counts collected experience scaled by <see cref="ExperienceGain"/>; the fractions left over are kept for
     /// the next orb, so a small bonus on small orbs still adds up.
     /// </summary>
     public void AddExperience(int amount)
     {
-        _experienceFraction += amount * HeroBonuses.ExperienceMultiplier;
+        _experienceFraction += amount * ExperienceGain.Value;
         int whole = (int)_experienceFraction;
         _experienceFraction -= whole;
         if (whole != 0) CurrentXpCount += whole;
@@ -96,9 +88,9 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
 
     protected override void Start()
     {
-        _applyUpgrade = ApplyUpgrade;
-        UpgradeContainer.Upgraded += _applyUpgrade;
-        if (UpgradesSpell.Length > 0) ApplyUpgrade(UpgradeContainer.CurrentUpgrade ?? throw EmptyEntry());
+        _applyRadius ??= ApplyRadius;
+        PickupRadius.Changed += _applyRadius;
+        ApplyRadius(PickupRadius);
         // Listeners (the run report) see this run's hero from its first frame.
         int level = CurrentLevelIndex;
         AnyChange.Value.Changed?.Invoke(this, level, level);
@@ -106,24 +98,19 @@ public class XpCollector : MonoUpgrades<XPUpgradedData, XpCollector>
 
     protected override void OnDestroy()
     {
-        if (_applyUpgrade is not null) UpgradeContainer.Upgraded -= _applyUpgrade;
+        if (_applyRadius is not null) PickupRadius.Changed -= _applyRadius;
         base.OnDestroy();
     }
 
-    private void ApplyUpgrade(XPUpgradedData entry)
+    private void ApplyRadius(Stat radius)
     {
-        if (entry is null) throw EmptyEntry();
         if (_collider == null)
             throw new InvalidOperationException($"XpCollector on '{GameObject.Name}' needs a SphereCollider on the same object to size its collect range.");
-        _appliedEntry = entry;
-        _collider!.Radius = entry.CollectRange * _rangeMultiplier;
+        _collider!.Radius = radius.Value;
     }
 
     private XPLevelsData RequireData() =>
         Data != null ? Data! : throw new InvalidOperationException($"XpCollector on '{GameObject.Name}' has no experience table (Data).");
-
-    private InvalidOperationException EmptyEntry() =>
-        new($"XpCollector on '{GameObject.Name}' has an empty collect-range entry at index {CurrentUpgradeIndex}.");
 
     private sealed class Listeners
     {

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Run.PerkChoice;
 

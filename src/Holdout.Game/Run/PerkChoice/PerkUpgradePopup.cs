@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.UI.Popups;
 

@@ -1,7 +1,9 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Game.Run.PerkChoice;

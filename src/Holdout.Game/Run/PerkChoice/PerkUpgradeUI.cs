@@ -1,6 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Core;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Stats;
 using Color = Holdout.Engine.Mathematics.Color;
 
 namespace Holdout.Game.Run.PerkChoice;
@@ -52,24 +53,17 @@ public class PerkUpgradeUI : MonoBehaviour
             UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, UpgradeLevelTextFormat, index + 1, description.StatName ?? "");
         }
         string format = description.DescriptionFormat;
-        var levels = track.Upgrades;
-        var next = index + 1 < levels.Length ? levels[index + 1] : null;
-
-        string currentText = "", nextText = "";
-        if (current is ICountedUpgrade counted)
-        {
-            currentText = ColorizeString(counted.Value.ToString(CultureInfo.InvariantCulture), CurrentPerkValueColor);
-            if (next is ICountedUpgrade nextCounted)
-                nextText = "+" + ColorizeString(nextCounted.Value.ToString(CultureInfo.InvariantCulture), NextPerkValueColor);
-        }
-        else if (current is IPercentUpgrade percent)
-        {
-            currentText = ColorizeString(Percent(percent.Value).ToString(CultureInfo.InvariantCulture), CurrentPerkValueColor) + "%";
-            if (next is IPercentUpgrade nextPercent)
-                nextText = ColorizeString(Percent(nextPercent.Value).ToString(CultureInfo.InvariantCulture), NextPerkValueColor) + "%";
-        }
+        // "Now → after" both come from the perk's stat, so the card shows what taking it gives.
+        bool percent = current is IPercentUpgrade;
+        string currentText = ColorizeString(Show(perkData.ValueNow, percent), CurrentPerkValueColor) + (percent ? "%" : "");
+        string nextText = perkData.ValueAfter is { } after
+            ? ColorizeString(Show(after, percent), NextPerkValueColor) + (percent ? "%" : "")
+            : "";
         SetDescription(string.Format(CultureInfo.InvariantCulture, format, currentText, nextText));
     }
+
+    private static string Show(float value, bool percent) =>
+        (percent ? Percent(value) : Stat.ToWhole(value)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The card's button: applies it, resumes the level and closes the popup. A second press does nothing.</summary>
     public void OnClickToSelectButton()

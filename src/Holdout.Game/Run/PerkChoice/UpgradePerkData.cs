@@ -1,3 +1,4 @@
+using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Meta.Upgrades;
 
 namespace Holdout.Game.Run.PerkChoice;
@@ -25,6 +26,27 @@ public sealed class UpgradePerkData
 
     /// <summary>The track to advance; null on an unlock card.</summary>
     public IUpgradeHolder? UpgradeHolder { get; }
+
+    /// <summary>The stat the track changes, as it is now; 0 on an unlock card.</summary>
+    public float ValueNow => IsUnlockPerk ? 0f : Perk.StatOf(UpgradeHolder!, out _).Value;
+
+    /// <summary>
+    /// The stat's value once this card is taken: read from the stat with the track's next level in place of its
+    /// level now. Null on an unlock card, or when the track has no next level.
+    /// </summary>
+    public float? ValueAfter
+    {
+        get
+        {
+            if (IsUnlockPerk) return null;
+            var track = UpgradeHolder!;
+            var levels = track.Upgrades;
+            int next = track.CurrentUpgradeIndex + 1;
+            if (next >= levels.Length || levels[next] is not IStatUpgrade level) return null;
+            var stat = Perk.StatOf(track, out var source);
+            return stat.PreviewReplacing(source, level.ModifierFor(source));
+        }
+    }
 
     /// <summary>Owns the perk, or raises the track by one (the track stores and announces it).</summary>
     public void TakeReward()

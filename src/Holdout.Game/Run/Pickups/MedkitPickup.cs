@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Hero;
 
 namespace Holdout.Game.Run.Pickups;
 

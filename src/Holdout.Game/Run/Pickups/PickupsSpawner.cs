@@ -2,7 +2,7 @@ using System.Collections;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Routines;
-using Holdout.Game.Arena;
+using Holdout.Game.Arena.Waves;
 using Quaternion = System.Numerics.Quaternion;
 
 namespace Holdout.Game.Run.Pickups;

@@ -1,3 +1,4 @@
+
 using Holdout.Game.Events;
 
 namespace Holdout.Game.UI.Flow;

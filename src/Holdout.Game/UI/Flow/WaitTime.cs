@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Graphs;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Routines;
-using Holdout.Game.Game;
+using Holdout.Game.Flow.Startup;
 
 namespace Holdout.Game.UI.Flow;
 

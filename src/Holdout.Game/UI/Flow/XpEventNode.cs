@@ -1,4 +1,6 @@
+
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 
 namespace Holdout.Game.UI.Flow;
 

@@ -3,7 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Events;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.UI.Roots;
 

@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Events;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.UI.Popups;
 

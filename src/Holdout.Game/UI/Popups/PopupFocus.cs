@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Input;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.UI.Popups;
 

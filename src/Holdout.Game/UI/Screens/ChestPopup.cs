@@ -2,7 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
@@ -51,7 +51,7 @@ public sealed class ChestPopup : Popup
             UpdateCOunter();
             return;
         }
-        Keys.Count -= KeysPerChest;
+        Keys.Spend(KeysPerChest);
         Reward?.TakeReward();
         Opened++;
         ShopHandler.PlayPurchaseFeedback();

@@ -2,9 +2,9 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Flow.Levels;
 
 namespace Holdout.Game.UI.Screens;
 

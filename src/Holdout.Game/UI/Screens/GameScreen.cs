@@ -2,7 +2,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Input;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.UI.Popups;
 

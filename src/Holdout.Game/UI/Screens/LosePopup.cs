@@ -2,6 +2,7 @@ using System.Collections;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;

@@ -1,7 +1,8 @@
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;

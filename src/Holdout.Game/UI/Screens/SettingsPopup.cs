@@ -1,9 +1,9 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
+using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Saving;
-using Holdout.Game.Game;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Events;
-using Holdout.Game.Game.Levels;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;

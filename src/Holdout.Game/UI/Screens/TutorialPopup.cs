@@ -3,6 +3,7 @@ using Holdout.Engine.Serialization;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
 using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.UI.Popups;
 

@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Particles;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 
 namespace Holdout.Game.UI.Screens;

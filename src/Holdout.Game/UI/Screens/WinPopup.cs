@@ -2,9 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Events;
-using Holdout.Game.Game.Loop;
+using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.UI.Popups;
 

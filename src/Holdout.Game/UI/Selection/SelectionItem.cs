@@ -1,7 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Events;
 using Holdout.Engine.Logging;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Pointer;
 
 namespace Holdout.Game.UI.Selection;
 

@@ -1,4 +1,5 @@
-using Holdout.Engine.UI;
+
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.UI.Views;
 

@@ -1,5 +1,5 @@
 using Holdout.Engine.Mathematics;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.UI.Views;
 

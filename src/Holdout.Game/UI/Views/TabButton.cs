@@ -1,7 +1,8 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Events;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Pointer;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.UI.Roots;
 
 namespace Holdout.Game.UI.Views;

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Meta.Currencies.Views;
 

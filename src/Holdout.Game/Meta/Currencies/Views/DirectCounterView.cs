@@ -1,6 +1,6 @@
 using System.Globalization;
 using Holdout.Engine.Serialization;
-using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Meta.Currencies.Views;
 

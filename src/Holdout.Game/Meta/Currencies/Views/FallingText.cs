@@ -5,6 +5,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI;
+using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.Meta.Currencies.Views;
 

@@ -26,8 +26,14 @@ public sealed class SavedCounterCondition : IUnlockCondition
         get
         {
             var text = SaveManager.Load(Key, "0");
-            if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)) return value;
-            DamagedSave.Keep(Key, $"holds \"{text}\", which is not a number");
+            if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            {
+                DamagedSave.Keep(Key, $"holds \"{text}\", which is not a number");
+                return 0;
+            }
+            // "Infinity" parses too, and would meet every condition at once.
+            if (double.IsFinite(value)) return value;
+            StoredRange.Warn(Key, text, "it is not a count", "0");
             return 0;
         }
         set => SaveManager.Save(Key, value.ToString(CultureInfo.InvariantCulture));

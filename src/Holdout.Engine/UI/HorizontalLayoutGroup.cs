@@ -1,7 +1,0 @@
-namespace Holdout.Engine.UI;
-
-/// <summary>Children left to right.</summary>
-public sealed class HorizontalLayoutGroup : LinearLayoutGroup
-{
-    protected override bool Vertical => false;
-}

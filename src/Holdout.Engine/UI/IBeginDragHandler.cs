@@ -1,7 +1,0 @@
-namespace Holdout.Engine.UI;
-
-/// <summary>Receives pointer events from <see cref="EventSystem"/>: A press on the element moved past the drag threshold.</summary>
-public interface IBeginDragHandler
-{
-    void OnBeginDrag(PointerEventData pointer);
-}

@@ -1,7 +1,0 @@
-namespace Holdout.Engine.UI;
-
-/// <summary>Receives pointer events from <see cref="EventSystem"/>: A press began on the element.</summary>
-public interface IPointerDownHandler
-{
-    void OnPointerDown(PointerEventData pointer);
-}

@@ -1,7 +1,0 @@
-namespace Holdout.Engine.UI;
-
-/// <summary>Receives pointer events from <see cref="EventSystem"/>: The pointer moved onto the element.</summary>
-public interface IPointerEnterHandler
-{
-    void OnPointerEnter(PointerEventData pointer);
-}

@@ -1,7 +1,0 @@
-namespace Holdout.Engine.UI;
-
-/// <summary>Receives pointer events from <see cref="EventSystem"/>: The pointer left the element.</summary>
-public interface IPointerExitHandler
-{
-    void OnPointerExit(PointerEventData pointer);
-}

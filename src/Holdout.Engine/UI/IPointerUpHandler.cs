@@ -1,7 +1,0 @@
-namespace Holdout.Engine.UI;
-
-/// <summary>Receives pointer events from <see cref="EventSystem"/>: A press that began on the element ended, wherever the pointer is.</summary>
-public interface IPointerUpHandler
-{
-    void OnPointerUp(PointerEventData pointer);
-}

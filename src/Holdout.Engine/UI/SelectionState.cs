@@ -1,9 +1,0 @@
-namespace Holdout.Engine.UI;
-
-public enum SelectionState
-{
-    Normal,
-    Highlighted,
-    Pressed,
-    Disabled,
-}

@@ -1,7 +1,0 @@
-namespace Holdout.Engine.UI;
-
-/// <summary>Children top to bottom.</summary>
-public sealed class VerticalLayoutGroup : LinearLayoutGroup
-{
-    protected override bool Vertical => true;
-}

@@ -1,0 +1,124 @@
+using Holdout.Engine.Mathematics;
+using Holdout.Engine.UI.Drawing;
+using Holdout.Engine.UI.Typesetting;
+
+namespace Holdout.Engine.UI.Widgets;
+
+/// <summary>
+/// A text label. With <see cref="richText"/> on, inline colour and bold tags style parts of the string
+/// (see <see cref="RichText"/>). Layout happens in screen pixels at the font's pixel size, so metrics match
+/// what the painter rasterises; it is redone only when the string, size or width changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string text = "";
+
+    /// <summary>Font size in canvas units.</summary>
+    public float fontSize = 32f;
+    public bool bold;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public bool wrap = true;
+    public TextOverflow verticalOverflow = TextOverflow.Overflow;
+    public bool richText = true;
+
+    private readonly List<TextRun> _runs = new();
+    private string? _laidText;
+    private float _laidSize, _laidWidth;
+    private bool _laidWrap, _laidRich, _laidBold;
+    private ITextMeasurer? _laidMeasurer;
+
+    public Text()
+    {
+        raycastTarget = false;
+    }
+
+    /// <summary>The layout of the last frame that painted this label (or of <see cref="Measure"/>).</summary>
+    public TextLayout Layout { get; } = new();
+
+    /// <summary>The styled runs of the current string.</summary>
+    public IReadOnlyList<TextRun> Runs => _runs;
+
+    /// <summary>Lays the label out for its current rectangle and returns the layout.</summary>
+    public TextLayout Measure()
+    {
+        var rt = RectTransform;
+        float scale = rt.LayoutFrame >= 0 ? rt.PixelScale : 1f;
+        float width = rt.LayoutFrame >= 0 ? rt.DrawRect.Width : rt.sizeDelta.X;
+        EnsureLayout(MathF.Max(1f, MathF.Round(fontSize * scale)), width);
+        return Layout;
+    }
+
+    internal override void Populate(UiDrawList list, Color drawColor)
+    {
+        var rt = RectTransform;
+        var rect = rt.DrawRect;
+        // Whole pixel sizes match the sizes fonts are rasterised at, so glyphs are not resampled.
+        float pixelSize = MathF.Round(fontSize * rt.PixelScale);
+        if (pixelSize < 1f || string.IsNullOrEmpty(text)) return;
+        EnsureLayout(pixelSize, rect.Width);
+
+        int lines = Layout.LineCount;
+        float lh = Layout.LineHeight;
+        if (verticalOverflow == TextOverflow.Truncate && lh > 0f)
+            lines = Math.Clamp((int)MathF.Floor((rect.Height + 0.01f) / lh), 1, lines);
+        float blockHeight = lines * lh;
+        int column = (int)alignment % 3, row = (int)alignment / 3;
+        float top = row switch
+        {
+            0 => rect.Y,
+            1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
+            _ => rect.YMax - blockHeight,
+        };
+        var origin = rect.Center;
+        float rotation = rt.ScreenRotation;
+        var pieces = Layout.PieceList;
+        int i = 0;
+        while (i < pieces.Count)
+        {
+            var p = pieces[i];
+            if (p.Line >= lines) break;
+            // Neighbouring pieces of one style on one line go out as one run.
+            int end = p.Start + p.Length;
+            float width = p.Width;
+            int j = i + 1;
+            while (j < pieces.Count)
+            {
+                var q = pieces[j];
+                if (q.Line != p.Line || q.Start != end || q.HasColor != p.HasColor || q.Color != p.Color || q.Bold != p.Bold) break;
+                end = q.Start + q.Length;
+                width = q.X + q.Width - p.X;
+                j++;
+            }
+            float lineWidth = Layout.LineWidths[p.Line];
+            float left = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - lineWidth) * 0.5f,
+                _ => rect.XMax - lineWidth,
+            };
+            var c = drawColor;
+            if (p.HasColor) c = new Color(p.Color.R, p.Color.G, p.Color.B, p.Color.A * drawColor.A);
+            list.AddText(new Rect(left + p.X, top + p.Line * lh, width, lh), text, p.Start, end - p.Start, pixelSize, c, p.Bold || bold, rotation, origin);
+            i = j;
+        }
+    }
+
+    private void EnsureLayout(float pixelSize, float width)
+    {
+        var measurer = TextMeasurement.Current;
+        if (ReferenceEquals(_laidText, text) && _laidSize == pixelSize && _laidWidth == width && _laidWrap == wrap
+            && _laidRich == richText && _laidBold == bold && ReferenceEquals(_laidMeasurer, measurer))
+            return;
+        RichText.Parse(text ?? "", _runs, richText);
+        if (bold)
+            for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = true };
+        Layout.Build(text ?? "", _runs, pixelSize, width, wrap, measurer);
+        _laidText = text;
+        _laidSize = pixelSize;
+        _laidWidth = width;
+        _laidWrap = wrap;
+        _laidRich = richText;
+        _laidBold = bold;
+        _laidMeasurer = measurer;
+    }
+}

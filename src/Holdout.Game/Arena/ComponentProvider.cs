@@ -1,9 +1,0 @@
-using Holdout.Engine.Core;
-
-namespace Holdout.Game.Arena;
-
-/// <summary>Hands out a list of components that content collected.</summary>
-public abstract class ComponentProvider<T> : MonoBehaviour where T : Component
-{
-    public abstract T[] Components { get; set; }
-}

@@ -1,7 +1,0 @@
-namespace Holdout.Game.Arena;
-
-/// <summary>What an input reader runs for a gesture or a key; chosen per reader in content.</summary>
-public interface ICommand
-{
-    void Execute();
-}

@@ -1,6 +1,0 @@
-namespace Holdout.Game.Arena;
-
-/// <summary>Marks components that turn raw gestures or keys into commands.</summary>
-public interface IInputReader
-{
-}

@@ -1,7 +1,0 @@
-namespace Holdout.Game.Arena;
-
-/// <summary>A moving type that can tell the normalised position its body stands at now.</summary>
-public interface IInverseValue
-{
-    float GetValue { get; }
-}

@@ -1,9 +1,0 @@
-using Holdout.Game.Events;
-
-namespace Holdout.Game.Arena;
-
-[Serializable]
-public sealed class PauseResumeCommand : ICommand
-{
-    public void Execute() => EventManager.Invoke(MainEnumEvent.Pause);
-}

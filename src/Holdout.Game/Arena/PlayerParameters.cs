@@ -1,8 +1,0 @@
-namespace Holdout.Game.Arena;
-
-/// <summary>Hero switches kept for content; nothing in the game reads them.</summary>
-[Serializable]
-public sealed class PlayerParameters
-{
-    public bool godMode;
-}

@@ -1,0 +1,116 @@
+using System.Collections;
+using Holdout.Engine.Routines;
+using Holdout.Game.Arena.Boss;
+using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Foundation.Pooling;
+using Holdout.Game.Foundation.Registry;
+using Quaternion = System.Numerics.Quaternion;
+
+namespace Holdout.Game.Arena.Waves;
+
+/// <summary>
+/// Runs the level's waves: once the run has started it checks every frame which wave the run time selects and,
+/// when that changes, stops the old wave's stream and starts the new one's. Before any wave has started it waits.
+/// Enemies come from their prefab's pool; the ones it made that are still in play go back with it when the level
+/// is regenerated.
+/// </summary>
+public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
+{
+    public EnemySpawnArea? Area;
+    public LevelSpawnData? Data;
+
+    private readonly HashSet<Enemy> _spawned = new();
+    private Action<EnemySpawnPreferences>? _createEnemy;
+    private Routine? _waveToken;
+    private WaveBase? _selectedWave;
+    private int _pruneAt = 256;
+
+    /// <summary>Raised with the new current wave each time it changes.</summary>
+    public event Action<WaveBase>? WaveChanged;
+
+    public WaveBase? SelectedWave => _selectedWave;
+
+    /// <summary>How many enemies this spawner has made in all.</summary>
+    public int SpawnedCount { get; private set; }
+
+    /// <summary>The action handed to the current wave: one enemy of <paramref name="data"/> at a spawn position.</summary>
+    public void CreateEnemy(EnemySpawnPreferences data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Problem() is { } problem)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}': a wave of '{(Data == null ? "?" : Data!.Name)}' {problem}.");
+        if (Area == null)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' has no EnemySpawnArea.");
+        var position = Area!.GetSpawnPosition;
+        // A boss comes once a run and carries its own dash and telegraph state: it is made fresh every time.
+        var enemy = data.Prefab!.GetComponent<BossMarker>() is null
+            ? PrefabPool.Spawn(data.Prefab!, position, Quaternion.Identity)
+            : Instantiate(data.Prefab!, position, Quaternion.Identity);
+        enemy.Tune(data);
+        SpawnedCount++;
+        Track(enemy);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        StartRoutine(Run());
+    }
+
+    protected override void OnDestroy()
+    {
+        StopCurrentWave();
+        foreach (var enemy in _spawned)
+            if (IsInPlay(enemy)) PrefabPool.Release(enemy.GameObject);
+        _spawned.Clear();
+        base.OnDestroy();
+    }
+
+    private IEnumerator Run()
+    {
+        while (!RunFlag.IsStarted) yield return null;
+        if (Data == null)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' has no LevelSpawnData.");
+        _createEnemy ??= CreateEnemy;
+        while (true)
+        {
+            var timer = GameTimer.Instance;
+            if (timer == null)
+                throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}' needs a GameTimer in the level.");
+            var wave = Data!.GetWaveByTime(timer!.Time);
+            if (wave is not null && !ReferenceEquals(wave, _selectedWave))
+            {
+                StopCurrentWave();
+                _selectedWave = wave;
+                wave.SpawnEnemyCallback = _createEnemy;
+                _waveToken = StartRoutine(wave.ProcessWaveCoroutine());
+                WaveChanged?.Invoke(wave);
+            }
+            yield return null;
+        }
+    }
+
+    private void StopCurrentWave()
+    {
+        if (_selectedWave is null) return;
+        if (_waveToken is not null) StopRoutine(_waveToken);
+        _waveToken = null;
+        // Another spawner may have taken the shared wave since; only our own callback is ours to clear.
+        if (_selectedWave.SpawnEnemyCallback == _createEnemy) _selectedWave.SpawnEnemyCallback = null;
+    }
+
+    private void Track(Enemy enemy)
+    {
+        if (_spawned.Count >= _pruneAt)
+        {
+            _spawned.RemoveWhere(IsGone);
+            _pruneAt = Math.Max(256, _spawned.Count * 2);
+        }
+        _spawned.Add(enemy);
+    }
+
+    // Back in its pool (perhaps handed out again, then tracked anew) or destroyed.
+    private static bool IsGone(Enemy enemy) => !IsInPlay(enemy);
+
+    private static bool IsInPlay(Enemy enemy) => enemy != null && PrefabPool.IsInUse(enemy.GameObject);
+}

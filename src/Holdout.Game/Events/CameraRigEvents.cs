@@ -1,6 +1,0 @@
-namespace Holdout.Game.Events;
-
-public enum CameraRigEvents
-{
-    SetCameraFollowTarget = 0,
-}

@@ -1,0 +1,6 @@
+namespace Holdout.Game.Events.Catalog;
+
+public enum CameraRigEvents
+{
+    SetCameraFollowTarget = 0,
+}

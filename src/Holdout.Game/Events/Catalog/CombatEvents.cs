@@ -1,0 +1,13 @@
+namespace Holdout.Game.Events.Catalog;
+
+/// <summary>
+/// Moments of a fight that others (the run report, sounds) hear without holding the fighters. Raise them by
+/// their names (<c>nameof</c>): an enumeration key is its name, and the name as a constant costs nothing per hit.
+/// </summary>
+public enum CombatEvents
+{
+    DamageNumberShown = 0,
+    BossChargeStarted = 1,
+    BossDashStarted = 2,
+    BossDied = 3,
+}

@@ -1,0 +1,8 @@
+namespace Holdout.Game.Events.Catalog;
+
+public enum GenerateEnumEM
+{
+    Generate = 0,
+    Update = 1,
+    SetPlayer = 2,
+}

@@ -1,8 +1,0 @@
-namespace Holdout.Game.Events;
-
-public enum GenerateEnumEM
-{
-    Generate = 0,
-    Update = 1,
-    SetPlayer = 2,
-}

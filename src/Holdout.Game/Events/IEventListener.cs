@@ -1,9 +1,0 @@
-namespace Holdout.Game.Events;
-
-/// <summary>Something a listener view switches on and off with its object.</summary>
-public interface IEventListener
-{
-    void Subscribe();
-
-    void Unsubscribe();
-}

@@ -1,6 +1,0 @@
-namespace Holdout.Game.Events;
-
-/// <summary>One subscription held by an <see cref="EventListenerView"/>, chosen per entry in content.</summary>
-public interface IEventListenerContainer : IEventListener
-{
-}

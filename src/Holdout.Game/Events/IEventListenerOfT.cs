@@ -1,7 +1,0 @@
-namespace Holdout.Game.Events;
-
-/// <summary>Hears a data-asset event.</summary>
-public interface IEventListener<in T>
-{
-    void OnEventInvoked(T item);
-}

@@ -1,9 +1,0 @@
-namespace Holdout.Game.Events;
-
-/// <summary>An event that keeps its own listeners (a data asset content refers to), rather than a key of the event manager.</summary>
-public interface IRegisteredEvent<out T>
-{
-    void RegisterListener(IEventListener<T> listener);
-
-    void UnregisterListener(IEventListener<T> listener);
-}

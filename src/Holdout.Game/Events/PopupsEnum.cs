@@ -1,8 +1,0 @@
-namespace Holdout.Game.Events;
-
-public enum PopupsEnum
-{
-    OpenStartGame = 0,
-    OpenLosePopup = 1,
-    OpenWinPopup = 2,
-}

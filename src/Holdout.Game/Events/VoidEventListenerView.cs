@@ -1,6 +1,0 @@
-namespace Holdout.Game.Events;
-
-/// <summary>A listener view for events without a payload.</summary>
-public sealed class VoidEventListenerView : GenericEventListenerView<Void, VoidGameEvent>
-{
-}

@@ -1,7 +1,0 @@
-namespace Holdout.Game.Events;
-
-/// <summary>A data-asset event without a payload.</summary>
-public sealed class VoidGameEvent : GameEventBase<Void>
-{
-    public void Invoke() => Invoke(default);
-}

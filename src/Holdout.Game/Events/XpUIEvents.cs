@@ -1,6 +1,0 @@
-namespace Holdout.Game.Events;
-
-public enum XpUIEvents
-{
-    LevelUp = 0,
-}

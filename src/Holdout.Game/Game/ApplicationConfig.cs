@@ -1,8 +1,0 @@
-using Holdout.Game.Foundation.Config;
-
-namespace Holdout.Game.Game;
-
-public sealed class ApplicationConfig : ObjectConfig<ApplicationConfig>
-{
-    public int TargetFrameRate = 60;
-}

@@ -1,6 +1,0 @@
-namespace Holdout.Game.Game.Levels;
-
-/// <summary>A runner-style level; its generator builds nothing in this game.</summary>
-public sealed class RunnerLevelData : LevelDataBase
-{
-}

@@ -1,9 +1,0 @@
-namespace Holdout.Game.Game.Levels;
-
-/// <summary>Accepts runner levels so their lists stay valid; this game builds nothing for them.</summary>
-public sealed class RunnerLevelGenerator : LevelGenerator<RunnerLevelData>
-{
-    protected override void StartGeneration(RunnerLevelData levelData) { }
-
-    protected override void OnCleanUp() { }
-}

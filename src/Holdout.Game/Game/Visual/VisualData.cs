@@ -1,8 +1,0 @@
-using Holdout.Engine.Content;
-
-namespace Holdout.Game.Game.Visual;
-
-/// <summary>The identity of one visual variant of the scene; its asset name is what the variant is called.</summary>
-public class VisualData : ScriptableObject
-{
-}
