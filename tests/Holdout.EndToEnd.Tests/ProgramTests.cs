@@ -159,7 +159,7 @@ public class ProgramTests
         var runs = json.RootElement.GetProperty("runs").EnumerateArray().ToList();
         Assert.NotEmpty(runs);
         var last = runs[^1];
-        Assert.Equal(new[] { "levelIndex", "level", "result", "length", "levelUps", "kills", "maxLiveEnemies" }, last.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "levelIndex", "level", "result", "length", "levelUps", "kills", "maxLiveEnemies", "maxLiveEnemiesFirst30s", "firstLevelUpSeconds", "levelUpSeconds" }, last.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, runs[0].GetProperty("levelIndex").GetInt32());
         // A fresh player's first level is the tutorial.
         Assert.Equal("Tutorial", runs[0].GetProperty("level").GetString());
@@ -168,6 +168,17 @@ public class ProgramTests
         double length = last.GetProperty("length").GetDouble();
         Assert.InRange(length, 1.0, 20.0);
         Assert.True(runs.Sum(r => r.GetProperty("kills").GetInt32()) <= json.RootElement.GetProperty("enemiesKilled").GetInt32());
+        // The opening: a crowd inside the first 30 s (never more than the run's own most), and one time per level-up,
+        // in order and inside the run, the first of them the first level-up.
+        var first = runs[0];
+        int opening = first.GetProperty("maxLiveEnemiesFirst30s").GetInt32();
+        Assert.InRange(opening, 1, first.GetProperty("maxLiveEnemies").GetInt32());
+        var times = first.GetProperty("levelUpSeconds").EnumerateArray().Select(t => t.GetDouble()).ToList();
+        Assert.Equal(first.GetProperty("levelUps").GetInt32(), times.Count);
+        Assert.Equal(times.OrderBy(t => t), times);
+        Assert.All(times, t => Assert.InRange(t, 0.0, first.GetProperty("length").GetDouble()));
+        if (times.Count > 0) Assert.Equal(times[0], first.GetProperty("firstLevelUpSeconds").GetDouble());
+        else Assert.Equal(JsonValueKind.Null, first.GetProperty("firstLevelUpSeconds").ValueKind);
     }
 
     [Fact]

@@ -2,13 +2,19 @@ namespace Holdout.Game.Reporting;
 
 /// <summary>
 /// One run as the report tells it: the level it was on (its number in the lists and its name), how it ended ("win", "fail", or "none" while it is still
-/// going), how many seconds of game time it lasted and what the hero gained in it, and the most enemies alive at once.
+/// going), how many seconds of game time it lasted and what the hero gained in it, the most enemies alive at once, and
+/// how its opening went: when each level-up came and the most enemies alive in its first <see cref="OpeningSeconds"/>.
 /// </summary>
 public sealed class RunRecord
 {
     public const string Win = "win";
     public const string Fail = "fail";
     public const string None = "none";
+
+    /// <summary>The opening stretch of a run whose crowd <see cref="MaxLiveEnemiesFirst30s"/> tells.</summary>
+    public const float OpeningSeconds = 30f;
+
+    private readonly List<float> _levelUpSeconds = new();
 
     public RunRecord(int levelIndex, string level = "")
     {
@@ -26,5 +32,16 @@ public sealed class RunRecord
     public int Kills { get; internal set; }
     public int MaxLiveEnemies { get; internal set; }
 
+    /// <summary>The most enemies alive at once in the run's first <see cref="OpeningSeconds"/> of game time.</summary>
+    public int MaxLiveEnemiesFirst30s { get; internal set; }
+
+    /// <summary>The game second of the run at which each level-up came, in order.</summary>
+    public IReadOnlyList<float> LevelUpSeconds => _levelUpSeconds;
+
+    /// <summary>The game second of the first level-up; null while there has been none.</summary>
+    public float? FirstLevelUpSeconds => _levelUpSeconds.Count > 0 ? _levelUpSeconds[0] : null;
+
     public bool IsEnded => Result != None;
+
+    internal void AddLevelUpAt(float seconds) => _levelUpSeconds.Add(seconds);
 }

@@ -118,16 +118,20 @@ public sealed class RunStatistics
 
     /// <summary>
     /// Brings a run's length and tallies up to date, and its most enemies alive at once with
-    /// <paramref name="liveEnemies"/> now; an ended run keeps what it had at its end.
+    /// <paramref name="liveEnemies"/> now; level-ups new since the last update are stamped with this length (the
+    /// caller updates every frame, and the card popup stops game time, so the stamp is the frame of the level-up).
+    /// An ended run keeps what it had at its end.
     /// </summary>
     public static void UpdateRun(RunRecord run, float length, int levelUps, int kills, int liveEnemies = 0)
     {
         ArgumentNullException.ThrowIfNull(run);
         if (run.IsEnded) return;
         run.Length = float.IsFinite(length) && length > 0f ? length : 0f;
+        for (int i = run.LevelUps; i < levelUps; i++) run.AddLevelUpAt(run.Length);
         run.LevelUps = levelUps;
         run.Kills = kills;
         if (liveEnemies > run.MaxLiveEnemies) run.MaxLiveEnemies = liveEnemies;
+        if (run.Length <= RunRecord.OpeningSeconds && liveEnemies > run.MaxLiveEnemiesFirst30s) run.MaxLiveEnemiesFirst30s = liveEnemies;
     }
 
     /// <summary>Ends a run as "win" or "fail"; only its first end counts.</summary>

@@ -71,6 +71,12 @@ public static class RunReportWriter
                 w.WriteNumber("levelUps", r.LevelUps);
                 w.WriteNumber("kills", r.Kills);
                 w.WriteNumber("maxLiveEnemies", r.MaxLiveEnemies);
+                w.WriteNumber("maxLiveEnemiesFirst30s", r.MaxLiveEnemiesFirst30s);
+                if (r.FirstLevelUpSeconds is { } first) w.WriteNumber("firstLevelUpSeconds", Math.Round(first, 2));
+                else w.WriteNull("firstLevelUpSeconds");
+                w.WriteStartArray("levelUpSeconds");
+                foreach (float at in r.LevelUpSeconds) w.WriteNumberValue(Math.Round(at, 2));
+                w.WriteEndArray();
                 w.WriteEndObject();
             }
             w.WriteEndArray();

@@ -11,8 +11,10 @@ using Holdout.Game.Controls;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 using Holdout.Game.Reporting;
+using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
+using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.Tests.Arena;
 
@@ -68,6 +70,9 @@ public sealed class ComposedArenaTests : IDisposable
         for (int second = 0; second < 120 && hero.Damageable.IsAlive; second++)
         {
             _w.Seconds(1f);
+            // The opening's kills fall within the hero's reach, so cards come even to a hero who never moves: it takes
+            // the default one, as a player would, and the level goes on.
+            if (BaseScreen.Instance!.TopPopup() is PerkUpgradePopup cards) cards.Confirm();
             if (!hero.Damageable.IsAlive) continue;
             int around = 0;
             foreach (var enemy in Enemy.Active)
