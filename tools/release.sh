@@ -15,7 +15,8 @@
 #
 # Archives go to artifacts/release/: Holdout-<version>-<rid>.tar.gz (Linux, macOS) or .zip (Windows), and the
 # source of the same commit as Holdout-<version>-source.tar.gz. Needs only the .NET SDK and git (and tar; zip
-# for the Windows archive, else python3). RELEASE_OUT changes the output folder.
+# for the Windows archive, else python3). RELEASE_OUT changes the output folder; RELEASE_READY_TO_RUN=false
+# builds without the ahead-of-time code (slower to start; tools/wine-check.sh needs it, see there).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 root=$(pwd)
@@ -89,7 +90,7 @@ for rid in "${rids[@]}"; do
   # packed inside, they would be unpacked to ~/.net on every start.
   dotnet publish src/Holdout/Holdout.csproj -c Release -r "$rid" --self-contained -nologo -v quiet \
     -p:PublishSingleFile=true -p:IncludeNativeLibrariesForSelfExtract=false -p:EnableCompressionInSingleFile=false \
-    -p:PublishTrimmed=true -p:PublishReadyToRun=true -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
+    -p:PublishTrimmed=true -p:PublishReadyToRun="${RELEASE_READY_TO_RUN:-true}" -p:EnableTrimAnalyzer=false -p:SuppressTrimAnalysisWarnings=true \
     -p:DebugType=none -p:SatelliteResourceLanguages=en "${extra[@]}" \
     -o "$published" >"$work/$rid.log" 2>&1 || { cat "$work/$rid.log"; exit 1; }
 

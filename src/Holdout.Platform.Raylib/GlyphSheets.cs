@@ -18,6 +18,7 @@ internal sealed class GlyphSheets : IDisposable
     private readonly Dictionary<string, Texture2D> _sheets = new(StringComparer.Ordinal);
     private string? _fontPath;
 
+    /// <summary>A font the fonts' picker proved usable (<see cref="UI.FontLocator.Usable"/>); null for the built-in one.</summary>
     public void UseFont(string? path) => _fontPath = path;
 
     public Texture2D Get(string characters)

@@ -70,14 +70,20 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
         else
         {
             // A click raylib saw go down this frame counts even if it is already up again.
-            snapshot.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left) || RL.IsMouseButtonPressed(MouseButton.Left);
+            snapshot.PointerHeld = MouseHeldOrPressed(MouseButton.Left);
             snapshot.PointerPosition = RL.GetMousePosition();
         }
+        snapshot.SetMouseButton(1, MouseHeldOrPressed(MouseButton.Right));
+        snapshot.SetMouseButton(2, MouseHeldOrPressed(MouseButton.Middle));
         snapshot.Scroll = RL.GetMouseWheelMoveV();
 
         ReadGamepad(snapshot);
         ReadText(snapshot);
     }
+
+    // raylib keeps only each button's state at its last poll (unlike keys, which it queues), so a press and release
+    // that both fall between two of its polls never reach it; every press it does report reaches the game.
+    private static bool MouseHeldOrPressed(MouseButton button) => RL.IsMouseButtonDown(button) || RL.IsMouseButtonPressed(button);
 
     /// <summary>Shakes the gamepad; strengths 0..1 for the low and high frequency motors. Nothing happens without a gamepad.</summary>
     public void Rumble(float low, float high, float seconds)
@@ -111,8 +117,11 @@ public sealed class RaylibInputSource : IInputSource, IRumbleDevice
         // Triggers rest at −1 and go to +1 when squeezed.
         snapshot.LeftTrigger = Math.Clamp((RL.GetGamepadAxisMovement(pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
         snapshot.RightTrigger = Math.Clamp((RL.GetGamepadAxisMovement(pad, GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
+        // The press edge as well as the held state, as for the mouse: a press raylib reports counts on this frame
+        // even if the button is already up again.
         for (int i = 0; i < ButtonMap.Length; i++)
-            if (RL.IsGamepadButtonDown(pad, ButtonMap[i].Device)) snapshot.SetGamepadButton(ButtonMap[i].Engine, true);
+            if (RL.IsGamepadButtonDown(pad, ButtonMap[i].Device) || RL.IsGamepadButtonPressed(pad, ButtonMap[i].Device))
+                snapshot.SetGamepadButton(ButtonMap[i].Engine, true);
     }
 
     private void ReadText(InputSnapshot snapshot)

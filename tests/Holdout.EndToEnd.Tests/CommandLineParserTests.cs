@@ -25,6 +25,7 @@ public class CommandLineParserTests
         { "--autoplay shop", new GameOptions { Autoplay = AutoplayMode.Shop } },
         { "--autoplay horde --headless", new GameOptions { Autoplay = AutoplayMode.Horde, Headless = true } },
         { "--autoplay=skins", new GameOptions { Autoplay = AutoplayMode.Skins } },
+        { "--autoplay gift", new GameOptions { Autoplay = AutoplayMode.Gift } },
         { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
         { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },
         { "--screenshot out/last.png --frames 120", new GameOptions { ScreenshotPath = "out/last.png", Frames = 120 } },

@@ -1,4 +1,7 @@
+using Holdout.CommandLine;
 using Holdout.EndToEnd.Tests.Support;
+using Holdout.Engine.Content;
+using Holdout.Engine.Logging;
 using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
@@ -26,44 +29,121 @@ public class ContentFaultTests
 
     public static TheoryData<string, string> Faults() => new()
     {
+        // "what file": one fault in a copy of the shipped content; then what the one line must say.
         { "delete Configs/ApplicationConfig.asset.json", "Configs/ApplicationConfig.asset.json: the file is missing" },
         { "delete Configs/LoadingConfig.asset.json", "Configs/LoadingConfig.asset.json: the file is missing" },
         { "malformed Configs/ApplicationConfig.asset.json", "Configs/ApplicationConfig.asset.json, line" },
         { "unknown field Configs/ApplicationConfig.asset.json", "Configs/ApplicationConfig.asset.json, line 1" },
-        { "missing scene Configs/LoadingConfig.asset.json", "field 'GameSceneName'" },
+        { "missing scene Configs/LoadingConfig.asset.json", "Configs/LoadingConfig.asset.json, line 1, field 'GameSceneName': names the scene 'Nowhere', which has no scene file" },
         { "delete Scenes/Loading.scene.json", "Scenes/Loading.scene.json" },
-        { "delete Scenes/Game.scene.json", "field 'GameSceneName'" },
+        { "delete Scenes/Game.scene.json", "Configs/LoadingConfig.asset.json, line 1, field 'GameSceneName': names the scene 'Game', which has no scene file" },
         { "missing asset Configs/LevelsConfig.asset.json", "Configs/LevelsConfig.asset.json" },
+        { "garbage Fonts/DejaVuSans.ttf", "Fonts/DejaVuSans.ttf: not a TrueType font" },
+        { "folder Configs/SoundConfig.asset.json", "Configs/SoundConfig.asset.json: is a folder, not a file." },
+        { "link Etc", "Etc: is a link to /etc, outside the content folder" },
+        { "many Notes", "holds more than 4096 files, the most a content folder may hold" },
+        { "oversize Configs/Huge.asset.json", "Configs/Huge.asset.json: the file is 200.0 MB; a file of its kind may be at most 4.0 MB." },
+        // Only met when the horde is played, long after the first levels: still refused before the first frame.
+        { "bad number Arena/Enemies/Horde/Brute.prefab.json", "Arena/Enemies/Horde/Brute.prefab.json, line 11, field 'components[0].Every': expected a whole number" },
+        { "missing method UI/PopupBackground.prefab.json", "field 'components[5].Callbacks.OnOpen.Calls[0].Method': CanvasGroupFade has no public method NoSuchMethod()" },
     };
+
+    private static void Break(string content, string fault)
+    {
+        var (what, file) = (fault[..fault.LastIndexOf(' ')], fault[(fault.LastIndexOf(' ') + 1)..]);
+        var path = Path.Combine(content, file);
+        switch (what)
+        {
+            case "delete": File.Delete(path); break;
+            case "malformed": File.AppendAllText(path, "{ \"oops\": "); break;
+            case "unknown field": Edit(content, file, "{", "{ \"NoSuchField\": 1,"); break;
+            case "missing scene": Edit(content, file, "\"Game\"", "\"Nowhere\""); break;
+            case "missing asset": Edit(content, file, "\"Levels/Meadow\"", "\"Levels/Nowhere\""); break;
+            case "bad number": Edit(content, file, "\"Every\": 100", "\"Every\": \"often\""); break;
+            case "missing method": Edit(content, file, "\"FadeIn\"", "\"NoSuchMethod\""); break;
+            case "garbage": File.WriteAllBytes(path, Enumerable.Range(0, 4096).Select(i => (byte)(i * 7919 >> 3)).ToArray()); break;
+            case "folder": File.Delete(path); Directory.CreateDirectory(path); break;
+            case "link": Directory.CreateSymbolicLink(path, "/etc"); break;
+            case "many":
+                Directory.CreateDirectory(path);
+                for (int i = 0; i < 4100; i++) File.WriteAllText(Path.Combine(path, $"{i}.md"), "");
+                break;
+            // Sparse: 200 MB that take no room, and that the game must refuse by size without reading them.
+            case "oversize":
+                using (var stream = File.Create(path)) stream.SetLength(200L * 1024 * 1024);
+                break;
+            default: throw new ArgumentException(fault);
+        }
+    }
+
+    /// <summary>One line on the console, exit 3, no stack trace, and not a frame played: the run never started.</summary>
+    private static void AssertRefusedBeforePlay(Executable.Result result, string report, string expected)
+    {
+        Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.Error}");
+        var lines = result.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1, "expected one line:\n" + result.Error);
+        Assert.StartsWith("holdout: the game's content could not be loaded: ", lines[0]);
+        Assert.Contains(expected, lines[0]);
+        Assert.DoesNotContain("   at ", result.Output + result.Error);
+        // The report is still written, and says nothing was played.
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(0, json.RootElement.GetProperty("frames").GetInt32());
+        Assert.Equal(0, json.RootElement.GetProperty("runsStarted").GetInt32());
+    }
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_content_fault_exits_with_3_and_names_the_file(string fault, string expected)
+    public void A_content_fault_exits_with_3_before_play_in_one_line_naming_the_file(string fault, string expected)
     {
         using var temp = new TempFolder();
         var content = temp.File("content");
         CopyTree(Shipped, content);
-        var (what, file) = (fault[..fault.LastIndexOf(' ')], fault[(fault.LastIndexOf(' ') + 1)..]);
-        switch (what)
-        {
-            case "delete": File.Delete(Path.Combine(content, file)); break;
-            case "malformed": File.AppendAllText(Path.Combine(content, file), "{ \"oops\": "); break;
-            case "unknown field": Edit(content, file, "{", "{ \"NoSuchField\": 1,"); break;
-            case "missing scene": Edit(content, file, "\"Game\"", "\"Nowhere\""); break;
-            case "missing asset": Edit(content, file, "\"Levels/Meadow\"", "\"Levels/Nowhere\""); break;
-            default: throw new ArgumentException(fault);
-        }
+        Break(content, fault);
 
         var result = Executable.Run(new[] { "--headless", "--autoplay", "--seconds", "20", "--content", content, "--report", "r.json" }, temp.Path);
 
-        Assert.True(result.ExitCode == 3, $"exit {result.ExitCode}: {result.Error}");
-        Assert.Contains("holdout: the game's content could not be loaded: ", result.Error);
-        Assert.Contains(expected, result.Error);
-        // Told once, as the game stops: the log's own line of it stays in the log file.
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(result.Error, System.Text.RegularExpressions.Regex.Escape(expected)));
-        Assert.DoesNotContain("   at ", result.Error);
-        // The run ends early, and the report still says what happened.
-        Assert.True(File.Exists(temp.File("r.json")));
+        AssertRefusedBeforePlay(result, temp.File("r.json"), expected);
+    }
+
+    [Fact]
+    public void The_file_system_root_as_the_content_folder_is_refused_at_once()
+    {
+        using var temp = new TempFolder();
+        var result = Executable.Run(new[] { "--headless", "--autoplay", "--seconds", "20", "--content", "/", "--report", "r.json" }, temp.Path, timeoutSeconds: 30);
+        AssertRefusedBeforePlay(result, temp.File("r.json"), "");
+    }
+
+    [PermissionFact]
+    public void A_content_file_the_game_may_not_read_names_its_path_and_the_reason()
+    {
+        using var temp = new TempFolder();
+        var content = temp.File("content");
+        CopyTree(Shipped, content);
+        File.SetUnixFileMode(temp.Path, (UnixFileMode)0b111_111_111);
+        var locked = Path.Combine(content, "Levels", "Meadow.asset.json");
+        File.SetUnixFileMode(locked, UnixFileMode.None);
+
+        var result = OtherUser.Run(new[] { "--headless", "--autoplay", "--seconds", "20", "--content", content, "--data-dir", temp.File("data"), "--report", temp.File("r.json") }, temp.Path);
+
+        AssertRefusedBeforePlay(result, temp.File("r.json"), $"Levels/Meadow.asset.json: the file cannot be read: permission denied ({locked}).");
+    }
+
+    [Fact]
+    public void After_start_up_a_content_fault_is_logged_and_the_run_goes_on()
+    {
+        using var temp = new TempFolder();
+        using var host = new GameHost(new GameOptions { DataDirectory = temp.File("data"), Headless = true, Autoplay = AutoplayMode.Play, Seed = 1, Seconds = 40 });
+        while (!host.StartupOver && host.Frames < 600) host.Step();
+        Assert.True(host.StartupOver);
+        int frames = host.Frames;
+
+        // What a feature meets when a file it loads late is broken: the load fails, is logged, and the feature does without.
+        Debug.LogException(new ContentException("the file is broken.", "Late/Thing.asset.json", 3, "Field"));
+        host.Run();
+
+        Assert.Null(host.ContentFailure);
+        Assert.True(host.Frames > frames + 60 * 20, $"the run stopped at frame {host.Frames}");
+        Assert.True(host.Statistics.RunsStarted >= 1);
     }
 
     [Fact]

@@ -10,7 +10,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory",
+        "currencies", "levelIndex", "upgrades", "skin", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)

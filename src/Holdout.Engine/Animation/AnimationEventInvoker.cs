@@ -44,6 +44,17 @@ internal static class AnimationEventInvoker
         return received;
     }
 
+    /// <summary>Whether any component of <paramref name="target"/> has a method an event naming <paramref name="function"/> can call.</summary>
+    public static bool HasReceiver(GameObject target, string function, List<Component> scratch)
+    {
+        scratch.Clear();
+        target.GetComponents(scratch);
+        bool found = false;
+        for (int i = 0; i < scratch.Count && !found; i++) found = Find(scratch[i].GetType(), function) is not null;
+        scratch.Clear();
+        return found;
+    }
+
     private static object Argument(Type type, AnimationEvent e)
     {
         if (type == typeof(string)) return e.StringParameter;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Mathematics;
@@ -12,7 +13,7 @@ namespace Holdout.Engine.Animation;
 /// which the game keeps in statics and content stores. States are evaluated after every Update
 /// (<see cref="LateUpdate"/>), so what the game set this frame shows this frame.
 /// </summary>
-public sealed class Animator : MonoBehaviour, IReusable
+public sealed class Animator : MonoBehaviour, IReusable, IContentLoadCallback
 {
     /// <summary>The transform that moves; empty means the first child, or this object when it has none.</summary>
     public Transform? Visual;
@@ -230,6 +231,25 @@ public sealed class Animator : MonoBehaviour, IReusable
     }
 
     protected override void Awake() => EnsureBuilt();
+
+    // Content names event methods; a name no component of this object answers to is a load error, not a silent event.
+    void IContentLoadCallback.OnContentLoaded()
+    {
+        if (!IsAttached) return;
+        for (int s = 0; s < States.Count; s++)
+        {
+            var events = States[s]?.Events;
+            if (events is null) continue;
+            for (int e = 0; e < events.Count; e++)
+            {
+                var function = events[e]?.Function;
+                if (string.IsNullOrEmpty(function) || AnimationEventInvoker.HasReceiver(GameObject, function, _eventScratch)) continue;
+                throw new ContentException(
+                    $"no component of '{GameObject.Name}' has a method {function}() or {function}(string, float, int or AnimationEvent) for this animation event.",
+                    fieldPath: $"States[{s}].Events[{e}].Function");
+            }
+        }
+    }
 
     /// <summary>Back to the start: parameters at their defaults, no state played yet, speed 1, the rest pose taken again.</summary>
     public void ResetForReuse()

@@ -14,6 +14,7 @@ public sealed class AudioSource : MonoBehaviour
     [SerializeField] private AudioClip? _clip;
     [SerializeField] private float _volume = 1f;
     [SerializeField] private bool _loop;
+    private float _pan;
     [SerializeField] private bool _mute;
     [SerializeField] private bool _playOnEnable;
 
@@ -44,6 +45,17 @@ public sealed class AudioSource : MonoBehaviour
             if (float.IsNaN(value)) throw new ArgumentException($"Audio source '{Name}': volume must be a number.", nameof(value));
             _volume = Math.Clamp(value, 0f, 1f);
             if (_voice != 0) _system!.Device.SetVolume(_voice, EffectiveVolume);
+        }
+    }
+
+    /// <summary>−1 left, 0 centre, +1 right; follows into a playing voice.</summary>
+    public float Pan
+    {
+        get => _pan;
+        set
+        {
+            _pan = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+            if (_voice != 0) _system!.Device.SetPan(_voice, _pan);
         }
     }
 
@@ -108,6 +120,7 @@ public sealed class AudioSource : MonoBehaviour
         _system ??= AudioSystem.ForCurrentWorld();
         _system.Register(this);
         _voice = _system.Play(_clip, EffectiveVolume, _loop, _startTime);
+        if (_voice != 0 && _pan != 0f) _system.Device.SetPan(_voice, _pan);
         _startTime = 0f;
     }
 

@@ -26,6 +26,9 @@ public interface IAudioDevice : IDisposable
 
     void SetLoop(int voice, bool loop);
 
+    /// <summary>Places a voice between the speakers: −1 left, 0 centre (where every voice starts), +1 right.</summary>
+    void SetPan(int voice, float pan);
+
     /// <summary>Advances every voice by one frame of real time; ended one-shots stop.</summary>
     void Update(float unscaledDeltaTime);
 

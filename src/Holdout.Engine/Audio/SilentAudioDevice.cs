@@ -106,6 +106,11 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public void SetLoop(int voice, bool loop) => _voices.TrySetLoop(voice, loop);
 
+    public void SetPan(int voice, float pan) => _voices.TrySetPan(voice, pan);
+
+    /// <summary>Where a playing voice sits between the speakers (0 when it is not playing).</summary>
+    public float GetPan(int voice) => _voices.PanOf(voice);
+
     public void Update(float unscaledDeltaTime)
     {
         if (unscaledDeltaTime > 0f) _time += unscaledDeltaTime;

@@ -69,6 +69,22 @@ public sealed class VoiceTable
         return true;
     }
 
+    /// <summary>The voice's place between the speakers (−1..1), 0 when it is not playing.</summary>
+    public float PanOf(int id)
+    {
+        int i = IndexOf(id);
+        return i >= 0 ? _voices[i].Pan : 0f;
+    }
+
+    /// <summary>Places a playing voice, clamped to −1..1 (a bad number is the centre); false when there is no such voice.</summary>
+    public bool TrySetPan(int id, float pan)
+    {
+        int i = IndexOf(id);
+        if (i < 0) return false;
+        _voices[i].Pan = float.IsFinite(pan) ? Math.Clamp(pan, -1f, 1f) : 0f;
+        return true;
+    }
+
     /// <summary>Sets whether a playing voice loops; false when there is no such voice.</summary>
     public bool TrySetLoop(int id, bool loop)
     {
@@ -152,6 +168,9 @@ public sealed class VoiceTable
         public float Volume;
         public bool Loop;
         public float Position;
+
+        /// <summary>−1 left … +1 right.</summary>
+        public float Pan;
 
         /// <summary>What the device uploaded for this voice (a native handle), if anything.</summary>
         public int DeviceSlot;

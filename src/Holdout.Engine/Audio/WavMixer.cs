@@ -94,16 +94,18 @@ public sealed class WavMixer : IDisposable
                 }
                 int index = Math.Min(clip.FrameCount - 1, (int)(at * clip.SampleRate));
                 var samples = clip.Samples;
+                // A balance, not a constant-power law: the centre stays as loud as before and a voice moved aside
+                // fades from the far speaker only.
+                float toLeft = voice.Volume * MathF.Min(1f, 1f - voice.Pan), toRight = voice.Volume * MathF.Min(1f, 1f + voice.Pan);
                 if (clip.Channels == 1)
                 {
-                    float s = samples[index] * voice.Volume;
-                    left += s;
-                    right += s;
+                    left += samples[index] * toLeft;
+                    right += samples[index] * toRight;
                 }
                 else
                 {
-                    left += samples[index * 2] * voice.Volume;
-                    right += samples[index * 2 + 1] * voice.Volume;
+                    left += samples[index * 2] * toLeft;
+                    right += samples[index * 2 + 1] * toRight;
                 }
             }
             // Speakers pass no steady offset (lopsided square waves carry one): a gentle high-pass at about 20 Hz.

@@ -18,20 +18,32 @@ public static class ContentFiles
     public static bool TryClassify(string root, string file, out ContentKind kind, out string resourcePath)
     {
         var relative = System.IO.Path.GetRelativePath(root, file).Replace('\\', '/');
-        foreach (var k in new[] { ContentKind.Asset, ContentKind.Prefab, ContentKind.Scene })
+        var found = Classify(relative, out resourcePath);
+        kind = found ?? default;
+        return found is not null;
+    }
+
+    /// <summary>The kind of a file named <paramref name="relativePath"/> (below the root, '/' between folders), or null.</summary>
+    public static ContentKind? Classify(string relativePath, out string resourcePath)
+    {
+        for (var kind = ContentKind.Asset; kind <= ContentKind.Scene; kind++)
         {
-            var ext = ExtensionOf(k);
-            if (relative.EndsWith(ext, StringComparison.Ordinal))
+            var ext = ExtensionOf(kind);
+            if (relativePath.EndsWith(ext, StringComparison.Ordinal))
             {
-                kind = k;
-                resourcePath = relative[..^ext.Length];
-                return true;
+                resourcePath = relativePath[..^ext.Length];
+                return kind;
             }
         }
-        kind = default;
-        resourcePath = relative;
-        return false;
+        resourcePath = relativePath;
+        return null;
     }
+
+    /// <summary>Whether a name is that of a file the game reads: an asset, prefab, scene or font.</summary>
+    public static bool IsContentFileName(string name) =>
+        Classify(name, out _) is not null || name.EndsWith(FontExtension, StringComparison.OrdinalIgnoreCase);
+
+    public const string FontExtension = ".ttf";
 
     /// <summary>The name of a resource: its file name without the extension.</summary>
     public static string NameOf(string resourcePath)

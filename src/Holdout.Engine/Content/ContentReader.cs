@@ -54,8 +54,20 @@ internal sealed class ContentReader
                     File.DisplayPath, File.LineOf(property.NameOffset), fieldPath);
             var value = ReadValue(property.Value, field.FieldType, field.Kind, field.ElementType, fieldPath, field.GetValue(target));
             field.SetValue(target, value);
+            if (field.NamesScene) NoteSceneNames(property.Value, fieldPath);
         }
         if (target is IContentLoadCallback callback) RunCallback(callback, obj, path);
+    }
+
+    // Checked once every scene is known: a scene may be named before its file is reached.
+    private void NoteSceneNames(ContentValue v, string path)
+    {
+        if (v.Kind == JsonValueKind.Array)
+        {
+            for (int i = 0; i < v.Items!.Count; i++) NoteSceneNames(v.Items[i], Index(path, i));
+            return;
+        }
+        if (v.Kind == JsonValueKind.String) Resources.SceneNameUses.Add(new SceneNameUse(File.DisplayPath, File.LineOf(v.Offset), path, v.Text));
     }
 
     public void RunCallback(IContentLoadCallback callback, ContentValue at, string path)

@@ -63,18 +63,19 @@ public static class Resources
         return results.ToArray();
     }
 
-    /// <summary>Resource paths of every file of one kind below a folder, ordered by path.</summary>
+    /// <summary>
+    /// Resource paths of every file of one kind below a folder, ordered by path. The folder is walked within the
+    /// content limits; a folder that breaks them (too many files, a link out of it) is a <see cref="ContentException"/>.
+    /// </summary>
     public static List<string> List(string folder, ContentKind kind)
     {
         ResourcePath.Validate(folder, allowEmpty: true);
         var root = ContentRoot.Path;
-        var directory = folder.Length == 0 ? root : ResourcePath.ToFile(root, folder, "");
-        var paths = new List<string>();
-        if (!Directory.Exists(directory)) return paths;
-        foreach (var file in Directory.EnumerateFiles(directory, "*" + ContentFiles.ExtensionOf(kind), SearchOption.AllDirectories))
-            if (ContentFiles.TryClassify(root, file, out var k, out var path) && k == kind) paths.Add(path);
-        paths.Sort(StringComparer.Ordinal);
-        return paths;
+        if (!Directory.Exists(root)) return new List<string>();
+        // The whole folder, so links are judged against the content folder and not the one listed.
+        var catalog = ContentCatalog.Scan(root);
+        catalog.ThrowIfBroken();
+        return catalog.Paths(kind, folder);
     }
 
     public static bool AssetExists(string path) => File.Exists(FileOf(path, ContentKind.Asset));
@@ -93,12 +94,28 @@ public static class Resources
         return ResourcePath.ToFile(ContentRoot.Path, path, ContentFiles.ExtensionOf(kind));
     }
 
+    /// <summary>The file's bytes, refused by size before reading; null when there is no such file.</summary>
     internal static ContentFile? ReadFile(string path, ContentKind kind)
     {
-        var file = FileOf(path, kind);
-        if (!File.Exists(file)) return null;
-        return new ContentFile(path + ContentFiles.ExtensionOf(kind), File.ReadAllBytes(file));
+        var display = path + ContentFiles.ExtensionOf(kind);
+        var bytes = ContentBytes.Read(FileOf(path, kind), display, ContentRoot.Limits.MaxDataFileBytes);
+        return bytes is null ? null : new ContentFile(display, bytes);
     }
+
+    /// <summary>A scene file parsed once per world: a scene built again (a restart, the check before play) reuses it.</summary>
+    internal static (ContentFile File, ContentValue Root)? ParsedScene(string path)
+    {
+        var scenes = State.Value.Scenes;
+        if (scenes.TryGetValue(path, out var parsed)) return parsed;
+        var file = ReadFile(path, ContentKind.Scene);
+        if (file is null) return null;
+        parsed = (file, ContentValue.Parse(file));
+        scenes[path] = parsed;
+        return parsed;
+    }
+
+    /// <summary>Scene names content gave in fields marked <see cref="SceneNameAttribute"/>, for the check before play.</summary>
+    internal static List<SceneNameUse> SceneNameUses => State.Value.SceneNames;
 
     /// <summary>For references from other content: the same cache, and the same rollback on failure.</summary>
     internal static EngineObject? LoadForReference(string path, ContentKind kind, Type type) => LoadCached(path, kind);
@@ -174,6 +191,8 @@ public static class Resources
         public readonly Dictionary<(ContentKind Kind, string Path), EngineObject> Cache = new();
         public readonly List<(ContentKind, string)> AddedDuringLoad = new();
         public readonly HashSet<(ContentKind, string)> Building = new();
+        public readonly Dictionary<string, (ContentFile, ContentValue)> Scenes = new(StringComparer.Ordinal);
+        public readonly List<SceneNameUse> SceneNames = new();
         public int Depth;
     }
 }

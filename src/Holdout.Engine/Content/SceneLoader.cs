@@ -13,9 +13,9 @@ public static class SceneLoader
     /// <summary>Builds the scene file at <paramref name="resourcePath"/> into the active scene; returns its roots.</summary>
     public static IReadOnlyList<GameObject> Build(string resourcePath)
     {
-        var file = Resources.ReadFile(resourcePath, ContentKind.Scene)
+        var (file, value) = Resources.ParsedScene(resourcePath)
             ?? throw new ContentException("the scene file does not exist.", resourcePath + ContentFiles.SceneExtension);
-        var roots = Assemble(file);
+        var roots = Assemble(file, value);
 
         var world = World.Require();
         var scene = world.Scenes.ActiveScene;
@@ -30,9 +30,19 @@ public static class SceneLoader
         return roots;
     }
 
-    internal static List<GameObject> Assemble(ContentFile file)
+    /// <summary>
+    /// Assembles the scene file dormant, as a build would, and takes it apart again: every object, component,
+    /// reference and event call of the scene is proven without a hook of it running.
+    /// </summary>
+    public static void Check(string resourcePath)
     {
-        var value = ContentValue.Parse(file);
+        var (file, value) = Resources.ParsedScene(resourcePath)
+            ?? throw new ContentException("the scene file does not exist.", resourcePath + ContentFiles.SceneExtension);
+        foreach (var root in Assemble(file, value)) EngineObject.DestroyImmediate(root);
+    }
+
+    internal static List<GameObject> Assemble(ContentFile file, ContentValue value)
+    {
         var reader = new ContentReader(file, scope: null);
         if (value.Kind != JsonValueKind.Object)
             throw reader.Error($"a scene file holds one object with \"objects\", found {value.KindName}.", value, null);

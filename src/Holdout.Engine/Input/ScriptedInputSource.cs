@@ -4,13 +4,16 @@ namespace Holdout.Engine.Input;
 
 /// <summary>
 /// Input played by code: tests and the autoplay bot hold keys, press the pointer and tilt the stick, and
-/// every frame reads back whatever is held until it is released.
+/// every frame reads back whatever is held until it is released. A tap (key, pointer, mouse or pad button) is a
+/// press that began and ended before the frame read it: it reads as held on that one frame, as the window's
+/// devices report such a press, so it goes down on that frame and up on the next.
 /// </summary>
 public sealed class ScriptedInputSource : IInputSource
 {
     private readonly InputSnapshot _held = new();
     private readonly List<Key> _tappedKeys = new();
-    private bool _pointerTapped;
+    private readonly List<GamepadButton> _tappedButtons = new();
+    private readonly bool[] _tappedMouse = new bool[InputSnapshot.MouseButtonCount];
 
     public void Hold(Key key) => _held.SetKey(key, true);
 
@@ -30,7 +33,24 @@ public sealed class ScriptedInputSource : IInputSource
     public void TapPointer(Vector2 position)
     {
         _held.PointerPosition = position;
-        _pointerTapped = true;
+        _tappedMouse[0] = true;
+    }
+
+    /// <summary>A mouse button (0 the pointer, 1 right, 2 middle) clicked and let go before the next frame, where the pointer is.</summary>
+    public void TapMouseButton(int button)
+    {
+        if ((uint)button >= InputSnapshot.MouseButtonCount)
+            throw new ArgumentOutOfRangeException(nameof(button), button, $"Mouse buttons are 0..{InputSnapshot.MouseButtonCount - 1}.");
+        _tappedMouse[button] = true;
+    }
+
+    /// <summary>A pad button pressed and let go before the next frame (a connected pad, as a press needs one).</summary>
+    public void TapGamepadButton(GamepadButton button)
+    {
+        if ((uint)button >= (uint)InputSnapshot.GamepadButtonCount)
+            throw new ArgumentOutOfRangeException(nameof(button), button, "Not a gamepad button the input system knows.");
+        _tappedButtons.Add(button);
+        _held.GamepadConnected = true;
     }
 
     /// <summary>Presses, moves or lifts the primary pointer.</summary>
@@ -92,7 +112,12 @@ public sealed class ScriptedInputSource : IInputSource
         _held.TextTyped = "";
         for (int i = 0; i < _tappedKeys.Count; i++) snapshot.SetKey(_tappedKeys[i], true);
         _tappedKeys.Clear();
-        if (_pointerTapped) snapshot.PointerHeld = true;
-        _pointerTapped = false;
+        for (int i = 0; i < _tappedButtons.Count; i++) snapshot.SetGamepadButton(_tappedButtons[i], true);
+        _tappedButtons.Clear();
+        for (int b = 0; b < _tappedMouse.Length; b++)
+        {
+            if (_tappedMouse[b]) snapshot.SetMouseButton(b, true);
+            _tappedMouse[b] = false;
+        }
     }
 }

@@ -25,6 +25,11 @@ public sealed class SerializedField
 
     public bool IsSerializeReference => Kind == FieldKind.Reference;
 
+    /// <summary>Whether the field holds scene names (<see cref="Content.SceneNameAttribute"/>), which content checks before play.</summary>
+    public bool NamesScene => _namesScene ??= Field.IsDefined(typeof(Content.SceneNameAttribute), inherit: true);
+
+    private bool? _namesScene;
+
     public object? GetValue(object target) => Field.GetValue(target);
 
     public void SetValue(object target, object? value) => Field.SetValue(target, value);

@@ -9,6 +9,10 @@ public interface ISoundSystem
 
     void PlayUnplayedFx(string key);
 
+    /// <summary>As <see cref="PlayUnplayedFx(string)"/>, placed between the speakers (−1 left … +1 right); a system
+    /// without stereo plays it in the centre.</summary>
+    void PlayUnplayedFx(string key, float pan) => PlayUnplayedFx(key);
+
     void PlayNonRepeatingFx(string key);
 
     void PlayLoopFx(string key);

@@ -8,7 +8,12 @@ public sealed class SoundConfig : ObjectConfig, ISoundLibrary
 {
     [SerializeField] private List<SoundEntry> _sounds = new();
 
-    public IReadOnlyList<SoundEntry> GetAllSound() => _sounds;
+    /// <summary>Every entry, its clips rendered (the first call renders them).</summary>
+    public IReadOnlyList<SoundEntry> GetAllSound()
+    {
+        for (int i = 0; i < _sounds.Count; i++) _sounds[i]?.RenderVariants();
+        return _sounds;
+    }
 
     /// <summary>A library made in code (tests, tools).</summary>
     public static SoundConfig Create(params SoundEntry[] entries)

@@ -45,9 +45,20 @@ public sealed class SoundFx : MonoBehaviour, IReusable
         AudioSource.Mute = !SoundPlayer.SoundEnabled;
     }
 
+    /// <summary>Where the sound sits between the speakers (−1 left … +1 right); a reused sound starts in the centre.</summary>
+    public float Pan
+    {
+        get => AudioSource is null || !AudioSource ? 0f : AudioSource.Pan;
+        set
+        {
+            if (AudioSource is not null && AudioSource) AudioSource.Pan = value;
+        }
+    }
+
     public void ResetForReuse()
     {
         _volume = 1f;
+        if (AudioSource is not null && AudioSource) AudioSource.Pan = 0f;
         _setUpAgain = true;
     }
 

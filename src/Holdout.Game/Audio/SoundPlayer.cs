@@ -1,3 +1,5 @@
+using System.Numerics;
+using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 
@@ -81,6 +83,30 @@ public static class SoundPlayer
     public static void PlayNotRepeatSoundFx(string name) => _state.Value.System?.PlayNonRepeatingFx(name);
 
     public static void PlayNotPlaying(string name) => _state.Value.System?.PlayUnplayedFx(name);
+
+    /// <summary>How far to the side a sound from the screen's edge goes: most of the way, so both ears still hear it.</summary>
+    public const float EdgePan = 0.7f;
+
+    /// <summary>
+    /// As <see cref="PlayNotPlaying(string)"/>, heard from where <paramref name="worldPosition"/> is on screen: left of
+    /// the view in the left speaker, right of it in the right. Without a camera it plays in the centre.
+    /// </summary>
+    public static void PlayNotPlaying(string name, Vector3 worldPosition)
+    {
+        var system = _state.Value.System;
+        if (system is null) return;
+        system.PlayUnplayedFx(name, PanFor(worldPosition));
+    }
+
+    /// <summary>The pan of a world point: its place across the main camera's view, −<see cref="EdgePan"/> … +<see cref="EdgePan"/>.</summary>
+    public static float PanFor(Vector3 worldPosition)
+    {
+        var camera = Camera.Main;
+        if (camera is null || !camera) return 0f;
+        float across = camera.WorldToViewportPoint(worldPosition).X;
+        if (!float.IsFinite(across)) return 0f;
+        return Math.Clamp(across * 2f - 1f, -1f, 1f) * EdgePan;
+    }
 
     /// <summary>Plays and reports the end; with no sound system the end is reported at once.</summary>
     public static void PlayCoroSoundFX(string name, Action? onComplete)

@@ -154,7 +154,9 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
         PlaySoundFx(key, chosen, entry.Volume);
     }
 
-    public void PlayUnplayedFx(string key)
+    public void PlayUnplayedFx(string key) => PlayUnplayedFx(key, 0f);
+
+    public void PlayUnplayedFx(string key, float pan)
     {
         if (!_isInitialized) return;
         _gone.Clear();
@@ -166,7 +168,9 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
         var clip = PickClip(entry);
         if (_playingClips.TryGetValue(key, out var playing) && playing is not null && playing.AudioSource is { } source
             && ReferenceEquals(source.Clip, clip) && source.IsPlaying) return;
-        _playingClips[key] = PlaySoundFx(key, clip, entry.Volume);
+        var fx = PlaySoundFx(key, clip, entry.Volume);
+        if (fx is not null && pan != 0f) fx.Pan = pan;
+        _playingClips[key] = fx;
     }
 
     public void PlayLoopFx(string key)

@@ -41,6 +41,8 @@ public sealed class RunReporter : IDisposable
         EventManager.Add(GameStatesEM.OnFail, OnFail).AddTo(_events);
         EventManager.Add(nameof(CombatEvents.DamageNumberShown), Statistics.RecordDamageNumberShown).AddTo(_events);
         EventManager.Add(nameof(CombatEvents.BossDashStarted), Statistics.RecordBossDash).AddTo(_events);
+        EventManager.Add(nameof(CombatEvents.ScreenShake), Statistics.RecordShake).AddTo(_events);
+        EventManager.Add(nameof(CombatEvents.HitStop), Statistics.RecordHitStop).AddTo(_events);
         Damageable.OnCreate += OnDamageableListed;
         Damageable.OnDestroy += OnDamageableLeft;
         XpCollector.ExperienceChanged += OnExperienceChanged;

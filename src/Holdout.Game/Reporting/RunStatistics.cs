@@ -50,6 +50,12 @@ public sealed class RunStatistics
     public int DamageNumbersShown { get; private set; }
     public int BossDashes { get; private set; }
 
+    /// <summary>Camera shakes started (hurt kicks and the fall's shake).</summary>
+    public int Shakes { get; private set; }
+
+    /// <summary>Hit-stops started (big hits, a boss's fall).</summary>
+    public int HitStops { get; private set; }
+
     /// <summary>Quests given and not yet gone, those of them completed, and those collected this session.</summary>
     public int QuestsActive { get; private set; }
     public int QuestsCompleted { get; private set; }
@@ -185,6 +191,10 @@ public sealed class RunStatistics
     public void RecordDamageNumberShown() => DamageNumbersShown++;
 
     public void RecordBossDash() => BossDashes++;
+
+    public void RecordShake() => Shakes++;
+
+    public void RecordHitStop() => HitStops++;
 
     public void SetLevelIndex(int levelIndex) => LevelIndex = levelIndex;
 

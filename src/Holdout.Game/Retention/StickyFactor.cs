@@ -60,6 +60,22 @@ public static class StickyFactor
     public static RealTimeTimer Timer =>
         _state.Value.Timer ??= new RealTimeTimer(PREFS_TIMER_KEY, StickyFactorConfig.Instance.DelayBetweenNextRewardInSeconds);
 
+    /// <summary>
+    /// How long until the next gift can be collected: zero while one waits. Makes the period check first, so a
+    /// period that has just run out opens the next gift at once (the same rule as every other check: the next
+    /// period starts when the game first looks after the last one ended).
+    /// </summary>
+    public static TimeSpan TimeUntilNextGift
+    {
+        get
+        {
+            RequestToResetBlocker();
+            if (CanEarn) return TimeSpan.Zero;
+            var left = Timer.RemainingTime;
+            return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+        }
+    }
+
     /// <summary>The period check, then whether a gift can be collected.</summary>
     public static bool CanShow()
     {

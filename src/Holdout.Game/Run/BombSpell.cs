@@ -77,7 +77,8 @@ public sealed class BombSpell : CyclingSpell
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
-            if (enemy == null) continue;
+            // One killed earlier this frame is still listed until the frame ends; it is no target any more.
+            if (enemy == null || !enemy.IsAlive) continue;
             var position = enemy.Transform.Position;
             if (Vector3.Distance(position, from) < MaxThrowRange) _targets.Add(position);
         }

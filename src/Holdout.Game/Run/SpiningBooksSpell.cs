@@ -4,6 +4,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 
 using Holdout.Game.Foundation.Pooling;
+using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Run;
 
@@ -24,8 +25,7 @@ public sealed class SpiningBooksSpell : SpellBase
 
     private List<SpiningBooksProjectile>? _spiningAtThisTime;
     private float _rotationAngle;
-    private Action<SpellProjectilesCountUpgradeData>? _onCountUpgraded;
-    private Action<SpellDamageUpgradeData>? _onDamageUpgraded;
+    private Action<Stat>? _onStatChanged;
 
     public override float ReloadPercent => 1f;
 
@@ -36,8 +36,11 @@ public sealed class SpiningBooksSpell : SpellBase
     protected override void OnEnable()
     {
         base.OnEnable();
-        ProjectileCountUpgradeContainer.Upgraded += _onCountUpgraded ??= RebuildBooks;
-        DamageUpgradeContainer.Upgraded += _onDamageUpgraded ??= UpgradeContainerOnUpgraded;
+        // The books carry the count and damage they were made with: any change of either stat (a track, Multishot,
+        // Might, the lasting bonus) makes them again.
+        _onStatChanged ??= RebuildBooks;
+        Count.Changed += _onStatChanged;
+        Damage.Changed += _onStatChanged;
         Rebuild();
     }
 
@@ -45,8 +48,11 @@ public sealed class SpiningBooksSpell : SpellBase
     {
         base.OnDisable();
         Cleanup();
-        if (_onCountUpgraded is not null) ProjectileCountUpgradeContainer.Upgraded -= _onCountUpgraded;
-        if (_onDamageUpgraded is not null) DamageUpgradeContainer.Upgraded -= _onDamageUpgraded;
+        if (_onStatChanged is not null)
+        {
+            Count.Changed -= _onStatChanged;
+            Damage.Changed -= _onStatChanged;
+        }
     }
 
     protected override void LateUpdate()
@@ -57,9 +63,7 @@ public sealed class SpiningBooksSpell : SpellBase
         if (IsDrawDebug && ProjectileParent != null) Gizmos.DrawWireSphere(ProjectileParent!.Position, Radius, DebugColor);
     }
 
-    private void RebuildBooks(SpellProjectilesCountUpgradeData _) => Rebuild();
-
-    private void UpgradeContainerOnUpgraded(SpellDamageUpgradeData _) => Rebuild();
+    private void RebuildBooks(Stat _) => Rebuild();
 
     private void Rebuild()
     {

@@ -44,6 +44,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         if (loop) StartStream(voice, _voices[index].Position);
         else StartSound(voice);
         SetNativeVolume(voice, volume);
+        // A reused alias or stream keeps the place its last voice had: every voice starts in the centre.
+        SetNativePan(voice, 0f);
         _native[id] = voice;
         return id;
     }
@@ -72,6 +74,11 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void SetVolume(int voice, float volume)
     {
         if (_voices.TrySetVolume(voice, volume) && _native.TryGetValue(voice, out var n)) SetNativeVolume(n, volume);
+    }
+
+    public void SetPan(int voice, float pan)
+    {
+        if (_voices.TrySetPan(voice, pan) && _native.TryGetValue(voice, out var n)) SetNativePan(n, _voices.PanOf(voice));
     }
 
     public void SetLoop(int voice, bool loop)
@@ -175,6 +182,15 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         }
         fixed (float* data = scratch) RL.UpdateAudioStream(voice.Stream, data, StreamFrames);
         return true;
+    }
+
+    // raylib's pan runs 0..1 with 0.5 the centre, and its mixer gives the pan value to the left channel (1 is full
+    // left), the reverse of the engine's −1 left … +1 right.
+    private static void SetNativePan(NativeVoice voice, float pan)
+    {
+        float native = 0.5f - 0.5f * pan;
+        if (voice.IsStream) RL.SetAudioStreamPan(voice.Stream, native);
+        else RL.SetSoundPan(voice.Sound, native);
     }
 
     private static void SetNativeVolume(NativeVoice voice, float volume)

@@ -1,4 +1,5 @@
 using Holdout.Engine.Content;
+using Holdout.Engine.Logging;
 
 namespace Holdout.Platform.Raylib.UI;
 
@@ -38,14 +39,25 @@ public static class FontLocator
         return folders;
     }
 
-    /// <summary>The first existing <paramref name="fileName"/> in the font folders, or null.</summary>
+    /// <summary>
+    /// The first <paramref name="fileName"/> in the font folders that is a sound TrueType file, or null. A file that
+    /// is not is passed over with a warning: the native loader may crash on a damaged font instead of failing.
+    /// </summary>
     public static string? Find(string fileName)
     {
         foreach (var folder in Folders())
         {
             var path = Path.Combine(folder, fileName);
-            if (File.Exists(path)) return path;
+            if (File.Exists(path) && Usable(path)) return path;
         }
         return null;
+    }
+
+    /// <summary>Whether <paramref name="path"/> may be handed to the native font loader; says why not in the log.</summary>
+    public static bool Usable(string path)
+    {
+        if (FontFileCheck.Problem(path, ContentRoot.Limits.MaxFileBytes) is not { } problem) return true;
+        Debug.LogWarning($"The font '{path}' cannot be used: {problem}");
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using Holdout.Engine.Content;
 
 namespace Holdout.Platform.Raylib.UI;
 
@@ -19,10 +20,13 @@ public static class GlyphSet
         var set = new SortedSet<int>(Base);
         if (contentFolder is not null && Directory.Exists(contentFolder))
         {
-            foreach (var file in Directory.EnumerateFiles(contentFolder, "*.json", SearchOption.AllDirectories))
+            // The same bounded walk the content check makes: a wrong folder is not read to its end here either.
+            var catalog = ContentCatalog.Scan(contentFolder);
+            foreach (var file in catalog.Files)
             {
+                if (!file.RelativePath.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || file.Length > catalog.Limits.MaxDataFileBytes) continue;
                 byte[] bytes;
-                try { bytes = File.ReadAllBytes(file); }
+                try { bytes = File.ReadAllBytes(file.FullPath); }
                 catch (IOException) { continue; }
                 catch (UnauthorizedAccessException) { continue; }
                 AddRunes(set, bytes);

@@ -141,8 +141,9 @@ public sealed class RaylibFonts : IDisposable
     {
         if (!string.IsNullOrWhiteSpace(configured))
         {
-            if (File.Exists(configured)) return configured;
-            Debug.LogWarning($"The {what} file '{configured}' set in the settings does not exist; looking for {fileName} in the font folders.");
+            if (!File.Exists(configured))
+                Debug.LogWarning($"The {what} file '{configured}' set in the settings does not exist; looking for {fileName} in the font folders.");
+            else if (FontLocator.Usable(configured)) return configured;
         }
         return FontLocator.Find(fileName);
     }

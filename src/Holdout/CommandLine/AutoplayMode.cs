@@ -14,4 +14,6 @@ public enum AutoplayMode
     Shop,
     /// <summary>Opens the hub's shop on its skins tab and leaves it up.</summary>
     Skins,
+    /// <summary>Collects the daily gift (or opens its window) and leaves the window up.</summary>
+    Gift,
 }

@@ -23,7 +23,8 @@ public static class CommandLineParser
           --frames N          stop after N frames (whole number, 0 < N <= 1892160000, a year at 60 per second)
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still;
                               "horde" plays the endless horde, chosen on the hub as a player would;
-                              "shop" / "skins" only opens the hub's shop on that tab and leaves it up
+                              "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
+                              "gift" collects the daily gift and leaves its window up
           --seed N            seed the random source (whole number)
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
@@ -169,7 +170,8 @@ public static class CommandLineParser
             "horde" => AutoplayMode.Horde,
             "shop" => AutoplayMode.Shop,
             "skins" => AutoplayMode.Skins,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop' and 'skins' (or none for full play)."),
+            "gift" => AutoplayMode.Gift,
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins' and 'gift' (or none for full play)."),
         };
     }
 

@@ -82,11 +82,7 @@ public sealed class GameHost : IDisposable
             ContentRoot.Set(content.Path);
             Debug.Log($"Content: {content.Path}");
         }
-        else
-        {
-            _contentWatch.Report(content.Problem!);
-            Debug.LogError(content.Problem!);
-        }
+        else ReportContentFailure(content.Problem!, null);
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
         if (options.Headless) _headlessClock = new ManualClock();
         // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
@@ -154,6 +150,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
+            else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
@@ -211,9 +208,19 @@ public sealed class GameHost : IDisposable
             }
             catch (ContentException e)
             {
-                Debug.LogException(e);
+                // Found before the first frame: the game never starts, and no run is played only to fail later.
+                ReportContentFailure(e.Message, e);
             }
         }
+    }
+
+    // The console gets one line, the program's (the watch keeps the log's own off it); the session log gets the
+    // whole story, the stack included.
+    private void ReportContentFailure(string message, Exception? exception)
+    {
+        _contentWatch.Report(message);
+        if (exception is null) Debug.LogError(message);
+        else Debug.LogException(exception);
     }
 
     private readonly RaylibFonts? _fonts;
@@ -358,6 +365,8 @@ public sealed class GameHost : IDisposable
     private void EndStartup()
     {
         StartupOver = true;
+        // From here a content fault is logged and the feature that met it does without; the run goes on.
+        _contentWatch.Close();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);

@@ -50,6 +50,8 @@ public static class RunReportWriter
             w.WriteNumber("keys", stats.Keys);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
             w.WriteNumber("bossDashes", stats.BossDashes);
+            w.WriteNumber("shakes", stats.Shakes);
+            w.WriteNumber("hitStops", stats.HitStops);
             w.WriteStartObject("quests");
             w.WriteNumber("active", stats.QuestsActive);
             w.WriteNumber("completed", stats.QuestsCompleted);

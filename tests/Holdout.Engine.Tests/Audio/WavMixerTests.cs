@@ -74,6 +74,39 @@ public sealed class WavMixerTests
         Assert.InRange(peak / 32767f, 0.48f, 0.51f);
     }
 
+    [Theory]
+    [InlineData(0f, 0.5f, 0.5f)]
+    [InlineData(-1f, 0.5f, 0f)]
+    [InlineData(1f, 0f, 0.5f)]
+    [InlineData(-0.5f, 0.5f, 0.25f)]
+    [InlineData(0.5f, 0.25f, 0.5f)]
+    public void A_placed_voice_fades_from_the_far_speaker_only(float pan, float left, float right)
+    {
+        var wav = Record(1f, d => d.SetPan(d.Play(Sine("tone", 0.1f), 0.5f, loop: true, 0f), pan));
+        var samples = Samples(wav);
+        int peakLeft = 0, peakRight = 0;
+        for (int i = samples.Length / 2; i < samples.Length; i += 2)
+        {
+            peakLeft = Math.Max(peakLeft, Math.Abs((int)samples[i]));
+            peakRight = Math.Max(peakRight, Math.Abs((int)samples[i + 1]));
+        }
+        Assert.Equal(left, peakLeft / 32767f, 0.015f);
+        Assert.Equal(right, peakRight / 32767f, 0.015f);
+    }
+
+    [Fact]
+    public void A_pan_outside_the_speakers_is_held_at_the_side_and_a_bad_one_is_the_centre()
+    {
+        var device = new SilentAudioDevice();
+        int voice = device.Play(Sine("tone", 1f), 1f, loop: true, 0f);
+        device.SetPan(voice, -3f);
+        Assert.Equal(-1f, device.GetPan(voice));
+        device.SetPan(voice, float.NaN);
+        Assert.Equal(0f, device.GetPan(voice));
+        device.Stop(voice);
+        Assert.Equal(0f, device.GetPan(voice));
+    }
+
     [Fact]
     public void A_one_shot_ends_with_its_clip_and_a_muted_voice_is_silent()
     {

@@ -1,9 +1,11 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Serialization;
+using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Content;
 
 /// <summary>A class that content may write as a bare number: its one-value form.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ScalarFormTests : IDisposable
 {
     private readonly TempContent _content = new();

@@ -56,6 +56,41 @@ public class InputSystemTests
         Assert.True(InputFacade.GetKey(Key.Enter));
     }
 
+    public static TheoryData<string> QuickPresses => new() { "pointer", "right mouse", "middle mouse", "pad south", "pad start" };
+
+    [Theory]
+    [MemberData(nameof(QuickPresses))]
+    public void A_mouse_or_pad_press_that_begins_and_ends_inside_one_frame_goes_down_on_it_and_up_on_the_next(string which)
+    {
+        var (w, source) = Make();
+        using var _ = w;
+        (Action Tap, Func<bool> Down, Func<bool> Held, Func<bool> Up) press = which switch
+        {
+            "pointer" => (() => source.TapPointer(new Vector2(40f, 50f)), () => InputFacade.GetMouseButtonDown(0), () => InputFacade.GetMouseButton(0), () => InputFacade.GetMouseButtonUp(0)),
+            "right mouse" => (() => source.TapMouseButton(1), () => InputFacade.GetMouseButtonDown(1), () => InputFacade.GetMouseButton(1), () => InputFacade.GetMouseButtonUp(1)),
+            "middle mouse" => (() => source.TapMouseButton(2), () => InputFacade.GetMouseButtonDown(2), () => InputFacade.GetMouseButton(2), () => InputFacade.GetMouseButtonUp(2)),
+            "pad south" => (() => source.TapGamepadButton(GamepadButton.South), () => InputFacade.GetButtonDown("Submit"), () => InputFacade.GetButton("Submit"), () => InputFacade.GetButtonUp("Submit")),
+            _ => (() => source.TapGamepadButton(GamepadButton.Start), () => InputFacade.GetGamepadButtonDown(GamepadButton.Start), () => InputFacade.GetGamepadButton(GamepadButton.Start), () => InputFacade.GetGamepadButtonUp(GamepadButton.Start)),
+        };
+        w.Frame();
+        var seen = new List<(bool Down, bool Held, bool Up, bool Any)>();
+        press.Tap();
+        for (int i = 0; i < 3; i++)
+        {
+            w.Frame();
+            seen.Add((press.Down(), press.Held(), press.Up(), InputFacade.AnyKeyDown));
+        }
+        Assert.Equal(new[] { (true, true, false, true), (false, false, true, false), (false, false, false, false) }, seen);
+    }
+
+    [Fact]
+    public void A_tap_outside_the_mouse_or_pad_buttons_is_refused_with_the_range()
+    {
+        var source = new ScriptedInputSource();
+        Assert.Contains("0..2", Assert.Throws<ArgumentOutOfRangeException>(() => source.TapMouseButton(3)).Message);
+        Assert.Throws<ArgumentOutOfRangeException>(() => source.TapGamepadButton((GamepadButton)99));
+    }
+
     [Fact]
     public void WithoutAnInputSystemEverythingReadsReleased()
     {

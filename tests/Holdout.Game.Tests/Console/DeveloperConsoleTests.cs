@@ -140,13 +140,16 @@ public sealed class DeveloperConsoleTests : IDisposable
     }
 
     [Fact]
-    public void The_end_of_run_commands_raise_the_win_and_fail_events()
+    public void The_end_of_run_commands_raise_the_levels_own_win_and_fail_not_only_the_after_the_end_news()
     {
         var heard = new List<string>();
-        EventManager.Add(GameStatesEM.OnWin, () => heard.Add("win"));
-        EventManager.Add(GameStatesEM.OnFail, () => heard.Add("fail"));
+        EventManager.Add(MainEnumEvent.Win, () => heard.Add("win"));
+        EventManager.Add(MainEnumEvent.Fail, () => heard.Add("fail"));
+        EventManager.Add(GameStatesEM.OnWin, () => heard.Add("after the win"));
+        EventManager.Add(GameStatesEM.OnFail, () => heard.Add("after the fall"));
         var console = Make();
         console.Execute("Game.Win");
+        // No hero to fell here: the loop's own failure is raised.
         console.Execute("game.lose");
         Assert.Equal(new[] { "win", "fail" }, heard);
     }

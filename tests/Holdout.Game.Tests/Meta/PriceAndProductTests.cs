@@ -14,6 +14,7 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Meta;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PriceAndProductTests : IDisposable
 {
     private readonly LoopWorld _w = new();

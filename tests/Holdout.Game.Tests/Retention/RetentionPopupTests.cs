@@ -7,6 +7,7 @@ using Holdout.Game.Retention.Views;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.Tests.UI;
 using Holdout.Game.UI.Popups;
+using Holdout.Game.UI.Screens;
 using static Holdout.Game.Tests.Retention.QuestFixtures;
 
 namespace Holdout.Game.Tests.Retention;
@@ -80,6 +81,59 @@ public sealed class RetentionPopupTests : IDisposable
         next.CollectButton();
         Assert.Equal(2, StickyFactor.CollectedDays);
     }
+
+    [Fact]
+    public void The_daily_gift_window_tells_the_wait_for_the_next_gift_and_turns_to_collect_when_it_comes()
+    {
+        var popup = Open<StickyFactorPopup>("StickyFactorPopup");
+        Assert.Equal("Today's gift is ready", popup.NextGiftText);
+        // The window says how the days count.
+        Assert.Contains("neither resets nor moves on", Label(popup, "Window/Rules"));
+
+        popup.CollectButton();
+        Assert.Equal("Next gift in 24:00:00", popup.NextGiftText);
+        _clock.Advance(TimeSpan.FromHours(1.5));
+        _w.Seconds(0.5f);
+        Assert.Equal("Next gift in 22:30:00", popup.NextGiftText);
+
+        // The period runs out while the window is up: the next gift is there without reopening it.
+        _clock.Advance(TimeSpan.FromHours(22.5) + TimeSpan.FromSeconds(2));
+        _w.Seconds(0.5f);
+        Assert.Equal("Today's gift is ready", popup.NextGiftText);
+        Assert.Equal("collect!", popup.ButtonText);
+        Assert.True(StickyFactor.CanEarn);
+    }
+
+    [Fact]
+    public void The_hubs_gift_button_counts_down_to_the_next_gift_and_says_when_it_is_ready()
+    {
+        var hub = Open<StartGamePopup>("StartGamePopup");
+        var buttons = hub.GetComponent<RetentionButtons>()!;
+        Assert.Equal("ready!", buttons.DailyTimerText);
+
+        Assert.True(StickyFactor.EarnReward());
+        _w.Seconds(0.5f);
+        Assert.Equal("in 24:00:00", buttons.DailyTimerText);
+        _clock.Advance(TimeSpan.FromMinutes(90) + TimeSpan.FromSeconds(5));
+        _w.Seconds(0.5f);
+        Assert.Equal("in 22:29:55", buttons.DailyTimerText);
+        _clock.Advance(TimeSpan.FromHours(23));
+        _w.Seconds(0.5f);
+        Assert.Equal("ready!", buttons.DailyTimerText);
+        Assert.True(StickyFactor.CanEarn);
+    }
+
+    [Theory]
+    [InlineData(-5.0, "0:00")]
+    [InlineData(0.0, "0:00")]
+    [InlineData(0.2, "0:01")]
+    [InlineData(59.0, "0:59")]
+    [InlineData(61.0, "1:01")]
+    [InlineData(3599.4, "1:00:00")]
+    [InlineData(3661.0, "1:01:01")]
+    [InlineData(86400.0, "24:00:00")]
+    public void The_wait_reads_in_hours_minutes_and_seconds_rounded_up(double seconds, string shown) =>
+        Assert.Equal(shown, GiftCountdown.Format(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
     public void The_weeks_skin_gift_opens_its_skin_once_and_pays_coins_in_later_weeks()

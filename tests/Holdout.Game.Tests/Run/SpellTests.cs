@@ -246,7 +246,7 @@ public sealed class SpellTests : IDisposable
         }, enabled: false);
 
     [Fact]
-    public void Books_are_rebuilt_on_their_own_tracks_only_and_the_passives_reach_them_at_the_next_rebuild()
+    public void Books_are_rebuilt_whenever_their_count_or_damage_stat_changes_a_passive_included()
     {
         var count = RunWorld.Count("Books Count", 2, 4);
         var damage = RunWorld.Damage("Books Damage", 3, 5);
@@ -261,9 +261,9 @@ public sealed class SpellTests : IDisposable
         Assert.Equal(4, books.Books.Count);
         Assert.All(books.Books, b => Assert.Equal(3, b.DamagePerTick));
 
+        // Multishot adds to the count stat, and the books follow at once.
         extra.HasPerk = true;
-        _w.Frame();
-        Assert.Equal(4, books.Books.Count);
+        Assert.Equal(5, books.Books.Count);
 
         damage.CurrentUpgradeIndex = 1;
         Assert.Equal(5, books.Books.Count);

@@ -190,6 +190,50 @@ public sealed class FirstPlayableLoopTests : IDisposable
     }
 
     [Fact]
+    public void The_consoles_win_ends_the_level_as_the_champions_fall_does()
+    {
+        StartRun();
+        _w.Seconds(2f);
+        int levelIndex = Holdout.Game.Flow.Levels.LevelManager.LevelIndex;
+        new Holdout.Game.Foundation.Console.DeveloperConsole().Execute("Win");
+        float wonAt = GameTimer.Instance!.Time;
+
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is WinPopup, 5f);
+        Assert.False(GameLogic.Instance!.States.IsStarted);
+        Assert.True(SinglePlayer.Instance!.Damageable!.IsAlive);
+        Assert.Equal(wonAt, GameTimer.Instance.RunLength);
+        var stats = RunStatistics.Current;
+        Assert.Equal((1, 0), (stats.Wins, stats.Fails));
+        Assert.Equal(RunRecord.Win, Assert.Single(stats.Runs).Result);
+        Assert.Equal(1, PlayerStats.WinsCount);
+
+        // The level counts as won: the next one is offered.
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is StartGamePopup, 5f);
+        Assert.Equal(levelIndex + 1, Holdout.Game.Flow.Levels.LevelManager.LevelIndex);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_consoles_lose_fells_the_hero_and_the_level_is_lost_as_in_a_fight()
+    {
+        StartRun();
+        _w.Seconds(2f);
+        int levelIndex = Holdout.Game.Flow.Levels.LevelManager.LevelIndex;
+        new Holdout.Game.Foundation.Console.DeveloperConsole().Execute("Lose");
+        Assert.False(SinglePlayer.Instance!.Damageable!.IsAlive);
+
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        Assert.False(GameLogic.Instance!.States.IsStarted);
+        var stats = RunStatistics.Current;
+        Assert.Equal((0, 1), (stats.Wins, stats.Fails));
+        Assert.Equal(RunRecord.Fail, Assert.Single(stats.Runs).Result);
+        Assert.Equal(0, PlayerStats.WinsCount);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is StartGamePopup, 5f);
+        Assert.Equal(levelIndex, Holdout.Game.Flow.Levels.LevelManager.LevelIndex);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
     public void The_fallen_champion_wins_the_level_and_the_win_popup_shows_the_runs_coins()
     {
         StartRun();

@@ -4,6 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Flow.Loop;
 using Holdout.Game.Flow.Startup;
@@ -104,6 +105,25 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal(0, Preferences.GetInt(SoundPlayer.MusicActiveKey, 9));
         Control<Toggle>(settings, "Window/Vibration").IsOn = false;
         Assert.False(AudioSettings.VibrationEnabled);
+    }
+
+    [Fact]
+    public void The_screen_shake_and_hit_stop_switches_show_the_stored_state_and_store_a_change()
+    {
+        ImpactSettings.HitStop = false;
+        var settings = OpenSettingsFrom(Screen.TopPopup()!);
+        var shake = Control<Toggle>(settings, "Window/ScreenShake");
+        var stop = Control<Toggle>(settings, "Window/HitStop");
+        Assert.True(shake.isOn);
+        Assert.False(stop.isOn);
+
+        shake.IsOn = false;
+        stop.IsOn = true;
+        Assert.Equal(0, Preferences.GetInt(ImpactSettings.ScreenShakeKey, 9));
+        Assert.Equal(1, Preferences.GetInt(ImpactSettings.HitStopKey, 9));
+        Assert.False(ImpactSettings.ScreenShake);
+        Assert.True(ImpactSettings.HitStop);
+        _w.Loop.World.AssertNoErrors();
     }
 
     [Fact]

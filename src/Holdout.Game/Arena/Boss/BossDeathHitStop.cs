@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
@@ -8,7 +9,7 @@ namespace Holdout.Game.Arena.Boss;
 /// <summary>
 /// A boss's death lands with a short hit-stop: the game slows to <see cref="SlowScale"/> for
 /// <see cref="Seconds"/> of real time, then runs on. It lives outside the boss (the boss's object is gone by the
-/// next frame) and gives the time scale back only if nothing else (a popup's freeze) changed it meanwhile.
+/// next frame) and gives the time scale back only if nothing else (a popup's freeze) changed it meanwhile. With hit-stop switched off in the settings only the sound plays.
 /// </summary>
 public class BossDeathHitStop : MonoBehaviour
 {
@@ -45,8 +46,9 @@ public class BossDeathHitStop : MonoBehaviour
     {
         SoundPlayer.PlaySoundFx(Sound);
         // A freeze already in place (a popup at time scale 0) is not ours to lift later.
-        if (Time.TimeScale < SlowScale) return;
+        if (Time.TimeScale < SlowScale || !ImpactSettings.HitStop) return;
         Time.TimeScale = SlowScale;
+        EventManager.Invoke(nameof(CombatEvents.HitStop));
         _until = Time.UnscaledTime + Seconds;
         _stopping = true;
     }

@@ -201,7 +201,7 @@ public class Damageable : MonoBehaviour, IReusable
         if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
 
-        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit");
+        if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit", Transform.Position);
         var effects = _damagablesEffects;
         for (int i = 0; i < effects.Length; i++)
         {
@@ -218,7 +218,7 @@ public class Damageable : MonoBehaviour, IReusable
         if (_hasKillingPush) RagdollDir = _killingPush;
         if (_team == Team.Enemy)
         {
-            SoundPlayer.PlayNotPlaying("EnemyDie");
+            SoundPlayer.PlayNotPlaying("EnemyDie", Transform.Position);
             VariableTracker.AddValue(EnemyKillsAnalyticsKey, 1);
             RunResults.RecordEnemyKill();
         }

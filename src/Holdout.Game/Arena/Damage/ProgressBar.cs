@@ -6,7 +6,8 @@ namespace Holdout.Game.Arena.Damage;
 /// <summary>
 /// A bar in the world over an actor: <see cref="Fill"/> is stretched along x to the share of
 /// <see cref="Value"/> in <see cref="MaxValue"/>, growing from its left end. Hidden when full if asked to, so a
-/// crowd of untouched enemies shows no bars.
+/// crowd of untouched enemies shows no bars; with <see cref="ShowWithin"/> a hurt bar shows only near the hero too,
+/// so a horde's hurt crowd does not cover the field in slivers (elites and bosses leave it at 0 and always show).
 /// </summary>
 public class ProgressBar : MonoBehaviour, IReusable
 {
@@ -14,6 +15,12 @@ public class ProgressBar : MonoBehaviour, IReusable
     public float Width = 1f;
     public bool HideWhenFull = true;
     public GameObject? Root;
+
+    /// <summary>Metres from the hero (on the ground) within which the bar shows; 0 or less shows it anywhere.</summary>
+    public float ShowWithin;
+
+    /// <summary>This bar's place in the list of hurt bars watched for nearness; -1 when not listed.</summary>
+    internal int NearbySlot { get; set; } = -1;
 
     public float MaxValue { get; set; } = 1f;
 
@@ -39,6 +46,28 @@ public class ProgressBar : MonoBehaviour, IReusable
             var position = Fill.LocalPosition;
             Fill.LocalPosition = new Vector3(-Width * 0.5f * (1f - fraction), position.Y, position.Z);
         }
-        if (Root != null) Root!.SetActive(!(HideWhenFull && fraction >= 1f));
+        bool hurt = !(HideWhenFull && fraction >= 1f);
+        if (ShowWithin <= 0f)
+        {
+            ShowRoot(hurt);
+            return;
+        }
+        if (hurt)
+        {
+            NearbyBars.Join(this);
+            ShowRoot(NearbyBars.Near(this));
+        }
+        else
+        {
+            NearbyBars.Leave(this);
+            ShowRoot(false);
+        }
+    }
+
+    protected override void OnDisable() => NearbyBars.Leave(this);
+
+    internal void ShowRoot(bool visible)
+    {
+        if (Root != null && Root!.ActiveSelf != visible) Root.SetActive(visible);
     }
 }

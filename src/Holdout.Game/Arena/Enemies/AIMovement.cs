@@ -54,6 +54,9 @@ public class AIMovement : AIMovementBase, ICrowdMember
         if (!(distance > 1e-6f)) return;
         var dir = offset / distance;
         float speed = distance > StopDistance ? Speed.Value : 0f;
+        // A knock-back faster than the chase holds it: the enemy is seen thrown back, not just slowed.
+        float pushed = body.Velocity.Length();
+        if (pushed > 0f && speed > 0f) speed *= Math.Max(0f, 1f - pushed / speed);
         // A position move replaces the body's velocity step, so the knock-back velocity rides along with it here.
         body.MovePosition(position + dir * (speed * dt) + body.Velocity * dt);
         body.Rotation = Rotation.LookRotation(dir, Vector3.UnitY);

@@ -4,6 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 
@@ -12,6 +13,7 @@ namespace Holdout.Game.Arena.Hero;
 /// <summary>
 /// Shakes its virtual camera along a curve of amplitude over real time, so the shake plays even while the game
 /// clock is frozen. Started and stopped by events content raises ("StartShake", "StopShake"); a run's end stops it.
+/// Screen shake switched off in the settings, it does not start.
 /// </summary>
 public class PlayerDeathCameraShake : MonoBehaviour
 {
@@ -32,8 +34,9 @@ public class PlayerDeathCameraShake : MonoBehaviour
             StopRoutine(_shakeRoutine);
             _shakeRoutine = null;
         }
-        if (!IsActiveAndEnabled) return;
+        if (!IsActiveAndEnabled || !ImpactSettings.ScreenShake) return;
         _shakeRoutine = StartRoutine(Shake());
+        EventManager.Invoke(nameof(CombatEvents.ScreenShake));
     }
 
     /// <summary>Leaves the amplitude where the shake stood.</summary>

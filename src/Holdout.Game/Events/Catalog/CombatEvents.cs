@@ -10,4 +10,6 @@ public enum CombatEvents
     BossChargeStarted = 1,
     BossDashStarted = 2,
     BossDied = 3,
+    ScreenShake = 4,
+    HitStop = 5,
 }

@@ -1,3 +1,4 @@
+using Holdout.Engine.Content;
 using Holdout.Game.Foundation.Config;
 
 namespace Holdout.Game.Flow.Startup;
@@ -5,5 +6,5 @@ namespace Holdout.Game.Flow.Startup;
 /// <summary>The scene the loading screen opens.</summary>
 public sealed class LoadingConfig : ObjectConfig<LoadingConfig>
 {
-    public string GameSceneName = "";
+    [SceneName] public string GameSceneName = "";
 }

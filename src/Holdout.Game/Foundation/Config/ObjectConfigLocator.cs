@@ -14,10 +14,14 @@ public static class ObjectConfigLocator
         return configs;
     }
 
-    public static List<Type> ConfigTypes()
+    public static List<Type> ConfigTypes() => ConfigTypes(GameAssemblies.All().ToArray());
+
+    /// <summary>The concrete configuration classes of <paramref name="assemblies"/>.</summary>
+    public static List<Type> ConfigTypes(params System.Reflection.Assembly[] assemblies)
     {
+        ArgumentNullException.ThrowIfNull(assemblies);
         var types = new List<Type>();
-        foreach (var assembly in GameAssemblies.All())
+        foreach (var assembly in assemblies)
         {
             foreach (var type in assembly.GetTypes())
             {

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
+using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Config;
@@ -23,6 +24,15 @@ public sealed class RetentionButtons : MonoBehaviour
     [SerializeField] private GameObject? _dailyButton;
     [SerializeField] private GameObject? _questsBadge;
     [SerializeField] private GameObject? _dailyBadge;
+    [SerializeField] private Text? _dailyTimerText;
+    [SerializeField] private string _dailyReadyText = "ready!";
+    [SerializeField] private string _dailyWaitFormat = "in {0}";
+
+    private long _shownSeconds = -1;
+    private float _checkAt;
+
+    /// <summary>Real seconds between looks at the stored period while the hub is up (each look reads the store).</summary>
+    public const float CheckEvery = 0.25f;
 
     private Action? _onQuests;
 
@@ -73,5 +83,32 @@ public sealed class RetentionButtons : MonoBehaviour
     {
         if (_questsBadge is not null && _questsBadge) _questsBadge.SetActive(AnyQuestToCollect());
         if (_dailyBadge is not null && _dailyBadge) _dailyBadge.SetActive(StickyFactor.CanEarn);
+        _shownSeconds = -1;
+        ShowDailyWait();
+    }
+
+    /// <summary>What the gift button says about the next gift ("in 5:12:03", or that it is ready).</summary>
+    public string DailyTimerText => _dailyTimerText?.text ?? "";
+
+    // The hub stays up between runs: the button counts down, and a period running out lights its badge.
+    protected override void Update()
+    {
+        if (!MetaGameConfig.Instance.EnableStickyFactor || Time.RealtimeSinceStartup < _checkAt) return;
+        _checkAt = Time.RealtimeSinceStartup + CheckEvery;
+        bool couldEarn = StickyFactor.CanEarn;
+        ShowDailyWait();
+        if (StickyFactor.CanEarn != couldEarn) RefreshBadges();
+    }
+
+    private void ShowDailyWait()
+    {
+        if (_dailyTimerText is null || !_dailyTimerText) return;
+        var left = StickyFactor.TimeUntilNextGift;
+        long seconds = StickyFactor.CanEarn ? -2 : GiftCountdown.ShownSeconds(left);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _dailyTimerText.text = StickyFactor.CanEarn
+            ? _dailyReadyText
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, _dailyWaitFormat, GiftCountdown.Format(left));
     }
 }

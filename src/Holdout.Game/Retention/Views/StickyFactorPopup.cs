@@ -20,10 +20,19 @@ public sealed class StickyFactorPopup : PopupWithCondition
     [SerializeField] private Color _collectedColor = new(0.9f, 0.9f, 0.9f, 1f);
     [SerializeField] private string _canCollectText = "collect!";
     [SerializeField] private string _collectedText = "close";
+    [SerializeField] private Text? _nextGiftText;
+    [SerializeField] private string _readyText = "Today's gift is ready";
+    [SerializeField] private string _nextGiftFormat = "Next gift in {0}";
+
+    private long _shownSeconds = -1;
+    private float _checkAt;
 
     public IReadOnlyList<DailyRewardView?> Views => _dailyRewardViews;
 
     public string ButtonText => _collectText?.text ?? "";
+
+    /// <summary>What the window says about the next gift ("Next gift in 23:59:41", or that today's is ready).</summary>
+    public string NextGiftText => _nextGiftText?.text ?? "";
 
     /// <summary>Whether the flow should open it: the switch is on and a gift can be collected.</summary>
     public override bool IsOpen => MetaGameConfig.Instance.EnableStickyFactor && StickyFactor.CanShow();
@@ -38,6 +47,29 @@ public sealed class StickyFactorPopup : PopupWithCondition
     {
         StickyFactor.RequestToResetBlocker();
         RefreshViews();
+    }
+
+    // The wait counts down while the window is up; the text changes once a second, and a period that runs out
+    // meanwhile turns the window to "collect".
+    protected override void Update()
+    {
+        if (_nextGiftText is null || !_nextGiftText || Time.RealtimeSinceStartup < _checkAt) return;
+        _checkAt = Time.RealtimeSinceStartup + RetentionButtons.CheckEvery;
+        bool couldEarn = StickyFactor.CanEarn;
+        var left = StickyFactor.TimeUntilNextGift;
+        if (StickyFactor.CanEarn != couldEarn) RefreshViews();
+        else ShowNextGift(left);
+    }
+
+    private void ShowNextGift(TimeSpan left)
+    {
+        if (_nextGiftText is null || !_nextGiftText) return;
+        long seconds = StickyFactor.CanEarn ? -2 : GiftCountdown.ShownSeconds(left);
+        if (seconds == _shownSeconds) return;
+        _shownSeconds = seconds;
+        _nextGiftText.text = StickyFactor.CanEarn
+            ? _readyText
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, _nextGiftFormat, GiftCountdown.Format(left));
     }
 
     /// <summary>The window's button: collects when a gift waits, else closes.</summary>
@@ -69,5 +101,7 @@ public sealed class StickyFactorPopup : PopupWithCondition
         }
         if (_collectText is not null && _collectText) _collectText.text = canEarn ? _canCollectText : _collectedText;
         if (_collectTextBg is not null && _collectTextBg) _collectTextBg.color = canEarn ? _canCollectColor : _collectedColor;
+        _shownSeconds = -1;
+        ShowNextGift(StickyFactor.TimeUntilNextGift);
     }
 }

@@ -38,35 +38,67 @@ public class IndicatorUI : ExtendedMonoBehavior
     /// <summary>The pool this number belongs to; set by the pool's per-object action.</summary>
     [NonSerialized] public ObjectPool<IndicatorUI>? Pool;
 
+    /// <summary>The display that shows this number, told when it goes back; set with <see cref="Pool"/>.</summary>
+    [NonSerialized] public DamageIndicatorUI? Display;
+
     private Damageable? _damageable;
     private Canvas? _canvas;
     private float _returnAt;
+    private float _shownAt;
+    private int _amount;
     private bool _shown;
 
     public Damageable? AttachedDamageable => _damageable;
+
+    /// <summary>The health this number stands for: its first hit plus every hit merged into it.</summary>
+    public int Amount => _amount;
+
+    /// <summary>Scaled time at which it was taken from the pool.</summary>
+    public float ShownAt => _shownAt;
+
+    public bool IsShown => _shown;
+
+    /// <summary>Where on the canvas the number stands (its anchored position), as last placed.</summary>
+    public Vector2 CanvasPoint => _rectTransform is null ? Vector2.Zero : _rectTransform.anchoredPosition;
 
     public string Text => _text is null ? "" : _text.text;
 
     public void Initilaze(Damageable attachedDamageable, int damage)
     {
         _damageable = attachedDamageable;
+        _amount = damage;
         if (_text is not null) _text.text = NumberText.Of(damage);
         UpdatePosition();
     }
+
+    /// <summary>Adds another hit on the same enemy to this number, which then shows the sum.</summary>
+    public void Merge(int damage)
+    {
+        _amount += damage;
+        if (_text is not null) _text.text = NumberText.Of(_amount);
+    }
+
+    /// <summary>Stops following its enemy (it left the fight); the number stays where it was.</summary>
+    public void Detach() => _damageable = null;
 
     public void OnTakeFromPool()
     {
         GameObject.SetActive(true);
         OnStartAnimation.Invoke();
-        _returnAt = Time.TimeSinceStart + LifeTime;
+        _shownAt = Time.TimeSinceStart;
+        _returnAt = _shownAt + LifeTime;
         _shown = true;
         EventManager.Invoke(nameof(CombatEvents.DamageNumberShown));
     }
 
     public void OnReturnToPool()
     {
+        if (!_shown) return;
         _shown = false;
+        var display = Display;
+        display?.Forget(this);
         _damageable = null;
+        _amount = 0;
         GameObject.SetActive(false);
         Pool?.Return(this);
     }

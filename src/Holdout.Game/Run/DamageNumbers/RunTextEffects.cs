@@ -17,8 +17,12 @@ public class RunTextEffects : MonoBehaviour
 {
     public TextRendererParticleSystem? Texts;
     public Vector3 Offset = new(0f, 2.6f, 0f);
+
+    /// <summary>Where the experience text appears instead: beside the hero's shoulder, off its head, where the
+    /// level-up and the damage numbers read.</summary>
+    public Vector3 XpOffset = new(1.1f, 1.5f, 0f);
     public float XpGatherSeconds = 0.35f;
-    public float XpSize = 0.7f;
+    public float XpSize = 0.45f;
     public float LevelUpSize = 1.1f;
     public float HealSize = 0.85f;
     public Color XpColor = new(0.45f, 0.9f, 1f, 1f);
@@ -55,7 +59,7 @@ public class RunTextEffects : MonoBehaviour
         if (!ReferenceEquals(damageable, _hero)) Follow(damageable);
         if (_xpGathered > 0 && Time.TimeSinceStart >= _xpShowAt)
         {
-            Show("+" + _xpGathered.ToString(CultureInfo.InvariantCulture) + " XP", XpColor, XpSize, 0f);
+            Show("+" + _xpGathered.ToString(CultureInfo.InvariantCulture) + " XP", XpColor, XpSize, XpOffset);
             _xpGathered = 0;
         }
     }
@@ -78,7 +82,7 @@ public class RunTextEffects : MonoBehaviour
             if (_xpGathered == 0) _xpShowAt = Time.TimeSinceStart + XpGatherSeconds;
             _xpGathered += now - before;
         }
-        if (known && levelAfter > levelBefore) Show(LevelUpText, LevelUpColor, LevelUpSize, 0.8f);
+        if (known && levelAfter > levelBefore) Show(LevelUpText, LevelUpColor, LevelUpSize, Offset + new Vector3(0f, 0.8f, 0f));
     }
 
     private void OnHeal(int amount)
@@ -86,14 +90,14 @@ public class RunTextEffects : MonoBehaviour
         var hero = _hero;
         if (hero is null) return;
         int gained = Math.Min(amount, hero.MAXHp - hero.HP);
-        if (gained > 0) Show("+" + gained.ToString(CultureInfo.InvariantCulture), HealColor, HealSize, 0.4f);
+        if (gained > 0) Show("+" + gained.ToString(CultureInfo.InvariantCulture), HealColor, HealSize, Offset + new Vector3(0f, 0.4f, 0f));
     }
 
-    private void Show(string text, Color color, float size, float raise)
+    private void Show(string text, Color color, float size, Vector3 offset)
     {
         if (Texts is null) return;
         var hero = SinglePlayer.Instance;
         if (hero == null) return;
-        Texts.SpawnParticle(hero!.Transform.Position + Offset + new Vector3(0f, raise, 0f), text, color, size);
+        Texts.SpawnParticle(hero!.Transform.Position + offset, text, color, size);
     }
 }

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Saving;
@@ -9,7 +10,8 @@ using Holdout.Game.UI.Popups;
 namespace Holdout.Game.UI.Screens;
 
 /// <summary>
-/// Sound and music switches, the volume sliders, the vibration switch and the build version. Every control
+/// Sound and music switches, the volume sliders, the vibration switch, the screen-shake and hit-stop switches
+/// (<see cref="ImpactSettings"/>) and the build version. Every control
 /// takes effect at once and is stored: the switches are the sound facade's own (and are still mirrored into
 /// "SoundState"/"MusicState", which older saves read), the sliders and vibration live in <see cref="AudioSettings"/>.
 /// </summary>
@@ -23,6 +25,8 @@ public sealed class SettingsPopup : Popup
     [SerializeField] private Toggle? _musicToggle;
     [SerializeField] private Toggle? _vibrationToggle;
     [SerializeField] private Toggle? _vsyncToggle;
+    [SerializeField] private Toggle? _screenShakeToggle;
+    [SerializeField] private Toggle? _hitStopToggle;
     [SerializeField] private Text? _frameRateText;
     [SerializeField] private Slider? _masterSlider;
     [SerializeField] private Slider? _musicSlider;
@@ -46,6 +50,8 @@ public sealed class SettingsPopup : Popup
         if (_musicToggle is not null && _musicToggle) _musicToggle.SetIsOnWithoutNotify(SoundPlayer.MusicEnabled);
         if (_vibrationToggle is not null && _vibrationToggle) _vibrationToggle.SetIsOnWithoutNotify(AudioSettings.VibrationEnabled);
         if (_vsyncToggle is not null && _vsyncToggle) _vsyncToggle.SetIsOnWithoutNotify(DisplayPreferences.VSync);
+        if (_screenShakeToggle is not null && _screenShakeToggle) _screenShakeToggle.SetIsOnWithoutNotify(ImpactSettings.ScreenShake);
+        if (_hitStopToggle is not null && _hitStopToggle) _hitStopToggle.SetIsOnWithoutNotify(ImpactSettings.HitStop);
         ShowFrameRate();
         if (_masterSlider is not null && _masterSlider) _masterSlider.SetValueWithoutNotify(AudioSettings.MasterVolume);
         if (_musicSlider is not null && _musicSlider) _musicSlider.SetValueWithoutNotify(AudioSettings.MusicVolume);
@@ -86,6 +92,20 @@ public sealed class SettingsPopup : Popup
     {
         SoundPlayer.PlaySoundFx("Click");
         DisplayPreferences.VSync = value;
+    }
+
+    /// <summary>The camera's shakes (the hurt kick, the fall's shake) on or off, from the next one on.</summary>
+    public void SetScreenShake(bool value)
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        ImpactSettings.ScreenShake = value;
+    }
+
+    /// <summary>The hit-stop of big hits on or off, from the next one on.</summary>
+    public void SetHitStop(bool value)
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        ImpactSettings.HitStop = value;
     }
 
     /// <summary>Steps the frame-rate cap to the next choice (30, 60, 120, 144, the monitor's rate) and keeps it.</summary>
