@@ -3,6 +3,7 @@ using Holdout.Engine.UI.Drawing;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class AppIconTests
 {
     [Fact]

@@ -9,7 +9,7 @@ using Holdout.Platform.Raylib;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>The blob shadow under a caster, drawn by its own shader: darkest under the middle, soft out to nothing past its rim.</summary>
-[Collection(nameof(InProcessWindow))]
+[Collection(InProcess.Name)]
 public class BlobShadowDrawingTests
 {
     [DisplayFact]

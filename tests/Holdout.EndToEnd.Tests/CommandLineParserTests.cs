@@ -1,7 +1,9 @@
 using Holdout.CommandLine;
+using Holdout.EndToEnd.Tests.Support;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class CommandLineParserTests
 {
     [Fact]

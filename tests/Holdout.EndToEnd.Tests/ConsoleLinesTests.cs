@@ -1,9 +1,11 @@
+using Holdout.EndToEnd.Tests.Support;
 using Holdout.Engine.Content;
 using Holdout.Engine.Logging;
 using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class ConsoleLinesTests
 {
     private static Exception Thrown(Func<Exception> make)

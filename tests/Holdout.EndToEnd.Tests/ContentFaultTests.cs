@@ -7,6 +7,7 @@ using Holdout.Hosting;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>Broken content stops the real executable with exit code 3 and a message naming the file, never an empty arena.</summary>
+[Collection(InProcess.Name)]
 public class ContentFaultTests
 {
     private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "content");
@@ -126,6 +127,25 @@ public class ContentFaultTests
         var result = OtherUser.Run(new[] { "--headless", "--autoplay", "--seconds", "20", "--content", content, "--data-dir", temp.File("data"), "--report", temp.File("r.json") }, temp.Path);
 
         AssertRefusedBeforePlay(result, temp.File("r.json"), $"Levels/Meadow.asset.json: the file cannot be read: permission denied ({locked}).");
+    }
+
+    [Fact]
+    public void A_folder_proved_before_is_read_again_at_every_launch_and_a_changed_byte_is_checked_in_full()
+    {
+        using var temp = new TempFolder();
+        var content = temp.File("content");
+        CopyTree(Shipped, content);
+        string[] launch = { "--headless", "--frames", "3", "--content", content, "--data-dir", temp.File("data"), "--report", "r.json" };
+        var proof = Path.Combine(temp.File("data"), StartupProfile.FolderName, GameHost.ContentProofFile);
+
+        Assert.Equal(0, Executable.Run(launch, temp.Path).ExitCode);
+        Assert.True(File.Exists(proof), "a passed check leaves its proof");
+        Assert.Equal(0, Executable.Run(launch, temp.Path).ExitCode);
+
+        // The same size, two characters different, in a prefab only the horde uses: only reading the file tells,
+        // and only the full check meets it before the run.
+        Edit(content, "Arena/Enemies/Horde/Brute.prefab.json", "\"Every\": 100", "\"Every\": \"1\"");
+        AssertRefusedBeforePlay(Executable.Run(launch, temp.Path), temp.File("r.json"), "Arena/Enemies/Horde/Brute.prefab.json, line 11, field 'components[0].Every'");
     }
 
     [Fact]

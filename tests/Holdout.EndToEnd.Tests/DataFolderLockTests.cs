@@ -7,6 +7,7 @@ using Holdout.Persistence.Sqlite;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>One running game per data folder: a second copy is turned away and the first one's progress is whole.</summary>
+[Collection(InProcess.Name)]
 public class DataFolderLockTests
 {
     private static (int Code, string Out, string Err) RunInProcess(params string[] args)

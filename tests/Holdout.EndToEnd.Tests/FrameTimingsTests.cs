@@ -1,7 +1,9 @@
+using Holdout.EndToEnd.Tests.Support;
 using Holdout.Reporting;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class FrameTimingsTests
 {
     private static double ExactPercentile(double[] samples, double fraction)

@@ -3,6 +3,7 @@ using Holdout.Platform.Raylib.UI;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class GlyphSetTests
 {
     [Theory]

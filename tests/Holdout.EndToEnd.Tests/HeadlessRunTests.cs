@@ -8,6 +8,7 @@ using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public sealed class HeadlessRunTests : IDisposable
 {
     // Never the player's own preferences.
@@ -136,5 +137,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(1, device.TotalPlays);
         Assert.Equal("click", device.GetPlayed(0).Clip.Name);
         Assert.True(sparks.ParticleCount > 0, "the burst left the sphere");
+    }
+
+    [Fact]
+    public void The_summary_counts_the_errors_of_its_own_run_and_not_those_logged_elsewhere_in_the_process()
+    {
+        using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Frames = 2 }, DemoScene.Open);
+        host.Run();
+        // Another thread of the process (not started from the host's) logs too: another host, a test beside it.
+        var elsewhere = new Thread(() =>
+        {
+            Holdout.Engine.Logging.Debug.LogError("an error of someone else");
+            Holdout.Engine.Logging.Debug.LogException(new InvalidOperationException("someone else's"));
+        });
+        elsewhere.UnsafeStart();
+        elsewhere.Join();
+        Holdout.Engine.Logging.Debug.LogError("an error of this run");
+        var summary = host.Summarize();
+        Assert.Equal((1, 0), (summary.Errors, summary.Exceptions));
     }
 }

@@ -7,6 +7,7 @@ using Holdout.Reporting;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary><c>--autoplay horde</c>: the built-in player chooses the horde on the hub and plays it, and the report shows it.</summary>
+[Collection(InProcess.Name)]
 public sealed class HordeAutoplayTests : IDisposable
 {
     private readonly TempFolder _data = new();

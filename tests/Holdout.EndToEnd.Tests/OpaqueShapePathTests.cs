@@ -8,18 +8,12 @@ using Holdout.Platform.Raylib;
 
 namespace Holdout.EndToEnd.Tests;
 
-/// <summary>The one window these tests open in this process: nothing else may run beside it.</summary>
-[CollectionDefinition(nameof(InProcessWindow), DisableParallelization = true)]
-public sealed class InProcessWindow
-{
-}
-
 /// <summary>
 /// Opaque shapes take cheaper paths than see-through ones (alpha just under 1), which still go through their
 /// meshes and the per-pixel scene shader: spheres and capsules are cast per pixel on a camera-facing quad, flat
 /// shapes are lit per vertex. Each must look as the see-through path draws it, however it is turned and squashed.
 /// </summary>
-[Collection(nameof(InProcessWindow))]
+[Collection(InProcess.Name)]
 public class OpaqueShapePathTests
 {
     public static TheoryData<string, Shape, Vector3, Vector3> Shapes => new()

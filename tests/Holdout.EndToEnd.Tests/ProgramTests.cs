@@ -4,6 +4,7 @@ using Holdout.EndToEnd.Tests.Support;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class ProgramTests
 {
     public static readonly string[] ReportFields =

@@ -1,8 +1,10 @@
+using Holdout.EndToEnd.Tests.Support;
 using Holdout.Platform.Raylib;
 using Raylib_cs;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class RaylibLogTests
 {
     [Fact]

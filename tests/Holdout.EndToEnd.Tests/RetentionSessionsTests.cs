@@ -4,6 +4,7 @@ using Holdout.EndToEnd.Tests.Support;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>Sessions on one data folder with the calendar clock set per session: the daily gift and the quest periods.</summary>
+[Collection(InProcess.Name)]
 public class RetentionSessionsTests
 {
     private static (JsonElement Report, string Log) Session(TempFolder temp, int n, string clockStart)

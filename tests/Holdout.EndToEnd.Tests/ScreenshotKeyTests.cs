@@ -3,6 +3,7 @@ using Holdout.Platform.Raylib;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class ScreenshotKeyTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Holdout.Reporting;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>What a headless run heard, as the report tells it.</summary>
+[Collection(InProcess.Name)]
 public sealed class SoundRunTests : IDisposable
 {
     private readonly TempFolder _data = new();

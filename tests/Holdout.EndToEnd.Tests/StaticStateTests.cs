@@ -1,3 +1,4 @@
+using Holdout.EndToEnd.Tests.Support;
 using Holdout.Hosting;
 using Holdout.Platform.Raylib;
 using Holdout.TestSupport;
@@ -5,6 +6,7 @@ using Holdout.TestSupport;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>The platform and the executable keep no run-time state in static fields beyond the named process-wide list.</summary>
+[Collection(InProcess.Name)]
 public class StaticStateTests
 {
     [Fact]

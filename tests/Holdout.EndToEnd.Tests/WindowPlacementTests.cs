@@ -7,6 +7,7 @@ using Holdout.Platform.Raylib;
 
 namespace Holdout.EndToEnd.Tests;
 
+[Collection(InProcess.Name)]
 public class WindowPlacementTests
 {
     private static readonly ScreenArea[] TwoMonitors = { new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024) };

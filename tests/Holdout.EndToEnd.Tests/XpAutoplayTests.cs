@@ -7,6 +7,7 @@ using Holdout.Hosting;
 namespace Holdout.EndToEnd.Tests;
 
 /// <summary>The whole level loop played headless by the built-in player, as <c>--autoplay</c> plays it.</summary>
+[Collection(InProcess.Name)]
 public sealed class XpAutoplayTests : IDisposable
 {
     private readonly TempFolder _data = new();

@@ -17,10 +17,17 @@ public static class ContentCheck
     public static ContentCatalog Run()
     {
         var catalog = ContentCatalog.Scan(ContentRoot.Path);
+        Run(catalog);
+        return catalog;
+    }
+
+    /// <summary>Checks the files of a walk already made; throws the first <see cref="ContentException"/> found.</summary>
+    public static void Run(ContentCatalog catalog)
+    {
+        ArgumentNullException.ThrowIfNull(catalog);
         catalog.ThrowIfBroken();
         foreach (var file in catalog.Files) Check(file, catalog.Limits);
         if (SceneNameProblems(catalog) is { Count: > 0 } scenes) throw scenes[0];
-        return catalog;
     }
 
     /// <summary>Loads or checks one file of the folder; throws its problem.</summary>

@@ -24,15 +24,6 @@ public static class Debug
 
     private static readonly AsyncLocal<Func<LogEntry, bool>?> s_consoleFilter = new();
 
-    [ProcessWide("counts of the process's warnings and errors, for the run summary (the host takes differences)")]
-    private static int _warnings;
-
-    [ProcessWide("counts of the process's warnings and errors, for the run summary (the host takes differences)")]
-    private static int _errors;
-
-    [ProcessWide("counts of the process's warnings and errors, for the run summary (the host takes differences)")]
-    private static int _exceptions;
-
     [ProcessWide("the console belongs to the process; tests switch it off once")]
     private static volatile bool _consoleEnabled = true;
 
@@ -54,9 +45,6 @@ public static class Debug
         set => _consoleEnabled = value;
     }
 
-    public static int WarningCount => Volatile.Read(ref _warnings);
-    public static int ErrorCount => Volatile.Read(ref _errors);
-    public static int ExceptionCount => Volatile.Read(ref _exceptions);
 
     public static void Log(object? message, EngineObject? context = null) =>
         Write(new LogEntry(LogLevel.Info, message?.ToString() ?? "Null", context, null));
@@ -117,13 +105,6 @@ public static class Debug
 
     private static void Write(LogEntry entry)
     {
-        switch (entry.Level)
-        {
-            case LogLevel.Warning: Interlocked.Increment(ref _warnings); break;
-            case LogLevel.Error: Interlocked.Increment(ref _errors); break;
-            case LogLevel.Exception: Interlocked.Increment(ref _exceptions); break;
-        }
-
         if (ConsoleEnabled && (ConsoleFilter is null || ConsoleFilter(entry))) Console.Write(entry);
         // A sink that throws must not take the log down with it, nor recurse into it.
         WriteTo(s_sinks, entry);

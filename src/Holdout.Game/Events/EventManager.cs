@@ -3,9 +3,11 @@ using Holdout.Game.Events.Catalog;
 namespace Holdout.Game.Events;
 
 /// <summary>
-/// The process-wide event registry through which game steps are announced. Keys are strings; an enumeration key
-/// is its member's name (<see cref="EventKey"/>), so <c>MainEnumEvent.Restart</c> and "Restart" are one event.
-/// Four independent registries, one per listener shape. Every Add returns the handle that removes it again.
+/// The event registry through which game steps are announced, reached from anywhere through this static facade;
+/// its tables are the current world's (world slots), so a new game starts with no listeners and two worlds side by
+/// side never hear each other. Keys are strings; an enumeration key is its member's name (<see cref="EventKey"/>),
+/// so <c>MainEnumEvent.Restart</c> and "Restart" are one event. Four independent registries, one per listener
+/// shape. Every Add returns the handle that removes it again.
 /// </summary>
 public static class EventManager
 {

@@ -49,14 +49,16 @@ public sealed class GameHost : IDisposable
     /// <summary>Big enough for a task bar on a high-DPI screen; the system scales it down elsewhere.</summary>
     public const int WindowIconSize = 64;
 
+    /// <summary>In the data folder's cache/: the fingerprint of the content the last full check passed.</summary>
+    public const string ContentProofFile = "content.proof";
+
     private readonly List<(string Name, Action Step)> _shutdownSteps = new();
     private readonly ManualClock? _headlessClock;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly FrameTimings _timings = new();
     private readonly MemorySamples _memory = new();
     private int _forcedAtStart;
-    private readonly int _errorsAtStart = Debug.ErrorCount;
-    private readonly int _exceptionsAtStart = Debug.ExceptionCount;
+    private readonly LogCounts _logCounts = new();
     private int _gen0AtStart = GC.CollectionCount(0);
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
@@ -74,6 +76,7 @@ public sealed class GameHost : IDisposable
         // Watches the log from the start: content fails inside start-up hooks and scene loads, which log and go on.
         // It hears this thread (the main loop's), so a second host elsewhere in the process keeps its own failures.
         Debug.AddLocalSink(_contentWatch);
+        Debug.AddLocalSink(_logCounts);
         _consoleFilter = _contentWatch.ShowOnConsole;
         Debug.ConsoleFilter = _consoleFilter;
         var content = ContentFolder.Resolve(options.ContentDirectory);
@@ -204,7 +207,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                _startupHooks = GameBootstrap.Start();
+                _startupHooks = GameBootstrap.Start(Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile));
             }
             catch (ContentException e)
             {
@@ -375,7 +378,7 @@ public sealed class GameHost : IDisposable
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
-        Debug.ErrorCount - _errorsAtStart, Debug.ExceptionCount - _exceptionsAtStart,
+        _logCounts.Errors, _logCounts.Exceptions,
         GC.CollectionCount(0) - _gen0AtStart - (_memory.ForcedCollections - _forcedAtStart), _timings, _memory);
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
@@ -412,6 +415,7 @@ public sealed class GameHost : IDisposable
         if (_disposed) return;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
+        Debug.RemoveSink(_logCounts);
         if (Debug.ConsoleFilter == _consoleFilter) Debug.ConsoleFilter = null;
         try
         {

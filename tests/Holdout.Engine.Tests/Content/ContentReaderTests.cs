@@ -5,7 +5,6 @@ using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Content;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ContentReaderTests : IDisposable
 {
     private readonly TempContent _content = new();

@@ -8,21 +8,20 @@ namespace Holdout.Engine.Tests.Content;
 /// The validator over a small content folder whose types live in this assembly (copied next to the tests);
 /// the game's own content folder is validated by the game's tests, which know its types.
 /// </summary>
-[Collection(ProcessWideState.Name)]
 public sealed class ContentValidationTests : IDisposable
 {
     private readonly TestWorld _world = new();
 
     public ContentValidationTests()
     {
-        ContentRoot.Set(Path.Combine(AppContext.BaseDirectory, "ContentSamples"));
+        ContentRoot.UseHere(Path.Combine(AppContext.BaseDirectory, "ContentSamples"));
         Resources.UnloadAll();
     }
 
     public void Dispose()
     {
         Resources.UnloadAll();
-        ContentRoot.Set(null);
+        ContentRoot.UseHere(null);
         _world.Dispose();
     }
 

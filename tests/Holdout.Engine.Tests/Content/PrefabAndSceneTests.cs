@@ -6,7 +6,6 @@ using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Content;
 
-[Collection(ProcessWideState.Name)]
 public sealed class PrefabAndSceneTests : IDisposable
 {
     private readonly TempContent _content = new();

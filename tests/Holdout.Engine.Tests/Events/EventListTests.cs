@@ -6,7 +6,6 @@ using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Events;
 
-[Collection(ProcessWideState.Name)]
 public sealed class EventListTests : IDisposable
 {
     private readonly TempContent _content = new();

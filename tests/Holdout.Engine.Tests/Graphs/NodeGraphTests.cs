@@ -7,7 +7,6 @@ using Holdout.Engine.Tests.Support;
 
 namespace Holdout.Engine.Tests.Graphs;
 
-[Collection(ProcessWideState.Name)]
 public sealed class NodeGraphTests : IDisposable
 {
     private readonly TempContent _content = new();

@@ -5,7 +5,6 @@ using Holdout.Game.Tests.Support;
 namespace Holdout.Game.Tests.Audio;
 
 /// <summary>The shipped sound library: every name the game plays is there, each with a few variants.</summary>
-[Collection(ProcessWideState.Name)]
 public sealed class SoundLibraryContentTests : IDisposable
 {
     private readonly GameWorld _world = new();

@@ -7,7 +7,6 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Audio;
 
-[Collection(ProcessWideState.Name)]
 public sealed class VibrationTests : IDisposable
 {
     private readonly GameWorld _w = new();

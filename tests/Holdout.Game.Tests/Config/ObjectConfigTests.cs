@@ -6,7 +6,6 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Config;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ObjectConfigTests : IDisposable
 {
     private readonly GameWorld _w = new();

@@ -6,7 +6,6 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Console;
 
-[Collection(ProcessWideState.Name)]
 public sealed class ConfigCommandTests : IDisposable
 {
     private readonly GameWorld _w = new();

@@ -10,7 +10,6 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Events;
 
-[Collection(ProcessWideState.Name)]
 public sealed class DataAssetEventTests : IDisposable
 {
     private readonly GameWorld _w = new();

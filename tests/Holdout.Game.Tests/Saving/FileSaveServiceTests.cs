@@ -6,7 +6,6 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Saving;
 
-[Collection(ProcessWideState.Name)]
 public sealed class FileSaveServiceTests : IDisposable
 {
     private readonly GameWorld _w = new();

@@ -5,7 +5,6 @@ using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Saving;
 
-[Collection(ProcessWideState.Name)]
 public sealed class SaveManagerTests : IDisposable
 {
     private readonly GameWorld _w = new();

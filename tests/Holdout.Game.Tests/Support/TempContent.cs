@@ -9,7 +9,7 @@ public sealed class TempContent : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "holdout-game-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        ContentRoot.Set(Root);
+        ContentRoot.UseHere(Root);
         Resources.UnloadAll();
     }
 
@@ -24,7 +24,7 @@ public sealed class TempContent : IDisposable
 
     public void Dispose()
     {
-        ContentRoot.Set(null);
+        ContentRoot.UseHere(null);
         Resources.UnloadAll();
         try { Directory.Delete(Root, true); } catch (IOException) { }
     }

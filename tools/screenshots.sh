@@ -1,0 +1,67 @@
+#!/usr/bin/env bash
+# Takes the README's pictures again, each by the game itself in its window (1280×720) from the shipped content
+# and the command line alone, into docs/screenshots/. Where there is no display it runs under xvfb-run
+# (software GL: the same pictures, more slowly).
+#
+#   tools/screenshots.sh [NAME ...]      default: every picture below
+#
+# Each picture gets its own data folder. "Returning player" pictures start from one in which the built-in
+# player has accepted the licence and played a few seconds (and so taken the first daily gift); every run sets
+# the calendar clock, so quests and the gift are the same each time. Pictures that need a state the command line
+# cannot reach (a bought skin, the quests window, a popup the built-in player answers at once, content changed
+# for the picture) are listed at the end as kept.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+root=$(pwd)
+out="$root/docs/screenshots"
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+clock=2027-01-04T09:00:00Z
+next_day=2027-01-05T09:30:00Z
+
+if [ -z "${DISPLAY:-}" ] && [ -z "${HOLDOUT_SCREENSHOTS_XVFB:-}" ]; then
+  command -v xvfb-run >/dev/null 2>&1 || { echo "screenshots: no display and no xvfb-run" >&2; exit 1; }
+  HOLDOUT_SCREENSHOTS_XVFB=1 exec xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$@"
+fi
+
+dotnet build src/Holdout/Holdout.csproj -c Release -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+game() { dotnet "$root/src/Holdout/bin/Release/net10.0/Holdout.dll" "$@" >>"$work/game.log" 2>&1; }
+
+# A data folder in which the licence is accepted and the first gift taken.
+returning() {
+  local data="$work/data-$1"
+  rm -rf "$data"
+  game --headless --autoplay --seconds 10 --seed 1 --clock-start "$clock" --data-dir "$data"
+  echo "$data"
+}
+
+shot() {
+  local name=$1; shift
+  echo "screenshots: $name"
+  local seed=(--seed 1)
+  for arg in "$@"; do [ "$arg" = --seed ] && seed=(); done
+  game "${seed[@]}" --screenshot "$out/$name.png" "$@" || { echo "screenshots: $name failed:" >&2; tail -5 "$work/game.log" >&2; exit 1; }
+}
+
+picture() {
+  case "$1" in
+    consent) shot consent --frames 90 --clock-start "$clock" --data-dir "$work/data-consent" ;;
+    run) shot run --frames 600 --autoplay --clock-start "$clock" --data-dir "$work/data-run" ;;
+    hub) shot hub --frames 90 --clock-start "$clock" --data-dir "$(returning hub)" ;;
+    hub-upgrades) shot hub-upgrades --frames 90 --autoplay shop --clock-start "$clock" --data-dir "$(returning hub-upgrades)" ;;
+    hub-skins) shot hub-skins --frames 90 --autoplay skins --clock-start "$clock" --data-dir "$(returning hub-skins)" ;;
+    daily-gift) shot daily-gift --frames 120 --clock-start "$next_day" --data-dir "$(returning daily-gift)" ;;
+    horde)
+      # The console makes the hero immortal and sets the run clock to minute seven, so that minute's crowd
+      # gathers within the picture's 40 seconds.
+      shot horde --seconds 48 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
+        --clock-start "$clock" --data-dir "$work/data-horde" ;;
+    *) echo "screenshots: no picture named '$1'" >&2; exit 2 ;;
+  esac
+}
+
+names=("$@")
+[ ${#names[@]} -eq 0 ] && names=(consent run hub hub-upgrades hub-skins daily-gift horde)
+for name in "${names[@]}"; do picture "$name"; done
+echo "screenshots: kept as they are (their state is not reachable from the command line): run-skin, quests," \
+  "run-results, level-up, arena-ground, arena-field-edge, level-up-focus"
