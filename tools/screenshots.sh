@@ -17,7 +17,6 @@ out="$root/docs/screenshots"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 clock=2027-01-04T09:00:00Z
-next_day=2027-01-05T09:30:00Z
 
 if [ -z "${DISPLAY:-}" ] && [ -z "${HOLDOUT_SCREENSHOTS_XVFB:-}" ]; then
   command -v xvfb-run >/dev/null 2>&1 || { echo "screenshots: no display and no xvfb-run" >&2; exit 1; }
@@ -50,7 +49,8 @@ picture() {
     hub) shot hub --frames 90 --clock-start "$clock" --data-dir "$(returning hub)" ;;
     hub-upgrades) shot hub-upgrades --frames 90 --autoplay shop --clock-start "$clock" --data-dir "$(returning hub-upgrades)" ;;
     hub-skins) shot hub-skins --frames 90 --autoplay skins --clock-start "$clock" --data-dir "$(returning hub-skins)" ;;
-    daily-gift) shot daily-gift --frames 120 --clock-start "$next_day" --data-dir "$(returning daily-gift)" ;;
+    # The built-in player collects the first gift and leaves the window up, counting down to the next one.
+    daily-gift) shot daily-gift --frames 150 --autoplay gift --clock-start 2027-01-01T09:00:06Z --data-dir "$work/data-daily-gift" ;;
     horde)
       # The console makes the hero immortal and sets the run clock to minute seven, so that minute's crowd
       # gathers within the picture's 40 seconds.

@@ -23,6 +23,7 @@ public sealed class ContentBench : IBenchmark
             InstantiatePrefab(report);
             PreferenceWrites(report, Path.Combine(root, "data"));
             EventListInvokes(report);
+            CheckShippedContent(report, Path.Combine(root, "content.proof"));
         }
         finally
         {
@@ -30,6 +31,28 @@ public sealed class ContentBench : IBenchmark
             Resources.UnloadAll();
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The check before play over the shipped content, in a fresh world each time (a launch's own cost also holds
+    /// the first use of every code path, which the launch figure of the Game group takes in): in full, and for a
+    /// folder the same build proved before (walked, read and hashed only).
+    /// </summary>
+    private static void CheckShippedContent(BenchReport report, string proof)
+    {
+        ContentRoot.Set(null);
+        var full = Measure.Run(() =>
+        {
+            using var loop = new EngineLoop(new ManualClock());
+            Holdout.Game.Flow.Startup.GameBootstrap.CheckContent();
+        }, 5, warmup: 1);
+        report.Add("check before play, shipped content, in full", full.MicrosecondsPerCall / 1000.0, "ms");
+        var proved = Measure.Run(() =>
+        {
+            using var loop = new EngineLoop(new ManualClock());
+            Holdout.Game.Flow.Startup.GameBootstrap.CheckContent(proof);
+        }, 20, warmup: 1);
+        report.Add("check before play, shipped content, proved before", proved.MicrosecondsPerCall / 1000.0, "ms");
     }
 
     private static void EventListInvokes(BenchReport report)

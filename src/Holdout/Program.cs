@@ -23,6 +23,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ParentConsole.AttachOnWindows();
         var console = new ConsoleLines();
         // Whatever escapes (a worker thread, a finaliser): one line here, the stack in the log file, and the
         // runtime's own dump of the stack never reaches the player's terminal.

@@ -15,6 +15,12 @@ public interface ISoundSystem
 
     void PlayNonRepeatingFx(string key);
 
+    /// <summary>As <see cref="PlayFx(string)"/>, placed between the speakers; a system without stereo plays it in the centre.</summary>
+    void PlayFx(string key, float pan) => PlayFx(key);
+
+    /// <summary>As <see cref="PlayNonRepeatingFx(string)"/>, placed between the speakers.</summary>
+    void PlayNonRepeatingFx(string key, float pan) => PlayNonRepeatingFx(key);
+
     void PlayLoopFx(string key);
 
     void StopLoop(string key);

@@ -13,4 +13,19 @@ public static class SoundPlayback
             default: SoundPlayer.PlaySoundFx(name); break;
         }
     }
+
+    /// <summary>As <see cref="Play(string?, SoundPlayMode)"/>, heard from where <paramref name="worldPosition"/> is on screen.</summary>
+    public static void Play(string? name, SoundPlayMode mode, System.Numerics.Vector3 worldPosition)
+    {
+        if (string.IsNullOrEmpty(name)) return;
+        var system = SoundPlayer.System;
+        if (system is null) return;
+        float pan = SoundPlayer.PanFor(worldPosition);
+        switch (mode)
+        {
+            case SoundPlayMode.NotWhilePlaying: system.PlayUnplayedFx(name, pan); break;
+            case SoundPlayMode.NonRepeating: system.PlayNonRepeatingFx(name, pan); break;
+            default: system.PlayFx(name, pan); break;
+        }
+    }
 }

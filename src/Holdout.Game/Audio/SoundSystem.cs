@@ -122,13 +122,17 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
         yield return null;
     }
 
-    public void PlayFx(string key)
+    public void PlayFx(string key) => PlayFx(key, 0f);
+
+    public void PlayFx(string key, float pan)
     {
         if (!TryPickEntry(key, out var entry)) return;
-        PlaySoundFx(key, PickClip(entry), entry.Volume);
+        PlaySoundFx(key, PickClip(entry), entry.Volume, pan);
     }
 
-    public void PlayNonRepeatingFx(string key)
+    public void PlayNonRepeatingFx(string key) => PlayNonRepeatingFx(key, 0f);
+
+    public void PlayNonRepeatingFx(string key, float pan)
     {
         if (!_isInitialized || !_nameToSoundList.TryGetValue(key, out var list)) return;
         var entry = list[Random.Range(0, list.Count)];
@@ -139,7 +143,7 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
         if (_present.Count == 0) return;
         if (_present.Count < 2)
         {
-            PlayFx(key);
+            PlayFx(key, pan);
             return;
         }
         string storeKey = OldSoundNamePrefix + key;
@@ -151,7 +155,7 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
         // A play the caps refuse must not count as the last one heard.
         if (!CanPlayNow(key)) return;
         Preferences.SetString(storeKey, chosen.Name);
-        PlaySoundFx(key, chosen, entry.Volume);
+        PlaySoundFx(key, chosen, entry.Volume, pan);
     }
 
     public void PlayUnplayedFx(string key) => PlayUnplayedFx(key, 0f);
@@ -168,9 +172,7 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
         var clip = PickClip(entry);
         if (_playingClips.TryGetValue(key, out var playing) && playing is not null && playing.AudioSource is { } source
             && ReferenceEquals(source.Clip, clip) && source.IsPlaying) return;
-        var fx = PlaySoundFx(key, clip, entry.Volume);
-        if (fx is not null && pan != 0f) fx.Pan = pan;
-        _playingClips[key] = fx;
+        _playingClips[key] = PlaySoundFx(key, clip, entry.Volume, pan);
     }
 
     public void PlayLoopFx(string key)
@@ -218,10 +220,12 @@ public sealed class SoundSystem : MonoBehaviour, ISoundSystem
     }
 
     /// <summary>The one-shot: only when initialised, sound is on, the clip exists and the caps allow.</summary>
-    private SoundFx? PlaySoundFx(string key, AudioClip? clip, float volume)
+    private SoundFx? PlaySoundFx(string key, AudioClip? clip, float volume, float pan = 0f)
     {
         if (clip is null || !clip || !CanPlayNow(key)) return null;
         var fx = _factory.Create(_prefab!);
+        // Placed before it starts, so the voice never begins in the centre and jumps aside.
+        fx.Pan = pan;
         fx.Play(clip, volume);
         _voices.Add(new Voice(key, fx));
         _startedOnFrame[key] = Time.FrameCount;

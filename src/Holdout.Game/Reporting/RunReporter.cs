@@ -26,6 +26,7 @@ public sealed class RunReporter : IDisposable
     private readonly Action<int> _onHeroHealth;
     private Damageable? _hero;
     private bool _endingRun;
+    private bool _abandoning;
 
     public RunReporter(RunStatistics statistics)
     {
@@ -34,8 +35,9 @@ public sealed class RunReporter : IDisposable
         _onHeroHealth = _ => RecordHeroHealth();
 
         // The loop prepares a run and then offers the start popup: the run counts as begun from there.
-        EventManager.Add(PopupsEnum.OpenStartGame, OnRunPrepared).AddTo(_events);
+        EventManager.Add(MainEnumEvent.PrepareGame, OnRunPrepared).AddTo(_events);
         // The hero's fall announces OnFail on its own; the loop's verdict comes right after its EndGame.
+        EventManager.Add(GameStatesEM.OnAbandon, OnAbandon).AddTo(_events);
         EventManager.Add(GameStatesEM.EndGame, OnEndGame).AddTo(_events);
         EventManager.Add(GameStatesEM.OnWin, OnWin).AddTo(_events);
         EventManager.Add(GameStatesEM.OnFail, OnFail).AddTo(_events);
@@ -77,7 +79,14 @@ public sealed class RunReporter : IDisposable
         if (GameLogic.Instance?.Earned?.ObservedCurrency is { } currency) OnBalanceChanged(currency);
     }
 
-    private void OnEndGame() => _endingRun = true;
+    // A run left without a verdict ends with no win or fail to count; a later stray verdict must not count either.
+    private void OnAbandon() => _abandoning = true;
+
+    private void OnEndGame()
+    {
+        _endingRun = !_abandoning;
+        _abandoning = false;
+    }
 
     private void OnWin()
     {

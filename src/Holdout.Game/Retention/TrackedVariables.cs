@@ -18,4 +18,9 @@ public static class TrackedVariables
     public const string TimeSurvived = "Time Survived";
     /// <summary>The hero level each run reached; its maximum is the highest.</summary>
     public const string HeroLevel = "Hero Level";
+    /// <summary>
+    /// Coins earned in runs (added at the end of each run). Coin quests count these, not the balance: the first
+    /// start's gift and key chest alone would otherwise finish a coin quest before the first run.
+    /// </summary>
+    public const string RunCoins = "Run Coins";
 }

@@ -1,13 +1,14 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Meta.Hub;
 using Holdout.Game.Meta.Skins;
+using Holdout.Game.Retention.Views;
 using Holdout.Game.UI.Popups;
 using Holdout.Game.UI.Screens;
 
 namespace Holdout.Autoplay;
 
 /// <summary>
-/// <c>--autoplay shop</c> and <c>--autoplay skins</c>: accepts the first start's licence, opens the hub's shop once
+/// <c>--autoplay shop</c> and <c>--autoplay skins</c>: accepts the first start's licence, takes the day's gift, opens the hub's shop once
 /// (switching to the skins tab and previewing the first closed look for "skins") and then leaves everything as it is, so a picture shows the hub at rest.
 /// </summary>
 public sealed class HubShowcaseTask : IAutoplayTask
@@ -38,6 +39,10 @@ public sealed class HubShowcaseTask : IAutoplayTask
         {
             case LicensePopup licence:
                 licence.Accept();
+                break;
+            // The day's gift would stand in front of the hub: take it, then close its window.
+            case StickyFactorPopup gift:
+                gift.CollectButton();
                 break;
             case StartGamePopup start when !_opened:
                 _opened = true;

@@ -64,6 +64,44 @@ public sealed class SoundPlayerTests : IDisposable
         Assert.Null(SoundPlayer.GetContainer("Nope"));
     }
 
+    /// <summary>A system that records where each placed request was heard from.</summary>
+    private sealed class PlacingSystem : ISoundSystem
+    {
+        public readonly List<(string Call, float Pan)> Calls = new();
+        public void PlayFx(string key) => Calls.Add(("fx " + key, 0f));
+        public void PlayFx(string key, float pan) => Calls.Add(("fx " + key, pan));
+        public void PlayFx(string key, Action? endAction) => endAction?.Invoke();
+        public void PlayUnplayedFx(string key) => Calls.Add(("unplayed " + key, 0f));
+        public void PlayUnplayedFx(string key, float pan) => Calls.Add(("unplayed " + key, pan));
+        public void PlayNonRepeatingFx(string key) => Calls.Add(("nonrepeat " + key, 0f));
+        public void PlayNonRepeatingFx(string key, float pan) => Calls.Add(("nonrepeat " + key, pan));
+        public void PlayLoopFx(string key) { }
+        public void StopLoop(string key) { }
+        public SoundEntry? GetRandomSound(string key) => null;
+    }
+
+    [Fact]
+    public void A_sound_from_a_place_is_heard_from_where_that_place_is_across_the_view()
+    {
+        // No camera: the centre.
+        Assert.Equal(0f, SoundPlayer.PanFor(new System.Numerics.Vector3(-50f, 0f, 10f)));
+        Holdout.Game.Tests.Arena.ArenaWorld.MainCamera(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var system = new PlacingSystem();
+        SoundPlayer.Initialize(system);
+
+        SoundPlayer.PlayNotPlaying("EnemyHit", new System.Numerics.Vector3(0f, 0f, 10f));
+        SoundPlayback.Play("BombLand", SoundPlayMode.OneShot, new System.Numerics.Vector3(-4f, 0f, 10f));
+        SoundPlayback.Play("OrbPickup", SoundPlayMode.NonRepeating, new System.Numerics.Vector3(4f, 0f, 10f));
+        SoundPlayback.Play("EnemyDie", SoundPlayMode.NotWhilePlaying, new System.Numerics.Vector3(-500f, 0f, 10f));
+
+        Assert.Equal(new[] { "unplayed EnemyHit", "fx BombLand", "nonrepeat OrbPickup", "unplayed EnemyDie" }, system.Calls.Select(c => c.Call));
+        Assert.Equal(0f, system.Calls[0].Pan, 3);
+        Assert.InRange(system.Calls[1].Pan, -SoundPlayer.EdgePan, -0.05f);
+        Assert.Equal(-system.Calls[1].Pan, system.Calls[2].Pan, 3);
+        // Far off the view's edge: held at the edge's pan, never a hard side.
+        Assert.Equal(-SoundPlayer.EdgePan, system.Calls[3].Pan, 3);
+    }
+
     [Theory]
     [InlineData(null, true)]
     [InlineData(1, true)]

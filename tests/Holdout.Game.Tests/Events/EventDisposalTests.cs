@@ -85,9 +85,9 @@ public sealed class SceneBridgeTests : IDisposable
         Assert.Equal(3, heard);
 
         int odd = 0;
-        EventManager.Add("11", () => { odd++; });
-        go.AddComponent<MainEventSender>().Set("_event", (MainEnumEvent)11).Send();
-        go.AddComponent<StringEventSender>().Set("_key", "11").Send();
+        EventManager.Add("99", () => { odd++; });
+        go.AddComponent<MainEventSender>().Set("_event", (MainEnumEvent)99).Send();
+        go.AddComponent<StringEventSender>().Set("_key", "99").Send();
         Assert.Equal(2, odd);
     }
 }

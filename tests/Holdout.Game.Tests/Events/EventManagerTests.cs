@@ -19,7 +19,7 @@ public sealed class EventManagerTests : IDisposable
     [Theory]
     [InlineData(MainEnumEvent.Restart, "Restart")]
     [InlineData(MainEnumEvent.NextLevel, "NextLevel")]
-    [InlineData((MainEnumEvent)11, "11")]
+    [InlineData((MainEnumEvent)99, "99")]
     [InlineData((MainEnumEvent)(-3), "-3")]
     public void Enumeration_keys_are_member_names_or_decimal_digits(MainEnumEvent key, string expected)
     {

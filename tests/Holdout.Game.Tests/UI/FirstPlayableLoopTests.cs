@@ -287,4 +287,188 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.Equal(1, screen.BackgroundCount);
         _w.Loop.World.AssertNoErrors();
     }
+
+    /// <summary>Presses the button at <paramref name="path"/> of the top popup, as a click or Enter on it would.</summary>
+    private static void PressIn(Popup popup, string path) =>
+        popup.Transform.Find(path)!.GetComponent<Holdout.Engine.UI.Widgets.Button>()!.Press();
+
+    private static string LabelOf(Popup popup, string path) =>
+        popup.Transform.Find(path + "/Label")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!.text;
+
+    [Fact]
+    public void Hub_from_the_pause_asks_once_then_ends_the_run_and_opens_the_hub_with_nothing_of_the_run_left()
+    {
+        StartRun();
+        _w.Seconds(4f);
+        var screen = (GameScreen)BaseScreen.Instance!;
+        var states = GameLogic.Instance!.States;
+        screen.Pause();
+        _w.Seconds(0.5f);
+        var pause = Assert.IsType<PausePopup>(screen.TopPopup());
+
+        // The first press only asks; the run is still on, paused.
+        PressIn(pause, "Window/Hub");
+        _w.Frame();
+        Assert.Same(pause, screen.TopPopup());
+        Assert.True(states.IsStarted);
+        Assert.True(states.IsPaused);
+        Assert.NotEqual("Hub", LabelOf(pause, "Window/Hub"));
+
+        PressIn(pause, "Window/Hub");
+        _w.Seconds(0.5f);
+        Assert.IsType<StartGamePopup>(screen.TopPopup());
+        Assert.False(states.IsStarted);
+        Assert.False(states.IsPaused);
+        Assert.Equal(1f, Time.TimeScale);
+        // The run ended as runs end: its clock stopped, its results kept as not won, no verdict counted.
+        Assert.False(Holdout.Game.Retention.RunResults.IsRunning);
+        Assert.False(Holdout.Game.Retention.RunResults.Last!.Won);
+        float shown = GameTimer.Instance!.RunLength;
+        _w.Seconds(1f);
+        Assert.Equal(shown, GameTimer.Instance!.RunLength);
+        Assert.Equal((0, 0), (RunStatistics.Current.Wins, RunStatistics.Current.Fails));
+        Assert.Equal(RunRecord.None, Assert.Single(RunStatistics.Current.Runs).Result);
+        Assert.Equal(0, RunStatistics.Current.LiveEnemies);
+        Assert.Equal(1, screen.BackgroundCount);
+
+        // The next run from the hub is a fresh one, and a fall in it counts once.
+        PlayUntil(() => states.IsStarted, 5f);
+        _w.Seconds(1f);
+        Assert.True(GameTimer.Instance!.RunLength < 2f);
+        SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        Assert.Equal((0, 1), (RunStatistics.Current.Wins, RunStatistics.Current.Fails));
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void Quit_from_the_pause_asks_first_forgets_the_question_after_a_while_and_quits_on_the_second_press()
+    {
+        StartRun();
+        var screen = (GameScreen)BaseScreen.Instance!;
+        screen.Pause();
+        _w.Seconds(0.5f);
+        var pause = Assert.IsType<PausePopup>(screen.TopPopup());
+        var hint = pause.Transform.Find("Window/Hint")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!;
+        Assert.Equal("", hint.text);
+
+        PressIn(pause, "Window/Quit");
+        Assert.False(Application.QuitRequested);
+        Assert.NotEqual("", hint.text);
+        Assert.NotEqual("Quit", LabelOf(pause, "Window/Quit"));
+
+        // Left unanswered, the question goes and the next press asks again.
+        _w.Seconds(4f);
+        Assert.Equal("Quit", LabelOf(pause, "Window/Quit"));
+        Assert.Equal("", hint.text);
+        PressIn(pause, "Window/Quit");
+        Assert.False(Application.QuitRequested);
+
+        // Asking on another button withdraws this question.
+        PressIn(pause, "Window/Restart");
+        Assert.Equal("Quit", LabelOf(pause, "Window/Quit"));
+        PressIn(pause, "Window/Quit");
+        Assert.False(Application.QuitRequested);
+        PressIn(pause, "Window/Quit");
+        Assert.True(Application.QuitRequested);
+        Assert.False(GameLogic.Instance!.States.IsStarted);
+        Assert.False(Holdout.Game.Retention.RunResults.IsRunning);
+    }
+
+    [Fact]
+    public void Restart_from_the_pause_starts_the_level_again_at_once_without_the_hub()
+    {
+        StartRun();
+        _w.Seconds(3f);
+        var screen = (GameScreen)BaseScreen.Instance!;
+        screen.Pause();
+        _w.Seconds(0.5f);
+        var pause = (PausePopup)screen.TopPopup()!;
+        PressIn(pause, "Window/Restart");
+        PressIn(pause, "Window/Restart");
+        _w.Seconds(0.5f);
+        Assert.Null(screen.TopPopup());
+        Assert.True(GameLogic.Instance!.States.IsStarted);
+        Assert.False(GameLogic.Instance!.States.IsPaused);
+        Assert.True(GameTimer.Instance!.RunLength < 1f);
+        Assert.Equal(new[] { "StartGamePopup", "PausePopup" }, RunStatistics.Current.PopupsOpened);
+        Assert.Equal(2, RunStatistics.Current.Runs.Count);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void After_a_fall_the_lose_popups_default_goes_to_the_hub_and_try_again_plays_at_once()
+    {
+        StartRun();
+        SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        var lose = BaseScreen.Instance!.TopPopup()!;
+        Assert.Equal("Hub", LabelOf(lose, "Window/Hub"));
+        _w.Seconds(0.5f);
+        Assert.True(lose.Confirm());
+        _w.Seconds(0.5f);
+        Assert.IsType<StartGamePopup>(BaseScreen.Instance!.TopPopup());
+        Assert.False(GameLogic.Instance!.States.IsStarted);
+
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 5f);
+        SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        _w.Seconds(0.5f);
+        PressIn(BaseScreen.Instance!.TopPopup()!, "Window/Restart");
+        _w.Seconds(0.5f);
+        Assert.Null(BaseScreen.Instance!.TopPopup());
+        Assert.True(GameLogic.Instance!.States.IsStarted);
+        Assert.True(SinglePlayer.Instance!.GetComponent<Damageable>()!.IsAlive);
+        Assert.Equal(new[] { "StartGamePopup", "LosePopup", "StartGamePopup", "LosePopup" }, RunStatistics.Current.PopupsOpened);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Theory]
+    [InlineData("Window/Hub", true)]
+    [InlineData("Window/Next", false)]
+    public void After_a_win_hub_and_next_both_move_on_a_level_and_only_hub_stops_at_the_hub(string button, bool hub)
+    {
+        StartRun();
+        int levelIndex = Holdout.Game.Flow.Levels.LevelManager.LevelIndex;
+        var champion = EngineObject.Instantiate(Resources.Load<GameObject>("Arena/Enemies/Champion")!, SinglePlayer.Instance!.Transform.Position + new System.Numerics.Vector3(8, 0, 8), System.Numerics.Quaternion.Identity);
+        _w.Frame();
+        champion.GetComponent<Damageable>()!.DealDamage(1000000, Damageable.Team.Neitral, null);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is WinPopup, 10f);
+        _w.Seconds(0.5f);
+        PressIn(BaseScreen.Instance!.TopPopup()!, button);
+        _w.Seconds(0.5f);
+        Assert.Equal(levelIndex + 1, Holdout.Game.Flow.Levels.LevelManager.LevelIndex);
+        Assert.Equal(hub, BaseScreen.Instance!.TopPopup() is StartGamePopup);
+        Assert.Equal(!hub, GameLogic.Instance!.States.IsStarted);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void After_a_fall_the_spell_slots_lock_only_the_spells_the_run_never_had()
+    {
+        StartRun();
+        var headers = SceneManager.ActiveScene.GetRootGameObjects()
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(true)).ToList();
+        Assert.True(headers.Count >= 3);
+        // One more spell joins mid-run.
+        var joined = headers.First(h => h.AttachedPerk!.PerkHolder is { HasPerk: false });
+        joined.AttachedPerk!.PerkHolder!.HasPerk = true;
+        _w.Seconds(1f);
+        var owned = headers.Where(h => h.AttachedPerk!.PerkHolder!.HasPerk).ToHashSet();
+        Assert.Contains(joined, owned);
+        Assert.True(owned.Count < headers.Count);
+
+        SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
+        PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
+        Assert.All(headers, h => Assert.False(h.AttachedPerk!.PerkHolder!.HasPerk));
+        Assert.All(headers, h => Assert.Equal(!owned.Contains(h), h.ShowsLocked));
+
+        // The next level locks what it does not start with again.
+        PlayUntil(() => GameLogic.Instance!.States.IsStarted, 10f);
+        _w.Frames(2);
+        var next = SceneManager.ActiveScene.GetRootGameObjects()
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(false)).ToList();
+        Assert.All(next, h => Assert.Equal(!h.AttachedPerk!.PerkHolder!.HasPerk, h.ShowsLocked));
+        Assert.Contains(next, h => h.ShowsLocked && h.AttachedPerk == joined.AttachedPerk);
+    }
 }

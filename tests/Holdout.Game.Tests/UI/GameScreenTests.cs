@@ -27,7 +27,7 @@ public sealed class GameScreenTests : IDisposable
         win.Set("_needExitTime", true);
         var lose = Register<LosePopup>(GameScreen.LosePopupName, confirm: true);
         Register<PausePopup>(GameScreen.PausePopupName, confirm: true);
-        foreach (var key in new Enum[] { GameStatesEM.StartGame, MainEnumEvent.NextLevel, MainEnumEvent.Restart, MainEnumEvent.Pause })
+        foreach (var key in new Enum[] { GameStatesEM.StartGame, MainEnumEvent.NextLevel, MainEnumEvent.Restart, MainEnumEvent.Pause, MainEnumEvent.Replay, MainEnumEvent.PlayNextLevel })
         {
             var name = key.ToString();
             EventManager.Add(key, () => _events.Add(name));
@@ -100,19 +100,27 @@ public sealed class GameScreenTests : IDisposable
         popup.NextLevel();
         popup.NextLevel();
         _w.Seconds(3f);
-        Assert.Equal(new[] { "NextLevel" }, _events);
+        Assert.Equal(new[] { "PlayNextLevel" }, _events);
     }
 
-    [Fact]
-    public void The_lose_popups_restart_raises_Restart_once_and_closes()
+    /// <summary>Each results button raises its one event once, however often it is pressed while the popup hides.</summary>
+    [Theory]
+    [InlineData("win", nameof(WinPopup.Hub), "NextLevel")]
+    [InlineData("win", nameof(WinPopup.NextLevel), "PlayNextLevel")]
+    [InlineData("win", nameof(WinPopup.RestartLevel), "Replay")]
+    [InlineData("lose", nameof(LosePopup.Hub), "Restart")]
+    [InlineData("lose", nameof(LosePopup.RestartLevel), "Replay")]
+    public void A_results_button_raises_its_event_once_and_closes(string popupKind, string button, string raised)
     {
-        EventManager.Invoke(PopupsEnum.OpenLosePopup);
-        var popup = Assert.IsType<LosePopup>(_screen.TopPopup());
+        if (popupKind == "win") EventManager.Invoke(PopupsEnum.OpenWinPopup, new CurrencyReward());
+        else EventManager.Invoke(PopupsEnum.OpenLosePopup);
+        var popup = _screen.TopPopup()!;
         _w.Seconds(0.3f);
-        Assert.True(popup.Confirm());
-        Assert.False(popup.Confirm());
+        var press = popup.GetType().GetMethod(button)!;
+        press.Invoke(popup, null);
+        press.Invoke(popup, null);
         _w.Seconds(0.3f);
-        Assert.Equal(new[] { "Restart" }, _events);
+        Assert.Equal(new[] { raised }, _events);
         Assert.False(popup);
     }
 

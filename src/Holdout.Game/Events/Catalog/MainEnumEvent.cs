@@ -13,4 +13,8 @@ public enum MainEnumEvent
     PrepareGame = 8,
     GeneratePlayer = 9,
     SetFinishPoint = 10,
+    /// <summary>The level again at once, without the hub between.</summary>
+    Replay = 11,
+    /// <summary>The next level at once, without the hub between.</summary>
+    PlayNextLevel = 12,
 }

@@ -17,6 +17,8 @@ namespace Holdout.Game.Flow.Loop;
 /// Drives the life of every level through events alone: prepares the level and the hero, counts the attempt,
 /// asks for the start popup, and when the level is won or lost ends the run, lingers, plays the sound and asks
 /// for the end-of-level popup. Holds no reference to popups, the hero or the spawner.
+/// A level is rebuilt behind the hub (<c>Restart</c>, <c>NextLevel</c>) or started at once (<c>Replay</c>,
+/// <c>PlayNextLevel</c>); a run still going then is left first, so nothing of it carries into the next one.
 /// </summary>
 public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
 {
@@ -61,6 +63,8 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
         }
         EventManager.Add(MainEnumEvent.NextLevel, NextLevel).AddTo(_dispose);
         EventManager.Add(MainEnumEvent.Restart, Restart).AddTo(_dispose);
+        EventManager.Add(MainEnumEvent.Replay, Replay).AddTo(_dispose);
+        EventManager.Add(MainEnumEvent.PlayNextLevel, PlayNextLevel).AddTo(_dispose);
         EventManager.Add(MainEnumEvent.Win, LevelWin).AddTo(_dispose);
         EventManager.Add(MainEnumEvent.Fail, LevelFail).AddTo(_dispose);
         EventManager.Add(MainEnumEvent.Pause, SetPause).AddTo(_dispose);
@@ -76,8 +80,35 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
 
     private void Restart()
     {
+        LeaveRun();
         PrepareGame();
         StartGame();
+    }
+
+    private void Replay()
+    {
+        LeaveRun();
+        PrepareGame();
+        CountAttempt();
+        EventManager.Invoke(GameStatesEM.StartGame);
+    }
+
+    private void PlayNextLevel()
+    {
+        LevelManager.UnlockNextLevel();
+        Replay();
+    }
+
+    /// <summary>
+    /// Ends a run that is still going without a verdict (the player leaves it from the pause): the run's
+    /// listeners close it as at any end (timer, music, results), told first that it was abandoned, not won.
+    /// Nothing when no run is on.
+    /// </summary>
+    public void LeaveRun()
+    {
+        if (!States.IsStarted) return;
+        EventManager.Invoke(GameStatesEM.OnAbandon);
+        EventManager.Invoke(GameStatesEM.EndGame);
     }
 
     private void PrepareGame()
@@ -96,9 +127,14 @@ public sealed class GameLogic : ExtendedMonoBehavior<GameLogic>
 
     private void StartGame()
     {
+        CountAttempt();
+        EventManager.Invoke(PopupsEnum.OpenStartGame);
+    }
+
+    private static void CountAttempt()
+    {
         PlayerStats.PlaysCount += 1;
         GlobalParameters.AttemptCount += 1;
-        EventManager.Invoke(PopupsEnum.OpenStartGame);
     }
 
     private void LevelWin()

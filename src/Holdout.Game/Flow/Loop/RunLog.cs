@@ -23,7 +23,7 @@ public sealed class RunLog : MonoBehaviour
 
     protected override void Awake()
     {
-        EventManager.Add(MainEnumEvent.Restart, OnRestart).AddTo(_dispose);
+        EventManager.Add(MainEnumEvent.Clear, OnRestart).AddTo(_dispose);
         EventManager.Add(GameStatesEM.StartGame, OnStarted).AddTo(_dispose);
         EventManager.Add(GameStatesEM.OnFail, OnFailed).AddTo(_dispose);
         EventManager.Add(GameStatesEM.OnWin, OnWon).AddTo(_dispose);
@@ -33,7 +33,8 @@ public sealed class RunLog : MonoBehaviour
 
     protected override void OnDestroy() => _dispose.Dispose();
 
-    // A level regenerated closes the run before it; one left unfinished (home from the pause) stays "none".
+    // A level regenerated (behind the hub or for a run at once) closes the run before it; one left unfinished
+    // (home or restart from the pause) stays "none".
     private void OnRestart()
     {
         Follow();

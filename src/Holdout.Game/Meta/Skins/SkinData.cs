@@ -16,4 +16,7 @@ public class SkinData : ScriptableObject
 
     /// <summary>What opening this skin in the popup costs.</summary>
     [SerializeReference] public IPrice? ShopDefaultPrice;
+
+    /// <summary>How else a closed look opens (a chest, a gift), shown beside it in the shop; empty for none.</summary>
+    public string UnlockRule = "";
 }

@@ -24,6 +24,20 @@ public sealed class SkinsConfig : ObjectConfig<SkinsConfig>
     }
 
     /// <summary>The position of the entry that holds <paramref name="skin"/> for any visual variant.</summary>
+    /// <summary>
+    /// How skin <paramref name="index"/> opens besides its price: its entry's unlock conditions in their own words, else
+    /// the look's own rule (a chest, a gift); empty when it has neither.
+    /// </summary>
+    public string UnlockRuleOf(int index)
+    {
+        var info = UnlockedSkinsByGameProgress[index];
+        var rules = new List<string>();
+        foreach (var condition in info.UnlockConditions)
+            if (condition is not null && condition.DescribeRule() is { Length: > 0 } rule) rules.Add(rule);
+        if (rules.Count > 0) return string.Join(", ", rules);
+        return GetSkin(index).UnlockRule;
+    }
+
     public int GetSkinIndex(SkinData skin)
     {
         ArgumentNullException.ThrowIfNull(skin);

@@ -20,6 +20,13 @@ public static class SkinsManager
         remove => _state.Value.SelectedSkinChange -= value;
     }
 
+    /// <summary>A skin was opened (bought, won, found in a chest or a gift); carries its index in the skin list.</summary>
+    public static event Action<int>? SkinOpened
+    {
+        add => _state.Value.SkinOpened += value;
+        remove => _state.Value.SkinOpened -= value;
+    }
+
     private static SkinsConfig Config => _state.Value.Config ??= SkinsConfig.Instance;
 
     private static SaveData Data
@@ -71,6 +78,7 @@ public static class SkinsManager
         if (data.OpenedIndexes.Contains(index)) return;
         data.OpenedIndexes.Add(index);
         Data = data;
+        _state.Value.SkinOpened?.Invoke(index);
     }
 
     /// <summary>Progress toward the next skin, 0…1; a stored value outside that (or not a number) reads clamped, with a warning.</summary>
@@ -144,6 +152,7 @@ public static class SkinsManager
         public SkinsConfig? Config;
         public SaveData? Data;
         public Action<SkinData>? SelectedSkinChange;
+        public Action<int>? SkinOpened;
     }
 
     /// <summary>The stored record, a JSON object with these fields in this order.</summary>

@@ -27,6 +27,8 @@ public sealed class SkinsPopup : Popup
     [SerializeField] private int _skinsCountInPage = 4;
     /// <summary>Greyed while the previewed skin is closed and the player cannot pay for it.</summary>
     [SerializeField] private Button? _buyButton;
+    /// <summary>Under the previewed look while it is closed: how it opens besides its price.</summary>
+    [SerializeField] private Text? _unlockRule;
 
     private readonly List<GameObject> _pages = new();
     private readonly List<SkinElement> _skins = new();
@@ -184,6 +186,8 @@ public sealed class SkinsPopup : Popup
         if (_pricePresentor is not null && _pricePresentor && _buttonView is null)
             _pricePresentor.UpdateView(SkinsConfig.Instance.GetSkin(_selectedSkinIndex).ShopDefaultPrice, CanUseButton());
         if (_buyButton is not null && _buyButton) _buyButton.interactable = CanUseButton();
+        if (_unlockRule is not null && _unlockRule)
+            _unlockRule.text = SkinsManager.IsSkinOpen(_selectedSkinIndex) ? "" : SkinsConfig.Instance.UnlockRuleOf(_selectedSkinIndex);
         int worn = SkinsManager.SelectedSkinIndex;
         for (int i = 0; i < _skins.Count; i++) _skins[i].ShowState(SkinsManager.IsSkinOpen(i), i == _selectedSkinIndex, i == worn);
     }

@@ -11,6 +11,8 @@ namespace Holdout.Game.UI.Popups;
 /// both in two stacks, newest on top. Also answers the keyboard and gamepad for the topmost popup:
 /// the arrows, d-pad and left stick move a visible focus between its controls, Enter / A presses the focused one
 /// (its default button to begin with), Esc / B backs out of it.
+/// Only the topmost popup and its background are drawn: a popup that another covers is hidden (transparent, passing
+/// no pointer) with its background until it is on top again, so no window ever shows one beneath through it.
 /// </summary>
 public class BaseScreen : MonoBehaviour
 {
@@ -19,6 +21,7 @@ public class BaseScreen : MonoBehaviour
     private readonly Stack<Popup> _currentPopupsP = new();
     private readonly Stack<PopupBackground> _currentPanelsP = new();
     private readonly PopupFocus _focus = new();
+    private readonly Dictionary<Popup, CoveredGroup> _covered = new();
 
     private static readonly WorldLocal<ScreenState> State = new(() => new ScreenState());
 
@@ -121,13 +124,19 @@ public class BaseScreen : MonoBehaviour
         if (_currentPopupsP.Count > 0)
         {
             var popped = _currentPopupsP.Pop();
-            if (popped is null || !popped) return;
+            if (popped is null || !popped)
+            {
+                UpdateCovering();
+                return;
+            }
+            Uncover(popped);
         }
         if (_currentPanelsP.Count > 0)
         {
             var background = _currentPanelsP.Pop();
             if (background is not null && background) background.OnClose();
         }
+        UpdateCovering();
     }
 
     /// <summary>
@@ -144,10 +153,13 @@ public class BaseScreen : MonoBehaviour
             ClosePopup();
             return;
         }
-        RemoveAt(_currentPopupsP, index);
-        if (index >= _currentPanelsP.Count) return;
-        var background = RemoveAt(_currentPanelsP, index);
-        if (background is not null && background) background.OnClose();
+        Uncover(RemoveAt(_currentPopupsP, index));
+        if (index < _currentPanelsP.Count)
+        {
+            var background = RemoveAt(_currentPanelsP, index);
+            if (background is not null && background) background.OnClose();
+        }
+        UpdateCovering();
     }
 
     /// <summary>Like <see cref="ClosePopup()"/>, but the background goes at once; the popup itself is left alone.</summary>
@@ -156,13 +168,72 @@ public class BaseScreen : MonoBehaviour
         if (_currentPopupsP.Count > 0)
         {
             var popped = _currentPopupsP.Pop();
-            if (popped is null || !popped) return;
+            if (popped is null || !popped)
+            {
+                UpdateCovering();
+                return;
+            }
+            Uncover(popped);
         }
         if (_currentPanelsP.Count > 0)
         {
             var background = _currentPanelsP.Pop();
             if (background is not null && background) DestroyImmediate(background.GameObject);
         }
+        UpdateCovering();
+    }
+
+    /// <summary>True while <paramref name="popup"/> is hidden under a newer one.</summary>
+    public bool IsCovered(Popup popup) => _covered.ContainsKey(popup);
+
+    /// <summary>
+    /// Shows the topmost live popup and its background and hides every other one. A hidden popup keeps running (its
+    /// counters and routines go on); only its drawing and its share of the pointer stop.
+    /// </summary>
+    private void UpdateCovering()
+    {
+        var top = TopPopup();
+        int i = 0;
+        var backgrounds = _currentPanelsP.ToArray();
+        foreach (var popup in _currentPopupsP)
+        {
+            bool shown = ReferenceEquals(popup, top);
+            if (popup is not null && popup)
+            {
+                if (shown) Uncover(popup);
+                else Cover(popup);
+            }
+            if (i < backgrounds.Length && backgrounds[i] is { } background && background) ShowBackground(background, shown);
+            i++;
+        }
+    }
+
+    private void Cover(Popup popup)
+    {
+        if (_covered.ContainsKey(popup)) return;
+        var group = popup.GetComponent<CanvasGroup>();
+        group ??= popup.GameObject.AddComponent<CanvasGroup>();
+        _covered[popup] = new CoveredGroup(group, group.alpha, group.blocksRaycasts, group.interactable);
+        group.alpha = 0f;
+        group.blocksRaycasts = false;
+        group.interactable = false;
+    }
+
+    private void Uncover(Popup popup)
+    {
+        if (!_covered.Remove(popup, out var state)) return;
+        var group = state.Group;
+        if (group is null || !group) return;
+        group.alpha = state.Alpha;
+        group.blocksRaycasts = state.BlocksRaycasts;
+        group.interactable = state.Interactable;
+    }
+
+    // The dim of a covered popup would darken the screen twice; its image goes, the top one's dim stays.
+    private static void ShowBackground(PopupBackground background, bool shown)
+    {
+        var image = background.GetComponent<Image>();
+        if (image is not null && image) image.Enabled = shown;
     }
 
     private Popup InitAndShowPopup(Popup template, Action<Popup>? onOpened, Action? onCloseByDefault, bool skipBlackButton, bool needFast)
@@ -192,6 +263,7 @@ public class BaseScreen : MonoBehaviour
 
         _currentPopupsP.Push(popup);
         popup.TemplateName = template.GameObject.Name;
+        UpdateCovering();
         State.Value.PopupOpened?.Invoke(popup);
         return popup;
     }
@@ -219,6 +291,8 @@ public class BaseScreen : MonoBehaviour
         for (int i = index - 1; i >= 0; i--) stack.Push(above[i]);
         return removed;
     }
+
+    private readonly record struct CoveredGroup(CanvasGroup Group, float Alpha, bool BlocksRaycasts, bool Interactable);
 
     private sealed class ScreenState
     {

@@ -2,10 +2,12 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
+using Holdout.Engine.Tweening;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
+using Holdout.Game.Meta.Skins;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
@@ -13,6 +15,8 @@ namespace Holdout.Game.UI.Screens;
 /// <summary>
 /// The key chest of the hub: keys (one for every champion felled) open it for its reward, coins or a skin.
 /// A desktop game shows no adverts: the advert button is hidden, and its handler only logs.
+/// Each opening is shown: a reveal panel names what came out (a new look with its picture, the coins) in the lines
+/// content gives it.
 /// </summary>
 public sealed class ChestPopup : Popup
 {
@@ -30,6 +34,22 @@ public sealed class ChestPopup : Popup
     /// <summary>What one opening grants; a chest of coins and, while any is closed, a skin.</summary>
     [SerializeReference] public IReward? Reward;
     [SerializeField] private Button? _openButton;
+    [SerializeField] private GameObject? _reveal;
+    [SerializeField] private Image? _revealIcon;
+    [SerializeField] private Text? _revealLines;
+    /// <summary>A reveal line for a look that came out; "{0}" is its name.</summary>
+    public string LookLine = "The {0} look";
+    /// <summary>A reveal line for a currency; "{0}" is the amount, "{1}" the currency's name in lower case.</summary>
+    public string CurrencyLine = "+{0} {1}";
+    public string KeysText = "Keys: {0}";
+    public string CoinsText = "Coins: {0}";
+    public string OpenText = "Open for {0}";
+    public string NoKeyText = "Fell a champion to earn a key";
+
+    private readonly List<string> _revealed = new();
+
+    /// <summary>The reveal's lines for the last opening, first the looks, then the currencies.</summary>
+    public IReadOnlyList<string> Revealed => _revealed;
 
     public Text? KeyCountText => _keyCountText;
     public Text? CoinsCountText => _coinsCountText;
@@ -52,26 +72,76 @@ public sealed class ChestPopup : Popup
             return;
         }
         Keys.Spend(KeysPerChest);
+        var skins = SkinsConfig.Instance;
+        var openBefore = new bool[skins.Count];
+        for (int i = 0; i < openBefore.Length; i++) openBefore[i] = SkinsManager.IsSkinOpen(i);
         Reward?.TakeReward();
         Opened++;
         ShopHandler.PlayPurchaseFeedback();
+        Reveal(openBefore);
         UpdateCOunter();
+    }
+
+    /// <summary>Fills the reveal: the looks this opening opened, then every amount of currency it paid.</summary>
+    private void Reveal(bool[] openBefore)
+    {
+        _revealed.Clear();
+        string icon = "";
+        var colour = Holdout.Engine.Mathematics.Color.White;
+        var skins = SkinsConfig.Instance;
+        for (int i = 0; i < openBefore.Length; i++)
+        {
+            if (openBefore[i] || !SkinsManager.IsSkinOpen(i)) continue;
+            var skin = skins.GetSkin(i);
+            _revealed.Add(LookLine.Replace("{0}", skin.Name, StringComparison.Ordinal));
+            if (icon.Length == 0) (icon, colour) = (skin.Icon, skin.IconColor);
+        }
+        AddCurrencyLines(Reward, ref icon, ref colour);
+        if (_revealLines is not null && _revealLines) _revealLines.text = string.Join("\n", _revealed);
+        if (_revealIcon is not null && _revealIcon) _revealIcon.SetIcon(icon, colour);
+        if (_reveal is not null && _reveal)
+        {
+            _reveal.SetActive(_revealed.Count > 0);
+            // A small pop, on real time: the hub may sit over a paused game.
+            _reveal.Transform.LocalScale = new System.Numerics.Vector3(0.6f);
+            _reveal.Transform.DOScale(1f, 0.25f).SetEase(Ease.OutBack).SetUpdate(true);
+        }
+    }
+
+    private void AddCurrencyLines(IReward? reward, ref string icon, ref Holdout.Engine.Mathematics.Color colour)
+    {
+        switch (reward)
+        {
+            case ChestReward chest:
+                foreach (var part in chest.Rewards) AddCurrencyLines(part, ref icon, ref colour);
+                break;
+            case CurrencyReward { Сurrency: { } currency, Count: > 0 } amount:
+                _revealed.Add(CurrencyLine
+                    .Replace("{0}", amount.Count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+                    .Replace("{1}", currency.Name.ToLowerInvariant(), StringComparison.Ordinal));
+                if (icon.Length == 0) (icon, colour) = (currency.ShopIcon, new Holdout.Engine.Mathematics.Color(0.95f, 0.76f, 0.31f, 1f));
+                break;
+        }
     }
 
     /// <summary>Shows the key and coin balances and whether a chest can be opened.</summary>
     public void UpdateCOunter()
     {
         int keys = Keys?.Count ?? 0;
-        if (_keyCountText is not null && _keyCountText) _keyCountText.text = "Keys: " + keys.ToString(CultureInfo.InvariantCulture);
-        if (_coinsCountText is not null && _coinsCountText && Coins is not null) _coinsCountText.text = "Coins: " + Coins.Count.ToString(CultureInfo.InvariantCulture);
+        if (_keyCountText is not null && _keyCountText) _keyCountText.text = KeysText.Replace("{0}", keys.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (_coinsCountText is not null && _coinsCountText && Coins is not null)
+            _coinsCountText.text = CoinsText.Replace("{0}", Coins.Count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         if (_addKeysCountText is not null && _addKeysCountText)
-            _addKeysCountText.text = keys >= KeysPerChest ? "Open for " + KeysPerChest + (KeysPerChest == 1 ? " key" : " keys") : "Fell a champion to earn a key";
+            _addKeysCountText.text = keys >= KeysPerChest
+                ? OpenText.Replace("{0}", KeysPerChest + (KeysPerChest == 1 ? " key" : " keys"), StringComparison.Ordinal)
+                : NoKeyText;
         if (_openButton is not null && _openButton) _openButton.interactable = keys >= KeysPerChest;
     }
 
     protected override void OnAwake()
     {
         if (_adsButton is not null && _adsButton) _adsButton.SetActive(false);
+        if (_reveal is not null && _reveal) _reveal.SetActive(false);
     }
 
     protected override void OnStart() => UpdateCOunter();

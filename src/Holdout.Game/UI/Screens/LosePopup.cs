@@ -7,7 +7,7 @@ using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
 
-/// <summary>After a lost run: restart (tapped, or on its own after a few real seconds).</summary>
+/// <summary>After a lost run: the level again at once, or the hub (pressed, or on its own after a few real seconds).</summary>
 public sealed class LosePopup : Popup
 {
     [SerializeField] private bool _needExitTime;
@@ -15,13 +15,19 @@ public sealed class LosePopup : Popup
 
     private Routine? _exit;
 
-    public void RestartLevel()
+    /// <summary>Try again: the same level at once.</summary>
+    public void RestartLevel() => Leave(MainEnumEvent.Replay);
+
+    /// <summary>To the hub, where the level waits rebuilt.</summary>
+    public void Hub() => Leave(MainEnumEvent.Restart);
+
+    private void Leave(MainEnumEvent next)
     {
-        // The exit and a tap must not restart twice.
+        // The exit and a press must not restart twice.
         if (IsClosed) return;
         if (_exit is not null) StopRoutine(_exit);
         _exit = null;
-        EventManager.Invoke(MainEnumEvent.Restart);
+        EventManager.Invoke(next);
         Close();
     }
 
@@ -38,6 +44,6 @@ public sealed class LosePopup : Popup
     {
         yield return new WaitForSecondsRealtime(_exitTime);
         _exit = null;
-        RestartLevel();
+        Hub();
     }
 }

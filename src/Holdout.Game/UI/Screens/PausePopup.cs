@@ -1,13 +1,18 @@
+using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
 
-/// <summary>The run stands still behind it; resume, or go home (the level starts over, unpaused).</summary>
+/// <summary>
+/// The run stands still behind it: resume, restart the level at once, go to the hub, or quit the game. The last
+/// three lose the run, so their buttons ask first (<see cref="ConfirmPress"/>); content wires those to the methods.
+/// </summary>
 public sealed class PausePopup : Popup
 {
     [SerializeField] private Text? _coinsCountText;
@@ -29,12 +34,26 @@ public sealed class PausePopup : Popup
         Close();
     }
 
-    /// <summary>Restarts the level; the restart itself ends the pause, so the new run is not frozen.</summary>
-    public void Home()
+    /// <summary>Leaves the run for the hub, where the level waits rebuilt; the rebuild ends the pause.</summary>
+    public void Home() => Leave(MainEnumEvent.Restart);
+
+    /// <summary>Leaves the run and starts the level again at once, unpaused.</summary>
+    public void Restart() => Leave(MainEnumEvent.Replay);
+
+    /// <summary>Ends the run as leaving it would, then asks the host to close the game.</summary>
+    public void Quit()
     {
         if (IsClosed) return;
         SoundPlayer.PlaySoundFx("Click");
-        EventManager.Invoke(MainEnumEvent.Restart);
+        if (GameLogic.Instance is { } logic && logic) logic.LeaveRun();
+        Application.Quit();
+    }
+
+    private void Leave(MainEnumEvent next)
+    {
+        if (IsClosed) return;
+        SoundPlayer.PlaySoundFx("Click");
+        EventManager.Invoke(next);
         Close();
     }
 

@@ -11,7 +11,10 @@ using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.UI.Screens;
 
-/// <summary>Shows what the run earned; next level (tapped, or on its own after a few real seconds) or replay.</summary>
+/// <summary>
+/// Shows what the run earned; the hub with the next level waiting (pressed, or on its own after a few real
+/// seconds), the next level at once, or this level again at once.
+/// </summary>
 public sealed class WinPopup : Popup
 {
     [SerializeField] private bool _needExitTime;
@@ -30,21 +33,29 @@ public sealed class WinPopup : Popup
         if (_needExitTime) _exit = StartRoutine(AutomaticExit());
     }
 
-    public void NextLevel()
+    /// <summary>The next level at once.</summary>
+    public void NextLevel() => Advance(MainEnumEvent.PlayNextLevel);
+
+    /// <summary>To the hub, the next level unlocked and waiting there.</summary>
+    public void Hub() => Advance(MainEnumEvent.NextLevel);
+
+    /// <summary>This level again at once.</summary>
+    public void RestartLevel()
     {
-        // The exit and a tap, or two taps during the hide, must not advance two levels.
+        if (IsClosed) return;
+        StopExit();
+        EventManager.Invoke(MainEnumEvent.Replay);
+        Close();
+    }
+
+    private void Advance(MainEnumEvent next)
+    {
+        // The exit and a press, or two presses during the hide, must not advance two levels.
         if (IsClosed) return;
         StopExit();
         GlobalParameters.DoubleLevelNumber += 1;
         Close();
-        EventManager.Invoke(MainEnumEvent.NextLevel);
-    }
-
-    public void RestartLevel()
-    {
-        if (IsClosed) return;
-        EventManager.Invoke(MainEnumEvent.Restart);
-        Close();
+        EventManager.Invoke(next);
     }
 
     protected override void OnAwake()
@@ -59,7 +70,7 @@ public sealed class WinPopup : Popup
     {
         yield return new WaitForSecondsRealtime(_exitTime);
         _exit = null;
-        NextLevel();
+        Hub();
     }
 
     private void StopExit()
