@@ -36,9 +36,15 @@ public static class RunResults
     /// <summary>Damage a hero's projectile dealt; counted under its spell's name.</summary>
     public static void RecordSpellDamage(SingleHitProjectile projectile, int amount)
     {
+        if (projectile is null) return;
+        RecordSpellDamage(SpellNameOf(projectile), amount);
+    }
+
+    /// <summary>Damage a spell dealt without a projectile of its own (an aura, a beam), under the spell's name.</summary>
+    public static void RecordSpellDamage(string name, int amount)
+    {
         var s = _state.Value;
-        if (!s.Running || amount <= 0 || projectile is null) return;
-        string name = SpellNameOf(projectile);
+        if (!s.Running || amount <= 0 || string.IsNullOrEmpty(name)) return;
         if (s.Damage.TryGetValue(name, out int total)) s.Damage[name] = total + amount;
         else
         {
@@ -94,7 +100,7 @@ public static class RunResults
         return Finish(time, level, coinsEarned, won);
     }
 
-    private static string SpellNameOf(SingleHitProjectile projectile) => projectile switch
+    private static string SpellNameOf(SingleHitProjectile projectile) => projectile.SpellName ?? projectile switch
     {
         KnifeProjectile => "Knives",
         WhipProjectile => "Whip",

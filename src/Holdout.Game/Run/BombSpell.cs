@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Physics;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Foundation.Pooling;
@@ -28,6 +29,27 @@ public sealed class BombSpell : CyclingSpell
 
     public override float ReloadPercent => _reloadTimerDelay?.Delta ?? 1f;
 
+    public override bool TryGetFigure(string name, out float value)
+    {
+        switch (name)
+        {
+            case "cooldown":
+                value = Cooled(ShotDelay.Value);
+                return true;
+            case "range":
+                value = MaxThrowRange;
+                return true;
+            case "radius":
+                value = BlastRadius;
+                return true;
+            default:
+                return base.TryGetFigure(name, out value);
+        }
+    }
+
+    /// <summary>The blast's reach: the bomb's trigger radius grown by the spell's area.</summary>
+    public float BlastRadius => ProjectilePrefab != null && ProjectilePrefab!.Trigger is SphereCollider sphere ? sphere.Radius * Area.Value : 0f;
+
     protected override void Awake()
     {
         base.Awake();
@@ -41,7 +63,7 @@ public sealed class BombSpell : CyclingSpell
         while (true)
         {
             ThrowVolley();
-            while (SpellCooldown.Tick(timer, ShotDelay.Value)) yield return null;
+            while (SpellCooldown.Tick(timer, Cooled(ShotDelay.Value))) yield return null;
         }
     }
 
@@ -64,7 +86,8 @@ public sealed class BombSpell : CyclingSpell
                 float theta = Random.Range(0f, 360f);
                 target = Transform.Position + Vector3.Transform(Vector3.One, Rotation.Euler(0f, theta, 0f)) * (MaxThrowRange * 0.5f);
             }
-            bomb.Init(DamageCount, ProjectileShotSpeed, target, StunData);
+            bomb.Transform.LocalScale = new Vector3(Area.Value);
+            bomb.Init(DamageCount, ProjectileShotSpeed * Speed.Value, target, StunData);
         }
     }
 

@@ -21,4 +21,10 @@ public interface IPerkHolder
     /// modifiers carry there: what a card reads "now → after" from.
     /// </summary>
     Stat StatOf(IUpgradeHolder track, out object source);
+
+    /// <summary>
+    /// One of the perk's figures by the name its description uses (<c>damage</c>, <c>count</c>, <c>cooldown</c>,
+    /// <c>radius</c> …), as it stands now; false for a name the perk does not know.
+    /// </summary>
+    bool TryGetFigure(string name, out float value);
 }

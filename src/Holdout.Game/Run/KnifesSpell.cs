@@ -26,6 +26,18 @@ public sealed class KnifesSpell : SpellBase
 
     public override float ReloadPercent => _reloadTimerDelay?.Delta ?? 1f;
 
+    public override bool TryGetFigure(string name, out float value)
+    {
+        switch (name)
+        {
+            case "cooldown":
+                value = Cooled(ShotDelay.Value);
+                return true;
+            default:
+                return base.TryGetFigure(name, out value);
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -46,7 +58,7 @@ public sealed class KnifesSpell : SpellBase
                 ThrowKnife(DamageCount);
                 yield return SpellCooldown.Wait(ref _betweenKnives, ProjectilesDelay);
             }
-            while (SpellCooldown.Tick(timer, ShotDelay.Value)) yield return null;
+            while (SpellCooldown.Tick(timer, Cooled(ShotDelay.Value))) yield return null;
         }
     }
 
@@ -55,7 +67,7 @@ public sealed class KnifesSpell : SpellBase
         var prefab = knifeProjectilePrefab != null ? knifeProjectilePrefab! : throw new InvalidOperationException($"KnifesSpell on '{GameObject.Name}' has no knifeProjectilePrefab.");
         var forward = Transform.Forward;
         var knife = PrefabPool.Spawn(prefab, Transform.Position, Rotation.LookRotation(forward));
-        knife.Init(damage, StunData, ProjectileMovementSpeed);
+        knife.Init(damage, StunData, ProjectileMovementSpeed * Speed.Value);
         knife.Transform.Forward = forward;
     }
 }

@@ -27,6 +27,12 @@ public abstract class MonoPerkHolder<U> : ExtendedMonoBehavior<U>, IPerkHolder w
 
     public abstract Stat StatOf(IUpgradeHolder track, out object source);
 
+    public virtual bool TryGetFigure(string name, out float value)
+    {
+        value = 0f;
+        return false;
+    }
+
     protected InvalidOperationException NotMine(IUpgradeHolder track) =>
         new($"{UpgradeIndex.Describe(track)} is not a track of {GetType().Name} on '{GameObject.Name}'.");
 

@@ -33,6 +33,22 @@ public abstract class PassiveBase<T, U> : MonoPerkHolder<T> where T : PassiveBas
 
     public override float ReloadPercent => 1f;
 
+    /// <summary><c>amount</c> (what the passive gives at its level) and <c>percent</c> (the same as whole percent).</summary>
+    public override bool TryGetFigure(string name, out float value)
+    {
+        switch (name)
+        {
+            case "amount":
+                value = Amount.Value;
+                return true;
+            case "percent":
+                value = Amount.Value * 100f;
+                return true;
+            default:
+                return base.TryGetFigure(name, out value);
+        }
+    }
+
     public override Stat StatOf(IUpgradeHolder track, out object source)
     {
         source = RequireTrack();

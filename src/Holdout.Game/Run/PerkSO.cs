@@ -13,6 +13,15 @@ public class PerkSO : ScriptableObject
 
     public string PerkName = "";
 
+    /// <summary>
+    /// What the perk does, in one line of the new-power card and the catalogue. Names in braces are the perk's own
+    /// figures (<c>{damage}</c>, <c>{count}</c>, <c>{cooldown}</c> …, see <see cref="IPerkHolder.TryGetFigure"/>),
+    /// filled in when the card is dealt, so the numbers follow the perk's stats.
+    /// </summary>
+    public string Description = "";
+
+    public PerkKind Kind = PerkKind.Weapon;
+
     [NonSerialized] private IPerkHolder? _perkHolder;
 
     public IPerkHolder? PerkHolder => _perkHolder;

@@ -18,6 +18,9 @@ public abstract class SingleHitProjectile : ExtendedMonoBehavior, ITriggerEnterH
 
     public int DamagePerTick { get; protected set; }
 
+    /// <summary>The spell that threw it, as the end-of-run panel names it; the older spells' projectiles go by their type.</summary>
+    public string? SpellName { get; set; }
+
     public void Init(int damagePerTick) => DamagePerTick = damagePerTick;
 
     /// <summary>The hit parameters for <paramref name="stun"/>: the ones kept from an earlier use when they say the same, so a reused projectile allocates none.</summary>

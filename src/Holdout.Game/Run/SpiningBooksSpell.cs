@@ -29,6 +29,21 @@ public sealed class SpiningBooksSpell : SpellBase
 
     public override float ReloadPercent => 1f;
 
+    public override bool TryGetFigure(string name, out float value)
+    {
+        switch (name)
+        {
+            case "radius":
+                value = Radius * Area.Value;
+                return true;
+            case "speed":
+                value = RotationSpeed * Speed.Value;
+                return true;
+            default:
+                return base.TryGetFigure(name, out value);
+        }
+    }
+
     public IReadOnlyList<SpiningBooksProjectile> Books => (IReadOnlyList<SpiningBooksProjectile>?)_spiningAtThisTime ?? Array.Empty<SpiningBooksProjectile>();
 
     public float RotationAngle => _rotationAngle;
@@ -57,7 +72,7 @@ public sealed class SpiningBooksSpell : SpellBase
 
     protected override void LateUpdate()
     {
-        _rotationAngle = Mathf.Repeat(_rotationAngle + RotationSpeed * Time.FixedDeltaTime, 360f);
+        _rotationAngle = Mathf.Repeat(_rotationAngle + RotationSpeed * Speed.Value * Time.FixedDeltaTime, 360f);
         Place(_rotationAngle);
         // A designer's aid: the circle the books should ride on.
         if (IsDrawDebug && ProjectileParent != null) Gizmos.DrawWireSphere(ProjectileParent!.Position, Radius, DebugColor);
@@ -105,7 +120,7 @@ public sealed class SpiningBooksSpell : SpellBase
             if (book == null) continue;
             var direction = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(RotationAxis * (angle + i * step)));
             var t = book.Transform;
-            t.Position = centre + direction * Radius;
+            t.Position = centre + direction * (Radius * Area.Value);
             if (direction.LengthSquared() > 1e-12f) t.Rotation = Rotation.LookRotation(direction);
         }
     }

@@ -32,6 +32,18 @@ public sealed class WhipSpell : CyclingSpell
 
     public override float ReloadPercent => _projectileDelayTimer?.Delta ?? 1f;
 
+    public override bool TryGetFigure(string name, out float value)
+    {
+        switch (name)
+        {
+            case "cooldown":
+                value = Cooled(ProjectilesDelay.Value);
+                return true;
+            default:
+                return base.TryGetFigure(name, out value);
+        }
+    }
+
     /// <summary>The pieces of the lash that is out now.</summary>
     public IReadOnlyList<ProjectileData> Projectiles => (IReadOnlyList<ProjectileData>?)_projectiles ?? Array.Empty<ProjectileData>();
 
@@ -62,7 +74,7 @@ public sealed class WhipSpell : CyclingSpell
             Lash();
             yield return SpellCooldown.Wait(ref _lashWait, ProjectileLifetime);
             DestroyPieces();
-            while (SpellCooldown.Tick(timer, ProjectilesDelay.Value)) yield return null;
+            while (SpellCooldown.Tick(timer, Cooled(ProjectilesDelay.Value))) yield return null;
         }
     }
 
@@ -78,6 +90,7 @@ public sealed class WhipSpell : CyclingSpell
             piece.Init(DamageCount, StunData);
             piece.Transform.Position = parent.Position;
             piece.Transform.Rotation = Rotation.Euler(ProjectileAxis * angle);
+            piece.Transform.LocalScale = new Vector3(Area.Value);
             _projectiles.Add(new ProjectileData(piece, angle));
         }
     }

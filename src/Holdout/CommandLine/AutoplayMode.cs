@@ -16,4 +16,6 @@ public enum AutoplayMode
     Skins,
     /// <summary>Collects the daily gift (or opens its window) and leaves the window up.</summary>
     Gift,
+    /// <summary>Plays as <see cref="Play"/> does, but leaves every level-up choice up (pictures of the cards).</summary>
+    Cards,
 }

@@ -24,7 +24,8 @@ public static class CommandLineParser
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still;
                               "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
-                              "gift" collects the daily gift and leaves its window up
+                              "gift" collects the daily gift and leaves its window up;
+                              "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
@@ -171,7 +172,8 @@ public static class CommandLineParser
             "shop" => AutoplayMode.Shop,
             "skins" => AutoplayMode.Skins,
             "gift" => AutoplayMode.Gift,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins' and 'gift' (or none for full play)."),
+            "cards" => AutoplayMode.Cards,
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'gift' and 'cards' (or none for full play)."),
         };
     }
 

@@ -154,7 +154,7 @@ public sealed class GameHost : IDisposable
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
-            else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde);
+            else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
             source = Script;
         }
@@ -435,16 +435,17 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void AddPlayingTasks(AutoplayPlayer autoplay, bool horde)
+    private static void AddPlayingTasks(AutoplayPlayer autoplay, bool horde, bool holdCards)
     {
         // First: a hub it leaves for the horde is not worth shopping in; the next one is.
         if (horde) autoplay.AddTask(new HordeChoiceTask());
         autoplay.AddTask(new RetentionTask());
         autoplay.AddTask(new HubShoppingTask());
-        autoplay.AddTask(new PopupAnswerTask());
+        autoplay.AddTask(new PopupAnswerTask(leaveCardsUp: holdCards));
         autoplay.AddTask(new WanderTask());
         // After the wander, which they blend in: the arena's steering and the level-up cards.
         autoplay.AddTask(new OrbSeekTask());
-        autoplay.AddTask(new PerkCardTask());
+        // Left out for pictures of the cards: the first choice then stays up.
+        if (!holdCards) autoplay.AddTask(new PerkCardTask());
     }
 }

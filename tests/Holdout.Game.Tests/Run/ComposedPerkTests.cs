@@ -34,7 +34,7 @@ public sealed class ComposedPerkTests : IDisposable
     [Fact]
     public void The_level_starts_with_only_the_knives_owned_and_every_track_at_its_first_level()
     {
-        Assert.Equal(6, PerkStaticContainer.AllSpells.Count);
+        Assert.Equal(14, PerkStaticContainer.AllSpells.Count);
         Assert.True(Perk<KnifesSpell>().HasPerk);
         Assert.False(Perk<WhipSpell>().HasPerk || Perk<BombSpell>().HasPerk || Perk<SpiningBooksSpell>().HasPerk);
         Assert.False(Perk<DamageMultiplyPassive>().HasPerk || Perk<ProjectileCountPassive>().HasPerk);
@@ -46,13 +46,37 @@ public sealed class ComposedPerkTests : IDisposable
             foreach (var track in perk.Upgrades)
             {
                 Assert.Equal(0, track.CurrentUpgradeIndex);
-                Assert.True(track.Upgrades.Length >= 5, $"{perk.PerkData.Name} has a track of {track.Upgrades.Length} levels");
+                Assert.True(track.Upgrades.Length >= 4, $"{perk.PerkData.Name} has a track of {track.Upgrades.Length} levels");
             }
+            if (perk.PerkData.Kind == PerkKind.Weapon)
+                Assert.True(PerkLevels.Max(perk) >= 8, $"{perk.PerkData.Name} tops out at level {PerkLevels.Max(perk)}");
         }
         Assert.Equal(new[] { "Throwing Knives" }, RunStatistics.Current.PerksOwned);
         // The knives start from the hero and leave along its facing.
         var knives = Perk<KnifesSpell>();
         Assert.Same(SinglePlayer.Instance!.Transform, knives.Transform.Parent!.Parent);
+    }
+
+    [Fact]
+    public void Every_shipped_perk_says_what_it_does_with_figures_it_has_and_every_track_kind_has_a_card_text_and_badge()
+    {
+        var texts = Holdout.Engine.Content.Resources.Load<Holdout.Game.Run.PerkChoice.PerkUpgradeDescriptions>("Run/PerkChoice/CardTexts")!;
+        Assert.False(string.IsNullOrEmpty(texts.UnlockBadge));
+        foreach (var perk in PerkStaticContainer.AllSpells)
+        {
+            var definition = perk.PerkData;
+            Assert.False(string.IsNullOrWhiteSpace(definition.Description), $"{definition.Name} has no description");
+            Assert.Empty(Holdout.Game.Run.PerkChoice.PerkDescription.UnknownFigures(definition.Description, perk));
+            foreach (var track in perk.Upgrades)
+            {
+                var entry = track.CurrentUpgrade!;
+                var text = texts.GetDescriptionFor(entry);
+                Assert.False(string.IsNullOrEmpty(text.Badge), $"{entry.GetType().Name} has no badge");
+                Assert.False(string.IsNullOrEmpty(text.StatName), $"{entry.GetType().Name} has no stat name");
+                // The card reads now and after from the track's stat: every track of every perk has one.
+                Assert.NotNull(perk.StatOf(track, out _));
+            }
+        }
     }
 
     [Fact]
@@ -92,7 +116,7 @@ public sealed class ComposedPerkTests : IDisposable
         var hero = SinglePlayer.Instance!;
         hero.Damageable!.IsImmortal = true;
         EventManager.Invoke(GameStatesEM.StartGame);
-        Assert.Equal(5, PerkConsoleCommands.OwnAllPerks());
+        Assert.Equal(PerkStaticContainer.AllSpells.Count - 1, PerkConsoleCommands.OwnAllPerks());
         PerkConsoleCommands.UpgradeAllPerks(2);
 
         var whip = Perk<WhipSpell>();
@@ -113,7 +137,7 @@ public sealed class ComposedPerkTests : IDisposable
         Assert.True(lashes > 0 && bombs > 0, $"lash frames {lashes}, bomb frames {bombs}");
         var stats = RunStatistics.Current;
         Assert.True(stats.EnemiesKilled * 2 >= stats.EnemiesSpawned, $"only {stats.EnemiesKilled} of {stats.EnemiesSpawned} killed");
-        Assert.Equal(6, RunStatistics.Current.PerksOwned.Count);
+        Assert.Equal(PerkStaticContainer.AllSpells.Count, RunStatistics.Current.PerksOwned.Count);
         Assert.DoesNotContain(_w.World.Log.Entries, e => e.Level == LogLevel.Error || e.Exception is not null);
     }
 }

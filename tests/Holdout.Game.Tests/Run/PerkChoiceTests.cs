@@ -10,6 +10,7 @@ using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Tests.Support;
+using Holdout.Game.UI.Views;
 using static Holdout.Game.Tests.Run.XpFixtures;
 using Color = Holdout.Engine.Mathematics.Color;
 
@@ -62,6 +63,13 @@ public sealed class PerkChoiceTests : IDisposable
             card.HeaderText = Child(slot, "Header").AddComponent<Text>();
             card.UpgradeLevelText = Child(slot, "Level").AddComponent<Text>();
             card.DescriptionText = Child(slot, "Description").AddComponent<Text>();
+            card.Badge = Child(slot, "Badge").AddComponent<Image>();
+            var bar = Child(slot, "Level Bar");
+            var fill = bar.AddComponent<TweenImageFillView>();
+            fill.FillingImage = bar.AddComponent<Image>();
+            fill.HideWhenFull = false;
+            fill.Set("_unscaledTime", true);
+            card.LevelBar = fill;
             card.CurrentPerkValueColor = Color.White;
             card.NextPerkValueColor = new Color(0, 1, 0);
             cards.Add(card);
@@ -247,7 +255,7 @@ public sealed class PerkChoiceTests : IDisposable
         Assert.Equal("knife", card.Icon!.sprite);
         Assert.Equal("Knives", card.HeaderText!.text);
         Assert.True(card.UpgradeLevelText!.Enabled);
-        Assert.Equal("LV1", card.UpgradeLevelText.text);
+        Assert.Equal("Lv 1 → 2", card.UpgradeLevelText.text);
         Assert.Equal("SpellDamageUpgradeData <color=#FFFFFF>10</color> / <color=#00FF00>15</color>", card.DescriptionText!.text);
     }
 
@@ -267,7 +275,7 @@ public sealed class PerkChoiceTests : IDisposable
     }
 
     [Fact]
-    public void An_unlock_card_shows_the_unlock_text_and_no_level()
+    public void An_unlock_card_without_a_description_of_its_own_shows_the_shared_text_and_says_new()
     {
         Spell("Whip", owned: false);
         Collector(Table(10));
@@ -275,7 +283,55 @@ public sealed class PerkChoiceTests : IDisposable
         _w.Frame();
         var card = Assert.Single(popup.ShownCards);
         Assert.Equal("New!", card.DescriptionText!.text);
-        Assert.False(card.UpgradeLevelText!.Enabled);
+        Assert.Equal("New weapon", card.UpgradeLevelText!.text);
+    }
+
+    [Fact]
+    public void An_unlock_card_says_what_the_perk_does_with_its_own_figures()
+    {
+        var whip = Spell("Whip", owned: false, damage: new[] { 12, 15 }, count: new[] { 3, 4 });
+        whip.PerkData.Description = "{count} lashes, {damage} damage each, every {cooldown} s ({unknown})";
+        whip.ProjectilesDelay.Base = 1.5f;
+        var might = Might(false, 0.1f, 0.2f);
+        might.PerkData.Kind = PerkKind.Passive;
+        might.PerkData.Description = "Weapons deal {percent}% more.";
+        Collector(Table(10));
+        var popup = Popup(2, AllTexts());
+        _w.Frame();
+        var whipCard = popup.ShownCards.Single(c => ReferenceEquals(c.PerkData!.Perk, whip));
+        var mightCard = popup.ShownCards.Single(c => ReferenceEquals(c.PerkData!.Perk, might));
+        // An unknown name stays in braces rather than failing in front of the player; the content test reports it.
+        Assert.Equal("3 lashes, 12 damage each, every 1.5 s ({unknown})", whipCard.DescriptionText!.text);
+        Assert.Equal("Weapons deal 10% more.", mightCard.DescriptionText!.text);
+        Assert.Equal("New passive", mightCard.UpgradeLevelText!.text);
+    }
+
+    [Fact]
+    public void Each_card_kind_wears_its_own_badge_and_the_level_shows_now_and_after()
+    {
+        var knives = Spell("Knives", owned: true, damage: new[] { 1, 2, 3 }, count: new[] { 1, 2, 3 });
+        knives.DamageAmountUpgrade!.CurrentUpgradeIndex = 1;
+        Spell("Whip", owned: false);
+        var texts = AllTexts();
+        texts.UnlockBadge = "badge-new";
+        texts.Descriptions[0].Badge = "badge-damage";
+        texts.Descriptions[1].Badge = "badge-count";
+        Collector(Table(10));
+        var popup = Popup(3, texts);
+        _w.Frame();
+        var byBadge = popup.ShownCards.ToDictionary(c => c.Badge!.sprite, c => c);
+        Assert.Equal(new[] { "badge-count", "badge-damage", "badge-new" }, byBadge.Keys.Order());
+        // One step taken on the damage track: the knives are at level 2 whichever track the card raises.
+        Assert.Equal("Lv 2 → 3", byBadge["badge-damage"].UpgradeLevelText!.text);
+        Assert.Equal("Lv 2 → 3", byBadge["badge-count"].UpgradeLevelText!.text);
+
+        // The bar stands at the level now (2 of 5) and glides to the level after (3 of 5) over the frozen level.
+        var bar = byBadge["badge-damage"].LevelBar!.FillingImage!;
+        Assert.Equal(0.4f, bar.fillAmount, 3);
+        Assert.Equal(0f, Time.TimeScale);
+        _w.Frames(60);
+        Assert.Equal(0.6f, bar.fillAmount, 3);
+        Assert.Equal(0.2f, byBadge["badge-new"].LevelBar!.FillingImage!.fillAmount, 3);
     }
 
     [Fact]

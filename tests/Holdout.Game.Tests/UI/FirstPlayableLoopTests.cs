@@ -356,6 +356,8 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.False(Application.QuitRequested);
         Assert.NotEqual("", hint.text);
         Assert.NotEqual("Quit", LabelOf(pause, "Window/Quit"));
+        // The frame moves to the question, so Enter / A answers it.
+        Assert.Same(pause.Transform.Find("Window/Quit")!.GetComponent<Holdout.Engine.UI.Widgets.Button>(), screen.Focus.Focused);
 
         // Left unanswered, the question goes and the next press asks again.
         _w.Seconds(4f);

@@ -98,7 +98,7 @@ public sealed class RewardMomentTests : IDisposable
     public void A_closed_look_in_the_shop_shows_how_it_opens_and_an_open_one_shows_nothing()
     {
         Assert.Equal("Opens free after 3 won levels", SkinsConfig.Instance.UnlockRuleOf(SkinIndex("Frostweaver")));
-        Assert.Equal("Comes free from your first key chest", SkinsConfig.Instance.UnlockRuleOf(SkinIndex("Bandit")));
+        Assert.Equal("Free in your first key chest", SkinsConfig.Instance.UnlockRuleOf(SkinIndex("Bandit")));
         Assert.Equal("", SkinsConfig.Instance.UnlockRuleOf(SkinIndex("Ember")));
 
         StartGamePopup.Instance!.OpenShop();

@@ -8,7 +8,17 @@ namespace Holdout.Game.Run.PerkChoice;
 public sealed class PerkUpgradeDescriptions : ScriptableObject
 {
     public DescriptionData[] Descriptions = Array.Empty<DescriptionData>();
+
+    /// <summary>The new-power card's text for a perk whose definition has no description of its own.</summary>
     public string UnlockDescription = "";
+
+    /// <summary>The level line of a new-power card: {0} "weapon" or "passive" as <see cref="WeaponWord"/> and <see cref="PassiveWord"/> say.</summary>
+    public string UnlockLevelFormat = "New {0}";
+    public string WeaponWord = "weapon";
+    public string PassiveWord = "passive";
+
+    /// <summary>The badge icon of a new-power card (each track kind names its own).</summary>
+    public string UnlockBadge = "";
 
     /// <summary>The first description whose key has exactly the type of <paramref name="reward"/>.</summary>
     public DescriptionData GetDescriptionFor(UpgradeReward reward)
@@ -35,5 +45,8 @@ public sealed class PerkUpgradeDescriptions : ScriptableObject
 
         /// <summary>What such a track raises ("Damage", "Knives per throw"), so two tracks of one perk read apart.</summary>
         public string StatName = "";
+
+        /// <summary>The badge icon of a card raising such a track, so two cards of one perk tell apart at a glance.</summary>
+        public string Badge = "";
     }
 }

@@ -2,22 +2,28 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Foundation.Stats;
+using Holdout.Game.UI.Views;
 using Color = Holdout.Engine.Mathematics.Color;
 
 namespace Holdout.Game.Run.PerkChoice;
 
 /// <summary>
-/// One card slot of the level-up popup: the perk's icon and name, the track's level and a description whose values
-/// are coloured — the current one, then the next.
+/// One card slot of the level-up popup: the perk's icon and name, a badge for the card's kind (new, or the track it
+/// raises), the perk's level now and after, a bar that glides to the level after, and a description. A new-power
+/// card says what the perk does (its definition's line, filled with its figures); a stronger-stat card reads "now →
+/// after" of the stat, the after value coloured.
 /// </summary>
 public class PerkUpgradeUI : MonoBehaviour
 {
     public Image? Icon;
+    public Image? Badge;
     public Text? HeaderText;
     public Text? UpgradeLevelText;
     public Text? DescriptionText;
-    /// <summary>{0} the track's level, {1} the name of the stat it raises.</summary>
-    public string UpgradeLevelTextFormat = "LV{0}";
+    /// <summary>The perk's level as a share of its top level: set at the level now, gliding to the level after.</summary>
+    public TweenImageFillView? LevelBar;
+    /// <summary>{0} the perk's level now, {1} its level after the card, {2} the name of the stat the card raises.</summary>
+    public string UpgradeLevelTextFormat = "Lv {0} → {1}";
     public Color CurrentPerkValueColor = Color.White;
     public Color NextPerkValueColor = Color.Green;
 
@@ -30,14 +36,25 @@ public class PerkUpgradeUI : MonoBehaviour
     {
         _perkData = perkData ?? throw new ArgumentNullException(nameof(perkData));
         _popup = popup ?? throw new ArgumentNullException(nameof(popup));
-        var definition = perkData.Perk.PerkData;
+        var texts = popup.RequireTexts();
+        var perk = perkData.Perk;
+        var definition = perk.PerkData;
         if (Icon != null) Icon!.sprite = definition.Icon;
         if (HeaderText != null) HeaderText!.text = definition.PerkName;
+        int max = PerkLevels.Max(perk);
 
         if (perkData.IsUnlockPerk)
         {
-            SetDescription(popup.RequireTexts().UnlockDescription);
-            if (UpgradeLevelText != null) UpgradeLevelText!.Enabled = false;
+            string line = string.IsNullOrWhiteSpace(definition.Description) ? texts.UnlockDescription : PerkDescription.Fill(definition.Description, perk);
+            SetDescription(line);
+            SetBadge(texts.UnlockBadge);
+            if (UpgradeLevelText != null)
+            {
+                UpgradeLevelText!.Enabled = true;
+                string word = definition.Kind == PerkKind.Passive ? texts.PassiveWord : texts.WeaponWord;
+                UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, texts.UnlockLevelFormat, word);
+            }
+            ShowLevels(0, 1, max);
             return;
         }
 
@@ -45,13 +62,15 @@ public class PerkUpgradeUI : MonoBehaviour
         int index = track.CurrentUpgradeIndex;
         var current = track.CurrentUpgrade
             ?? throw new InvalidOperationException($"The card for '{definition.Name}' shows a track with an empty entry at level {index}.");
-        var description = popup.RequireTexts().GetDescriptionFor(current);
+        var description = texts.GetDescriptionFor(current);
+        SetBadge(description.Badge);
+        int level = PerkLevels.Of(perk);
         if (UpgradeLevelText != null)
         {
             UpgradeLevelText!.Enabled = true;
-            // {0} the track's level, {1} the stat it raises.
-            UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, UpgradeLevelTextFormat, index + 1, description.StatName ?? "");
+            UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, UpgradeLevelTextFormat, level, level + 1, description.StatName ?? "");
         }
+        ShowLevels(level, level + 1, max);
         string format = description.DescriptionFormat;
         // "Now → after" both come from the perk's stat, so the card shows what taking it gives.
         bool percent = current is IPercentUpgrade;
@@ -64,6 +83,21 @@ public class PerkUpgradeUI : MonoBehaviour
 
     private static string Show(float value, bool percent) =>
         (percent ? Percent(value) : Stat.ToWhole(value)).ToString(CultureInfo.InvariantCulture);
+
+    private void SetBadge(string icon)
+    {
+        if (Badge == null) return;
+        bool shown = !string.IsNullOrEmpty(icon);
+        Badge!.Enabled = shown;
+        if (shown) Badge.sprite = icon;
+    }
+
+    private void ShowLevels(int now, int after, int max)
+    {
+        if (LevelBar == null || max <= 0) return;
+        LevelBar!.SetValueInstantly(Math.Clamp((float)now / max, 0f, 1f));
+        LevelBar.SetValue(Math.Clamp((float)after / max, 0f, 1f));
+    }
 
     /// <summary>The card's button: applies it, resumes the level and closes the popup. A second press does nothing.</summary>
     public void OnClickToSelectButton()

@@ -20,6 +20,8 @@ public sealed class CameraBillboard : BillboardBase
     public override void LookAtTarget()
     {
         if (Target is null || !Target) return;
-        Transform.Rotation = Rotation.Euler(rotationOffset) * Target.Rotation;
+        // The offset turns in the camera's own frame (its rotation first, then the offset about the turned axes), so a
+        // tilt stays a tilt whichever way the camera faces.
+        Transform.Rotation = Target.Rotation * Rotation.Euler(rotationOffset);
     }
 }

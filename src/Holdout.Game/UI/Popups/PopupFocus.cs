@@ -124,6 +124,12 @@ public sealed class PopupFocus
         }
     }
 
+    /// <summary>Moves the focus to <paramref name="control"/> (a button asking to be pressed again); an unusable one is ignored.</summary>
+    public void FocusOn(Selectable? control)
+    {
+        if (Usable(control)) SetFocus(control);
+    }
+
     private void SetFocus(Selectable? next)
     {
         if (_focused is not null && _focused && !ReferenceEquals(_focused, next)) _focused.IsFocused = false;

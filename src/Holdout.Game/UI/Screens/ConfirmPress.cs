@@ -45,13 +45,17 @@ public sealed class ConfirmPress : MonoBehaviour
             return;
         }
         // One question at a time in a window: asking here withdraws a sibling's.
-        if (GetComponentInParent<Popup>() is { } popup)
+        var popup = GetComponentInParent<Popup>();
+        if (popup is not null)
             foreach (var other in popup.GetComponentsInChildren<ConfirmPress>(false))
                 if (!ReferenceEquals(other, this)) other.StopAsking();
         _restLabel = _label is not null && _label ? _label.text : "";
         _askedAt = Time.RealtimeSinceStartup;
         if (_label is not null && _label) _label.text = Question;
         if (_hint is not null && _hint) _hint.text = Hint;
+        // The frame moves to the question, so Enter / A answers it whether the first press was a click or a key.
+        var screen = popup is not null && popup && popup.ParentScreen is { } parent && parent ? parent : BaseScreen.Instance;
+        if (screen is not null && screen) screen.Focus.FocusOn(GetComponent<Selectable>());
     }
 
     /// <summary>Withdraws the question: the label reads as before and the hint line is cleared.</summary>

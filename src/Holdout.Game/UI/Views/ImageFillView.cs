@@ -3,10 +3,13 @@ using Holdout.Engine.UI.Widgets;
 
 namespace Holdout.Game.UI.Views;
 
-/// <summary>A filled image; once full it hides itself through its root provider.</summary>
+/// <summary>A filled image; once full it hides itself through its root provider (a health bar), unless told not to.</summary>
 public class ImageFillView : DirectionalFloatView
 {
     public Image? FillingImage;
+
+    /// <summary>Off for a bar that stays in view when full (a card's level bar).</summary>
+    public bool HideWhenFull = true;
 
     protected virtual FillMethod Method => FillMethod.Horizontal;
 
@@ -24,7 +27,7 @@ public class ImageFillView : DirectionalFloatView
 
     protected override void OnValueChanged(float value)
     {
-        if (Mathf.Approximately(value, 1f)) Disable();
+        if (HideWhenFull && Mathf.Approximately(value, 1f)) Disable();
     }
 
     public override void Clear()

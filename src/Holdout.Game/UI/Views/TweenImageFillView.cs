@@ -8,6 +8,8 @@ public sealed class TweenImageFillView : ImageFillView
 {
     [SerializeField] private float _duration = 0.3f;
     [SerializeField] private Ease _ease = Ease.Linear;
+    /// <summary>Glides on real time: a bar in a popup over a frozen level.</summary>
+    [SerializeField] private bool _unscaledTime;
 
     private Tween _fillingTween;
 
@@ -19,7 +21,7 @@ public sealed class TweenImageFillView : ImageFillView
     {
         _fillingTween.Kill();
         if (FillingImage is null) return;
-        _fillingTween = FillingImage.DOFillAmount(value, duration).SetEase(_ease).OnComplete(() =>
+        _fillingTween = FillingImage.DOFillAmount(value, duration).SetEase(_ease).SetUpdate(_unscaledTime).OnComplete(() =>
         {
             OnValueChanged(value);
             onComplete?.Invoke();
