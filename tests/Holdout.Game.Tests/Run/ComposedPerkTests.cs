@@ -34,7 +34,8 @@ public sealed class ComposedPerkTests : IDisposable
     [Fact]
     public void The_level_starts_with_only_the_knives_owned_and_every_track_at_its_first_level()
     {
-        Assert.Equal(14, PerkStaticContainer.AllSpells.Count);
+        Assert.Equal(12, PerkStaticContainer.AllSpells.Count(p => p.PerkData.Kind == PerkKind.Weapon));
+        Assert.Equal(11, PerkStaticContainer.AllSpells.Count(p => p.PerkData.Kind == PerkKind.Passive));
         Assert.True(Perk<KnifesSpell>().HasPerk);
         Assert.False(Perk<WhipSpell>().HasPerk || Perk<BombSpell>().HasPerk || Perk<SpiningBooksSpell>().HasPerk);
         Assert.False(Perk<DamageMultiplyPassive>().HasPerk || Perk<ProjectileCountPassive>().HasPerk);

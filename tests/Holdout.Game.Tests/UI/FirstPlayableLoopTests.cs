@@ -473,4 +473,21 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.All(next, h => Assert.Equal(!h.AttachedPerk!.PerkHolder!.HasPerk, h.ShowsLocked));
         Assert.Contains(next, h => h.ShowsLocked && h.AttachedPerk == joined.AttachedPerk);
     }
+
+    [Fact]
+    public void The_champion_banner_and_the_boss_bar_are_laid_out_apart()
+    {
+        StartRun();
+        var roots = SceneManager.ActiveScene.GetRootGameObjects();
+        var banner = roots.Select(g => g.Transform.Find("HUD/Champion Banner")).Single(t => t is not null)!;
+        var bar = roots.SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Arena.Boss.BossProcessUI>(true)).Single().Transform.Find("Frame")!;
+        banner.GameObject.SetActive(true);
+        bar.GameObject.SetActive(true);
+        var ui = Holdout.Engine.UI.UiSystem.Require();
+        ui.Rebuild(draw: false);
+        var a = banner.GetComponent<Holdout.Engine.UI.RectTransform>()!.ScreenRect;
+        var b = bar.GetComponent<Holdout.Engine.UI.RectTransform>()!.ScreenRect;
+        Assert.False(a.IsEmpty || b.IsEmpty);
+        Assert.True(a.Intersect(b).IsEmpty, $"the banner {a} overlaps the boss bar {b}");
+    }
 }

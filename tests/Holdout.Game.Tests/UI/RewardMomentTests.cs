@@ -112,4 +112,28 @@ public sealed class RewardMomentTests : IDisposable
         skins.ClickToSkinIndex(SkinsManager.SelectedSkinIndex);
         Assert.Equal("", rule.text);
     }
+
+    [Fact]
+    public void A_quest_gone_from_its_section_leaves_a_done_note_in_its_row_not_a_hole()
+    {
+        StartGamePopup.Instance!.GetComponent<Holdout.Game.Retention.Views.RetentionButtons>()!.OpenQuests();
+        _w.Seconds(0.5f);
+        var quests = Assert.IsType<Holdout.Game.Retention.Views.QuestsPopup>(BaseScreen.Instance!.TopPopup());
+        var daily = quests.Daily!;
+        var note = daily.Transform.Find("Done")!;
+        Assert.All(daily.Presentors, row => Assert.True(row!.GameObject.ActiveSelf));
+        Assert.False(note.GameObject.ActiveSelf);
+
+        // The first daily quest goes (collected or expired): the rows close up and the last place says so.
+        var drawn = new List<Holdout.Game.Retention.QuestData>();
+        daily.Period!.CollectQuests(drawn);
+        var first = drawn[0];
+        Holdout.Game.Retention.QuestManager.RemoveQuest(first);
+        _w.Frame();
+        var last = daily.Presentors[^1]!;
+        Assert.False(last.GameObject.ActiveSelf);
+        Assert.True(note.GameObject.ActiveSelf);
+        Assert.Equal(last.GetComponent<Holdout.Engine.UI.RectTransform>()!.anchoredPosition, note.GetComponent<Holdout.Engine.UI.RectTransform>()!.anchoredPosition);
+        Assert.NotEqual("", note.GetComponent<Text>()!.text);
+    }
 }

@@ -93,6 +93,12 @@ public class Damageable : MonoBehaviour, IReusable
     /// </summary>
     public Stat MaxHealth => _maxHp;
 
+    // Made on first use: only the hero wears armour, and a crowd of thousands should not carry a stat each for nothing.
+    [NonSerialized] private Stat? _armor;
+
+    /// <summary>Hit points taken off every hit before it lands (a hit always takes at least 1); 0 unless something adds to it.</summary>
+    public Stat Armor => _armor ??= new Stat(0f);
+
     /// <summary>The maximum as a whole number (<see cref="MaxHealth"/> rounded).</summary>
     public virtual int MAXHp => _maxHp.IntValue;
 
@@ -200,6 +206,7 @@ public class Damageable : MonoBehaviour, IReusable
         // Once the run is over only the hero can still be hurt: no kill, coin or orb may come after the fall.
         if (_team != Team.Player && RunFlag.IsOver) return;
         var parameters = damageParameters ?? NoParameters;
+        if (_armor is not null && value > 0) value = Math.Max(1, value - Stat.ToWhole(_armor.Value));
 
         if (_team == Team.Enemy) SoundPlayer.PlayNotPlaying("EnemyHit", Transform.Position);
         var effects = _damagablesEffects;

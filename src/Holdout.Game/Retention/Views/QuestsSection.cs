@@ -15,6 +15,8 @@ public sealed class QuestsSection : MonoBehaviour
     [SerializeField] private string _title = "Daily";
     [SerializeField] private string _sectionHeaderTextFormat = "{0} · new quests in {1}";
     [SerializeField] private QuestPresentor?[] _questPresentors = Array.Empty<QuestPresentor?>();
+    /// <summary>Shown in the place of the first empty row (a quest collected), so the gap reads as done, not missing.</summary>
+    [SerializeField] private Text? _doneNote;
 
     private readonly List<QuestData> _records = new();
     private QuestPeriod? _period;
@@ -36,6 +38,19 @@ public sealed class QuestsSection : MonoBehaviour
         if (_onChanged is not null) QuestManager.AnyQuestDataChanged -= _onChanged;
     }
 
+    private void PlaceDoneNote()
+    {
+        if (_doneNote is null || !_doneNote) return;
+        int free = _records.Count;
+        var row = free < _questPresentors.Length ? _questPresentors[free] : null;
+        bool shown = row is not null && row;
+        _doneNote.GameObject.SetActive(shown);
+        if (!shown) return;
+        var noteRect = _doneNote.GetComponent<Holdout.Engine.UI.RectTransform>();
+        var rowRect = row!.GetComponent<Holdout.Engine.UI.RectTransform>();
+        if (noteRect is not null && rowRect is not null) noteRect.anchoredPosition = rowRect.anchoredPosition;
+    }
+
     public void SectionUpdate()
     {
         if (_period is null) return;
@@ -50,6 +65,7 @@ public sealed class QuestsSection : MonoBehaviour
             row.GameObject.SetActive(shown);
             if (shown) row.UpdateView(_records[i]);
         }
+        PlaceDoneNote();
         if (_header is not null && _header)
         {
             var left = _period.Timer.RemainingTime;
