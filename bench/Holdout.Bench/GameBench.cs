@@ -50,6 +50,18 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     /// <summary>The bare instanced-cube program's frames per second by cube count; empty without a display.</summary>
     public Dictionary<int, double> FloorFps { get; } = new();
 
+    /// <summary>The renderer's draw calls in a window frame by enemy count; empty without a display.</summary>
+    public Dictionary<int, double> DrawCalls { get; } = new();
+
+    /// <summary>The instances the renderer submitted in a window frame by enemy count; empty without a display.</summary>
+    public Dictionary<int, double> Instances { get; } = new();
+
+    /// <summary>
+    /// The cores the headless frames kept busy by enemy count: the process's processor time over the wall time of
+    /// the timed frames, so work spread over worker threads shows here whatever way it is split.
+    /// </summary>
+    public Dictionary<int, double> Threads { get; } = new();
+
     public double? LaunchSeconds { get; private set; }
     public double? FloorLaunchSeconds { get; private set; }
 
@@ -59,6 +71,9 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         if (BytesPerSpawn is { } bytes) figures["bytesPerSpawn"] = Math.Round(bytes, 1);
         if (Fps.Count > 0) figures["fps"] = ByCount(Fps, 1);
         if (FloorFps.Count > 0) figures["floorFps"] = ByCount(FloorFps, 1);
+        if (DrawCalls.Count > 0) figures["drawCalls"] = ByCount(DrawCalls, 0);
+        if (Instances.Count > 0) figures["instances"] = ByCount(Instances, 0);
+        if (Threads.Count > 0) figures["threads"] = ByCount(Threads, 2);
         if (LaunchSeconds is { } launch) figures["launchSeconds"] = Math.Round(launch, 3);
         if (FloorLaunchSeconds is { } floor) figures["floorLaunchSeconds"] = Math.Round(floor, 3);
     }
@@ -82,8 +97,10 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     {
         foreach (int count in counts)
         {
-            var (median, p99, live, physics, posed) = Frame(count);
+            var (median, p99, live, physics, posed, threads) = Frame(count);
             FrameMs[count] = median;
+            Threads[count] = threads;
+            report.Add($"{count} enemies: cores busy (processor / wall time)", threads, "threads");
             report.Add($"{count} enemies: frame (mean)", median, "ms/frame");
             report.Add($"{count} enemies: frame (p99)", p99, "ms/frame");
             report.Add($"{count} enemies: live at the end", live, "enemies");
@@ -106,13 +123,16 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         {
             // Back to back, so the ratio holds on a machine whose load changes over the run.
             double floor = WindowFloor.Fps(count);
-            var (fps, drawn) = WindowFps(count);
+            var (fps, drawn, drawCalls) = WindowFps(count);
             FloorFps[count] = floor;
             Fps[count] = fps;
+            DrawCalls[count] = drawCalls;
+            Instances[count] = drawn;
             report.Add($"{count} enemies: window", fps, "fps");
             report.Add($"{count} cubes: bare instanced floor", floor, "fps");
             report.Add($"{count} enemies: window / floor", fps / floor, "ratio");
             report.Add($"{count} enemies: shapes drawn", drawn, "instances");
+            report.Add($"{count} enemies: draw calls", drawCalls, "per frame");
         }
         var (launch, floorLaunch) = Launches();
         LaunchSeconds = launch;
@@ -125,9 +145,9 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     /// <summary>
     /// The game in its window, frame cap and vsync off, the crowd spawned as headless; frames per second over a
     /// couple of seconds once the crowd has closed in (the same five seconds of game time as headless), and the
-    /// instances the renderer submitted in the last frame.
+    /// instances and draw calls the renderer submitted per frame over them.
     /// </summary>
-    private static (double Fps, int Drawn) WindowFps(int count)
+    private static (double Fps, double Drawn, double DrawCalls) WindowFps(int count)
     {
         var data = Directory.CreateTempSubdirectory("holdout-bench-");
         try
@@ -143,13 +163,16 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             double settled = host.SimulatedSeconds + 5.0;
             while (host.SimulatedSeconds < settled) host.Step();
             int frames = 0;
+            long instances = 0, drawCalls = 0;
             var clock = Stopwatch.StartNew();
             while (frames < 20 || clock.Elapsed.TotalSeconds < 2.0)
             {
                 host.Step();
                 frames++;
+                instances += host.Renderer!.LastFrame.Instances;
+                drawCalls += host.Renderer.LastFrame.DrawCalls;
             }
-            return (frames / clock.Elapsed.TotalSeconds, host.Renderer!.LastFrame.Instances);
+            return (frames / clock.Elapsed.TotalSeconds, instances / (double)frames, drawCalls / (double)frames);
         }
         finally
         {
@@ -233,7 +256,7 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         }
     }
 
-    private static (double Median, double P99, int Live, PhysicsFigures Physics, double Posed) Frame(int count)
+    private static (double Median, double P99, int Live, PhysicsFigures Physics, double Posed, double Threads) Frame(int count)
     {
         var data = Directory.CreateTempSubdirectory("holdout-bench-");
         try
@@ -247,6 +270,9 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             var physics = new PhysicsFigures(PhysicsWorld.Current ?? throw new InvalidOperationException("The game runs no physics."));
             var times = new double[Environment.GetEnvironmentVariable("HOLDOUT_BENCH_FRAMES") is { Length: > 0 } f ? int.Parse(f) : 120];
             long posed = 0;
+            using var process = Process.GetCurrentProcess();
+            var processorBefore = process.TotalProcessorTime;
+            long wallBefore = Stopwatch.GetTimestamp();
             for (int i = 0; i < times.Length; i++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -255,11 +281,13 @@ public sealed class GameBench : IBenchmark, IJsonFigures
                 posed += CrowdSystem.Current.AnimatorsPosed;
             }
             physics.Stop(times.Length);
+            process.Refresh();
+            double threads = (process.TotalProcessorTime - processorBefore).TotalSeconds / Stopwatch.GetElapsedTime(wallBefore).TotalSeconds;
             double mean = times.Average();
             Array.Sort(times);
             // The mean, not the median: at 60 frames a second and 50 physics steps, a sixth of the frames have no
             // step, and the median would hide the physics in them.
-            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count, physics, posed / (double)times.Length);
+            return (mean, times[(int)(times.Length * 0.99)], Enemy.Active.Count, physics, posed / (double)times.Length, threads);
         }
         finally
         {

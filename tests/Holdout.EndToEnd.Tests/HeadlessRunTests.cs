@@ -59,6 +59,14 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(0, host.Summarize().GcGen0);
         GC.Collect(0);
         Assert.Equal(1, host.Summarize().GcGen0);
+        // Counted from the same moment; other tests of this process may collect too, so only the rise is certain.
+        int gen1 = host.Summarize().GcGen1;
+        Assert.InRange(gen1, 0, 1);
+        GC.Collect(1);
+        Assert.True(host.Summarize().GcGen1 > gen1, "a gen-1 collection of play is counted");
+        // Headless frames draw nothing and run at the step's pace.
+        Assert.Null(host.Summarize().DrawCallsAverage);
+        Assert.Equal(0, host.Summarize().StepsDropped);
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory",
+        "currencies", "levelIndex", "upgrades", "skin", "hero", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory", "gcGen1", "stepsDropped", "drawCallsAvg",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -146,6 +146,31 @@ public class ProgramTests
         double avg = frameMs.GetProperty("avg").GetDouble(), p99 = frameMs.GetProperty("p99").GetDouble(), max = frameMs.GetProperty("max").GetDouble();
         Assert.True(avg > 0 && p99 >= 0 && max >= p99 && max >= avg, $"avg {avg}, p99 {p99}, max {max}");
         Assert.False(File.Exists(report + ".tmp"));
+    }
+
+    [Fact]
+    public void The_report_names_the_hero_and_lists_the_heroes_and_achievements_content_defines()
+    {
+        using var temp = new TempFolder();
+        string report = temp.File("report.json");
+        var (code, _, error) = Run("--headless", "--seconds", "5", "--autoplay", "--seed", "4", "--report", report);
+
+        Assert.True(code == 0, error);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal("Wren", root.GetProperty("hero").GetString());
+        Assert.Equal(JsonValueKind.Array, root.GetProperty("achievements").ValueKind);
+        var catalog = root.GetProperty("catalog");
+        foreach (var (kind, least) in new[] { ("heroes", 4), ("achievements", 24) })
+        {
+            var entries = catalog.GetProperty(kind).EnumerateArray().ToList();
+            Assert.True(entries.Count >= least, $"{kind}: {entries.Count}");
+            foreach (var entry in entries)
+            {
+                Assert.False(string.IsNullOrWhiteSpace(entry.GetProperty("name").GetString()), kind);
+                Assert.False(string.IsNullOrWhiteSpace(entry.GetProperty("description").GetString()), entry.GetProperty("name").GetString());
+            }
+        }
     }
 
     [Fact]

@@ -38,6 +38,22 @@ public class WindowSmokeTests
     }
 
     [DisplayFact]
+    public void A_windowed_report_gives_the_average_draw_calls_a_headless_one_has_none()
+    {
+        using var temp = new TempFolder();
+        var windowed = Executable.Run(new[] { "--seed", "3", "--frames", "60", "--autoplay", "--report", "w.json" }, temp.Path);
+        Assert.True(windowed.ExitCode == 0, $"exit {windowed.ExitCode}\n{windowed.Error}");
+        var headless = Executable.Run(new[] { "--headless", "--seed", "3", "--frames", "60", "--autoplay", "--report", "h.json" }, temp.Path);
+        Assert.True(headless.ExitCode == 0, $"exit {headless.ExitCode}\n{headless.Error}");
+
+        using var w = System.Text.Json.JsonDocument.Parse(File.ReadAllText(temp.File("w.json")));
+        using var h = System.Text.Json.JsonDocument.Parse(File.ReadAllText(temp.File("h.json")));
+        // The arena, its hero and the interface take more than one draw call a frame.
+        Assert.True(w.RootElement.GetProperty("drawCallsAvg").GetDouble() > 1, w.RootElement.GetProperty("drawCallsAvg").ToString());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, h.RootElement.GetProperty("drawCallsAvg").ValueKind);
+    }
+
+    [DisplayFact]
     public void The_console_carries_only_the_games_own_lines_no_native_driver_noise()
     {
         using var temp = new TempFolder();

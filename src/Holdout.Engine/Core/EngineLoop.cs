@@ -32,6 +32,9 @@ public sealed class EngineLoop : IDisposable
         set => _world.Time.MaxFixedStepsPerFrame = Math.Max(1, value);
     }
 
+    /// <summary>Fixed steps a slow frame owed beyond <see cref="MaxFixedStepsPerFrame"/> and skipped instead of catching up.</summary>
+    public long StepsDropped => _world.Time.StepsDropped;
+
     /// <summary>Plugs a system into the frame; systems run in the order they were added.</summary>
     public T AddSystem<T>(T system) where T : class, IEngineSystem
     {

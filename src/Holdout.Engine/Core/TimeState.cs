@@ -28,6 +28,9 @@ internal sealed class TimeState
     /// <summary>How many fixed steps one frame may run at most; the rest of a stall is dropped, not caught up.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
+    /// <summary>Fixed steps owed beyond the cap and forgotten since the world began, so a run can say it fell behind.</summary>
+    public long StepsDropped { get; private set; }
+
     public float TimeScale
     {
         get => _timeScale;
@@ -81,6 +84,7 @@ internal sealed class TimeState
         int steps = (int)Math.Floor((_accumulator + 1e-9) / _fixedDeltaTime);
         if (steps > MaxFixedStepsPerFrame)
         {
+            StepsDropped += steps - MaxFixedStepsPerFrame;
             steps = MaxFixedStepsPerFrame;
             _accumulator = 0;
         }

@@ -29,11 +29,60 @@ public static class ObjectCloner
         };
         if (sourceRoot is null) return (T)CloneStandalone(original);
 
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var map = RentMap();
         var copy = CloneDormant(sourceRoot, map);
+        var result = (T)map[original];
+        // Handed back before the copy wakes: an Awake that instantiates in turn rents a map of its own.
+        ReturnMap(map);
         copy.Name = sourceRoot.Name + "(Clone)";
         BringToLife(copy, sourceRoot, parent, position, rotation, worldSpace);
-        return (T)map[original];
+        return result;
+    }
+
+    // Pools that grow clone prefabs in bursts; the copy map and the component pairs of one clone are kept for the
+    // next, so a clone allocates the copy itself and not its bookkeeping. Per thread: content may be built off
+    // the main thread.
+    [ThreadStatic] private static Stack<Dictionary<object, object>>? _spareMaps;
+    [ThreadStatic] private static Stack<List<(Component Source, Component Copy)>>? _sparePairs;
+    [ThreadStatic] private static Dictionary<Type, Func<int, IList>>? _listMakers;
+
+    private static Dictionary<object, object> RentMap()
+    {
+        var spare = _spareMaps ??= new Stack<Dictionary<object, object>>();
+        return spare.Count > 0 ? spare.Pop() : new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+    }
+
+    private static void ReturnMap(Dictionary<object, object> map)
+    {
+        map.Clear();
+        var spare = _spareMaps ??= new Stack<Dictionary<object, object>>();
+        // A clone of a huge hierarchy does not keep its big table alive for good.
+        if (map.EnsureCapacity(0) <= 4096 && spare.Count < 4) spare.Push(map);
+    }
+
+    /// <summary>A list of the given type and capacity, made without the reflection binder (which allocates per call).</summary>
+    private static IList NewList(Type type, int capacity)
+    {
+        var makers = _listMakers ??= new Dictionary<Type, Func<int, IList>>();
+        if (!makers.TryGetValue(type, out var make))
+        {
+            if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            {
+                var factory = typeof(ListMaker<>).MakeGenericType(type.GetGenericArguments()[0]);
+                make = (Func<int, IList>)factory.GetMethod(nameof(ListMaker<int>.Make))!.CreateDelegate(typeof(Func<int, IList>));
+            }
+            else
+            {
+                make = n => (IList)Activator.CreateInstance(type, n)!;
+            }
+            makers[type] = make;
+        }
+        return make(capacity);
+    }
+
+    private static class ListMaker<TElement>
+    {
+        public static IList Make(int capacity) => new List<TElement>(capacity);
     }
 
     /// <summary>A dormant copy (a template) of a hierarchy: for building templates out of templates.</summary>
@@ -135,10 +184,19 @@ public static class ObjectCloner
 
     private static GameObject CloneDormant(GameObject sourceRoot, Dictionary<object, object> map)
     {
-        var pairs = new List<(Component Source, Component Copy)>();
-        var root = CloneNode(sourceRoot, map, pairs);
-        foreach (var (source, copy) in pairs) CopyComponent(source, copy, map);
-        return root;
+        var spare = _sparePairs ??= new Stack<List<(Component Source, Component Copy)>>();
+        var pairs = spare.Count > 0 ? spare.Pop() : new List<(Component Source, Component Copy)>();
+        try
+        {
+            var root = CloneNode(sourceRoot, map, pairs);
+            foreach (var (source, copy) in pairs) CopyComponent(source, copy, map);
+            return root;
+        }
+        finally
+        {
+            pairs.Clear();
+            if (pairs.Capacity <= 4096 && spare.Count < 4) spare.Push(pairs);
+        }
     }
 
     private static GameObject CloneNode(GameObject source, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -214,7 +272,7 @@ public static class ObjectCloner
             case FieldKind.List:
                 {
                     var source = (IList)value;
-                    var list = (IList)Activator.CreateInstance(value.GetType(), source.Count)!;
+                    var list = NewList(value.GetType(), source.Count);
                     var elementKind = ElementKind(elementType!);
                     for (int i = 0; i < source.Count; i++) list.Add(CopyValue(source[i], elementKind, null, map));
                     return list;
@@ -247,7 +305,7 @@ public static class ObjectCloner
     {
         IList copy = type.IsArray
             ? Array.CreateInstance(type.GetElementType()!, source.Count)
-            : (IList)Activator.CreateInstance(type, source.Count)!;
+            : NewList(type, source.Count);
         map[source] = copy;
         for (int i = 0; i < source.Count; i++)
         {

@@ -15,6 +15,8 @@ public sealed class RunStatistics
 
     private readonly List<string> _perks = new();
     private readonly List<string> _popups = new();
+    private readonly List<string> _achievements = new();
+    private readonly SortedDictionary<string, IReadOnlyList<CatalogEntry>> _catalog = new(StringComparer.Ordinal);
     private readonly List<RunRecord> _runs = new();
     private readonly SortedDictionary<string, int> _currencies = new(StringComparer.Ordinal);
     private readonly SortedDictionary<string, int> _upgrades = new(StringComparer.Ordinal);
@@ -86,6 +88,12 @@ public sealed class RunStatistics
     /// <summary>Name of the skin the hero wears (empty until told).</summary>
     public string Skin { get; private set; } = "";
 
+    /// <summary>Name of the hero the runs play (empty until told).</summary>
+    public string Hero { get; private set; } = "";
+
+    /// <summary>Achievements won this session, in the order they were won.</summary>
+    public IReadOnlyList<string> Achievements => _achievements;
+
     /// <summary>Coins paid in the hub this session.</summary>
     public int CoinsSpent { get; private set; }
 
@@ -102,6 +110,29 @@ public sealed class RunStatistics
     {
         RequireName(skinName, nameof(skinName));
         Skin = skinName;
+    }
+
+    /// <summary>What the shipped content defines, by kind ("heroes", "achievements"…), sorted by kind.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<CatalogEntry>> Catalog => _catalog;
+
+    /// <summary>Tells the report what content defines of <paramref name="kind"/>; a later call for the kind replaces it.</summary>
+    public void SetCatalog(string kind, IReadOnlyList<CatalogEntry> entries)
+    {
+        RequireName(kind, nameof(kind));
+        ArgumentNullException.ThrowIfNull(entries);
+        _catalog[kind] = entries;
+    }
+
+    public void SetHero(string heroName)
+    {
+        RequireName(heroName, nameof(heroName));
+        Hero = heroName;
+    }
+
+    public void RecordAchievement(string achievementName)
+    {
+        RequireName(achievementName, nameof(achievementName));
+        _achievements.Add(achievementName);
     }
 
     public void RecordCoinsSpent(int amount)

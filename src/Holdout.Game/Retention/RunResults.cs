@@ -64,6 +64,7 @@ public static class RunResults
         VariableTracker.UpdateValue(TrackedVariables.RunKills, s.Kills);
         VariableTracker.UpdateValue(TrackedVariables.HeroLevel, heroLevel);
         VariableTracker.AddValue(TrackedVariables.TimeSurvived, timeSurvived);
+        if (Flow.Levels.LevelManager.IsHordeLevel) VariableTracker.UpdateValue(TrackedVariables.HordeTime, timeSurvived);
         if (coinsEarned > 0) VariableTracker.AddValue(TrackedVariables.RunCoins, coinsEarned);
         var damage = new List<KeyValuePair<string, int>>(s.Order.Count);
         foreach (var name in s.Order) damage.Add(new KeyValuePair<string, int>(name, s.Damage[name]));

@@ -23,4 +23,8 @@ public static class TrackedVariables
     /// start's gift and key chest alone would otherwise finish a coin quest before the first run.
     /// </summary>
     public const string RunCoins = "Run Coins";
+    /// <summary>Seconds survived in each horde run (float); its maximum is the best horde time.</summary>
+    public const string HordeTime = "Horde Time";
+    /// <summary>Prefix of the per-hero run counts ("Runs as Wren"): added to as each run starts.</summary>
+    public const string RunsAsPrefix = "Runs as ";
 }

@@ -1,4 +1,6 @@
+using Holdout.CommandLine;
 using Holdout.Engine.Core;
+using Holdout.Game.Meta.Heroes;
 using Holdout.Game.Meta.Hub;
 using Holdout.Game.Meta.Skins;
 using Holdout.Game.Retention.Views;
@@ -8,16 +10,20 @@ using Holdout.Game.UI.Screens;
 namespace Holdout.Autoplay;
 
 /// <summary>
-/// <c>--autoplay shop</c> and <c>--autoplay skins</c>: accepts the first start's licence, takes the day's gift, opens the hub's shop once
-/// (switching to the skins tab and previewing the first closed look for "skins") and then leaves everything as it is, so a picture shows the hub at rest.
+/// <c>--autoplay shop</c>, <c>skins</c>, <c>heroes</c> and <c>achievements</c>: accepts the first start's licence, takes the day's
+/// gift, then once opens the hub's shop (switching to the skins tab and previewing the first closed look for "skins"), steps the hero
+/// picker to the next hero ("heroes") or opens the achievements ("achievements"), and leaves everything as it is, so a picture shows
+/// the hub at rest.
 /// </summary>
 public sealed class HubShowcaseTask : IAutoplayTask
 {
-    private readonly bool _skins;
+    private readonly AutoplayMode _mode;
     private bool _opened;
     private bool _switched;
 
-    public HubShowcaseTask(bool skins) => _skins = skins;
+    public HubShowcaseTask(AutoplayMode mode) => _mode = mode;
+
+    private bool Skins => _mode == AutoplayMode.Skins;
 
     private static int FirstClosedSkin()
     {
@@ -46,9 +52,11 @@ public sealed class HubShowcaseTask : IAutoplayTask
                 break;
             case StartGamePopup start when !_opened:
                 _opened = true;
-                start.OpenShop();
+                if (_mode == AutoplayMode.Achievements) start.OpenAchievements();
+                else if (_mode == AutoplayMode.Heroes) start.GetComponentInChildren<HeroPicker>()?.Next();
+                else start.OpenShop();
                 break;
-            case ShopPopup shop when _skins && !_switched:
+            case ShopPopup shop when Skins && !_switched:
                 _switched = true;
                 shop.Tabs?.ShowNextTab();
                 // Show a closed look with its price, as a player browsing would see it.

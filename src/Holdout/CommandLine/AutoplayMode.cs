@@ -14,6 +14,10 @@ public enum AutoplayMode
     Shop,
     /// <summary>Opens the hub's shop on its skins tab and leaves it up.</summary>
     Skins,
+    /// <summary>Steps the hub's hero picker to the next hero and leaves the hub up (pictures of the hero choice).</summary>
+    Heroes,
+    /// <summary>Opens the hub's achievements screen and leaves it up.</summary>
+    Achievements,
     /// <summary>Collects the daily gift (or opens its window) and leaves the window up.</summary>
     Gift,
     /// <summary>Plays as <see cref="Play"/> does, but leaves every level-up choice up (pictures of the cards).</summary>

@@ -60,6 +60,9 @@ public sealed class GameHost : IDisposable
     private int _forcedAtStart;
     private readonly LogCounts _logCounts = new();
     private int _gen0AtStart = GC.CollectionCount(0);
+    private int _gen1AtStart = GC.CollectionCount(1);
+    private long _drawCalls;
+    private int _drawnFrames;
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
     private readonly ContentFailureWatch _contentWatch = new();
@@ -152,7 +155,8 @@ public sealed class GameHost : IDisposable
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
-            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins) Autoplay.AddTask(new HubShowcaseTask(options.Autoplay == AutoplayMode.Skins));
+            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements)
+                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
@@ -335,6 +339,11 @@ public sealed class GameHost : IDisposable
         long start = Stopwatch.GetTimestamp();
         Loop.Frame(delta);
         _timings.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        if (Renderer is not null)
+        {
+            _drawCalls += Renderer.LastFrame.DrawCalls;
+            _drawnFrames++;
+        }
         // The first scene is in place at the end of the first frame.
         if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
         if (_startupFramesLeft > 0 && --_startupFramesLeft == 0) EndStartup();
@@ -374,12 +383,18 @@ public sealed class GameHost : IDisposable
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
         _forcedAtStart = _memory.ForcedCollections;
+        _gen1AtStart = GC.CollectionCount(1);
     }
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         _logCounts.Errors, _logCounts.Exceptions,
-        GC.CollectionCount(0) - _gen0AtStart - (_memory.ForcedCollections - _forcedAtStart), _timings, _memory);
+        GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart, _timings,
+        GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart, Loop.StepsDropped,
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory);
+
+    // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
+    private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path) => new(OutputFile.Open(path, "--audio-out"));

@@ -46,6 +46,24 @@ public static class RunReportWriter
             foreach (var pair in stats.Upgrades) w.WriteNumber(pair.Key, pair.Value);
             w.WriteEndObject();
             w.WriteString("skin", stats.Skin);
+            w.WriteString("hero", stats.Hero);
+            w.WriteStartArray("achievements");
+            foreach (var name in stats.Achievements) w.WriteStringValue(name);
+            w.WriteEndArray();
+            w.WriteStartObject("catalog");
+            foreach (var kind in stats.Catalog)
+            {
+                w.WriteStartArray(kind.Key);
+                foreach (var entry in kind.Value)
+                {
+                    w.WriteStartObject();
+                    w.WriteString("name", entry.Name);
+                    w.WriteString("description", entry.Description);
+                    w.WriteEndObject();
+                }
+                w.WriteEndArray();
+            }
+            w.WriteEndObject();
             w.WriteNumber("coinsSpent", stats.CoinsSpent);
             w.WriteNumber("keys", stats.Keys);
             w.WriteNumber("damageNumbersShown", stats.DamageNumbersShown);
@@ -96,12 +114,17 @@ public static class RunReportWriter
             w.WriteNumber("max", Math.Round(run.Timings.Max, 4));
             w.WriteEndObject();
             w.WriteNumber("gcGen0", run.GcGen0);
+            w.WriteNumber("gcGen1", run.GcGen1);
+            w.WriteNumber("stepsDropped", run.StepsDropped);
+            if (run.DrawCallsAverage is { } drawCalls) w.WriteNumber("drawCallsAvg", Math.Round(drawCalls, 2));
+            else w.WriteNull("drawCallsAvg");
             w.WriteStartObject("memory");
             w.WriteStartArray("hourly");
-            foreach (var sample in run.Memory.Hourly) WriteSample(w, sample);
+            if (run.Memory is { } hourly)
+                foreach (var sample in hourly.Hourly) WriteSample(w, sample);
             w.WriteEndArray();
             w.WritePropertyName("atEnd");
-            if (run.Memory.AtEnd is { } end) WriteSample(w, end);
+            if (run.Memory?.AtEnd is { } end) WriteSample(w, end);
             else w.WriteNullValue();
             w.WriteEndObject();
             w.WriteEndObject();

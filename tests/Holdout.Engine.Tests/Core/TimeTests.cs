@@ -45,8 +45,14 @@ public class TimeTests : IDisposable
     public void AStallIsClampedAndCatchUpIsBounded()
     {
         var counter = new GameObject("C").AddComponent<StepCounter>();
+        _world.Frames(30);
+        Assert.Equal(0, _world.Loop.StepsDropped); // frames at the step's pace owe nothing beyond the cap
+        counter.Steps = 0;
         _world.Frame(5f); // the process hung for five seconds
         Assert.InRange(counter.Steps, 1, _world.Loop.MaxFixedStepsPerFrame);
+        // The stall is clamped to the longest frame; what that owes beyond the cap is counted as dropped.
+        int owed = (int)(Time.MaximumDeltaTime / Time.FixedDeltaTime);
+        Assert.Equal(owed - counter.Steps, _world.Loop.StepsDropped);
         Assert.True(Time.DeltaTime <= Time.MaximumDeltaTime + 1e-6f);
         Assert.Equal(5f, Time.UnscaledDeltaTime);
         counter.Steps = 0;

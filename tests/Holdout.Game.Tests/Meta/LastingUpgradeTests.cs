@@ -90,7 +90,8 @@ public sealed class LastingUpgradeTests : IDisposable
 
         StartRun();
         var hero = SinglePlayer.Instance!;
-        Assert.Equal(6.6f, hero.GetComponent<PlayerMovement>()!.Speed.Value, 3);
+        // The first hero runs 10 % faster on top of the track.
+        Assert.Equal(6.6f * 1.1f, hero.GetComponent<PlayerMovement>()!.Speed.Value, 3);
         Assert.Equal(1.1f, HeroBonuses.SpellDamage.Value, 3);
         var collector = XpCollector.Instance!;
         Assert.Equal(1.1f, collector.ExperienceGain.Value, 3);

@@ -59,8 +59,9 @@ public sealed class HeroStatsTests : IDisposable
         StartRun();
         Holdout.Game.Events.EventManager.Invoke(Holdout.Game.Events.Catalog.GameStatesEM.StartGame);
 
-        Assert.Equal(6f + 0.3f + 1f, speed.Value, 4);
-        Assert.Equal(2, speed.Modifiers.Count);
+        // The first hero's trait (10 % faster) multiplies the sum of the track and the charm.
+        Assert.Equal((6f + 0.3f + 1f) * 1.1f, speed.Value, 4);
+        Assert.Equal(3, speed.Modifiers.Count);
         Assert.Equal((115, 115), (hero.Damageable.MAXHp, hero.Damageable.HP));
         Assert.Single(health.Modifiers);
         // The prefab's numbers are the base the levels add to.
@@ -150,7 +151,7 @@ public sealed class HeroStatsTests : IDisposable
         var speedRow = shop.Upgrades.Rows.Single(r => r.Track.Name == "MoveSpeed");
         // The charm is part of the hero's health, so the row's numbers carry it.
         Assert.Contains("110 hp  →  125 hp", Texts(row));
-        Assert.Contains("6 m/s  →  6.3 m/s", Texts(speedRow));
+        Assert.Contains("6.6 m/s  →  6.93 m/s", Texts(speedRow));
     }
 
     private static List<string> Texts(UpgradeRowView row) => row.GameObject.GetComponentsInChildren<Text>().Select(t => t.text).ToList();

@@ -80,29 +80,15 @@ public sealed class HeroMetaUpgrade : UpgradeBehavior
 
     private Foundation.Stats.Stat? TargetStat(HeroStat stat, bool complain)
     {
-        switch (stat)
-        {
-            case HeroStat.MaxHealth:
-                if (_damageable is not null) return _damageable.MaxHealth;
-                if (complain) Missing("a Damageable");
-                return null;
-            case HeroStat.MoveSpeed:
-                if (_movement is not null) return _movement.Speed;
-                if (complain) Missing("a PlayerMovement");
-                return null;
-            case HeroStat.SpellDamage:
-                return HeroBonuses.SpellDamage;
-            case HeroStat.PickupRadius:
-                if (_collector is not null) return _collector.PickupRadius;
-                if (complain) Missing("an XpCollector among its children");
-                return null;
-            case HeroStat.ExperienceGain:
-                if (_collector is not null) return _collector.ExperienceGain;
-                if (complain) Missing("an XpCollector among its children");
-                return null;
-            default:
-                throw new InvalidOperationException($"The track '{RequireTrack().Name}' names the unknown hero stat {stat}.");
-        }
+        var found = HeroStatTarget.Find(stat, _damageable, _movement, _collector);
+        if (found is null && complain)
+            Missing(stat switch
+            {
+                HeroStat.MaxHealth => "a Damageable",
+                HeroStat.MoveSpeed => "a PlayerMovement",
+                _ => "an XpCollector among its children",
+            });
+        return found;
     }
 
     private void Missing(string what) =>

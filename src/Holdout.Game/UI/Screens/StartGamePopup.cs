@@ -14,6 +14,7 @@ public sealed class StartGamePopup : Popup
 {
     public const string ShopPopupName = "ShopPopup";
     public const string ChestPopupName = "ChestPopup";
+    public const string AchievementsPopupName = "AchievementsPopup";
 
     private static readonly WorldLocal<StartGamePopup> InstanceSlot = new();
 
@@ -38,6 +39,9 @@ public sealed class StartGamePopup : Popup
 
     /// <summary>The chest button: opens the key chest over the hub.</summary>
     public void OpenChest() => Screen().OpenPopup<Popup>(ChestPopupName, null, null, false, false);
+
+    /// <summary>The achievements button: the list with progress opens over the hub.</summary>
+    public void OpenAchievements() => Screen().OpenPopup<Popup>(AchievementsPopupName, null, null, false, false);
 
     private BaseScreen Screen()
     {

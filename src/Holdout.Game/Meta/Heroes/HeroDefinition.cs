@@ -1,0 +1,40 @@
+using System.Globalization;
+using System.Numerics;
+using Holdout.Engine.Content;
+using Holdout.Game.Foundation.Stats;
+using Holdout.Game.Meta.Upgrades;
+using Holdout.Game.Run;
+
+namespace Holdout.Game.Meta.Heroes;
+
+/// <summary>
+/// One playable hero, from content: the weapon a run starts with, a trait (one modifier on a hero stat, whose
+/// source is this hero) and its own build (the proportions of the worn look and the gear named after the hero in
+/// the hero prefab). A hero with an <see cref="UnlockAchievement"/> is closed until that achievement is won.
+/// </summary>
+public sealed class HeroDefinition : ScriptableObject
+{
+    public string HeroName = "";
+    /// <summary>The trait in the player's words, shown on the start popup and in the report's catalogue.</summary>
+    public string Description = "";
+    public PerkSO? StartingWeapon;
+    public HeroStat TraitStat;
+    public StatModifierKind TraitKind;
+    public float TraitAmount;
+    /// <summary>The name of the achievement that opens this hero; empty: open from the start.</summary>
+    public string UnlockAchievement = "";
+    /// <summary>The scale put on the worn look: a broad brawler, a slight runner.</summary>
+    public Vector3 Proportions = Vector3.One;
+
+    public string DisplayName => string.IsNullOrWhiteSpace(HeroName) ? Name : HeroName;
+
+    /// <summary>The trait as a modifier from this hero.</summary>
+    public StatModifier Trait => new(TraitKind, TraitAmount, this);
+
+    public string WeaponName => StartingWeapon is null ? "none" : StartingWeapon.DisplayName;
+
+    /// <summary>The trait's numbers ("Max health +30", "Move speed ×1.2") for a line under its words.</summary>
+    public string TraitText => TraitStat + " " + (TraitKind == StatModifierKind.Add
+        ? "+" + TraitAmount.ToString("0.##", CultureInfo.InvariantCulture)
+        : "×" + TraitAmount.ToString("0.##", CultureInfo.InvariantCulture));
+}
