@@ -34,6 +34,9 @@ public static class Time
     public static float TimeSinceStart => (float)(State.InFixedTimeStep ? State.FixedTime : State.Time);
 
     public static double TimeAsDouble => State.InFixedTimeStep ? State.FixedTime : State.Time;
+
+    /// <summary>The frame's scaled clock, also inside a fixed step: what a routine's timed wait counts by.</summary>
+    public static double FrameTimeAsDouble => State.Time;
     public static float UnscaledTime => (float)State.UnscaledTime;
     public static float FixedTime => (float)State.FixedTime;
     public static int FrameCount => State.FrameCount;

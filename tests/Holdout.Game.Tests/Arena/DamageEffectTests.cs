@@ -45,6 +45,32 @@ public sealed class DamageEffectTests : IDisposable
     }
 
     [Fact]
+    public void A_stun_running_when_its_enemy_is_switched_off_ends_unheard()
+    {
+        var enemy = ArenaWorld.SpawnEnemy(ArenaWorld.EnemyTemplate(maxHp: 100, speed: 4f,
+            extras: t => t.AddComponent<StunDamageableEffector>()), new Vector3(50, 0, 0));
+        var stunner = enemy.GetComponent<StunDamageableEffector>()!;
+        stunner.Movement = enemy.Movement;
+        int ended = 0;
+        stunner.Callbacks.OnStunEnded.AddListener(() => ended++);
+        _arena.Frame();
+        enemy.Damageable!.DealDamage(1, Team.Player, new IDamageParameter[] { new Stun(0.25f, 1f) });
+        // Back to its pool and out again while stunned: the old timer belongs to the enemy's last life.
+        enemy.GameObject.SetActive(false);
+        enemy.GameObject.SetActive(true);
+        Assert.False(stunner.IsStunned);
+        Assert.Equal(4f, enemy.Movement!.Speed.Value);
+
+        enemy.Damageable.DealDamage(1, Team.Player, new IDamageParameter[] { new Stun(0.25f, 2f) });
+        _arena.Seconds(1.5f);
+        Assert.Equal(0, ended);
+        Assert.True(stunner.IsStunned, "the new stun's own timer still runs");
+        Assert.Equal(1f, enemy.Movement.Speed.Value);
+        _arena.Seconds(0.6f);
+        Assert.Equal((1, false, 4f), (ended, stunner.IsStunned, enemy.Movement.Speed.Value));
+    }
+
+    [Fact]
     public void A_hit_without_a_stun_leaves_the_speed_alone()
     {
         var enemy = ArenaWorld.SpawnEnemy(ArenaWorld.EnemyTemplate(maxHp: 100, speed: 4f,

@@ -1,6 +1,4 @@
-using System.Collections;
 using Holdout.Engine.Core;
-using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Foundation.Stats;
@@ -20,9 +18,10 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
 
     [SerializeField] private Events _callbacks = new();
 
-    private Routine? _stun;
     private Stun? _previewStunData;
     private int _running;
+    // Bumped when the running stuns are dropped (switched off, reused from a pool): their timers then end unheard.
+    private int _generation;
 
     [Serializable]
     public sealed class Events
@@ -45,7 +44,7 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
             if (damageParameters[i] is not Stun stun) continue;
             // A dead enemy's object may already be on its way out; a routine cannot start there.
             if (!IsActiveAndEnabled) return;
-            _stun = StartRoutine(StunRoutine(stun));
+            BeginStun(stun);
             _previewStunData = stun;
             return;
         }
@@ -60,6 +59,7 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
     protected override void OnDisable()
     {
         _running = 0;
+        _generation++;
         EndSlow();
     }
 
@@ -67,21 +67,28 @@ public class StunDamageableEffector : DamagablesEffect, IReusable
     public void ResetForReuse()
     {
         _running = 0;
-        _stun = null;
+        _generation++;
         _previewStunData = null;
         EndSlow();
     }
 
-    private IEnumerator StunRoutine(Stun stun)
+    private void BeginStun(Stun stun)
     {
         _running++;
         if (Movement is not null) Movement.Speed.Set(StatModifier.Multiply(MathF.Max(0f, stun.Procent), this));
         _callbacks.OnStunStarted.Invoke();
-        yield return stun.Wait;
+        // A listener may have switched the enemy off: then this stun is over already.
+        if (IsActiveAndEnabled) StunClock.Current.Start(this, _generation, stun.Wait.Seconds);
+    }
+
+    internal bool IsCurrent(int generation) => generation == _generation && !IsDestroyed;
+
+    /// <summary>One stun's time is up (called by the <see cref="StunClock"/>).</summary>
+    internal void EndStun()
+    {
         EndSlow();
         _running--;
         _callbacks.OnStunEnded.Invoke();
-        _stun = null;
     }
 
     private void EndSlow()
