@@ -2,6 +2,7 @@ using Holdout.Engine.Content;
 using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
 using Holdout.Engine.Persistence;
+using Holdout.Engine.Scenes;
 using Holdout.Game.Arena;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
@@ -168,6 +169,10 @@ public sealed class HeroTests : IDisposable
         Assert.True(AchievementBook.IsWon(pest));
         Assert.True(HeroRoster.IsUnlocked(brann));
         Assert.Equal(new[] { "First Blood", "Pest Control" }, RunStatistics.Current.Achievements);
+        var banner = SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<AchievementBanner>(true)).Single();
+        Assert.True(banner.IsShowing);
+        Assert.Same(pest, banner.Shown);
+        Assert.Equal("Achievement: Pest Control. Brann joins you!", banner.GameObject.GetComponentsInChildren<Engine.UI.Widgets.Text>(true).Single().text);
 
         _w.World.RestartWorld();
         Assert.True(AchievementBook.IsWon(Achievement("Pest Control")));
