@@ -11,7 +11,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "hero", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "gcGen1", "stepsDropped", "drawCallsAvg",
+        "currencies", "levelIndex", "upgrades", "skin", "hero", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "gcGen1", "stepsDropped", "drawCallsAvg",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -142,6 +142,14 @@ public class ProgramTests
         Assert.Equal(JsonValueKind.Array, root.GetProperty("perksOwned").ValueKind);
         Assert.Equal(JsonValueKind.Object, root.GetProperty("currencies").ValueKind);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        Assert.Equal(0, root.GetProperty("chestsOpened").GetInt32());
+        // The catalog is read from the shipped content: every kind named, none without its line.
+        var kinds = root.GetProperty("catalog").GetProperty("enemyKinds").EnumerateArray()
+            .Select(k => (Name: k.GetProperty("name").GetString(), Description: k.GetProperty("description").GetString())).ToList();
+        Assert.True(kinds.Count >= 10, $"{kinds.Count} enemy kinds");
+        Assert.Contains(kinds, k => k.Name == "Charger");
+        Assert.Equal(kinds.Count, kinds.Select(k => k.Name).Distinct().Count());
+        Assert.All(kinds, k => Assert.False(string.IsNullOrWhiteSpace(k.Description), $"'{k.Name}' has no description"));
         var frameMs = root.GetProperty("frameMs");
         double avg = frameMs.GetProperty("avg").GetDouble(), p99 = frameMs.GetProperty("p99").GetDouble(), max = frameMs.GetProperty("max").GetDouble();
         Assert.True(avg > 0 && p99 >= 0 && max >= p99 && max >= avg, $"avg {avg}, p99 {p99}, max {max}");

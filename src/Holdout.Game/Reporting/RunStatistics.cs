@@ -58,6 +58,9 @@ public sealed class RunStatistics
     /// <summary>Hit-stops started (big hits, a boss's fall).</summary>
     public int HitStops { get; private set; }
 
+    /// <summary>Treasure chests opened in runs.</summary>
+    public int ChestsOpened { get; private set; }
+
     /// <summary>Quests given and not yet gone, those of them completed, and those collected this session.</summary>
     public int QuestsActive { get; private set; }
     public int QuestsCompleted { get; private set; }
@@ -226,6 +229,8 @@ public sealed class RunStatistics
     public void RecordShake() => Shakes++;
 
     public void RecordHitStop() => HitStops++;
+
+    public void RecordChestOpened() => ChestsOpened++;
 
     public void SetLevelIndex(int levelIndex) => LevelIndex = levelIndex;
 

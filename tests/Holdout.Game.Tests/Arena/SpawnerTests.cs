@@ -269,4 +269,36 @@ public sealed class SpawnerTests : IDisposable
         var error = Assert.Single(_arena.World.Log.Errors);
         Assert.Contains("{0}:{2}", error.Message);
     }
+
+    [Fact]
+    public void The_elite_schedule_makes_the_first_enemy_due_after_each_of_its_times_an_elite()
+    {
+        var data = Data(Wave(0, 1, ArenaWorld.EnemyTemplate()));
+        data.Elites = new EliteSchedule { FirstAt = 3.5f, Every = 4f, HealthScale = 3f };
+        var (spawner, _) = Level(data);
+        ArenaWorld.StartRun();
+
+        _arena.Seconds(3.2f);
+        Assert.Equal(0, spawner.ElitesSpawned);
+        _arena.Seconds(1f);
+        Assert.Equal(1, spawner.ElitesSpawned);
+        _arena.Seconds(3f);
+        Assert.Equal(1, spawner.ElitesSpawned);
+        _arena.Seconds(1.2f);
+        Assert.Equal(2, spawner.ElitesSpawned);
+        // One in every few enemies, each at three times the wave's health.
+        var elites = new List<Enemy>();
+        foreach (var e in Enemy.All) if (e.IsElite) elites.Add(e);
+        Assert.Equal(2, elites.Count);
+        Assert.All(elites, e => Assert.Equal(30, e.Damageable!.MAXHp));
+        _arena.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void A_broken_elite_schedule_is_named_when_it_is_used()
+    {
+        var data = Data(Wave(0, 1, ArenaWorld.EnemyTemplate()));
+        data.Elites = new EliteSchedule { FirstAt = 0f, Every = 0f };
+        Assert.Contains("Every must be", data.Elites.Problem());
+    }
 }

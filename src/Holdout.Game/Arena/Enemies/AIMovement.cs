@@ -17,6 +17,12 @@ public class AIMovement : AIMovementBase, ICrowdMember
     /// <summary>Closer to the hero than this it holds its ground (a spitter keeps its range); 0 runs all the way.</summary>
     public float StopDistance;
 
+    /// <summary>Closer than this it backs away (a caster keeps its distance); 0 never backs away.</summary>
+    public float RetreatWithin;
+
+    /// <summary>Its pace backing away, as a share of its speed.</summary>
+    public float RetreatPace = 0.7f;
+
     private int _crowdSlot = -1;
 
     int ICrowdMember.CrowdSlot
@@ -53,7 +59,7 @@ public class AIMovement : AIMovementBase, ICrowdMember
         // Standing on the hero's very spot there is nowhere to run to.
         if (!(distance > 1e-6f)) return;
         var dir = offset / distance;
-        float speed = distance > StopDistance ? Speed.Value : 0f;
+        float speed = distance > StopDistance ? Speed.Value : distance < RetreatWithin ? -Speed.Value * RetreatPace : 0f;
         // A knock-back faster than the chase holds it: the enemy is seen thrown back, not just slowed.
         float pushed = body.Velocity.Length();
         if (pushed > 0f && speed > 0f) speed *= Math.Max(0f, 1f - pushed / speed);

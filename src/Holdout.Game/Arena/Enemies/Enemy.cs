@@ -6,6 +6,7 @@ using Holdout.Game.Arena.Waves;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Foundation.Stats;
+using Holdout.Game.Run.Pickups;
 
 namespace Holdout.Game.Arena.Enemies;
 
@@ -25,8 +26,19 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     public AIMovementBase? Movement;
     public float AttackRange = 1.5f;
     public float AttackDelay = 1f;
+    /// <summary>One line saying what this kind does, for the collection and the report's catalog.</summary>
+    public string Description = "";
     /// <summary>Damage of each contact hit on the hero.</summary>
     public Stat ContactDamage = new(1f);
+
+    /// <summary>The body's size as a factor of the prefab's (an elite is larger).</summary>
+    public Stat Size = new(1f);
+
+    /// <summary>The source of an elite's factors on its health, damage and size.</summary>
+    public static readonly StatSource EliteScale = new("elite");
+
+    /// <summary>Raised with each enemy made an elite.</summary>
+    public static event Action<Enemy>? EliteMade;
 
     /// <summary>The source of a wave's bonus (added) on every tuned stat.</summary>
     public static readonly StatSource WaveBonus = new("wave bonus");
@@ -41,6 +53,12 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     private Action? _onDied;
     private bool _listening;
     private int _crowdSlot = -1;
+    private TreasureChest? _chest;
+    private Vector3 _baseScale = Vector3.One;
+    private Action<Stat>? _onSizeChanged;
+
+    /// <summary>True for this use once it has been made an elite.</summary>
+    public bool IsElite { get; private set; }
 
     int ICrowdMember.CrowdSlot
     {
@@ -68,6 +86,9 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         }
     }
 
+    /// <summary>The wave tuning this use of the enemy was given (a splitter hands it on to its pieces).</summary>
+    public EnemySpawnPreferences? Tuning { get; private set; }
+
     /// <summary>
     /// Puts a wave's tuning on this enemy (replacing any earlier wave's on a reused copy) and brings it to full
     /// health: the prefab's health, contact damage and speed stay the base, the wave adds its bonus and scale.
@@ -75,6 +96,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     public void Tune(EnemySpawnPreferences tuning)
     {
         ArgumentNullException.ThrowIfNull(tuning);
+        Tuning = tuning;
         if (Damageable != null)
         {
             Tune(Damageable!.MaxHealth, tuning.HealthBonus, tuning.HealthScale);
@@ -83,6 +105,29 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         Tune(ContactDamage, tuning.DamageBonus, tuning.DamageScale);
         if (Movement != null) Tune(Movement!.Speed, tuning.SpeedBonus, tuning.SpeedScale);
     }
+
+    /// <summary>
+    /// Makes this use an elite: its health, contact damage and size multiplied by the schedule's scales (at full
+    /// health again), its body tinted, and the schedule's chest dropped where it dies.
+    /// </summary>
+    public void MakeElite(EliteSchedule schedule)
+    {
+        ArgumentNullException.ThrowIfNull(schedule);
+        IsElite = true;
+        _chest = schedule.Chest;
+        if (Damageable != null)
+        {
+            Damageable!.MaxHealth.Set(StatModifier.Multiply(schedule.HealthScale, EliteScale));
+            Damageable.ResetHP();
+        }
+        ContactDamage.Set(StatModifier.Multiply(schedule.DamageScale, EliteScale));
+        Size.Set(StatModifier.Multiply(schedule.SizeScale, EliteScale));
+        var flash = GetComponent<HitFlash>();
+        if (flash != null) flash!.Tint = schedule.Tint;
+        EliteMade?.Invoke(this);
+    }
+
+    private void ApplySize(Stat _) => Transform.LocalScale = _baseScale * Size.Value;
 
     private static void Tune(Stat stat, float bonus, float scale)
     {
@@ -95,6 +140,8 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         base.Awake();
         if (Damageable == null) Damageable = GetComponent<Damageable>();
         if (Movement == null) Movement = GetComponent<AIMovementBase>();
+        _baseScale = Transform.LocalScale;
+        Size.Changed += _onSizeChanged ??= ApplySize;
     }
 
     protected override void Start()
@@ -113,6 +160,11 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     {
         _nextHitTime = 0f;
         ContactDamage.Clear();
+        Tuning = null;
+        IsElite = false;
+        _chest = null;
+        // The copy's placement came back from the original: its size is the base again.
+        Size.Clear();
     }
 
     protected override void OnEnable()
@@ -145,7 +197,15 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         base.OnDestroy();
     }
 
-    private void OnDied() => PrefabPool.Release(GameObject);
+    private void OnDied()
+    {
+        if (IsElite && _chest != null && !RunFlag.IsOver)
+        {
+            var at = Transform.Position;
+            PrefabPool.Spawn(_chest!, new Vector3(at.X, 0f, at.Z), System.Numerics.Quaternion.Identity);
+        }
+        PrefabPool.Release(GameObject);
+    }
 
     private void HitHero()
     {

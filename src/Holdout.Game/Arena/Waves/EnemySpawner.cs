@@ -24,6 +24,7 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     private Routine? _waveToken;
     private WaveBase? _selectedWave;
     private int _pruneAt = 256;
+    private float _nextEliteAt = -1f;
 
     /// <summary>Raised with the new current wave each time it changes.</summary>
     public event Action<WaveBase>? WaveChanged;
@@ -47,7 +48,35 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
             ? PrefabPool.Spawn(data.Prefab!, position, Quaternion.Identity)
             : Instantiate(data.Prefab!, position, Quaternion.Identity);
         enemy.Tune(data);
+        if (data.Prefab!.GetComponent<BossMarker>() is null) MaybeElite(enemy);
         SpawnedCount++;
+        Track(enemy);
+    }
+
+    /// <summary>How many elites this spawner has made.</summary>
+    public int ElitesSpawned { get; private set; }
+
+    // The level's schedule picks the first enemy due after each of its times; the time is the run's clock.
+    private void MaybeElite(Enemy enemy)
+    {
+        var schedule = Data == null ? null : Data!.Elites;
+        var timer = GameTimer.Instance;
+        if (schedule is null || timer == null) return;
+        if (schedule.Problem() is { } problem)
+            throw new InvalidOperationException($"EnemySpawner on '{GameObject.Name}': the elites of '{Data!.Name}': {problem}.");
+        float now = timer!.Time;
+        if (_nextEliteAt < 0f) _nextEliteAt = schedule.FirstAt;
+        if (now < _nextEliteAt) return;
+        // A long gap (a pause in spawning) does not bank elites: the next is one interval from now.
+        _nextEliteAt = Math.Max(_nextEliteAt + schedule.Every, now + schedule.Every * 0.5f);
+        enemy.MakeElite(schedule);
+        ElitesSpawned++;
+    }
+
+    /// <summary>Keeps an enemy made in play (a splitter's piece) as one of this spawner's, so it goes with the level.</summary>
+    public void Adopt(Enemy enemy)
+    {
+        ArgumentNullException.ThrowIfNull(enemy);
         Track(enemy);
     }
 

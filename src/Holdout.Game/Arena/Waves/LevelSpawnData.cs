@@ -8,6 +8,9 @@ public sealed class LevelSpawnData : ScriptableObject
 {
     [SerializeReference] public WaveBase?[] Waves = Array.Empty<WaveBase?>();
 
+    /// <summary>The level's elites; none when left out.</summary>
+    public EliteSchedule? Elites;
+
     /// <summary>
     /// The last wave in array order whose start time has passed: array order, not start time, decides, so with
     /// waves at 0, 60 and 30 s the third is chosen from 30 s on. Null while no wave has started.

@@ -12,4 +12,5 @@ public enum CombatEvents
     BossDied = 3,
     ScreenShake = 4,
     HitStop = 5,
+    ChestOpened = 20,
 }
