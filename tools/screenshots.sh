@@ -54,7 +54,7 @@ picture() {
     horde)
       # The console makes the hero immortal and sets the run clock to minute seven, so that minute's crowd
       # gathers within the picture's 40 seconds.
-      shot horde --seconds 48 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
+      shot horde --seconds 52 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
         --clock-start "$clock" --data-dir "$work/data-horde" ;;
     *) echo "screenshots: no picture named '$1'" >&2; exit 2 ;;
   esac

@@ -11,7 +11,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "hero", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "gcGen1", "stepsDropped", "drawCallsAvg",
+        "currencies", "levelIndex", "upgrades", "skin", "hero", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "evolutions", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "gcGen1", "stepsDropped", "drawCallsAvg",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -157,6 +157,34 @@ public class ProgramTests
     }
 
     [Fact]
+    public void The_report_s_catalog_lists_what_the_content_defines_each_with_a_filled_description_and_each_run_its_weapons()
+    {
+        using var temp = new TempFolder();
+        string report = temp.File("report.json");
+        var (code, _, error) = Run("--headless", "--seconds", "20", "--autoplay", "--seed", "3", "--report", report, "--data-dir", temp.File("data"));
+
+        Assert.True(code == 0, error);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var catalog = json.RootElement.GetProperty("catalog");
+        foreach (var (kind, least) in new[] { ("weapons", 12), ("passives", 8), ("evolutions", 6) })
+        {
+            var entries = catalog.GetProperty(kind).EnumerateArray().ToList();
+            Assert.True(entries.Count >= least, $"{kind}: {entries.Count}");
+            foreach (var entry in entries)
+            {
+                string description = entry.GetProperty("description").GetString()!;
+                Assert.False(string.IsNullOrWhiteSpace(entry.GetProperty("name").GetString()));
+                Assert.False(string.IsNullOrWhiteSpace(description));
+                Assert.DoesNotContain("{", description);
+            }
+        }
+        Assert.Contains("Homing Missiles", catalog.GetProperty("weapons").EnumerateArray().Select(e => e.GetProperty("name").GetString()));
+        var first = json.RootElement.GetProperty("runs").EnumerateArray().First();
+        Assert.Contains("Throwing Knives", first.GetProperty("weapons").EnumerateArray().Select(w => w.GetString()));
+        Assert.Equal(JsonValueKind.Array, json.RootElement.GetProperty("evolutions").ValueKind);
+    }
+
+    [Fact]
     public void The_report_names_the_hero_and_lists_the_heroes_and_achievements_content_defines()
     {
         using var temp = new TempFolder();
@@ -193,7 +221,7 @@ public class ProgramTests
         var runs = json.RootElement.GetProperty("runs").EnumerateArray().ToList();
         Assert.NotEmpty(runs);
         var last = runs[^1];
-        Assert.Equal(new[] { "levelIndex", "level", "result", "length", "levelUps", "kills", "maxLiveEnemies", "maxLiveEnemiesFirst30s", "firstLevelUpSeconds", "levelUpSeconds" }, last.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "levelIndex", "level", "result", "length", "levelUps", "kills", "maxLiveEnemies", "maxLiveEnemiesFirst30s", "firstLevelUpSeconds", "levelUpSeconds", "weapons" }, last.EnumerateObject().Select(p => p.Name));
         Assert.Equal(0, runs[0].GetProperty("levelIndex").GetInt32());
         // A fresh player's first level is the tutorial.
         Assert.Equal("Tutorial", runs[0].GetProperty("level").GetString());

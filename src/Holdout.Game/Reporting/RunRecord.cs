@@ -15,6 +15,7 @@ public sealed class RunRecord
     public const float OpeningSeconds = 30f;
 
     private readonly List<float> _levelUpSeconds = new();
+    private readonly List<string> _weapons = new();
 
     public RunRecord(int levelIndex, string level = "")
     {
@@ -42,6 +43,19 @@ public sealed class RunRecord
     public float? FirstLevelUpSeconds => _levelUpSeconds.Count > 0 ? _levelUpSeconds[0] : null;
 
     public bool IsEnded => Result != None;
+
+    /// <summary>The weapons the hero held at the run's end (an evolved weapon in place of the one it came from).</summary>
+    public IReadOnlyList<string> Weapons => _weapons;
+
+    internal void AddWeapon(string name)
+    {
+        if (!IsEnded && !_weapons.Contains(name)) _weapons.Add(name);
+    }
+
+    internal void RemoveWeapon(string name)
+    {
+        if (!IsEnded) _weapons.Remove(name);
+    }
 
     internal void AddLevelUpAt(float seconds) => _levelUpSeconds.Add(seconds);
 }

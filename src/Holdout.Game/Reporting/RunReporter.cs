@@ -38,6 +38,8 @@ public sealed class RunReporter : IDisposable
         EventManager.Add(MainEnumEvent.PrepareGame, OnRunPrepared).AddTo(_events);
         // The hero's fall announces OnFail on its own; the loop's verdict comes right after its EndGame.
         EventManager.Add(GameStatesEM.OnAbandon, OnAbandon).AddTo(_events);
+        // Read at each run's start, when the level's perks are in play to fill their descriptions' figures.
+        EventManager.Add(GameStatesEM.StartGame, CollectCatalog).AddTo(_events);
         EventManager.Add(GameStatesEM.EndGame, OnEndGame).AddTo(_events);
         EventManager.Add(GameStatesEM.OnWin, OnWin).AddTo(_events);
         EventManager.Add(GameStatesEM.OnFail, OnFail).AddTo(_events);
@@ -51,6 +53,7 @@ public sealed class RunReporter : IDisposable
         XpCollector.ExperienceChanged += OnExperienceChanged;
         PerkStaticContainer.PerkOwned += OnPerkOwned;
         PerkStaticContainer.PerksReset += Statistics.ClearPerks;
+        PerkStaticContainer.Evolved += OnEvolved;
         BaseScreen.PopupOpened += OnPopupOpened;
         Currency.AnyCountChanged += OnBalanceChanged;
     }
@@ -65,11 +68,18 @@ public sealed class RunReporter : IDisposable
         XpCollector.ExperienceChanged -= OnExperienceChanged;
         PerkStaticContainer.PerkOwned -= OnPerkOwned;
         PerkStaticContainer.PerksReset -= Statistics.ClearPerks;
+        PerkStaticContainer.Evolved -= OnEvolved;
         BaseScreen.PopupOpened -= OnPopupOpened;
         Currency.AnyCountChanged -= OnBalanceChanged;
         ForgetHero();
         foreach (var enemy in _liveEnemies) enemy.OnDeathDamagable -= _onEnemyDied;
         _liveEnemies.Clear();
+    }
+
+    private void CollectCatalog()
+    {
+        var sections = Catalog.ContentCatalog.Sections;
+        for (int i = 0; i < sections.Count; i++) Statistics.SetCatalog(sections[i].Key, sections[i].Read());
     }
 
     private void OnRunPrepared()
@@ -162,7 +172,11 @@ public sealed class RunReporter : IDisposable
     private void OnPerkOwned(IPerkHolder perk)
     {
         Statistics.RecordPerkOwned(perk.PerkData.DisplayName);
+        if (perk.PerkData.Kind != PerkKind.Passive) Statistics.RecordWeaponOwned(perk.PerkData.DisplayName);
     }
+
+    private void OnEvolved(EvolutionSO evolution) =>
+        Statistics.RecordEvolution(evolution.Weapon?.DisplayName ?? "", evolution.DisplayName);
 
     private void OnPopupOpened(Popup popup) => Statistics.RecordPopupOpened(popup.TemplateName);
 

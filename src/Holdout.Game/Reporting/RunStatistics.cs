@@ -149,6 +149,26 @@ public sealed class RunStatistics
     public void RecordRunStarted() => RunsStarted++;
 
     /// <summary>A run begins on <paramref name="levelIndex"/> (named <paramref name="level"/>); one still going is left as it stands ("none").</summary>
+    private readonly List<string> _evolutions = new();
+
+    /// <summary>Evolutions gained over the session, by the evolved form's name, in order (repeats across runs kept once).</summary>
+    public IReadOnlyList<string> Evolutions => _evolutions;
+
+    /// <summary>A weapon the hero now holds, noted on the run still going.</summary>
+    public void RecordWeaponOwned(string name)
+    {
+        if (_runs.Count > 0) _runs[^1].AddWeapon(name);
+    }
+
+    /// <summary>A weapon evolved: the run going now holds the evolved form in its place.</summary>
+    public void RecordEvolution(string weapon, string evolved)
+    {
+        if (!_evolutions.Contains(evolved)) _evolutions.Add(evolved);
+        if (_runs.Count == 0) return;
+        _runs[^1].RemoveWeapon(weapon);
+        _runs[^1].AddWeapon(evolved);
+    }
+
     public RunRecord BeginRun(int levelIndex, string level = "")
     {
         var run = new RunRecord(levelIndex, level);

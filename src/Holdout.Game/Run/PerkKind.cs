@@ -5,4 +5,6 @@ public enum PerkKind
 {
     Weapon = 0,
     Passive = 1,
+    /// <summary>A weapon's evolved form: never dealt as a new power, only through its evolution card.</summary>
+    Evolved = 2,
 }

@@ -28,6 +28,15 @@ public static class PerkStaticContainer
         remove => Listeners.Value.PerksReset -= value;
     }
 
+    /// <summary>A weapon turned into its evolved form.</summary>
+    public static event Action<EvolutionSO>? Evolved
+    {
+        add => Listeners.Value.Evolved += value;
+        remove => Listeners.Value.Evolved -= value;
+    }
+
+    internal static void AnnounceEvolved(EvolutionSO evolution) => Listeners.Value.Evolved?.Invoke(evolution);
+
     internal static void AnnounceOwned(IPerkHolder perk) => Listeners.Value.PerkOwned?.Invoke(perk);
 
     internal static void AnnounceReset() => Listeners.Value.PerksReset?.Invoke();
@@ -54,5 +63,6 @@ public static class PerkStaticContainer
     {
         public Action<IPerkHolder>? PerkOwned;
         public Action? PerksReset;
+        public Action<EvolutionSO>? Evolved;
     }
 }

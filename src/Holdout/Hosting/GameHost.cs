@@ -447,7 +447,8 @@ public sealed class GameHost : IDisposable
         if (horde) autoplay.AddTask(new HordeChoiceTask());
         autoplay.AddTask(new RetentionTask());
         autoplay.AddTask(new HubShoppingTask());
-        autoplay.AddTask(new PopupAnswerTask(leaveCardsUp: holdCards));
+        // The level-up cards are the card task's (or, for pictures, nobody's).
+        autoplay.AddTask(new PopupAnswerTask(leaveCardsUp: true));
         autoplay.AddTask(new WanderTask());
         // After the wander, which they blend in: the arena's steering and the level-up cards.
         autoplay.AddTask(new OrbSeekTask());

@@ -98,8 +98,14 @@ public static class RunReportWriter
                 w.WriteStartArray("levelUpSeconds");
                 foreach (float at in r.LevelUpSeconds) w.WriteNumberValue(Math.Round(at, 2));
                 w.WriteEndArray();
+                w.WriteStartArray("weapons");
+                foreach (var weapon in r.Weapons) w.WriteStringValue(weapon);
+                w.WriteEndArray();
                 w.WriteEndObject();
             }
+            w.WriteEndArray();
+            w.WriteStartArray("evolutions");
+            foreach (var evolution in stats.Evolutions) w.WriteStringValue(evolution);
             w.WriteEndArray();
             w.WriteStartObject("sounds");
             if (sound is not null)

@@ -90,7 +90,7 @@ public sealed class ComposedConsoleTests : IDisposable
 
         TypeLine("UpgradeAllPerks 2");
         Assert.All(PerkStaticContainer.AllSpells.Where(p => p is not EngineObject { IsDestroyed: true }),
-            p => Assert.All(p.Upgrades, t => Assert.Equal(2, t.CurrentUpgradeIndex)));
+            p => Assert.All(p.Upgrades, t => Assert.Equal(Math.Min(2, t.Upgrades.Length - 1), t.CurrentUpgradeIndex)));
 
         // Up recalls the last line, Tab completes a name.
         Tap(Key.Up);

@@ -29,7 +29,8 @@ public sealed class ComposedPerkTests : IDisposable
         ShippedGame.Unload(_w);
     }
 
-    private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>().Single(p => p is not EngineObject e || !e.IsDestroyed);
+    private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>()
+        .Single(p => (p is not EngineObject e || !e.IsDestroyed) && p.PerkData.Kind != PerkKind.Evolved);
 
     [Fact]
     public void The_level_starts_with_only_the_knives_owned_and_every_track_at_its_first_level()
@@ -47,7 +48,9 @@ public sealed class ComposedPerkTests : IDisposable
             foreach (var track in perk.Upgrades)
             {
                 Assert.Equal(0, track.CurrentUpgradeIndex);
-                Assert.True(track.Upgrades.Length >= 4, $"{perk.PerkData.Name} has a track of {track.Upgrades.Length} levels");
+                // An evolved form is complete as it comes: its one track holds a single level.
+                if (perk.PerkData.Kind != PerkKind.Evolved)
+                    Assert.True(track.Upgrades.Length >= 4, $"{perk.PerkData.Name} has a track of {track.Upgrades.Length} levels");
             }
             if (perk.PerkData.Kind == PerkKind.Weapon)
                 Assert.True(PerkLevels.Max(perk) >= 8, $"{perk.PerkData.Name} tops out at level {PerkLevels.Max(perk)}");

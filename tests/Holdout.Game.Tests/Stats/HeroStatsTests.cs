@@ -33,7 +33,8 @@ public sealed class HeroStatsTests : IDisposable
 
     private static InfinityUpgradesSO Track(string name) => Resources.Load<InfinityUpgradesSO>("Meta/Upgrades/" + name)!;
 
-    private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>().Single(p => p is not EngineObject e || !e.IsDestroyed);
+    private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>()
+        .Single(p => (p is not EngineObject e || !e.IsDestroyed) && p.PerkData.Kind != PerkKind.Evolved);
 
     private void StartRun()
     {

@@ -6,8 +6,8 @@ using Holdout.Engine.UI;
 namespace Holdout.Game.Arena.Hero;
 
 /// <summary>
-/// A ring round the hero drawn on the combat canvas, after the whole 3-D scene, so the hero can be found in the
-/// thickest crowd: each frame after the updates <see cref="Target"/> (a ring image) is centred on the hero's body
+/// A ring round the hero drawn on the combat canvas, after the whole 3-D scene (and over the damage numbers), so
+/// the hero can be found in the thickest crowd: each frame after the updates <see cref="Target"/> (a ring image) is centred on the hero's body
 /// and sized to enclose it on screen (<see cref="Radius"/> metres round its centre, <see cref="Height"/> over its
 /// feet). Hidden while there is no hero or it is behind the camera.
 /// </summary>

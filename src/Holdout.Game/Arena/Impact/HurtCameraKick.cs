@@ -28,10 +28,11 @@ public class HurtCameraKick : MonoBehaviour
     private Action<int>? _onHurt;
     private float _kick;
     private float _left;
+    private float _length = 1f;
     private float _nextAllowed = float.NegativeInfinity;
 
     /// <summary>The gain this kick wants now (0 when still).</summary>
-    public float Gain => _left > 0f ? _kick * (_left / Seconds) * (_left / Seconds) : 0f;
+    public float Gain => _left > 0f ? _kick * (_left / _length) * (_left / _length) : 0f;
 
     protected override void Awake()
     {
@@ -74,7 +75,8 @@ public class HurtCameraKick : MonoBehaviour
         _nextAllowed = now + MinInterval;
         float share = _hero is null || _hero.MAXHp <= 0 ? 1f : lost / (float)_hero.MAXHp;
         _kick = Math.Clamp(MinimumKick + share * 4f * (MaximumKick - MinimumKick), MinimumKick, MaximumKick);
-        _left = Math.Max(1e-3f, Seconds);
+        _length = Math.Max(1e-3f, Seconds);
+        _left = _length;
         if (_noise is not null) _noise.AmplitudeGain = Gain;
         EventManager.Invoke(nameof(CombatEvents.ScreenShake));
     }

@@ -50,6 +50,9 @@ public sealed class RunLog : MonoBehaviour
         _startedAt = Time.TimeSinceStart;
         _levelUpsAtStart = stats.LevelUps;
         _killsAtStart = stats.EnemiesKilled;
+        // The weapons the run starts with came on while the level was built, before the run began.
+        foreach (var perk in Run.PerkStaticContainer.AllSpells)
+            if (perk.HasPerk && perk.PerkData.Kind != Run.PerkKind.Passive) stats.RecordWeaponOwned(perk.PerkData.DisplayName);
     }
 
     private void OnFailed() => End(RunRecord.Fail);

@@ -17,6 +17,14 @@ public sealed class PerkUpgradeDescriptions : ScriptableObject
     public string WeaponWord = "weapon";
     public string PassiveWord = "passive";
 
+    /// <summary>An evolution card's level line and badge; its text: {0} the weapon, {1} the passive, {2} what the evolved form does.</summary>
+    public string EvolutionLevelText = "Evolution";
+    public string EvolutionBadge = "";
+    public string EvolutionFormat = "{0} + {1}: {2}";
+
+    /// <summary>Added to a new weapon's card when it has an evolution: {0} the passive it evolves with.</summary>
+    public string EvolvesWithFormat = "Evolves with {0}.";
+
     /// <summary>The badge icon of a new-power card (each track kind names its own).</summary>
     public string UnlockBadge = "";
 

@@ -23,6 +23,14 @@ public class PerkUpgradePopup : Popup
     [SerializeField] private GameObject? _continueAction;
 
     private readonly List<PerkUpgradeUI> _shown = new();
+    private EvolutionSO[]? _evolutions;
+
+    /// <summary>How much likelier a stronger-stat card of an owned perk is drawn than a new power: builds grow.</summary>
+    public float OwnedTrackWeight = 8f;
+
+    /// <summary>The most weapons (and, apart, passives) a hero holds: past it no new one of that kind is dealt.</summary>
+    public int MaxWeapons = 6;
+    public int MaxPassives = 6;
     private bool _dealt;
 
     /// <summary>The slots dealt a card, in slot order.</summary>
@@ -48,7 +56,8 @@ public class PerkUpgradePopup : Popup
                 slot!.GameObject.SetActive(false);
                 continue;
             }
-            int pick = Random.Range(0, candidates.Count);
+            // Evolutions are dealt first; then a weighted draw, owned perks' tracks above new powers.
+            int pick = candidates[0].IsEvolution ? 0 : WeightedPick(candidates);
             var card = candidates[pick];
             candidates.RemoveAt(pick);
             slot!.GameObject.SetActive(true);
@@ -63,14 +72,57 @@ public class PerkUpgradePopup : Popup
         _dealt = true;
     }
 
-    /// <summary>Every card the hero could be offered now, in the order the perks registered.</summary>
+    /// <summary>The shipped evolutions (content/Run/Evolutions), read once per popup.</summary>
+    public EvolutionSO[] Evolutions => _evolutions ??= Holdout.Engine.Content.Resources.LoadAll<EvolutionSO>(EvolutionSO.Folder);
+
+    /// <summary>The evolution whose weapon is <paramref name="weapon"/>, if any.</summary>
+    public EvolutionSO? EvolutionOf(PerkSO weapon)
+    {
+        var all = Evolutions;
+        for (int i = 0; i < all.Length; i++)
+            if (ReferenceEquals(all[i].Weapon, weapon)) return all[i];
+        return null;
+    }
+
+    private int WeightedPick(List<UpgradePerkData> candidates)
+    {
+        float total = 0f;
+        for (int i = 0; i < candidates.Count; i++) total += Weight(candidates[i]);
+        float roll = Random.Range(0f, total);
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            roll -= Weight(candidates[i]);
+            if (roll < 0f) return i;
+        }
+        return candidates.Count - 1;
+    }
+
+    private float Weight(UpgradePerkData card) => card.IsUnlockPerk ? 1f : MathF.Max(0f, OwnedTrackWeight);
+
+    /// <summary>
+    /// Every card the hero could be offered now: each ready evolution first, then in the order the perks registered
+    /// an unlock card per unowned perk (evolved forms excepted) and a card per track of an owned perk with a next entry.
+    /// </summary>
     public List<UpgradePerkData> GenerateActualUpgrades()
     {
         var result = new List<UpgradePerkData>();
+        var evolutions = Evolutions;
+        for (int i = 0; i < evolutions.Length; i++)
+            if (evolutions[i].IsReady) result.Add(new UpgradePerkData(evolutions[i]));
+        int weapons = 0, passives = 0;
+        foreach (var perk in PerkStaticContainer.AllSpells)
+        {
+            if (!perk.HasPerk) continue;
+            if (perk.PerkData.Kind == PerkKind.Passive) passives++;
+            else weapons++;
+        }
         foreach (var perk in PerkStaticContainer.AllSpells)
         {
             if (!perk.HasPerk)
             {
+                var kind = perk.PerkData.Kind;
+                if (kind == PerkKind.Evolved) continue;
+                if (kind == PerkKind.Passive ? passives >= MaxPassives : weapons >= MaxWeapons) continue;
                 result.Add(new UpgradePerkData(perk));
                 continue;
             }

@@ -43,9 +43,25 @@ public class PerkUpgradeUI : MonoBehaviour
         if (HeaderText != null) HeaderText!.text = definition.PerkName;
         int max = PerkLevels.Max(perk);
 
+        if (perkData.Evolution is { } evolution)
+        {
+            SetBadge(texts.EvolutionBadge);
+            if (UpgradeLevelText != null)
+            {
+                UpgradeLevelText!.Enabled = true;
+                UpgradeLevelText.text = texts.EvolutionLevelText;
+            }
+            SetDescription(string.Format(CultureInfo.InvariantCulture, texts.EvolutionFormat,
+                evolution.Weapon?.DisplayName ?? "", evolution.Passive?.DisplayName ?? "", PerkDescription.Fill(definition.Description, perk)));
+            ShowLevels(1, 1, 1);
+            return;
+        }
+
         if (perkData.IsUnlockPerk)
         {
             string line = string.IsNullOrWhiteSpace(definition.Description) ? texts.UnlockDescription : PerkDescription.Fill(definition.Description, perk);
+            if (popup.EvolutionOf(definition) is { Passive: { } partner })
+                line += " " + string.Format(CultureInfo.InvariantCulture, texts.EvolvesWithFormat, partner.DisplayName);
             SetDescription(line);
             SetBadge(texts.UnlockBadge);
             if (UpgradeLevelText != null)

@@ -20,7 +20,19 @@ public sealed class UpgradePerkData
         UpgradeHolder = upgrade ?? throw new ArgumentNullException(nameof(upgrade));
     }
 
+    /// <summary>An evolution card: the weapon gives way to its evolved form (<see cref="Perk"/> is the evolved form).</summary>
+    public UpgradePerkData(EvolutionSO evolution)
+    {
+        Evolution = evolution ?? throw new ArgumentNullException(nameof(evolution));
+        Perk = evolution.Evolved?.PerkHolder ?? throw new ArgumentException($"The evolution '{evolution.Name}' has no evolved form in this level.", nameof(evolution));
+    }
+
     public bool IsUnlockPerk { get; }
+
+    /// <summary>The evolution this card offers; null on the other cards.</summary>
+    public EvolutionSO? Evolution { get; }
+
+    public bool IsEvolution => Evolution is not null;
 
     public IPerkHolder Perk { get; }
 
@@ -28,7 +40,7 @@ public sealed class UpgradePerkData
     public IUpgradeHolder? UpgradeHolder { get; }
 
     /// <summary>The stat the track changes, as it is now; 0 on an unlock card.</summary>
-    public float ValueNow => IsUnlockPerk ? 0f : Perk.StatOf(UpgradeHolder!, out _).Value;
+    public float ValueNow => IsUnlockPerk || IsEvolution ? 0f : Perk.StatOf(UpgradeHolder!, out _).Value;
 
     /// <summary>
     /// The stat's value once this card is taken: read from the stat with the track's next level in place of its
@@ -38,7 +50,7 @@ public sealed class UpgradePerkData
     {
         get
         {
-            if (IsUnlockPerk) return null;
+            if (IsUnlockPerk || IsEvolution) return null;
             var track = UpgradeHolder!;
             var levels = track.Upgrades;
             int next = track.CurrentUpgradeIndex + 1;
@@ -51,6 +63,11 @@ public sealed class UpgradePerkData
     /// <summary>Owns the perk, or raises the track by one (the track stores and announces it).</summary>
     public void TakeReward()
     {
+        if (Evolution is not null)
+        {
+            Evolution.Evolve();
+            return;
+        }
         if (IsUnlockPerk)
         {
             Perk.HasPerk = true;
