@@ -45,6 +45,31 @@ public sealed class NewEnemyKindsTests : IDisposable
         Assert.InRange(at.X, -0.3f, 0.3f);
     }
 
+    [Fact]
+    public void An_elite_charger_glows_through_its_wind_up_and_wears_its_elite_tint_again_after()
+    {
+        var hero = _arena.MakeHero(new Vector3(0f, 0f, 6f));
+        var template = ArenaWorld.EnemyTemplate(speed: 2f, range: 0.5f);
+        template.GameObject.AddComponent<HitFlash>();
+        var charger = template.GameObject.AddComponent<EnemyCharger>();
+        charger.Reach = 6.5f;
+        charger.WindUp = 0.3f;
+        charger.DashTime = 0.2f;
+        charger.Cooldown = 0f;
+        charger.WindUpTint = new Holdout.Engine.Mathematics.Color(1f, 0.5f, 0f, 1f);
+        var enemy = ArenaWorld.SpawnEnemy(template, Vector3.Zero);
+        var gold = new Holdout.Engine.Mathematics.Color(1f, 0.85f, 0.3f, 1f);
+        enemy.MakeElite(new EliteSchedule { Tint = gold });
+        var flash = enemy.GetComponent<HitFlash>()!;
+
+        _arena.Seconds(0.15f);
+        Assert.Equal(charger.WindUpTint, flash.Tint);
+        // Out of reach afterwards, so no second charge starts.
+        hero.Object.Transform.Position = new Vector3(0f, 0f, 40f);
+        _arena.Seconds(0.6f);
+        Assert.Equal(gold, flash.Tint);
+    }
+
     [Theory]
     [InlineData(1.5f, 100 - 8)]   // in the blast: the contact damage (4) times the blast scale (2)
     [InlineData(4f, 100)]         // outside it: nothing

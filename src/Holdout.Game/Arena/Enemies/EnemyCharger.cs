@@ -40,6 +40,8 @@ public class EnemyCharger : MonoBehaviour, IReusable
     private float _phaseEnds;
     private float _readyAt;
     private Vector3 _direction;
+    // The body's colour before the glow (an elite's tint), put back after it.
+    private Color _restTint;
 
     public bool IsWindingUp => _phase == Phase.WindUp;
 
@@ -69,7 +71,11 @@ public class EnemyCharger : MonoBehaviour, IReusable
                 _phase = Phase.WindUp;
                 _phaseEnds = now + WindUp;
                 Movement?.Speed.Set(StatModifier.Multiply(0f, ChargeHold));
-                if (Flash != null) Flash!.Tint = WindUpTint;
+                if (Flash != null)
+                {
+                    _restTint = Flash!.Tint;
+                    Flash.Tint = WindUpTint;
+                }
                 return;
             case Phase.WindUp:
                 if (now + 1e-4f < _phaseEnds) return;
@@ -77,7 +83,7 @@ public class EnemyCharger : MonoBehaviour, IReusable
                 _direction = aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : Vector3.UnitZ;
                 _phase = Phase.Dash;
                 _phaseEnds = now + DashTime;
-                if (Flash != null) Flash!.Tint = Flash!.BaseColor;
+                if (Flash != null) Flash!.Tint = _restTint;
                 Push(_direction * DashSpeed);
                 return;
             case Phase.Dash:
@@ -101,7 +107,7 @@ public class EnemyCharger : MonoBehaviour, IReusable
     private void EndCharge()
     {
         if (_phase == Phase.Dash) Push(Vector3.Zero);
-        if (_phase != Phase.Chase && Flash != null) Flash!.Tint = Flash!.BaseColor;
+        if (_phase == Phase.WindUp && Flash != null) Flash!.Tint = _restTint;
         _phase = Phase.Chase;
         Movement?.Speed.Remove(ChargeHold);
     }

@@ -26,6 +26,8 @@ public class EnemyExploder : MonoBehaviour, IReusable
     private Damageable? _listened;
     private Action? _onDied;
     private bool _warning;
+    // The body's colour before the warning (an elite's tint), put back after it.
+    private Color _restTint;
 
     /// <summary>Raised with the burst's centre each time one goes off (the hero hit or not).</summary>
     public static event Action<Vector3>? Burst;
@@ -52,14 +54,19 @@ public class EnemyExploder : MonoBehaviour, IReusable
         bool near = hero != null && FlatDistance(hero!.Transform.Position, Transform.Position) <= WarnRadius;
         if (!near)
         {
-            if (_warning && Flash != null) Flash!.Tint = Flash!.BaseColor;
+            if (_warning && Flash != null) Flash!.Tint = _restTint;
             _warning = false;
             return;
         }
+        if (Flash == null)
+        {
+            _warning = true;
+            return;
+        }
+        if (!_warning) _restTint = Flash!.Tint;
         _warning = true;
-        if (Flash == null) return;
         float t = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * PulseRate * MathF.Tau);
-        Flash!.Tint = Color.Lerp(Flash!.BaseColor, WarnTint, t);
+        Flash!.Tint = Color.Lerp(_restTint, WarnTint, t);
     }
 
     private void OnDied()
