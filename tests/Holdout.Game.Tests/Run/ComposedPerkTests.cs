@@ -136,8 +136,8 @@ public sealed class ComposedPerkTests : IDisposable
             most = Math.Max(most, books.Books.Count);
         }
 
-        // Third-level counts plus the third level of the extra-projectile passive.
-        Assert.Equal(4 + 3, most);
+        // The books' third count level (2 + 3) plus the third level of the extra-projectile passive (3).
+        Assert.Equal(5 + 3, most);
         Assert.True(lashes > 0 && bombs > 0, $"lash frames {lashes}, bomb frames {bombs}");
         var stats = RunStatistics.Current;
         Assert.True(stats.EnemiesKilled * 2 >= stats.EnemiesSpawned, $"only {stats.EnemiesKilled} of {stats.EnemiesSpawned} killed");
