@@ -18,6 +18,12 @@ public class ExecutableTests
         foreach (var field in ProgramTests.ReportFields) Assert.True(json.RootElement.TryGetProperty(field, out _), $"report lacks '{field}'");
         Assert.Equal(1800, json.RootElement.GetProperty("frames").GetInt32());
         Assert.Equal(30.0, json.RootElement.GetProperty("simulatedSeconds").GetDouble(), 3);
+        // Shorter than an hour: no hourly sample, one at the end.
+        var memory = json.RootElement.GetProperty("memory");
+        Assert.Equal(0, memory.GetProperty("hourly").GetArrayLength());
+        var end = memory.GetProperty("atEnd");
+        Assert.Equal(30.0, end.GetProperty("seconds").GetDouble(), 1);
+        Assert.True(end.GetProperty("heapMb").GetDouble() > 0 && end.GetProperty("residentMb").GetDouble() > end.GetProperty("heapMb").GetDouble(), end.ToString());
     }
 
     // The runtime keeps the start-up's compilation profile in the data folder's cache; whatever is in that file

@@ -86,7 +86,14 @@ public abstract class Collider : PhysicsMember
 
     private protected override void Join(PhysicsWorld world) => world.Register(this);
 
-    private protected override void Leave(PhysicsWorld world) => world.Unregister(this);
+    private protected override void Leave(PhysicsWorld world)
+    {
+        world.Unregister(this);
+        // The body found belongs to whatever carried the collider last (a hero holding a pooled piece): out of the
+        // world the collider may wait for long, idle in a pool, and must not keep that object reachable.
+        _body = null;
+        _bodyFoundAt = -1;
+    }
 
     private Rigidbody? FindBody()
     {

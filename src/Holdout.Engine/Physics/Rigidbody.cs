@@ -131,5 +131,11 @@ public sealed class Rigidbody : PhysicsMember, IReusable
 
     private protected override void Join(PhysicsWorld world) => world.Register(this);
 
-    private protected override void Leave(PhysicsWorld world) => world.Unregister(this);
+    private protected override void Leave(PhysicsWorld world)
+    {
+        world.Unregister(this);
+        // Like a collider's body: the body above is its last carrier's, and must not stay reachable from an idle copy.
+        _bodyAbove = null;
+        _bodyAboveFoundAt = -1;
+    }
 }

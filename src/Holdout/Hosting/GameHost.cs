@@ -56,6 +56,8 @@ public sealed class GameHost : IDisposable
     private readonly ManualClock? _headlessClock;
     private readonly Stopwatch _wall = Stopwatch.StartNew();
     private readonly FrameTimings _timings = new();
+    private readonly MemorySamples _memory = new();
+    private int _forcedAtStart;
     private readonly LogCounts _logCounts = new();
     private int _gen0AtStart = GC.CollectionCount(0);
     private int _gen1AtStart = GC.CollectionCount(1);
@@ -282,6 +284,7 @@ public sealed class GameHost : IDisposable
     public void Run()
     {
         while (!ShouldStop()) Step();
+        if (Window is null) _memory.TakeAtEnd(SimulatedSeconds);
         if (Window is not null && Notices is not null)
         {
             if (DataFolderInUse) ShowStopScreen("The game is already running",
@@ -346,6 +349,8 @@ public sealed class GameHost : IDisposable
         if (_startupFramesLeft > 0 && --_startupFramesLeft == 0) EndStartup();
         Frames++;
         SimulatedSeconds += delta;
+        // Headless only: a window's player would feel the full collection each sample forces.
+        if (Window is null) _memory.Advance(SimulatedSeconds);
     }
 
     // The --screenshot file is written by the command line's output rule, as every file an option names.
@@ -377,15 +382,19 @@ public sealed class GameHost : IDisposable
         GC.Collect();
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
+        _forcedAtStart = _memory.ForcedCollections;
         _gen1AtStart = GC.CollectionCount(1);
     }
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         _logCounts.Errors, _logCounts.Exceptions,
-        GC.CollectionCount(0) - _gen0AtStart, _timings,
-        GC.CollectionCount(1) - _gen1AtStart, Loop.StepsDropped,
-        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null);
+        GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart, _timings,
+        GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart, Loop.StepsDropped,
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory);
+
+    // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
+    private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path) => new(OutputFile.Open(path, "--audio-out"));

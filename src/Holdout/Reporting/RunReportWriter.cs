@@ -125,9 +125,27 @@ public static class RunReportWriter
             w.WriteNumber("stepsDropped", run.StepsDropped);
             if (run.DrawCallsAverage is { } drawCalls) w.WriteNumber("drawCallsAvg", Math.Round(drawCalls, 2));
             else w.WriteNull("drawCallsAvg");
+            w.WriteStartObject("memory");
+            w.WriteStartArray("hourly");
+            if (run.Memory is { } hourly)
+                foreach (var sample in hourly.Hourly) WriteSample(w, sample);
+            w.WriteEndArray();
+            w.WritePropertyName("atEnd");
+            if (run.Memory?.AtEnd is { } end) WriteSample(w, end);
+            else w.WriteNullValue();
+            w.WriteEndObject();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteSample(Utf8JsonWriter w, MemorySample sample)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("seconds", Math.Round(sample.SimulatedSeconds, 2));
+        w.WriteNumber("heapMb", sample.HeapMb);
+        w.WriteNumber("residentMb", sample.ResidentMb);
+        w.WriteEndObject();
     }
 
     /// <summary>Writes the report by the output-file rule; throws <see cref="IOException"/> with the one line when it cannot.</summary>

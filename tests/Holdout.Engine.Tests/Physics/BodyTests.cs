@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
 using Holdout.Engine.Tests.Mathematics;
@@ -129,6 +130,49 @@ public class BodyTests
             rig.Steps();
             Assert.True(ReferenceEquals(expected(), shape.AttachedRigidbody), what);
         }
+    }
+
+    [Theory]
+    [InlineData(false)] // the collider found the carrier's body
+    [InlineData(true)]  // the piece's own body rode on the carrier's
+    public void APiecePutAwayKeepsNothingOfTheObjectThatCarriedIt(bool pieceHasBody)
+    {
+        // A pooled piece (a hero's orbiting book) waits idle under an inactive holder for as long as no one needs
+        // it: the bodies it found while carried must not keep its last carrier, and the level around it, alive.
+        using var rig = new PhysicsRig();
+        var holder = new GameObject("Idle");
+        holder.SetActive(false);
+        var (carrier, piece) = CarryAndPutAway(rig, holder.Transform, pieceHasBody);
+        rig.Steps(2);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(carrier.TryGetTarget(out _), "the destroyed carrier is still reachable from the idle piece");
+
+        // Taken out again under nothing, it finds its bodies afresh.
+        piece.Transform.SetParent(null, true);
+        rig.Steps();
+        Assert.Same(piece.GetComponent<Rigidbody>(), piece.GetComponent<SphereCollider>()!.AttachedRigidbody);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference<GameObject> Carrier, GameObject Piece) CarryAndPutAway(PhysicsRig rig, Transform idle, bool pieceHasBody)
+    {
+        var carrier = new GameObject("Hero");
+        var carrierBody = carrier.AddComponent<Rigidbody>();
+        carrierBody.Velocity = new Vector3(1, 0, 0);
+        var piece = new GameObject("Book");
+        piece.Transform.SetParent(carrier.Transform, false);
+        var shape = piece.AddComponent<SphereCollider>();
+        var pieceBody = pieceHasBody ? piece.AddComponent<Rigidbody>() : null;
+        rig.Steps(2);
+        Assert.Same(pieceBody ?? carrierBody, shape.AttachedRigidbody);
+        // Carried along: the piece moved with the hero.
+        Assert.True(piece.Transform.Position.X > 0f);
+        piece.Transform.SetParent(idle, false);
+        EngineObject.Destroy(carrier);
+        return (new WeakReference<GameObject>(carrier), piece);
     }
 
     [Fact]

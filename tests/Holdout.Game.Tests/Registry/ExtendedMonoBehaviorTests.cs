@@ -41,11 +41,19 @@ public sealed class ExtendedMonoBehaviorTests : IDisposable
     public void Destroyed_objects_leave_all_and_the_instance_reads_as_absent()
     {
         var a = new GameObject("a").AddComponent<Collector>();
+        var b = new GameObject("b").AddComponent<Collector>();
         EngineObject.Destroy(a.GameObject);
+        _w.Frame();
+        // Another object's end leaves the instance alone.
+        Assert.Same(b, Collector.Instance);
+
+        EngineObject.Destroy(b.GameObject);
         _w.Frame();
         Assert.Equal(0, Collector.All.Count);
         Assert.Equal(0, Collector.Active.Count);
         Assert.False(Collector.Instance);
+        // Not merely dead but dropped: a level that is gone must not stay reachable through the registry.
+        Assert.Null((object?)Collector.Instance);
     }
 
     [Fact]

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Waves;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Run.Experience;
 using Holdout.Game.Run.Pickups;
 using Holdout.Game.Tests.Arena;
@@ -162,6 +164,42 @@ public sealed class PickupTests : IDisposable
         _w.Frame();
         Assert.Equal(1, disposed);
         Assert.True(pickable.GameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_pickable_back_in_its_pool_keeps_nothing_of_the_harvester_that_took_it()
+    {
+        // An idle copy waits from level to level: the hero that collected it last must not stay reachable through it.
+        var template = Pickable(suckSpeed: 20f).GameObject;
+        var pickable = PrefabPool.Spawn(template, new Vector3(2, 0, 0), Quaternion.Identity).GetComponent<PickableObject>()!;
+        pickable.Pickuped += pickable.Dispose;
+        var harvester = CollectAndDestroyTaker(_w, pickable);
+        _w.Frames(2);
+        Assert.Equal(1, PrefabPool.IdleCount(template));
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(harvester.TryGetTarget(out _), "the destroyed harvester is still reachable from the idle pickable");
+
+        // Taken again, it is a fresh pickable: not taken, and it hops down from where it is put.
+        var again = PrefabPool.Spawn(template, new Vector3(0, 3, 0), Quaternion.Identity).GetComponent<PickableObject>()!;
+        Assert.Same(pickable, again);
+        Assert.False(again.IsTaken);
+        _w.Seconds(2f);
+        Assert.InRange(again.Transform.Position.Y, 0f, PickableObject.FinishDistance);
+        Assert.Equal(0f, again.Transform.Position.X, 4);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<GameObject> CollectAndDestroyTaker(RunWorld w, PickableObject pickable)
+    {
+        var harvester = Harvester(new Vector3(-2, 0, 0));
+        pickable.StartTaking(harvester);
+        w.Seconds(0.5f);
+        Assert.False(PrefabPool.IsInUse(pickable.GameObject));
+        EngineObject.Destroy(harvester.GameObject);
+        return new WeakReference<GameObject>(harvester.GameObject);
     }
 
     [Fact]

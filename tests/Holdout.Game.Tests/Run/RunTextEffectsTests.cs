@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Holdout.Engine.Core;
 using Holdout.Engine.Particles;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Run.DamageNumbers;
+using Holdout.Game.Run.Experience;
 using Holdout.Game.Tests.Arena;
 using Team = Holdout.Game.Arena.Damage.Damageable.Team;
 
@@ -56,6 +58,32 @@ public sealed class RunTextEffectsTests : IDisposable
         Assert.Equal(new[] { 5f, 8f }, Widths());
         _arena.Seconds(0.25f);
         Assert.Equal(new[] { 5f, 8f, 5f }, Widths());
+    }
+
+    [Fact]
+    public void Texts_that_stop_listening_forget_the_collectors_they_heard()
+    {
+        // A level's texts hear the next level's collector in the frame the level is replaced; remembered, that
+        // collector (and its level) would stay reachable from whatever still reaches the old texts.
+        var collector = HeardCollector(_arena);
+        _system.GameObject.SetActive(false);
+        // The physics may hold a collider destroyed in a frame for a step or two, while its contacts end.
+        _arena.Frames(3);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(collector.TryGetTarget(out _), "the texts still reach a destroyed collector");
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference<XpCollector> HeardCollector(ArenaWorld arena)
+    {
+        var collector = XpFixtures.Collector(XpFixtures.Table(10, 10));
+        arena.Frame();
+        collector.AddExperience(3);
+        EngineObject.Destroy(collector.GameObject);
+        return new WeakReference<XpCollector>(collector);
     }
 
     [Fact]

@@ -33,7 +33,13 @@ public abstract class ExtendedMonoBehavior<T> : ExtendedMonoBehavior where T : E
 
     protected override void OnDisable() => State.Value.Active.Remove((T)this);
 
-    protected override void OnDestroy() => State.Value.All.Remove((T)this);
+    protected override void OnDestroy()
+    {
+        var registry = State.Value;
+        registry.All.Remove((T)this);
+        // It read as absent already; dropping it keeps a level that is gone from staying reachable through here.
+        if (ReferenceEquals(registry.Instance, this)) registry.Instance = null;
+    }
 
     private sealed class Registry
     {

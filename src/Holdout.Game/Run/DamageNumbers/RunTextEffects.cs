@@ -46,6 +46,9 @@ public class RunTextEffects : MonoBehaviour
     protected override void OnDisable()
     {
         if (_onExperience is not null) XpCollector.ExperienceChanged -= _onExperience;
+        // Not listening, it cannot keep the counts current; and a kept collector would keep its level reachable
+        // (a level's texts hear the next level's collector in the frame the level is replaced).
+        _lastXp.Clear();
         Follow(null);
     }
 

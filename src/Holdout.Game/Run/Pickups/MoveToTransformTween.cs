@@ -91,7 +91,15 @@ public sealed class MoveToTransformTween<T> where T : MovementTypeBase
         if (_forward is not null && _forward) _tweenObject.Forward = _forward.Forward;
         if (distance > _minimumDistance && _movementType.Progress < 1f) return false;
         _isFinished = true;
-        _completeAction?.Invoke();
+        var complete = _completeAction;
+        // A finished tween keeps only where it ended: the tween lives as long as its pickable, which a pool keeps
+        // from level to level, so what it followed (a hero) must not stay reachable through it.
+        _targetPosition = target;
+        _targetTransform = null;
+        _getTarget = null;
+        _forward = null;
+        _completeAction = null;
+        complete?.Invoke();
         return true;
     }
 

@@ -68,6 +68,15 @@ public class PickableObject : MonoBehaviour, IReusable
         Hop();
     }
 
+    protected override void OnDisable()
+    {
+        // Gone back to its pool, it may wait idle through many levels: it must not keep its taker (a hero, and with
+        // it the hero's level) reachable. Until then it still reads as taken.
+        if (!_disposed) return;
+        _owner = null;
+        _tween = null;
+    }
+
     /// <summary>Not taken, not disposed; it hops down again when it next comes alive.</summary>
     public void ResetForReuse()
     {

@@ -81,6 +81,10 @@ public sealed class BoomerangProjectile : SingleHitProjectile, IReusable
 
     public override void OnCollideWithEnemy(Damageable enemy) => Hit(enemy, NoParameters);
 
+    // Back in its pool it may wait idle through many levels: it must not keep its thrower (a hero, and with it the
+    // hero's level) reachable.
+    protected override void OnDisable() => _thrower = null;
+
     public void ResetForReuse()
     {
         _thrower = null;

@@ -85,6 +85,9 @@ public sealed class MissileProjectile : SingleHitProjectile, IReusable
         PrefabPool.Release(GameObject);
     }
 
+    // Back in its pool it may wait idle through many levels: it must not keep its last target reachable.
+    protected override void OnDisable() => _target = null;
+
     public void ResetForReuse()
     {
         _spent = false;
