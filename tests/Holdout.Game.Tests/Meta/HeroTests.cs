@@ -126,6 +126,34 @@ public sealed class HeroTests : IDisposable
         Assert.False(Holder("Bombs").HasPerk);
     }
 
+    [Fact]
+    public void A_closed_hero_for_sale_is_bought_only_with_the_whole_price_and_then_plays()
+    {
+        var hub = Hub();
+        var coins = Resources.Load<Holdout.Game.Meta.Currencies.Currency>("Currencies/Coins")!;
+        var odile = Hero("Odile");
+        var picker = hub.GetComponentInChildren<HeroPicker>()!;
+        while (!ReferenceEquals(picker.Shown, odile)) picker.Next();
+        Assert.True(picker.BuyButton!.ActiveSelf);
+        Assert.Equal(odile.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), picker.BuyText!.text);
+
+        coins.Count = odile.Price - 1;
+        Assert.False(picker.BuyButton.GetComponent<Engine.UI.Widgets.Button>()!.interactable);
+        picker.Buy();
+        Assert.False(HeroRoster.IsUnlocked(odile));
+        Assert.Equal(odile.Price - 1, coins.Count);
+
+        coins.Count = odile.Price + 5;
+        picker.Buy();
+        Assert.True(HeroRoster.IsUnlocked(odile));
+        Assert.Same(odile, HeroRoster.Chosen);
+        Assert.Equal(5, coins.Count);
+        Assert.False(picker.BuyButton.ActiveSelf);
+        Assert.False(HeroRoster.TryBuy(odile));
+        Assert.Equal(5, coins.Count);
+        Assert.False(HeroRoster.TryBuy(HeroRoster.First));
+    }
+
     [Theory]
     [InlineData("Nobody", "no hero has that name")]
     [InlineData("Gus", "that hero is not open yet")]

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Holdout.Engine.Content;
 using Holdout.Game.Foundation.Stats;
+using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Run;
 
@@ -10,7 +11,8 @@ namespace Holdout.Game.Meta.Heroes;
 /// <summary>
 /// One playable hero, from content: the weapon a run starts with, a trait (one modifier on a hero stat, whose
 /// source is this hero) and its own build (the proportions of the worn look and the gear named after the hero in
-/// the hero prefab). A hero with an <see cref="UnlockAchievement"/> is closed until that achievement is won.
+/// the hero prefab). Every hero but the first is closed until an achievement opens it, or until it is bought in
+/// the hub for <see cref="Price"/> of <see cref="PriceCurrency"/> (no price: not for sale).
 /// </summary>
 public sealed class HeroDefinition : ScriptableObject
 {
@@ -21,8 +23,9 @@ public sealed class HeroDefinition : ScriptableObject
     public HeroStat TraitStat;
     public StatModifierKind TraitKind;
     public float TraitAmount;
-    /// <summary>The name of the achievement that opens this hero; empty: open from the start.</summary>
-    public string UnlockAchievement = "";
+    /// <summary>What opening this hero in the hub costs; 0 or less: it cannot be bought.</summary>
+    public int Price;
+    public Currency? PriceCurrency;
     /// <summary>The scale put on the worn look: a broad brawler, a slight runner.</summary>
     public Vector3 Proportions = Vector3.One;
 
@@ -30,6 +33,8 @@ public sealed class HeroDefinition : ScriptableObject
 
     /// <summary>The trait as a modifier from this hero.</summary>
     public StatModifier Trait => new(TraitKind, TraitAmount, this);
+
+    public bool ForSale => Price > 0 && PriceCurrency is not null;
 
     public string WeaponName => StartingWeapon is null ? "none" : StartingWeapon.DisplayName;
 

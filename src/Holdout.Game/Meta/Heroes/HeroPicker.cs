@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.Meta.Achievements;
+using Holdout.Game.Meta.Currencies;
 
 namespace Holdout.Game.Meta.Heroes;
 
@@ -16,10 +17,16 @@ public sealed class HeroPicker : MonoBehaviour
     public Text? TraitText;
     public Text? WeaponText;
     public Text? LockText;
+    /// <summary>Shown under a closed hero that is for sale; its button calls <see cref="Buy"/>.</summary>
+    public GameObject? BuyButton;
+    public Text? BuyText;
+    public string BuyFormat = "Buy: {0}";
     public string WeaponFormat = "Starts with: {0}";
     public string LockedFormat = "Locked. {0}";
 
     private int _shown = -1;
+    private Action<Currency>? _onBalance;
+    private Action<HeroDefinition>? _onOpened;
 
     /// <summary>The hero in view (closed ones too).</summary>
     public HeroDefinition Shown => HeroRoster.All[Math.Clamp(_shown, 0, HeroRoster.All.Count - 1)];
@@ -27,7 +34,16 @@ public sealed class HeroPicker : MonoBehaviour
     protected override void OnEnable()
     {
         _shown = HeroRoster.IndexOf(HeroRoster.Chosen);
+        // A balance moved by the shop over the hub, or a hero opened meanwhile, shows at once.
+        Currency.AnyCountChanged += _onBalance ??= _ => Refresh();
+        HeroRoster.HeroUnlocked += _onOpened ??= _ => Refresh();
         Refresh();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onBalance is not null) Currency.AnyCountChanged -= _onBalance;
+        if (_onOpened is not null) HeroRoster.HeroUnlocked -= _onOpened;
     }
 
     public void Next() => Step(1);
@@ -45,6 +61,14 @@ public sealed class HeroPicker : MonoBehaviour
         Refresh();
     }
 
+    /// <summary>The buy button: pays for the hero in view, opens and picks it.</summary>
+    public void Buy()
+    {
+        if (!HeroRoster.TryBuy(Shown)) return;
+        SoundPlayer.PlaySoundFx("Click");
+        Refresh();
+    }
+
     private void Refresh()
     {
         var hero = Shown;
@@ -57,5 +81,10 @@ public sealed class HeroPicker : MonoBehaviour
             string how = AchievementBook.HowToUnlock(hero);
             LockText.text = open ? "" : string.Format(LockedFormat, how.Length > 0 ? how : "No way to open it yet.");
         }
+        bool sale = !open && hero.ForSale;
+        if (BuyButton is not null) BuyButton.SetActive(sale);
+        if (sale && BuyText is not null) BuyText.text = string.Format(BuyFormat, hero.Price);
+        // Greyed out while the balance is short, as the shop's prices are.
+        if (sale && BuyButton!.GetComponent<Button>() is { } buy) buy.interactable = hero.PriceCurrency!.Count >= hero.Price;
     }
 }

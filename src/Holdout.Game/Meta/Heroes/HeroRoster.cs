@@ -79,6 +79,20 @@ public static class HeroRoster
         return true;
     }
 
+    /// <summary>
+    /// Buys a closed hero that is for sale: pays its price, opens it and picks it. False, paying nothing, when it is
+    /// open already, not for sale or the balance is short.
+    /// </summary>
+    public static bool TryBuy(HeroDefinition hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (IsUnlocked(hero) || !hero.ForSale || hero.PriceCurrency!.Count < hero.Price) return false;
+        hero.PriceCurrency.Spend(hero.Price);
+        Unlock(hero);
+        Choose(hero);
+        return true;
+    }
+
     /// <summary>The hero the next run plays: the stored pick when it names an open hero, else the first.</summary>
     public static HeroDefinition Chosen
     {
