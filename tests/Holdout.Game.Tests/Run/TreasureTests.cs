@@ -148,4 +148,18 @@ public sealed class TreasureTests : IDisposable
         _w.Steps(2);
         Assert.Equal(1, report.ChestsOpened);
     }
+
+    [Fact]
+    public void A_chest_left_on_the_ground_goes_when_the_level_is_built_again()
+    {
+        Holdout.Game.Tests.Flow.LoopWorld.UseLevels(2, 3);
+        Holdout.Game.Tests.Flow.LoopWorld.Manager();
+        Holdout.Game.Flow.Levels.LevelManager.Restart();
+        var template = ChestTemplate(1, 1);
+        var chest = PrefabPool.Spawn(template, new Vector3(4f, 0f, 4f), Quaternion.Identity);
+        Assert.True(PrefabPool.IsInUse(chest.GameObject));
+        Holdout.Game.Flow.Levels.LevelManager.Restart();
+        PrefabPool.FlushReleases();
+        Assert.False(PrefabPool.IsInUse(chest.GameObject));
+    }
 }

@@ -4,6 +4,7 @@ using Holdout.Game.Arena;
 using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
+using Holdout.Game.Flow.Levels;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Meta.Upgrades;
 
@@ -32,6 +33,18 @@ public class TreasureChest : MonoBehaviour
         add => s_listeners.Value.Opened += value;
         remove => s_listeners.Value.Opened -= value;
     }
+
+    private Action? _onLevelLoaded;
+
+    // A chest left on the ground belongs to its level: a rebuilt level (a restart, the next level) takes it away.
+    protected override void OnEnable() => LevelManager.LevelLoaded += _onLevelLoaded ??= Leave;
+
+    protected override void OnDisable()
+    {
+        if (_onLevelLoaded is not null) LevelManager.LevelLoaded -= _onLevelLoaded;
+    }
+
+    private void Leave() => PrefabPool.Release(GameObject);
 
     protected override void FixedUpdate()
     {
