@@ -28,6 +28,19 @@ public static class DamagedSave
         }
     }
 
+    /// <summary>
+    /// The record under <paramref name="key"/>: a fresh one when nothing is stored, and a fresh one when what is
+    /// stored is not such a record (kept aside, with <paramref name="notARecord"/> in the warning).
+    /// </summary>
+    public static T LoadRecord<T>(string key, string notARecord) where T : class, new()
+    {
+        if (!SaveManager.HasKey(key)) return new T();
+        var stored = Load<T?>(key, null);
+        if (stored is not null) return stored;
+        Keep(key, notARecord);
+        return new T();
+    }
+
     /// <summary>Reports the value under <paramref name="key"/> as damaged (once) and keeps its text aside (once).</summary>
     public static void Keep(string key, string problem) => Keep(key, problem, "the game goes on with its default");
 

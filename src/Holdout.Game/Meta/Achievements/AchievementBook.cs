@@ -111,14 +111,8 @@ public static class AchievementBook
         {
             var state = _state.Value;
             if (state.Data is not null) return state.Data;
-            var stored = SaveManager.HasKey(SaveDataKey) ? DamagedSave.Load<SaveData?>(SaveDataKey, null) : new SaveData();
-            if (stored is null)
-            {
-                // Kept aside by the damaged-save rule; won achievements come back as their variables are checked.
-                DamagedSave.Keep(SaveDataKey, "is not an achievement record");
-                stored = new SaveData();
-            }
-            return state.Data = stored;
+            // A damaged record is kept aside; won achievements come back as their variables are checked.
+            return state.Data = DamagedSave.LoadRecord<SaveData>(SaveDataKey, "is not an achievement record");
         }
         set
         {

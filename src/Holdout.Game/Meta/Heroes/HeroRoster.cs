@@ -132,13 +132,7 @@ public static class HeroRoster
         {
             var state = _state.Value;
             if (state.Data is not null) return state.Data;
-            var stored = SaveManager.HasKey(SaveDataKey) ? DamagedSave.Load<SaveData?>(SaveDataKey, null) : new SaveData();
-            if (stored is null)
-            {
-                DamagedSave.Keep(SaveDataKey, "is not a hero record");
-                stored = new SaveData();
-            }
-            return state.Data = stored;
+            return state.Data = DamagedSave.LoadRecord<SaveData>(SaveDataKey, "is not a hero record");
         }
         set
         {
