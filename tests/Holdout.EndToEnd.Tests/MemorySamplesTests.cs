@@ -1,7 +1,11 @@
+using Holdout.EndToEnd.Tests.Support;
 using Holdout.Reporting;
 
 namespace Holdout.EndToEnd.Tests;
 
+// The samples read the whole process's heap: a game run in this process beside them would free or fill it between
+// two samples, so they wait their turn with the other in-process tests.
+[Collection(InProcess.Name)]
 public class MemorySamplesTests
 {
     [Fact]
