@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.UI.Views;
 
 namespace Holdout.Game.Meta.Skins;
 
@@ -9,37 +10,22 @@ namespace Holdout.Game.Meta.Skins;
 /// every window with the look's picture and name, for <see cref="ShowSeconds"/> real seconds (the game may be
 /// paused). A second look opened meanwhile takes the banner over.
 /// </summary>
-public sealed class NewLookBanner : MonoBehaviour
+public sealed class NewLookBanner : TimedBanner
 {
-    [SerializeField] private GameObject? _banner;
     [SerializeField] private Image? _icon;
-    [SerializeField] private Text? _label;
     /// <summary>The banner's line; "{0}" stands for the look's name.</summary>
     public string Line = "New look: {0}";
-    public float ShowSeconds = 3f;
 
     private Action<int>? _onOpened;
-    private float _hideAt = -1f;
 
     /// <summary>The index of the look shown last, or -1.</summary>
     public int ShownSkin { get; private set; } = -1;
-
-    public bool IsShowing => _banner is not null && _banner && _banner.ActiveSelf;
 
     protected override void OnEnable() => SkinsManager.SkinOpened += _onOpened ??= Show;
 
     protected override void OnDisable()
     {
         if (_onOpened is not null) SkinsManager.SkinOpened -= _onOpened;
-    }
-
-    protected override void Update()
-    {
-        if (_hideAt >= 0f && Time.RealtimeSinceStartup >= _hideAt)
-        {
-            _hideAt = -1f;
-            if (_banner is not null && _banner) _banner.SetActive(false);
-        }
     }
 
     private void Show(int index)
@@ -49,8 +35,6 @@ public sealed class NewLookBanner : MonoBehaviour
         var skin = config.GetSkin(index);
         ShownSkin = index;
         if (_icon is not null && _icon) _icon.SetIcon(skin.Icon, skin.IconColor);
-        if (_label is not null && _label) _label.text = Line.Replace("{0}", skin.Name, StringComparison.Ordinal);
-        if (_banner is not null && _banner) _banner.SetActive(true);
-        _hideAt = Time.RealtimeSinceStartup + ShowSeconds;
+        ShowLine(Line.Replace("{0}", skin.Name, StringComparison.Ordinal));
     }
 }
