@@ -22,7 +22,18 @@ public class Currency : ScriptableObject
     /// <summary>After every change, with the new count minus the count before it.</summary>
     public event CurrencyDifferentChange? CountChanged;
 
-    protected string PrefsKey => "Currency." + Name;
+    private string? _prefsKey;
+    private string? _prefsKeyName;
+
+    // Views read the balance every frame: the key is built once per name, not on every read.
+    protected string PrefsKey
+    {
+        get
+        {
+            if (!ReferenceEquals(_prefsKeyName, Name)) (_prefsKey, _prefsKeyName) = ("Currency." + Name, Name);
+            return _prefsKey!;
+        }
+    }
 
     /// <summary>The stored balance; one below zero (a damaged save) reads as 0 and is named in the log.</summary>
     public virtual int Count
