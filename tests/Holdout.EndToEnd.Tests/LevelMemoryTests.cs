@@ -4,6 +4,7 @@ using Holdout.EndToEnd.Tests.Support;
 using Holdout.Engine.Core;
 using Holdout.Engine.Scenes;
 using Holdout.Game.Flow.Levels;
+using Holdout.Game.Flow.Loop;
 using Holdout.Hosting;
 
 namespace Holdout.EndToEnd.Tests;
@@ -25,9 +26,20 @@ public sealed class LevelMemoryTests : IDisposable
     {
         var played = new List<WeakReference<GameObject>>();
         using var host = new GameHost(new GameOptions { DataDirectory = _data.Path, Headless = true, Autoplay = mode, Seed = 42 });
+        int loadedAt = 0;
         // Listeners belong to the host's world, so they are added once it exists.
-        LevelManager.LevelLoaded += () => played.Add(Track(CurrentLevel()));
-        while (played.Count <= levels && host.Frames < 60 * 60 * 60) host.Step();
+        LevelManager.LevelLoaded += () =>
+        {
+            played.Add(Track(CurrentLevel()));
+            loadedAt = host.Frames;
+        };
+        // A level is played long enough to fill its pools, then ended as a fall would end it: waiting for the
+        // built-in player to lose makes the test as long as its best run, which balance changes move.
+        while (played.Count <= levels && host.Frames < 60 * 60 * 60)
+        {
+            host.Step();
+            if (played.Count > 0 && host.Frames - loadedAt == PlayedFrames) GameLoopConsoleCommands.Lose();
+        }
         Assert.True(played.Count > levels, $"only {played.Count} levels began in an hour of play");
         // What the frame that replaced the last level destroyed may stay listed for a frame or two (lists that the
         // next frames refresh); a second of play later nothing may hold it.
@@ -43,6 +55,9 @@ public sealed class LevelMemoryTests : IDisposable
         Assert.True(kept.Count == 0, $"of {played.Count} levels, levels {string.Join(", ", kept)} are still reachable after their clean-up");
         Assert.True(played[^1].TryGetTarget(out var current) && EngineObject.IsAlive(current));
     }
+
+    // Two minutes: the horde's crowd passes a thousand and every pool has handed out copies by then.
+    private const int PlayedFrames = 60 * 120;
 
     // Apart, so no local of the caller keeps the level reachable.
     [MethodImpl(MethodImplOptions.NoInlining)]
