@@ -105,9 +105,6 @@ public sealed class GameHost : IDisposable
         // copy holds is not opened at all: even reading a store may move a damaged file aside.
         PreferencesStore store = dataFolderInUse ? new MemoryPreferencesStore() : SqlitePreferencesStore.Open(DataDirectory);
         Preferences.Use(store);
-        // After the store, which holds the player's own choice; the command line's is for this session only.
-        if (options.Language is { } language) Strings.Use(language);
-        else Strings.Install();
         AddShutdownStep("preferences store", store.Dispose);
 
         if (!options.Headless)
@@ -216,6 +213,10 @@ public sealed class GameHost : IDisposable
             try
             {
                 _startupHooks = GameBootstrap.Start(Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile));
+                // The tables are read once the content has passed its check; the store holds the player's own choice,
+                // and the command line's is for this session only.
+                if (options.Language is { } language) Strings.Use(language);
+                else Strings.Install();
             }
             catch (ContentException e)
             {
@@ -305,7 +306,7 @@ public sealed class GameHost : IDisposable
 
         Sound.CaptureMusic();
         // Taken while the world still stands: the report is written after it has ended.
-        _language = new LanguageReport(Strings.Language, Strings.Coverage());
+        if (ContentFailure is null) _language = new LanguageReport(Strings.Language, Strings.Coverage());
 
         // Stopped by a quit rather than a limit: the picture on screen is the last frame; draw it once more to save it.
         if (Renderer is not null && Options.ScreenshotPath is not null && Renderer.LastScreenshotPath is null && Renderer.ScreenshotError is null)
