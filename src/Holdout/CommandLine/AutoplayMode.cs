@@ -18,6 +18,8 @@ public enum AutoplayMode
     Heroes,
     /// <summary>Opens the hub's achievements screen and leaves it up.</summary>
     Achievements,
+    /// <summary>Opens the hub's collection screen and leaves it up.</summary>
+    Collection,
     /// <summary>Collects the daily gift (or opens its window) and leaves the window up.</summary>
     Gift,
     /// <summary>Plays as <see cref="Play"/> does, but leaves every level-up choice up (pictures of the cards).</summary>

@@ -24,7 +24,7 @@ public static class CommandLineParser
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still;
                               "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
-                              "heroes" steps the hub's hero picker once, "achievements" opens that screen;
+                              "heroes" steps the hub's hero picker once, "achievements" / "collection" open that screen;
                               "gift" collects the daily gift and leaves its window up;
                               "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
@@ -175,8 +175,9 @@ public static class CommandLineParser
             "gift" => AutoplayMode.Gift,
             "heroes" => AutoplayMode.Heroes,
             "achievements" => AutoplayMode.Achievements,
+            "collection" => AutoplayMode.Collection,
             "cards" => AutoplayMode.Cards,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements', 'gift' and 'cards' (or none for full play)."),
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements', 'collection', 'gift' and 'cards' (or none for full play)."),
         };
     }
 
