@@ -25,7 +25,7 @@ public static class CommandLineParser
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still;
                               "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
-                              "heroes" steps the hub's hero picker once, "achievements" opens that screen,
+                              "heroes" steps the hub's hero picker once, "achievements" / "collection" open that screen,
                               "settings" opens the settings;
                               "gift" collects the daily gift and leaves its window up;
                               "cards" plays until the first level-up and leaves its cards up
@@ -184,9 +184,10 @@ public static class CommandLineParser
             "gift" => AutoplayMode.Gift,
             "heroes" => AutoplayMode.Heroes,
             "achievements" => AutoplayMode.Achievements,
+            "collection" => AutoplayMode.Collection,
             "cards" => AutoplayMode.Cards,
             "settings" => AutoplayMode.Settings,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements', 'gift', 'cards' and 'settings' (or none for full play)."),
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements', 'collection', 'gift', 'cards' and 'settings' (or none for full play)."),
         };
     }
 
