@@ -7,13 +7,16 @@ namespace Holdout.Engine.UI.Widgets;
 /// <summary>
 /// A text label. With <see cref="richText"/> on, inline colour and bold tags style parts of the string
 /// (see <see cref="RichText"/>). Layout happens in screen pixels at the font's pixel size, so metrics match
-/// what the painter rasterises; it is redone only when the string, size or box changes.
+/// what the painter rasterises; it is redone only when the string, size or box changes. A string that names a
+/// key ("@hub.shop", see <see cref="TextSource"/>) shows the current language's words for it, looked up again
+/// whenever the language changes, so a label set from content follows a switch at once.
 /// <para>
 /// Text fits its box: drawn at <see cref="fontSize"/> times the player's <see cref="TextScale"/>, a label that would
 /// split a word (wrapping) or run past its box's width (not wrapping) or height steps down, one pixel size at a
 /// time, to the largest size that fits, but not below <see cref="minFontScale"/> of its designed size; at that floor
 /// it wraps (splitting a word if it must). A box less than one line tall constrains no height (labels placed by
-/// their anchor alone), and so does a truncating one (it cuts lines instead). <see cref="fitToBox"/> off keeps the size whatever happens.
+/// their anchor alone), and so does a truncating one (it cuts lines instead). <see cref="fitToBox"/> off keeps the
+/// size whatever happens.
 /// </para>
 /// </summary>
 public sealed class Text : Graphic
@@ -37,6 +40,10 @@ public sealed class Text : Graphic
     private float _laidSize, _laidWidth, _laidHeight, _laidFloor, _fittedSize;
     private bool _laidWrap, _laidRich, _laidBold;
     private ITextMeasurer? _laidMeasurer;
+    private string? _resolvedFrom;
+    private ITextSource? _resolvedSource;
+    private int _resolvedVersion;
+    private string _shown = "";
 
     public Text()
     {
@@ -45,6 +52,32 @@ public sealed class Text : Graphic
 
     /// <summary>The layout of the last frame that painted this label (or of <see cref="Measure"/>).</summary>
     public TextLayout Layout { get; } = new();
+
+    /// <summary>What the label shows: <see cref="text"/>, or the words its key stands for.</summary>
+    public string Shown
+    {
+        get
+        {
+            var current = text;
+            if (!ReferenceEquals(current, _resolvedFrom))
+            {
+                _resolvedFrom = current;
+                _resolvedSource = null;
+                if (!TextSource.IsKey(current)) _shown = TextSource.Resolve(current);
+            }
+            if (TextSource.IsKey(current))
+            {
+                var source = TextSource.Current;
+                if (!ReferenceEquals(source, _resolvedSource) || source.Version != _resolvedVersion)
+                {
+                    _resolvedSource = source;
+                    _resolvedVersion = source.Version;
+                    _shown = TextSource.Resolve(current);
+                }
+            }
+            return _shown;
+        }
+    }
 
     /// <summary>The styled runs of the current string.</summary>
     public IReadOnlyList<TextRun> Runs => _runs;
@@ -67,7 +100,8 @@ public sealed class Text : Graphic
     {
         var rt = RectTransform;
         var rect = rt.DrawRect;
-        if (MathF.Round(fontSize * rt.PixelScale) < 1f || string.IsNullOrEmpty(text)) return;
+        var shown = Shown;
+        if (MathF.Round(fontSize * rt.PixelScale) < 1f || shown.Length == 0) return;
         EnsureLayout(fontSize * rt.PixelScale, rect.Width, rect.Height);
         float pixelSize = _fittedSize;
 
@@ -112,7 +146,7 @@ public sealed class Text : Graphic
             };
             var c = drawColor;
             if (p.HasColor) c = new Color(p.Color.R, p.Color.G, p.Color.B, p.Color.A * drawColor.A);
-            list.AddText(new Rect(left + p.X, top + p.Line * lh, width, lh), text, p.Start, end - p.Start, pixelSize, c, p.Bold || bold, rotation, origin);
+            list.AddText(new Rect(left + p.X, top + p.Line * lh, width, lh), shown, p.Start, end - p.Start, pixelSize, c, p.Bold || bold, rotation, origin);
             i = j;
         }
     }
@@ -121,20 +155,21 @@ public sealed class Text : Graphic
     private void EnsureLayout(float designed, float width, float height)
     {
         var measurer = TextMeasurement.Current;
+        var shown = Shown;
         // Whole pixel sizes match the sizes fonts are rasterised at, so glyphs are not resampled.
         float wanted = MathF.Max(1f, MathF.Round(designed * TextScale.Current));
         float floor = fitToBox ? Math.Clamp(MathF.Round(designed * minFontScale), 1f, wanted) : wanted;
-        if (ReferenceEquals(_laidText, text) && _laidSize == wanted && _laidFloor == floor && _laidWidth == width && _laidHeight == height
+        if (ReferenceEquals(_laidText, shown) && _laidSize == wanted && _laidFloor == floor && _laidWidth == width && _laidHeight == height
             && _laidWrap == wrap && _laidRich == richText && _laidBold == bold && ReferenceEquals(_laidMeasurer, measurer))
             return;
-        RichText.Parse(text ?? "", _runs, richText);
+        RichText.Parse(shown, _runs, richText);
         if (bold)
             for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = true };
-        // A box under one line of the designed size is a label placed by its anchor: only its width binds.
-        // A truncating label chose to cut lines rather than shrink: only its width binds too.
+        // A box under one line of the designed size is a label placed by its anchor: only its width binds. A
+        // truncating label chose to cut lines rather than shrink: only its width binds too.
         bool boxed = verticalOverflow != TextOverflow.Truncate && height >= measurer.LineHeight(MathF.Max(1f, MathF.Round(designed))) * 0.95f;
         float size = wanted;
-        Layout.Build(text ?? "", _runs, size, width, wrap, measurer);
+        Layout.Build(shown, _runs, size, width, wrap, measurer);
         if (floor < wanted && !Fits(width, height, boxed))
         {
             // The largest whole size that fits, by halving the range; the floor when none does.
@@ -143,7 +178,7 @@ public sealed class Text : Graphic
             while (lo <= hi)
             {
                 float mid = MathF.Floor((lo + hi) * 0.5f);
-                Layout.Build(text ?? "", _runs, mid, width, wrap, measurer);
+                Layout.Build(shown, _runs, mid, width, wrap, measurer);
                 if (Fits(width, height, boxed))
                 {
                     size = mid;
@@ -151,10 +186,10 @@ public sealed class Text : Graphic
                 }
                 else hi = mid - 1f;
             }
-            Layout.Build(text ?? "", _runs, size, width, wrap, measurer);
+            Layout.Build(shown, _runs, size, width, wrap, measurer);
         }
         _fittedSize = size;
-        _laidText = text;
+        _laidText = shown;
         _laidSize = wanted;
         _laidFloor = floor;
         _laidWidth = width;
