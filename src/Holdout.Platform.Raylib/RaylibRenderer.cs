@@ -26,6 +26,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly LitProgram _round;
     private readonly LitProgram _flat;
     private readonly LitProgram _shadow;
+    private readonly GroundProgram _ground;
+    private readonly PostPass _post;
     private readonly ShapeMeshes _meshes;
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
@@ -47,6 +49,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _roundStretch = _round.Location("yStretch");
         _flat = new LitProgram("flat shape", FlatShapeShader.Vertex, FlatShapeShader.Fragment);
         _shadow = new LitProgram("shadow", ShadowShader.Vertex, ShadowShader.Fragment);
+        _ground = new GroundProgram();
+        _post = new PostPass();
         _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
         if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
@@ -104,14 +108,22 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
         RL.BeginDrawing();
         env.GetSky(out var top, out var horizon);
-        RL.ClearBackground(ToRaylib(camera is null ? horizon : camera.BackgroundColor));
         _drawCalls = 0;
         if (camera is not null) _queue.Build(scene, camera.ViewMatrix, camera.ProjectionMatrix, camera.Transform.Position);
         else _queue.Clear();
+        // The grade and vignette are the world's: interface, gizmos and overlays go on top of them, untouched.
+        bool post = _queue.PostPass;
+        if (post) _post.Begin(width, height);
+        RL.ClearBackground(ToRaylib(camera is null ? horizon : camera.BackgroundColor));
         // A ground that fills the view hides the sky: a whole screen of pixels not painted twice.
         if (!_queue.SkyHidden) RL.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(horizon));
         if (camera is not null) DrawWorld(scene, camera);
         else LastFrame = default;
+        if (post)
+        {
+            _post.End(env.Post, width, height);
+            _drawCalls++;
+        }
 
         DrawScreenGizmos(scene.Gizmos);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Paint(width, height);
@@ -125,7 +137,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     /// before the ground is shaded, so the ground's pixels under a crowd are rejected before they are lit.
     /// </summary>
     private static readonly ImmutableArray<Shape> OpaqueOrder = [.. Enum.GetValues<Shape>()
-        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Plane ? 2 : 1)];
+        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Ground ? 3 : s == Shape.Plane ? 2 : 1)];
 
     private void DrawWorld(RenderScene scene, Camera camera)
     {
@@ -157,7 +169,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
                 continue;
             }
             // Smaller planes first: a floor laid on a wider ground hides the ground's pixels under it.
-            if (shape == Shape.Plane) batch.SortSmallestFootprintFirst();
+            if (shape is Shape.Plane or Shape.Ground) batch.SortSmallestFootprintFirst();
+            if (shape == Shape.Ground)
+            {
+                DrawGround(batch);
+                continue;
+            }
             if (shape == Shape.Quad) Rlgl.DisableBackfaceCulling();
             Draw(shape, batch.Items, 0, batch.Count, flat: IsFlat(shape));
             if (shape == Shape.Quad) Rlgl.EnableBackfaceCulling();
@@ -192,8 +209,16 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _drawCalls++;
     }
 
+    private void DrawGround(InstanceBatch batch)
+    {
+        if (batch.Count <= 0) return;
+        fixed (Matrix4x4* first = &batch.Items[0])
+            RL.DrawMeshInstanced(_meshes[Shape.Ground], _ground.Lit.Material, first, batch.Count);
+        _drawCalls++;
+    }
+
     /// <summary>Shapes whose every face is flat, lit per vertex by <see cref="FlatShapeShader"/>.</summary>
-    private static bool IsFlat(Shape shape) => shape is Shape.Cube or Shape.Plane or Shape.Quad;
+    private static bool IsFlat(Shape shape) => shape is Shape.Cube or Shape.Plane or Shape.Quad or Shape.Faceted or Shape.Pine;
 
     private static bool IsRound(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.LowCapsule;
 
@@ -366,6 +391,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _round.SetEnvironment(env, eye);
         _flat.SetEnvironment(env, eye);
         _shadow.SetEnvironment(env, eye);
+        _ground.Lit.SetEnvironment(env, eye);
+        _ground.SetStyle(env.Ground);
     }
 
 
@@ -445,6 +472,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _round.Dispose();
         _flat.Dispose();
         _shadow.Dispose();
+        _ground.Dispose();
+        _post.Dispose();
         _scene.Dispose();
     }
 }
