@@ -41,8 +41,9 @@ internal static class FlatShapeShader
             if (dot(n, cameraPosition - world.xyz) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
             vec3 ambient = mix(ambientGround, ambientColor, 0.5 + 0.5 * n.y);
-            // The rim per vertex is the face's: a facet turned away from the eye catches it whole, as low-poly should.
-            float edge = 1.0 - clamp(dot(n, normalize(cameraPosition - world.xyz)), 0.0, 1.0);
+            // The rim is taken towards the shape's centre, not the vertex, so all corners of a face agree (the colour is
+            // passed flat): a facet turned away from the eye catches it whole, as low-poly should.
+            float edge = 1.0 - clamp(dot(n, normalize(cameraPosition - m[3].xyz)), 0.0, 1.0);
             vec3 rim = rimColor * (edge * edge * edge) * (0.5 + 0.5 * color.rgb);
             litColor = vec4(color.rgb * (ambient + lightColor * diffuse) + rim, color.a);
             fragPosition = world.xyz;

@@ -26,7 +26,7 @@ internal sealed class PrimitiveMeshBuilder
             case Shape.Capsule: b.Capsule(SphereRings / 2, RoundSegments); break;
             case Shape.LowCapsule: b.Capsule(LowCapRings, LowSegments); break;
             case Shape.Cone: b.Cone(); break;
-            case Shape.Plane or Shape.Ground: b.Rectangle(Vector3.Zero, Vector3.UnitX * 0.5f, -Vector3.UnitZ * 0.5f, Vector3.UnitY); break;
+            case Shape.Plane or Shape.Ground or Shape.Decal: b.Rectangle(Vector3.Zero, Vector3.UnitX * 0.5f, -Vector3.UnitZ * 0.5f, Vector3.UnitY); break;
             case Shape.Quad: b.Rectangle(Vector3.Zero, -Vector3.UnitX * 0.5f, Vector3.UnitY * 0.5f, -Vector3.UnitZ); break;
             case Shape.Faceted: b.Faceted(); break;
             case Shape.Pine: b.Pine(); break;

@@ -91,7 +91,7 @@ public sealed class RenderQueue
             // The model's axes are the rotation's rows scaled by the size, so their lengths are the size's.
             float radius = BoundingRadii[(int)renderer.Shape] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
 
-            bool casts = renderer.CastShadows && strength > 0f && renderer.Shape is not (Shape.Plane or Shape.Quad or Shape.Ground);
+            bool casts = renderer.CastShadows && strength > 0f && renderer.Shape is not (Shape.Plane or Shape.Quad or Shape.Ground or Shape.Decal);
             if (casts) AddShadow(extent, position, ground, strength * MathF.Min(1f, color.A));
 
             if (!InView(position, radius)) { CulledCount++; continue; }

@@ -25,4 +25,9 @@ public enum Shape
     Faceted,
     /// <summary>Three stacked, seven-sided cones with flat faces: a conifer's foliage (its trunk is a cylinder of its own).</summary>
     Pine,
+    /// <summary>
+    /// A soft-edged mark lying flat like <see cref="Plane"/> (scorch marks, stains), always blended over what is
+    /// under it: its colour's alpha is how strong its middle is, fading out to nothing at an uneven rim.
+    /// </summary>
+    Decal,
 }
