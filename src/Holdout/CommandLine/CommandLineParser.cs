@@ -178,7 +178,7 @@ public static class CommandLineParser
     }
 
     /// <summary>The settings pages <c>--autoplay settings:PAGE</c> opens on.</summary>
-    public static readonly string[] SettingsPages = ["sound", "display", "controls", "access"];
+    public static readonly System.Collections.Immutable.ImmutableArray<string> SettingsPages = ["sound", "display", "controls", "access"];
 
     private static AutoplayMode Autoplay(IReadOnlyList<string> args, ref int i, string? inlineValue, out string? page)
     {
@@ -188,7 +188,7 @@ public static class CommandLineParser
         if (mode is not null && mode.StartsWith("settings:", StringComparison.Ordinal))
         {
             page = mode["settings:".Length..];
-            if (Array.IndexOf(SettingsPages, page) < 0)
+            if (!SettingsPages.Contains(page))
                 throw new CommandLineException($"option --autoplay: unknown settings page '{page}'; the pages are {string.Join(", ", SettingsPages)}.");
             return AutoplayMode.Settings;
         }
