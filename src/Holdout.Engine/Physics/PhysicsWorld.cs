@@ -83,6 +83,7 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly long[] PhaseTicks = new long[8];
     /// <summary>Over all steps so far: pairs the grid handed over, contacts found, and solid pairs pushed apart.</summary>
     internal long CandidateTotal, ContactTotal, SolidPairTotal, SolverPassTotal;
+
     private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
@@ -100,6 +101,9 @@ public sealed class PhysicsWorld : IEngineSystem
     public int StepCount { get; private set; }
 
     public int ColliderCount => Colliders.Count;
+
+    /// <summary>Runs of a step's chunks handed to the world's worker threads so far (none on one thread, or for a small world).</summary>
+    public long ParallelRuns { get; private set; }
 
     public int BodyCount => Bodies.Count;
 
@@ -569,6 +573,7 @@ public sealed class PhysicsWorld : IEngineSystem
         if (chunks <= 0) return;
         if (chunks > 1 && work >= ParallelMinimum && World.Current?.Workers is { } pool)
         {
+            ParallelRuns++;
             pool.Run(job, chunks);
             return;
         }
