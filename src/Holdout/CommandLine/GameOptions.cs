@@ -21,6 +21,8 @@ public sealed record GameOptions
     public string? AudioOutPath { get; init; }
     /// <summary>Where the game's calendar clock starts (UTC); null for the system clock.</summary>
     public DateTimeOffset? ClockStart { get; init; }
+    /// <summary>The language shown this session (a shipped code, <c>--language</c>); null for the player's choice.</summary>
+    public string? Language { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
     public string? IconPath { get; init; }

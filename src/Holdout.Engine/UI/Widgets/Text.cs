@@ -7,7 +7,9 @@ namespace Holdout.Engine.UI.Widgets;
 /// <summary>
 /// A text label. With <see cref="richText"/> on, inline colour and bold tags style parts of the string
 /// (see <see cref="RichText"/>). Layout happens in screen pixels at the font's pixel size, so metrics match
-/// what the painter rasterises; it is redone only when the string, size or width changes.
+/// what the painter rasterises; it is redone only when the string, size or width changes. A string that names a
+/// key ("@hub.shop", see <see cref="TextSource"/>) shows the current language's words for it, looked up again
+/// whenever the language changes, so a label set from content follows a switch at once.
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -26,6 +28,10 @@ public sealed class Text : Graphic
     private float _laidSize, _laidWidth;
     private bool _laidWrap, _laidRich, _laidBold;
     private ITextMeasurer? _laidMeasurer;
+    private string? _resolvedFrom;
+    private ITextSource? _resolvedSource;
+    private int _resolvedVersion;
+    private string _shown = "";
 
     public Text()
     {
@@ -34,6 +40,32 @@ public sealed class Text : Graphic
 
     /// <summary>The layout of the last frame that painted this label (or of <see cref="Measure"/>).</summary>
     public TextLayout Layout { get; } = new();
+
+    /// <summary>What the label shows: <see cref="text"/>, or the words its key stands for.</summary>
+    public string Shown
+    {
+        get
+        {
+            var current = text;
+            if (!ReferenceEquals(current, _resolvedFrom))
+            {
+                _resolvedFrom = current;
+                _resolvedSource = null;
+                if (!TextSource.IsKey(current)) _shown = TextSource.Resolve(current);
+            }
+            if (TextSource.IsKey(current))
+            {
+                var source = TextSource.Current;
+                if (!ReferenceEquals(source, _resolvedSource) || source.Version != _resolvedVersion)
+                {
+                    _resolvedSource = source;
+                    _resolvedVersion = source.Version;
+                    _shown = TextSource.Resolve(current);
+                }
+            }
+            return _shown;
+        }
+    }
 
     /// <summary>The styled runs of the current string.</summary>
     public IReadOnlyList<TextRun> Runs => _runs;
@@ -54,7 +86,8 @@ public sealed class Text : Graphic
         var rect = rt.DrawRect;
         // Whole pixel sizes match the sizes fonts are rasterised at, so glyphs are not resampled.
         float pixelSize = MathF.Round(fontSize * rt.PixelScale);
-        if (pixelSize < 1f || string.IsNullOrEmpty(text)) return;
+        var shown = Shown;
+        if (pixelSize < 1f || shown.Length == 0) return;
         EnsureLayout(pixelSize, rect.Width);
 
         int lines = Layout.LineCount;
@@ -98,7 +131,7 @@ public sealed class Text : Graphic
             };
             var c = drawColor;
             if (p.HasColor) c = new Color(p.Color.R, p.Color.G, p.Color.B, p.Color.A * drawColor.A);
-            list.AddText(new Rect(left + p.X, top + p.Line * lh, width, lh), text, p.Start, end - p.Start, pixelSize, c, p.Bold || bold, rotation, origin);
+            list.AddText(new Rect(left + p.X, top + p.Line * lh, width, lh), shown, p.Start, end - p.Start, pixelSize, c, p.Bold || bold, rotation, origin);
             i = j;
         }
     }
@@ -106,14 +139,15 @@ public sealed class Text : Graphic
     private void EnsureLayout(float pixelSize, float width)
     {
         var measurer = TextMeasurement.Current;
-        if (ReferenceEquals(_laidText, text) && _laidSize == pixelSize && _laidWidth == width && _laidWrap == wrap
+        var shown = Shown;
+        if (ReferenceEquals(_laidText, shown) && _laidSize == pixelSize && _laidWidth == width && _laidWrap == wrap
             && _laidRich == richText && _laidBold == bold && ReferenceEquals(_laidMeasurer, measurer))
             return;
-        RichText.Parse(text ?? "", _runs, richText);
+        RichText.Parse(shown, _runs, richText);
         if (bold)
             for (int i = 0; i < _runs.Count; i++) _runs[i] = _runs[i] with { Bold = true };
-        Layout.Build(text ?? "", _runs, pixelSize, width, wrap, measurer);
-        _laidText = text;
+        Layout.Build(shown, _runs, pixelSize, width, wrap, measurer);
+        _laidText = shown;
         _laidSize = pixelSize;
         _laidWidth = width;
         _laidWrap = wrap;
