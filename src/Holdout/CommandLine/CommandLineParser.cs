@@ -40,6 +40,8 @@ public static class CommandLineParser
           --audio-out FILE    mix everything the game plays into FILE (16-bit stereo WAV, 44.1 kHz)
                               instead of sending it to the speakers
           --screenshot FILE   save the last frame as a PNG (needs the window)
+          --reduce-motion     no screen shake, camera kicks, flashes or hit-stops this session (the stored
+                              settings stay as they are)
           --dev               this session carries the developer console (open it with the backquote key)
           --dev-commands "A;B" with --dev and --autoplay: once the run starts, type these console lines
                               (a line "`" presses backquote again, closing the console)
@@ -93,6 +95,10 @@ public static class CommandLineParser
                 case "--headless":
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
+                    break;
+                case "--reduce-motion":
+                    NoValue(name, inlineValue);
+                    options = options with { ReduceMotion = true };
                     break;
                 case "--dev":
                     NoValue(name, inlineValue);

@@ -16,6 +16,8 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>The developer console is offered this session, whatever the console configuration says.</summary>
     public bool Dev { get; init; }
+    /// <summary>Every motion setting off for this session (<c>--reduce-motion</c>); the stored ones are left alone.</summary>
+    public bool ReduceMotion { get; init; }
     /// <summary>Console lines the autoplay player types once the run starts (<c>--dev-commands</c>).</summary>
     public IReadOnlyList<string>? DevCommands { get; init; }
     public string? AudioOutPath { get; init; }

@@ -15,6 +15,7 @@ using Holdout.Engine.Threading;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Pointer;
 using Holdout.Engine.UI.Typesetting;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Localization;
@@ -152,6 +153,8 @@ public sealed class GameHost : IDisposable
         SceneManager.SceneLoaded += OnSceneLoaded;
         if (Window is not null) Loop.AddSystem(Window);
         if (options.Dev) ConsoleConfig.EnableForSession();
+        // For the session only: the player's stored motion settings are not touched.
+        if (options.ReduceMotion) ImpactSettings.ReduceMotion = true;
         if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;

@@ -75,6 +75,7 @@ public static class RunReportWriter
             w.WriteNumber("bossDashes", stats.BossDashes);
             w.WriteNumber("shakes", stats.Shakes);
             w.WriteNumber("hitStops", stats.HitStops);
+            w.WriteNumber("flashes", stats.Flashes);
             w.WriteNumber("chestsOpened", stats.ChestsOpened);
             w.WriteStartObject("quests");
             w.WriteNumber("active", stats.QuestsActive);
