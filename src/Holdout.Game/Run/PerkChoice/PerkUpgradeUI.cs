@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Foundation.Stats;
+using Holdout.Game.UI.Accessibility;
 using Holdout.Game.UI.Views;
 using Color = Holdout.Engine.Mathematics.Color;
 
@@ -92,9 +93,21 @@ public class PerkUpgradeUI : MonoBehaviour
         bool percent = current is IPercentUpgrade;
         string currentText = ColorizeString(Show(perkData.ValueNow, percent), CurrentPerkValueColor) + (percent ? "%" : "");
         string nextText = perkData.ValueAfter is { } after
-            ? ColorizeString(Show(after, percent), NextPerkValueColor) + (percent ? "%" : "")
+            ? AfterText(Show(after, percent), after, perkData.ValueNow) + (percent ? "%" : "")
             : "";
         SetDescription(string.Format(CultureInfo.InvariantCulture, format, currentText, nextText));
+    }
+
+    /// <summary>
+    /// The after value in its colour; with the colour-blind palette in the palette's colour and with a mark (▲ a rise,
+    /// ▼ a fall: a shorter cool-down is a fall that helps), so the change reads by its shape too.
+    /// </summary>
+    private string AfterText(string shown, float after, float now)
+    {
+        if (AccessSettings.Palette != PaletteKind.ColourBlind) return ColorizeString(shown, NextPerkValueColor);
+        var palette = PaletteConfig.Instance;
+        string mark = after >= now ? palette.RiseMark : palette.FallMark;
+        return ColorizeString((mark.Length > 0 ? mark + " " : "") + shown, palette.Better);
     }
 
     private static string Show(float value, bool percent) =>
