@@ -1,6 +1,6 @@
+using Holdout.Engine.Core;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Arena.Waves;
-using Holdout.Engine.Core;
 
 namespace Holdout.Game.Arena.Threats;
 
