@@ -62,6 +62,8 @@ public sealed class PaletteTests : IDisposable
         foreach (var enemy in Resources.LoadAll<GameObject>("Arena/Enemies"))
         {
             var tint = enemy.GetComponentsInChildren<PaletteTint>(true).FirstOrDefault(t => t.Role == PaletteRole.Body);
+            // Every enemy kind brings its colour-blind colour (its shots need none: they are not told apart by kind).
+            Assert.True(tint is not null || enemy.GetComponent<Holdout.Game.Arena.Enemies.Enemy>() is null, $"{enemy.Name} has no colour-blind body colour");
             if (tint is null) continue;
             var body = tint.Renderer!;
             if (!byShape.TryGetValue(body.Shape, out var list)) byShape[body.Shape] = list = new();
