@@ -11,6 +11,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
+using Holdout.Engine.Threading;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Pointer;
 using Holdout.Engine.UI.Typesetting;
@@ -102,6 +103,8 @@ public sealed class GameHost : IDisposable
         if (options.Headless) _headlessClock = new ManualClock();
         // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        // The crowd and the physics split their steps over these; any number gives the same game.
+        Loop.WorkerThreads = options.Threads ?? WorkerPool.DefaultThreads;
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
@@ -167,7 +170,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements or AutoplayMode.Collection or AutoplayMode.Settings)
-                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
+                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay, options.SettingsPage));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
@@ -411,14 +414,14 @@ public sealed class GameHost : IDisposable
         _logCounts.Errors, _logCounts.Exceptions,
         GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart - FillSinceStart.All, _timings,
         GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart - FillSinceStart.Gen1, Loop.StepsDropped,
-        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language);
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language, Loop.WorkerThreads);
 
     // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
     private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;
 
     // Likewise those that fell in the frames where the pools made a level's reserved copies (at its build, before
-    // its run): the level's loading, not its play.
-    // The counts live in the world: read from the slot while it runs, from what Dispose kept once it has ended.
+    // its run): the level's loading, not its play. The counts live in the world: read from its slot while it runs,
+    // from what Dispose kept once it has ended.
     private (int All, int Gen1) FillSinceStart
     {
         get
