@@ -1,5 +1,5 @@
-
 using Holdout.Game.Flow.Loop;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Meta.Unlocks;
 
@@ -13,5 +13,5 @@ public sealed class LevelsPassedCondition : IUnlockCondition
 
     public bool IsMatch() => PlayerStats.WinsCount >= RequiredLevels;
 
-    public string DescribeRule() => Rule.Replace("{0}", RequiredLevels.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public string DescribeRule() => Strings.Resolve(Rule).Replace("{0}", Strings.Number(RequiredLevels), StringComparison.Ordinal);
 }

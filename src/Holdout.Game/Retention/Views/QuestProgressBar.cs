@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Retention.Views;
 
@@ -16,7 +17,7 @@ public sealed class QuestProgressBar : MonoBehaviour
     [SerializeField] private Text? _label;
     [SerializeField] private GameObject? _completed;
     [SerializeField] private string _progressTextFormat = "{0}/{1}";
-    [SerializeField] private string _completedText = "Collect!";
+    [SerializeField] private string _completedText = "@quests.collect_ready";
 
     public string Label => _label?.text ?? "";
 
