@@ -120,7 +120,12 @@ public static class Strings
     }
 
     /// <summary>A content text: "@key" gives the key's words, anything else is shown as written.</summary>
-    public static string Resolve(string? text) => TextSource.Resolve(text);
+    public static string Resolve(string? text)
+    {
+        if (!TextSource.IsKey(text)) return TextSource.Resolve(text);
+        // Through this world's tables, even before anything else asked for them.
+        return Service.Lookup(text![1..]);
+    }
 
     /// <summary>A whole number with the language's thousands separator ("12.345", "12 345").</summary>
     public static string Number(long value) => value.ToString("N0", Culture);

@@ -9,7 +9,7 @@ public sealed class LevelsPassedCondition : IUnlockCondition
 {
     public int RequiredLevels = 1;
     /// <summary>The rule as the shop shows it; "{0}" stands for <see cref="RequiredLevels"/>.</summary>
-    public string Rule = "Win {0} levels";
+    public string Rule = "@unlock.levels_won";
 
     public bool IsMatch() => PlayerStats.WinsCount >= RequiredLevels;
 

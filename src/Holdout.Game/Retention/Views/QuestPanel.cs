@@ -39,7 +39,7 @@ public sealed class QuestPanel : MonoBehaviour
 
     public static string Remaining(QuestData record)
     {
-        if (!record.TryGetRemainingTime(out long ticks)) return Strings.Get("quests.no_time_limit");
+        if (!record.TryGetRemainingTime(out long ticks)) return Strings.Get("quests.panel_no_limit");
         var left = TimeSpan.FromTicks(Math.Max(0L, ticks));
         return string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", (int)left.TotalHours, left.Minutes, left.Seconds);
     }

@@ -28,7 +28,7 @@ public sealed class QuestProgressBar : MonoBehaviour
         bool done = current >= target;
         if (_completed is not null && _completed) _completed.SetActive(done);
         if (_label is not null && _label)
-            _label.text = done ? _completedText : string.Format(CultureInfo.InvariantCulture, _progressTextFormat, Show(current, asTime), Show(target, asTime));
+            _label.text = done ? Strings.Resolve(_completedText) : string.Format(Strings.Culture, _progressTextFormat, Show(current, asTime), Show(target, asTime));
         if (_fill is not null && _fill) _fill.fillAmount = target > 0f ? Math.Clamp(current / target, 0f, 1f) : done ? 1f : 0f;
     }
 

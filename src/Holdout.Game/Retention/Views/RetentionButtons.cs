@@ -109,7 +109,7 @@ public sealed class RetentionButtons : MonoBehaviour
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _dailyTimerText.text = StickyFactor.CanEarn
-            ? _dailyReadyText
+            ? Strings.Resolve(_dailyReadyText)
             : string.Format(Strings.Culture, Strings.Resolve(_dailyWaitFormat), GiftCountdown.Format(left));
     }
 }

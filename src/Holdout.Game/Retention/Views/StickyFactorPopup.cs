@@ -69,7 +69,7 @@ public sealed class StickyFactorPopup : PopupWithCondition
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _nextGiftText.text = StickyFactor.CanEarn
-            ? _readyText
+            ? Strings.Resolve(_readyText)
             : string.Format(Strings.Culture, Strings.Resolve(_nextGiftFormat), GiftCountdown.Format(left));
     }
 
@@ -100,7 +100,7 @@ public sealed class StickyFactorPopup : PopupWithCondition
             view.GameObject.SetActive(shown);
             if (shown) view.UpdateView(products[i].Reward, i, i < collected, canEarn && i == collected);
         }
-        if (_collectText is not null && _collectText) _collectText.text = canEarn ? _canCollectText : _collectedText;
+        if (_collectText is not null && _collectText) _collectText.text = Strings.Resolve(canEarn ? _canCollectText : _collectedText);
         if (_collectTextBg is not null && _collectTextBg) _collectTextBg.color = canEarn ? _canCollectColor : _collectedColor;
         _shownSeconds = -1;
         ShowNextGift(StickyFactor.TimeUntilNextGift);

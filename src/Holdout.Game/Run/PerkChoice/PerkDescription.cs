@@ -93,7 +93,9 @@ public static class PerkDescription
             var (name, nouns) = Split(template.Substring(open + 1, close - open - 1));
             if (!perk.TryGetFigure(name, out _)) unknown.Add(name);
             else if (nouns is not null && (nouns.Length != forms || Array.IndexOf(nouns, "") >= 0))
-                unknown.Add(name + $": a noun needs its {forms} forms in {Strings.Language}, as {{" + name + (forms == 2 ? ":knife|knives}" : ":нож|ножа|ножей}"));
+                unknown.Add(forms == 2
+                    ? name + ": a noun needs both its forms, as {" + name + ":knife|knives}"
+                    : name + ": a noun needs its " + forms + " forms, as {" + name + ":нож|ножа|ножей}");
             i = close + 1;
         }
         return unknown;

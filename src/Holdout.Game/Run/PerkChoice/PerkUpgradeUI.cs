@@ -24,7 +24,7 @@ public class PerkUpgradeUI : MonoBehaviour
     /// <summary>The perk's level as a share of its top level: set at the level now, gliding to the level after.</summary>
     public TweenImageFillView? LevelBar;
     /// <summary>{0} the perk's level now, {1} its level after the card, {2} the name of the stat the card raises.</summary>
-    public string UpgradeLevelTextFormat = "@cards.upgrade_level";
+    public string UpgradeLevelTextFormat = "@cards.level_now_after";
     public Color CurrentPerkValueColor = Color.White;
     public Color NextPerkValueColor = Color.Green;
 
