@@ -192,7 +192,8 @@ public sealed partial class ShippedStringTablesTests
         "Holdout.Game/Foundation/Console/", "Holdout/Demo/", "Holdout/CommandLine/", "Holdout.Game/Retention/Views/TrackVariableVisual.cs",
     ];
 
-    private static bool Wordy(string value) => WordPattern().IsMatch(value);
+    // Colours ("#FFB43A55") carry letters too, and say nothing.
+    private static bool Wordy(string value) => !ColourPattern().IsMatch(value) && WordPattern().IsMatch(value);
 
     private static string AssetName(string file) => Path.GetFileName(file).Split('.')[0];
 
@@ -235,6 +236,9 @@ public sealed partial class ShippedStringTablesTests
     // Two letters in a row: "x2", "+50", "{0}/{1}" and "0:00" are not words.
     [GeneratedRegex(@"\p{L}{2,}")]
     private static partial Regex WordPattern();
+
+    [GeneratedRegex(@"^#[0-9A-Fa-f]{6,8}$")]
+    private static partial Regex ColourPattern();
 
     // {0}, {1:00}, {count:knife|knives}, {percent}: the name before any colon.
     [GeneratedRegex(@"\{([A-Za-z0-9_]+)(?::[^}]*)?\}")]

@@ -1,10 +1,10 @@
-using Holdout.Game.Foundation.Localization;
 using System.Globalization;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Game.Run.DamageNumbers;
