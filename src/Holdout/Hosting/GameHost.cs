@@ -12,9 +12,11 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
+using Holdout.Engine.Threading;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Pointer;
 using Holdout.Engine.UI.Typesetting;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Localization;
@@ -95,6 +97,8 @@ public sealed class GameHost : IDisposable
         if (options.Headless) _headlessClock = new ManualClock();
         // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        // The crowd and the physics split their steps over these; any number gives the same game.
+        Loop.WorkerThreads = options.Threads ?? WorkerPool.DefaultThreads;
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
@@ -150,6 +154,8 @@ public sealed class GameHost : IDisposable
         SceneManager.SceneLoaded += OnSceneLoaded;
         if (Window is not null) Loop.AddSystem(Window);
         if (options.Dev) ConsoleConfig.EnableForSession();
+        // For the session only: the player's stored motion settings are not touched.
+        if (options.ReduceMotion) ImpactSettings.ReduceMotion = true;
         if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;
@@ -158,7 +164,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements or AutoplayMode.Collection or AutoplayMode.Settings)
-                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
+                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay, options.SettingsPage));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
@@ -408,7 +414,7 @@ public sealed class GameHost : IDisposable
         _logCounts.Errors, _logCounts.Exceptions,
         GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart, _timings,
         GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart, Loop.StepsDropped,
-        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language);
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language, Loop.WorkerThreads);
 
     // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
     private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;

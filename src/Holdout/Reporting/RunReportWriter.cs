@@ -75,6 +75,7 @@ public static class RunReportWriter
             w.WriteNumber("bossDashes", stats.BossDashes);
             w.WriteNumber("shakes", stats.Shakes);
             w.WriteNumber("hitStops", stats.HitStops);
+            w.WriteNumber("flashes", stats.Flashes);
             w.WriteNumber("chestsOpened", stats.ChestsOpened);
             w.WriteStartObject("quests");
             w.WriteNumber("active", stats.QuestsActive);
@@ -128,6 +129,7 @@ public static class RunReportWriter
             w.WriteNumber("gcGen0", run.GcGen0);
             w.WriteNumber("gcGen1", run.GcGen1);
             w.WriteNumber("stepsDropped", run.StepsDropped);
+            w.WriteNumber("threads", run.Threads);
             if (run.DrawCallsAverage is { } drawCalls) w.WriteNumber("drawCallsAvg", Math.Round(drawCalls, 2));
             else w.WriteNull("drawCallsAvg");
             w.WriteStartObject("memory");

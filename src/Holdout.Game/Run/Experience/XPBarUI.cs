@@ -16,6 +16,10 @@ public class XPBarUI : MonoBehaviour
 
     private XpCollector? _collector;
     private Action? _onChanged;
+    private Action? _onLanguage;
+
+    // The level last written: an orb changes the counter many times a second, the level seldom, and each text is new.
+    private int _shownLevel = -1;
 
     protected override void Start()
     {
@@ -25,20 +29,32 @@ public class XPBarUI : MonoBehaviour
         _onChanged = Refresh;
         _collector!.XPCountChanged += _onChanged;
         // The bar stays on screen under the pause and settings popups: a language switch shows at once.
-        Strings.Changed += _onChanged;
+        _onLanguage = ShowInNewLanguage;
+        Strings.Changed += _onLanguage;
     }
 
     protected override void OnDestroy()
     {
         // The bar lives with its level's interface; a collector outliving it must not call a dead bar.
         if (_collector is not null && _onChanged is not null) _collector.XPCountChanged -= _onChanged;
-        if (_onChanged is not null) Strings.Changed -= _onChanged;
+        if (_onLanguage is not null) Strings.Changed -= _onLanguage;
+    }
+
+    private void ShowInNewLanguage()
+    {
+        _shownLevel = -1;
+        Refresh();
     }
 
     private void Refresh()
     {
         var collector = _collector!;
-        if (LevelText != null) LevelText!.text = string.Format(Strings.Culture, Strings.Resolve(LevelTextFormat), collector.CurrentLevelIndex + 1);
+        int level = collector.CurrentLevelIndex + 1;
+        if (LevelText != null && level != _shownLevel)
+        {
+            LevelText!.text = string.Format(Strings.Culture, Strings.Resolve(LevelTextFormat), level);
+            _shownLevel = level;
+        }
         if (Slider != null) Slider!.Value = collector.DeltaToNextLevel;
     }
 }
