@@ -4,6 +4,7 @@ using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Flow.Startup;
+using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.UI.Popups;
@@ -12,7 +13,7 @@ namespace Holdout.Game.UI.Screens;
 
 /// <summary>
 /// Sound and music switches, the volume sliders, the vibration switch, the screen-shake and hit-stop switches
-/// (<see cref="ImpactSettings"/>), the language (<see cref="Strings"/>) and the build version. Every control
+/// (<see cref="ImpactSettings"/>), the post-effects switch (<see cref="LookSettings"/>), the language (<see cref="Strings"/>) and the build version. Every control
 /// takes effect at once and is stored: the switches are the sound facade's own (and are still mirrored into
 /// "SoundState"/"MusicState", which older saves read), the sliders and vibration live in <see cref="AudioSettings"/>.
 /// </summary>
@@ -27,6 +28,7 @@ public sealed class SettingsPopup : Popup
     [SerializeField] private Toggle? _vsyncToggle;
     [SerializeField] private Toggle? _screenShakeToggle;
     [SerializeField] private Toggle? _hitStopToggle;
+    [SerializeField] private Toggle? _postEffectsToggle;
     [SerializeField] private Text? _frameRateText;
     [SerializeField] private Text? _languageText;
     [SerializeField] private Slider? _masterSlider;
@@ -75,6 +77,7 @@ public sealed class SettingsPopup : Popup
         if (_vsyncToggle is not null && _vsyncToggle) _vsyncToggle.SetIsOnWithoutNotify(DisplayPreferences.VSync);
         if (_screenShakeToggle is not null && _screenShakeToggle) _screenShakeToggle.SetIsOnWithoutNotify(ImpactSettings.ScreenShake);
         if (_hitStopToggle is not null && _hitStopToggle) _hitStopToggle.SetIsOnWithoutNotify(ImpactSettings.HitStop);
+        if (_postEffectsToggle is not null && _postEffectsToggle) _postEffectsToggle.SetIsOnWithoutNotify(LookSettings.PostEffects);
         ShowFrameRate();
         if (_masterSlider is not null && _masterSlider) _masterSlider.SetValueWithoutNotify(AudioSettings.MasterVolume);
         if (_musicSlider is not null && _musicSlider) _musicSlider.SetValueWithoutNotify(AudioSettings.MusicVolume);
@@ -129,6 +132,13 @@ public sealed class SettingsPopup : Popup
     {
         SoundPlayer.PlaySoundFx("Click");
         ImpactSettings.HitStop = value;
+    }
+
+    /// <summary>The colour grade, vignette and bloom on or off, from the next frame on and for later sessions.</summary>
+    public void SetPostEffects(bool value)
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        LookSettings.PostEffects = value;
     }
 
     /// <summary>Steps the frame-rate cap to the next choice (30, 60, 120, 144, the monitor's rate) and keeps it.</summary>
