@@ -3,6 +3,8 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Particles;
 using Holdout.Engine.Rendering;
+using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Arena.Impact;
@@ -87,6 +89,8 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
             if (!corpse.Active) _playing++;
             corpse.Active = true;
             corpse.Age = 0f;
+            corpse.Flashes = ImpactSettings.Flashes;
+            if (corpse.Flashes) EventManager.Invoke(nameof(CombatEvents.Flash));
             corpse.Color = color;
             corpse.Size = size;
             // The body's centre sits half its height over the ground; the squash keeps its feet there.
@@ -155,7 +159,7 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         corpse.Renderer.Size = size;
         var ground = corpse.Ground;
         corpse.Object.Transform.Position = new Vector3(ground.X, ground.Y + size.Y * 0.5f, ground.Z);
-        float flash = t < PopEnd ? 1f - t / PopEnd : 0f;
+        float flash = t < PopEnd && corpse.Flashes ? 1f - t / PopEnd : 0f;
         corpse.Renderer.Color = Color.Lerp(corpse.Color, Color.White, 0.7f * flash);
     }
 
@@ -165,6 +169,7 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         public MeshRenderer Renderer;
         public bool Active;
         public float Age;
+        public bool Flashes;
         public Color Color;
         public Vector3 Size;
         public Vector3 Ground;
