@@ -102,6 +102,9 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         }
         if (Burst is not null && !Burst.IsDestroyed && BurstCount > 0)
             Burst.Emit(new EmitParams { Position = centre, StartColor = color }, BurstCount);
+        // A flash of the body's own colour, a little brighter, so a kill pops in its colour and not in white.
+        var effects = ArenaEffects.Instance;
+        if (effects is not null && effects) effects.Flash(centre, Color.Lerp(color, Color.White, 0.35f), MathF.Max(size.X, size.Z) * 2.4f);
     }
 
     protected override void Update()
