@@ -34,8 +34,11 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly PostPass _post;
     private readonly ShapeMeshes _meshes;
     // Round bodies and blob shadows: thousands of four-cornered instances, drawn as plain vertices (see QuadStream).
-    private readonly QuadStream _roundStream, _shadowStream;
+    private readonly QuadStream _roundStream, _shadowStream, _particleStream;
     private Matrix4x4 _viewProjection;
+
+    /// <summary>The corners of a camera-facing quad as the round-shape and particle shaders take them: x, y = ±1.</summary>
+    private static readonly Vector3[] BillboardCorners = [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)];
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly int _roundSegment, _roundStretch;
@@ -67,7 +70,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
         _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
         _meshes = new ShapeMeshes();
-        _roundStream = new QuadStream(_round.Shader, [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)]);
+        _roundStream = new QuadStream(_round.Shader, BillboardCorners);
+        _particleStream = new QuadStream(_particles.Shader, BillboardCorners);
         _shadowStream = new QuadStream(_shadow.Shader, [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)]);
     }
 
@@ -306,8 +310,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
                 RL.EndBlendMode();
                 RL.BeginBlendMode(BlendMode.Additive);
             }
-            fixed (Matrix4x4* first = &_particleBatch.Items[0])
-                RL.DrawMeshInstanced(_meshes.Billboard, _particles.Material, first, count);
+            _drawCalls += _particleStream.Draw(_particleBatch.Items.AsSpan(0, count), default, _viewProjection) - 1;
             if (renderer.Additive)
             {
                 RL.EndBlendMode();
@@ -484,6 +487,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         if (!RL.IsWindowReady()) return;
         _roundStream.Dispose();
         _shadowStream.Dispose();
+        _particleStream.Dispose();
         _meshes.Dispose();
         _glyphSheets.Dispose();
         RL.UnloadShader(_textShader);
