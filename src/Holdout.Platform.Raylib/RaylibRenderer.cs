@@ -38,7 +38,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private Matrix4x4 _viewProjection;
 
     /// <summary>The corners of a camera-facing quad as the round-shape and particle shaders take them: x, y = ±1.</summary>
-    private static readonly Vector3[] BillboardCorners = [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)];
+    private static readonly ImmutableArray<Vector3> BillboardCorners = [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)];
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly int _roundSegment, _roundStretch;
@@ -70,8 +70,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
         _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
         _meshes = new ShapeMeshes();
-        _roundStream = new QuadStream(_round.Shader, BillboardCorners);
-        _particleStream = new QuadStream(_particles.Shader, BillboardCorners);
+        _roundStream = new QuadStream(_round.Shader, BillboardCorners.AsSpan());
+        _particleStream = new QuadStream(_particles.Shader, BillboardCorners.AsSpan());
         _shadowStream = new QuadStream(_shadow.Shader, [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)]);
     }
 
