@@ -96,6 +96,12 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     protected override void Start()
     {
         base.Start();
+        // In the level's first frame, long before the run starts: the pools make what the waves will need ahead of the fight.
+        if (Data != null)
+        {
+            var waves = Data!.Waves;
+            for (int i = 0; i < waves.Length; i++) waves[i]?.ReserveCopies();
+        }
         StartRoutine(Run());
     }
 
