@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Engine.Threading;
 using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.CommandLine;
@@ -30,6 +31,9 @@ public static class CommandLineParser
                               "gift" collects the daily gift and leaves its window up;
                               "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
+          --threads N         threads for the crowd and the physics, this one included (1 to 64;
+                              default: the machine's cores minus one, at most 8); 1 keeps it all on
+                              one thread; the game plays the same on any number
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
           --report FILE       write a JSON report of the run to FILE at exit
@@ -111,6 +115,9 @@ public static class CommandLineParser
                     break;
                 case "--seed":
                     options = options with { Seed = AnyInt(name, Value(args, ref i, name, inlineValue)) };
+                    break;
+                case "--threads":
+                    options = options with { Threads = Threads(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--autoplay":
                     options = options with { Autoplay = Autoplay(args, ref i, inlineValue) };
@@ -214,6 +221,15 @@ public static class CommandLineParser
         if (value <= 0) throw new CommandLineException($"option {name}: {text} must be more than 0.");
         if (value > MaxFrames) throw new CommandLineException($"option {name}: {text} is more than the limit of {MaxFrames} (a year at 60 frames per second).");
         return (int)value;
+    }
+
+    private static int Threads(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value))
+            throw new CommandLineException($"option {name}: '{text}' is not a whole number of threads.");
+        if (value is < 1 or > WorkerPool.MaxThreads)
+            throw new CommandLineException($"option {name}: {text} is outside 1 to {WorkerPool.MaxThreads} threads.");
+        return value;
     }
 
     public const int MinIconSize = 16, MaxIconSize = 1024;

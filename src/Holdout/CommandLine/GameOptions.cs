@@ -8,6 +8,8 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public AutoplayMode Autoplay { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Threads for the crowd's and the physics' split work (<c>--threads</c>); null for the machine's default.</summary>
+    public int? Threads { get; init; }
     public string? DataDirectory { get; init; }
     public string? ContentDirectory { get; init; }
     public string? ReportPath { get; init; }

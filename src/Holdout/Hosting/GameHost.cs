@@ -11,6 +11,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
+using Holdout.Engine.Threading;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Pointer;
 using Holdout.Engine.UI.Typesetting;
@@ -95,6 +96,8 @@ public sealed class GameHost : IDisposable
         if (options.Headless) _headlessClock = new ManualClock();
         // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        // The crowd and the physics split their steps over these; any number gives the same game.
+        Loop.WorkerThreads = options.Threads ?? WorkerPool.DefaultThreads;
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
@@ -403,7 +406,7 @@ public sealed class GameHost : IDisposable
         _logCounts.Errors, _logCounts.Exceptions,
         GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart, _timings,
         GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart, Loop.StepsDropped,
-        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language);
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language, Loop.WorkerThreads);
 
     // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
     private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;
