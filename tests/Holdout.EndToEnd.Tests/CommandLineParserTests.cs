@@ -104,6 +104,7 @@ public class CommandLineParserTests
     [InlineData("-hx", "unexpected argument '-hx'")]
     [InlineData("--dev=1", "--dev takes no value")]
     [InlineData("--reduce-motion=yes", "--reduce-motion takes no value")]
+    [InlineData("--autoplay settings:volume", "unknown settings page 'volume'")]
     [InlineData("--dev-commands Win", "needs --dev and --autoplay")]
     [InlineData("--dev --dev-commands Win", "needs --dev and --autoplay")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
@@ -118,6 +119,14 @@ public class CommandLineParserTests
         var options = CommandLineParser.Parse(new[] { "--dev", "--autoplay", "--dev-commands", "OwnAllPerks;UpgradeAllPerks 3;`" });
         Assert.True(options.Dev);
         Assert.Equal(new[] { "OwnAllPerks", "UpgradeAllPerks 3", "`" }, options.DevCommands);
+    }
+
+    [Fact]
+    public void A_settings_page_rides_on_the_settings_mode()
+    {
+        var options = CommandLineParser.Parse(new[] { "--autoplay", "settings:controls" });
+        Assert.Equal(AutoplayMode.Settings, options.Autoplay);
+        Assert.Equal("controls", options.SettingsPage);
     }
 
     [Fact]

@@ -27,7 +27,8 @@ public static class CommandLineParser
                               "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
                               "heroes" steps the hub's hero picker once, "achievements" / "collection" open that screen,
-                              "settings" opens the settings;
+                              "settings" opens the settings ("settings:controls" on that page:
+                              sound, display, controls, access);
                               "gift" collects the daily gift and leaves its window up;
                               "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
@@ -120,7 +121,7 @@ public static class CommandLineParser
                     options = options with { Threads = Threads(name, Value(args, ref i, name, inlineValue)) };
                     break;
                 case "--autoplay":
-                    options = options with { Autoplay = Autoplay(args, ref i, inlineValue) };
+                    options = options with { Autoplay = Autoplay(args, ref i, inlineValue, out string? page), SettingsPage = page };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = PathValue(name, Value(args, ref i, name, inlineValue)) };
@@ -183,10 +184,21 @@ public static class CommandLineParser
         if (inlineValue is not null) throw new CommandLineException($"option {name} takes no value (got '{inlineValue}').");
     }
 
-    private static AutoplayMode Autoplay(IReadOnlyList<string> args, ref int i, string? inlineValue)
+    /// <summary>The settings pages <c>--autoplay settings:PAGE</c> opens on.</summary>
+    public static readonly System.Collections.Immutable.ImmutableArray<string> SettingsPages = ["sound", "display", "controls", "access"];
+
+    private static AutoplayMode Autoplay(IReadOnlyList<string> args, ref int i, string? inlineValue, out string? page)
     {
         string? mode = inlineValue;
         if (mode is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) mode = args[++i];
+        page = null;
+        if (mode is not null && mode.StartsWith("settings:", StringComparison.Ordinal))
+        {
+            page = mode["settings:".Length..];
+            if (!SettingsPages.Contains(page))
+                throw new CommandLineException($"option --autoplay: unknown settings page '{page}'; the pages are {string.Join(", ", SettingsPages)}.");
+            return AutoplayMode.Settings;
+        }
         return mode switch
         {
             null => AutoplayMode.Play,

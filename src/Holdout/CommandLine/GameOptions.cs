@@ -18,6 +18,8 @@ public sealed record GameOptions
     public bool Dev { get; init; }
     /// <summary>Every motion setting off for this session (<c>--reduce-motion</c>); the stored ones are left alone.</summary>
     public bool ReduceMotion { get; init; }
+    /// <summary>With <c>--autoplay settings:PAGE</c>: the settings page shown (sound, display, controls, access).</summary>
+    public string? SettingsPage { get; init; }
     /// <summary>Console lines the autoplay player types once the run starts (<c>--dev-commands</c>).</summary>
     public IReadOnlyList<string>? DevCommands { get; init; }
     public string? AudioOutPath { get; init; }

@@ -163,7 +163,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements or AutoplayMode.Collection or AutoplayMode.Settings)
-                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
+                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay, options.SettingsPage));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
