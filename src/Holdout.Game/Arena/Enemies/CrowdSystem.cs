@@ -14,7 +14,7 @@ namespace Holdout.Game.Arena.Enemies;
 /// Steps the arena crowd in two tight loops instead of thousands of separate hooks. Every physics step it walks
 /// the crowd's objects once, and for each takes its chase (<see cref="AIMovement"/>), attack test
 /// (<see cref="Enemy"/>), knock-back (<see cref="RepulsionDamagableEffect"/>) and straggler jump
-/// (<see cref="BorderedObject"/>) in that order, the hero looked up once per step; every frame it poses the
+/// (<see cref="BorderedObject"/>) in that order, after its kind's own rule (<see cref="CrowdTrait"/>), the hero looked up once per step; every frame it poses the
 /// enemies' animators (<see cref="EnemyAnimator"/>). The parts join when they start or are enabled again and
 /// leave when disabled, so pooled enemies come and go with them, and a part switched off alone stops only its
 /// own work. Animators nobody sees (outside the main camera's view, or farther than <see cref="FarDistance"/>
@@ -53,7 +53,7 @@ public sealed class CrowdSystem : IEngineSystem
     // the draw list visiting ten thousand renderers, their transforms and materials.
     private readonly InstanceLane _drawnBodies = new("crowd bodies");
     private bool _bodiesShown;
-    private int _moves, _attacks, _pushes, _borders;
+    private int _moves, _attacks, _pushes, _borders, _traits;
     private int _frame;
 
     private CrowdSystem() { }
@@ -66,6 +66,7 @@ public sealed class CrowdSystem : IEngineSystem
     public int Attackers => _attacks;
     public int Pushes => _pushes;
     public int Borders => _borders;
+    public int Traits => _traits;
     public int Animators => _figures.Count;
 
     /// <summary>The enemies' bodies as the renderer draws them (one slot per figure with a body).</summary>
@@ -81,11 +82,13 @@ public sealed class CrowdSystem : IEngineSystem
     internal static void Join(Enemy part) => Current.JoinBody(part, part.GameObject);
     internal static void Join(RepulsionDamagableEffect part) => Current.JoinBody(part, part.GameObject);
     internal static void Join(BorderedObject part) => Current.JoinBody(part, part.GameObject);
+    internal static void Join(CrowdTrait part) => Current.JoinBody(part, part.GameObject);
 
     internal static void Leave(AIMovement part) => _current.ValueOrNull?.LeaveBody(part);
     internal static void Leave(Enemy part) => _current.ValueOrNull?.LeaveBody(part);
     internal static void Leave(RepulsionDamagableEffect part) => _current.ValueOrNull?.LeaveBody(part);
     internal static void Leave(BorderedObject part) => _current.ValueOrNull?.LeaveBody(part);
+    internal static void Leave(CrowdTrait part) => _current.ValueOrNull?.LeaveBody(part);
 
     internal static void Join(EnemyAnimator member, Animator animator)
     {
@@ -165,6 +168,7 @@ public sealed class CrowdSystem : IEngineSystem
             case Enemy attack: body.Attack = attack; _attacks++; break;
             case RepulsionDamagableEffect push: body.Push = push; _pushes++; break;
             case BorderedObject border: body.Border = border; _borders++; break;
+            case CrowdTrait trait: body.Trait = trait; _traits++; break;
         }
         part.CrowdSlot = slot;
     }
@@ -181,6 +185,7 @@ public sealed class CrowdSystem : IEngineSystem
             case Enemy: body.Attack = null; _attacks--; break;
             case RepulsionDamagableEffect: body.Push = null; _pushes--; break;
             case BorderedObject: body.Border = null; _borders--; break;
+            case CrowdTrait: body.Trait = null; _traits--; break;
         }
         if (body.IsEmpty) _bodies.Emptied(slot);
     }
@@ -192,6 +197,7 @@ public sealed class CrowdSystem : IEngineSystem
         if (slot < 0) slot = Slot(owner.GetComponent<AIMovement>());
         if (slot < 0) slot = Slot(owner.GetComponent<RepulsionDamagableEffect>());
         if (slot < 0) slot = Slot(owner.GetComponent<BorderedObject>());
+        if (slot < 0) slot = Slot(owner.GetComponent<CrowdTrait>());
         if (slot < 0) return -1;
         ref var body = ref _bodies[slot];
         bool taken = part switch
@@ -199,7 +205,8 @@ public sealed class CrowdSystem : IEngineSystem
             AIMovement => body.Move is not null,
             Enemy => body.Attack is not null,
             RepulsionDamagableEffect => body.Push is not null,
-            _ => body.Border is not null,
+            BorderedObject => body.Border is not null,
+            _ => body.Trait is not null,
         };
         return taken ? -1 : slot;
     }
@@ -222,6 +229,10 @@ public sealed class CrowdSystem : IEngineSystem
             // a hook, a failing part is reported and the walk goes on with the next one.
             for (int i = 0; i < end; i++)
             {
+                // A kind's own rule first, as its hook ran before the crowd's step: a rush's velocity or a held
+                // chase is then what this step's chase carries.
+                if (chase && lane[i].Trait is { } trait)
+                    try { trait.Step(at, now); } catch (Exception e) { Debug.LogException(e, trait); }
                 if (chase && lane[i].Move is { } move)
                     try { move.Chase(at, dt); } catch (Exception e) { Debug.LogException(e, move); }
                 if (chase && lane[i].Attack is { } attack)
@@ -364,8 +375,9 @@ public sealed class CrowdSystem : IEngineSystem
         public Enemy? Attack;
         public RepulsionDamagableEffect? Push;
         public BorderedObject? Border;
+        public CrowdTrait? Trait;
 
-        public readonly bool IsEmpty => Move is null && Attack is null && Push is null && Border is null;
+        public readonly bool IsEmpty => Move is null && Attack is null && Push is null && Border is null && Trait is null;
 
         public readonly void MovedTo(int slot)
         {
@@ -373,6 +385,7 @@ public sealed class CrowdSystem : IEngineSystem
             if (Attack is not null) ((ICrowdMember)Attack).CrowdSlot = slot;
             if (Push is not null) ((ICrowdMember)Push).CrowdSlot = slot;
             if (Border is not null) ((ICrowdMember)Border).CrowdSlot = slot;
+            if (Trait is not null) ((ICrowdMember)Trait).CrowdSlot = slot;
         }
     }
 
