@@ -26,6 +26,9 @@ public sealed class MeshRenderer : MonoBehaviour
     internal int SceneIndex { get; set; } = -1;
 
     private bool _drawnByLane;
+    // Between its OnEnable and OnDisable: handed back by a lane, it rejoins the scene only then. Asked of the hooks
+    // rather than of the object's state, which a destruction in progress may not have settled yet.
+    private bool _enabledHere;
 
     /// <summary>
     /// Whether an <see cref="InstanceLane"/> draws this renderer instead (its owner copies the renderer's shape, size,
@@ -39,7 +42,7 @@ public sealed class MeshRenderer : MonoBehaviour
             if (_drawnByLane == value) return;
             _drawnByLane = value;
             if (value) RenderScene.CurrentOrNull?.Remove(this);
-            else if (IsActiveAndEnabled) RenderScene.Current.Add(this);
+            else if (_enabledHere) RenderScene.Current.Add(this);
         }
     }
 
@@ -101,8 +104,13 @@ public sealed class MeshRenderer : MonoBehaviour
 
     protected override void OnEnable()
     {
+        _enabledHere = true;
         if (!_drawnByLane) RenderScene.Current.Add(this);
     }
 
-    protected override void OnDisable() => RenderScene.CurrentOrNull?.Remove(this);
+    protected override void OnDisable()
+    {
+        _enabledHere = false;
+        RenderScene.CurrentOrNull?.Remove(this);
+    }
 }

@@ -130,4 +130,22 @@ public sealed class CrowdDrawingTests : IDisposable
         Assert.Equal(0, CrowdSystem.Current.DrawnBodies.Count);
         Assert.False(body.DrawnByLane);
     }
+
+    [Fact]
+    public void A_destroyed_enemy_leaves_neither_a_slot_nor_its_renderer_behind()
+    {
+        var template = Template();
+        var enemies = new[] { ArenaWorld.SpawnEnemy(template, Vector3.Zero), ArenaWorld.SpawnEnemy(template, new Vector3(2, 0, 0)) };
+        _arena.Frames(2);
+        var bodies = enemies.Select(BodyOf).ToArray();
+        EngineObject.Destroy(enemies[0].GameObject);
+        _arena.Frame();
+        // Destroyed with its level, as a level's clean-up does: the scene must not take the body back and keep it.
+        EngineObject.Destroy(enemies[1].Transform.Parent is { } parent ? parent.GameObject : enemies[1].GameObject);
+        _arena.Frame();
+        Assert.Empty(Bodies(Build()));
+        Assert.Equal(0, CrowdSystem.Current.DrawnBodies.Count);
+        for (int i = 0; i < RenderScene.Current.RendererCount; i++)
+            Assert.DoesNotContain(RenderScene.Current.GetRenderer(i), bodies);
+    }
 }
