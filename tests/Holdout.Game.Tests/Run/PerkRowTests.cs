@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Run;
+using Holdout.Game.Run.Passives;
 using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Run.Weapons.Chain;
 
@@ -41,12 +42,8 @@ public sealed class PerkRowTests : IDisposable
     private static ChainLightningSpell Weapon(string name, bool owned = false) =>
         RunWorld.Spell<ChainLightningSpell>(name, RunWorld.Damage(name + " D", 1, 2), RunWorld.Count(name + " C", 1, 2), enabled: owned);
 
-    private static DamageMultiplyPassive Passive(string name)
-    {
-        var passive = RunWorld.Passive<DamageMultiplyPassive, DamageMultiplyPassiveUpgradeData>(name, _ => new DamageMultiplyPassiveUpgradeData { DamageAddProcent = 0.1f }, 2, owned: false);
-        passive.PerkData.Kind = PerkKind.Passive;
-        return passive;
-    }
+    private static StatPassive Passive(string name) =>
+        RunWorld.Passive<StatPassive, PassiveUpgradeData>(name, _ => new PassiveShareUpgradeData { Share = 0.1f }, 2, owned: false);
 
     private static string[] Shown(IReadOnlyList<PerkHeaderUI> line) => line.Select(s => s.AttachedPerk?.Name ?? "-").ToArray();
 
