@@ -570,14 +570,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     internal void RunChunks(IChunkJob job, int chunks, int work)
     {
-        if (chunks <= 0) return;
-        if (chunks > 1 && work >= ParallelMinimum && World.Current?.Workers is { } pool)
-        {
-            ParallelRuns++;
-            pool.Run(job, chunks);
-            return;
-        }
-        for (int c = 0; c < chunks; c++) job.RunChunk(c);
+        if (Workers.Run(job, chunks, work, ParallelMinimum)) ParallelRuns++;
     }
 
     private void WriteBackCorrections()

@@ -18,8 +18,9 @@ public sealed class WorkerPool : IDisposable
     /// <summary>What the game uses unless told otherwise: every core but one (left to the system and the window), at most 8.</summary>
     public static int DefaultThreads => Math.Clamp(Environment.ProcessorCount - 1, 1, 8);
 
-    // Spins a worker makes after a run before it sleeps: some tens of microseconds, the gap between a step's runs.
-    private const int SpinRounds = 2000;
+    // How long a worker keeps looking for the next run before it sleeps: longer than the gaps between a step's
+    // runs, far shorter than the rest of a frame.
+    private static readonly long SpinTicks = System.Diagnostics.Stopwatch.Frequency / 5000;
 
     private readonly object _gate = new();
     private readonly Thread[] _workers;
@@ -148,14 +149,20 @@ public sealed class WorkerPool : IDisposable
         }
     }
 
-    /// <summary>Waits for a run after <paramref name="seen"/>: spins first, then sleeps on the gate.</summary>
+    /// <summary>
+    /// Waits for a run after <paramref name="seen"/>: spins a little first, giving the core away between spins so
+    /// a busy machine's other threads (the one holding the last chunk, say) are not kept off it, then sleeps.
+    /// </summary>
     private int WaitForRun(int seen)
     {
-        for (int i = 0; i < SpinRounds; i++)
+        long until = System.Diagnostics.Stopwatch.GetTimestamp() + SpinTicks;
+        var spin = new SpinWait();
+        while (true)
         {
             int g = Volatile.Read(ref _generation);
             if (g != seen || _disposed) return g;
-            Thread.SpinWait(20);
+            if (spin.Count >= 10 && System.Diagnostics.Stopwatch.GetTimestamp() > until) break;
+            spin.SpinOnce(sleep1Threshold: -1);
         }
         lock (_gate)
         {

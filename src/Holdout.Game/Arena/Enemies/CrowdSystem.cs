@@ -48,6 +48,7 @@ public sealed class CrowdSystem : IEngineSystem
     private readonly CrowdLane<Body> _bodies = new();
     private readonly CrowdLane<Figure> _figures = new();
     private readonly CrowdLane<Flash> _flashes = new();
+    private readonly PoseBatch _posing = new();
     private int _moves, _attacks, _pushes, _borders, _traits;
     private int _frame;
 
@@ -66,6 +67,9 @@ public sealed class CrowdSystem : IEngineSystem
 
     /// <summary>Hit flashes with something to show (the rest of the crowd's flashes rest).</summary>
     public int Flashes => _flashes.Count;
+
+    /// <summary>Frames whose poses were worked out on the worker threads so far.</summary>
+    internal long SharedPoseBatches => _posing.SharedBatches;
 
     /// <summary>Animators posed in the last frame (the seen ones and the unseen ones whose turn it was).</summary>
     public int AnimatorsPosed { get; private set; }
@@ -290,21 +294,27 @@ public sealed class CrowdSystem : IEngineSystem
                 // Beside its enemy (as it always is in content) only its own switch can be off.
                 if (figure.Beside ? !animator.Enabled : !animator.IsActiveAndEnabled) continue;
                 posed++;
-                // Last, as its events may do anything, including adding to this lane.
-                try
+                if (figure.EveryFrame)
                 {
-                    animator.Evaluate(step);
+                    // Its events may do anything, including adding to this lane: evaluated here, whole, in its turn.
+                    try
+                    {
+                        animator.Evaluate(step);
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e, animator);
+                    }
+                    continue;
                 }
-                catch (Exception e)
-                {
-                    Debug.LogException(e, animator);
-                }
+                _posing.Add(animator, step);
             }
         }
         finally
         {
             lane.EndWalk();
         }
+        _posing.Pose();
         AnimatorsPosed = posed;
     }
 
