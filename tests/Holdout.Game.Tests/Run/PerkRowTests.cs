@@ -52,6 +52,7 @@ public sealed class PerkRowTests : IDisposable
     {
         var start = Weapon("Knives", owned: true);
         var row = Row();
+        _w.Frame();
         Assert.Equal(6, row.Weapons.Count);
         Assert.Equal(6, row.Passives.Count);
         var taken = new List<IPerkHolder>();

@@ -41,8 +41,11 @@ public class PerkHeaderUI : MonoBehaviour
 
     protected override void OnEnable()
     {
-        PerkStaticContainer.PerksReset += _onReset ??= () => _ownedThisLevel = false;
-        PerkStaticContainer.PerkOwned += _onOwned ??= OnPerkOwned;
+        // Never listed twice, however often it is switched on: the lists are the world's and outlive the level.
+        PerkStaticContainer.PerksReset -= _onReset ??= () => _ownedThisLevel = false;
+        PerkStaticContainer.PerkOwned -= _onOwned ??= OnPerkOwned;
+        PerkStaticContainer.PerksReset += _onReset;
+        PerkStaticContainer.PerkOwned += _onOwned;
     }
 
     protected override void OnDisable()

@@ -6,7 +6,7 @@ namespace Holdout.Game.Run.PerkChoice;
 
 /// <summary>
 /// The HUD's perk slots: one line for weapons and one for passives, as many as a run can hold (<see cref="WeaponSlots"/>,
-/// <see cref="PassiveSlots"/>: the level-up choice's limits), made from <see cref="Template"/> when the row wakes. A
+/// <see cref="PassiveSlots"/>: the level-up choice's limits), made from <see cref="Template"/> when the row starts. A
 /// perk takes the next free slot of its line as the run comes to own it, so the row shows the build in the order it
 /// was made; an evolved form takes its weapon's slot. Slots keep their perks through the hero's fall (the run's build
 /// stays readable on the lose screen) and empty at the next level's reset.
@@ -34,7 +34,15 @@ public sealed class PerkRow : MonoBehaviour
 
     public IReadOnlyList<PerkHeaderUI> Passives => _passives;
 
-    protected override void Awake()
+    // The slots are made once the row and its template have come alive: a copy made while their activation is
+    // still under way would be brought to life twice, and join the perk events twice.
+    protected override void Start()
+    {
+        Build();
+        Sync();
+    }
+
+    private void Build()
     {
         var template = Template ?? throw new InvalidOperationException($"PerkRow on '{GameObject.Name}' has no Template slot.");
         var origin = template.GetComponent<RectTransform>()?.anchoredPosition ?? Vector2.Zero;
@@ -58,9 +66,15 @@ public sealed class PerkRow : MonoBehaviour
     {
         PerkStaticContainer.PerkOwned += _onOwned ??= Place;
         PerkStaticContainer.PerksReset += _onReset ??= Clear;
+        if (HasStarted) Sync();
+    }
+
+    private void Sync()
+    {
         PerkStaticContainer.CopyTo(_owned);
         for (int i = 0; i < _owned.Count; i++)
             if (_owned[i].HasPerk) Place(_owned[i]);
+        _owned.Clear();
     }
 
     protected override void OnDisable()
