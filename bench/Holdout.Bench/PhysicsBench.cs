@@ -10,7 +10,7 @@ namespace Holdout.Bench;
 /// One physics step with a crowd of dynamic spheres chasing one point (the hero) and pushing each other
 /// apart, plus 100 trigger spheres (spells) sweeping through them. Measured after the crowd has packed,
 /// with the step's time split by phase and the deepest overlap left between neighbours. Each crowd is measured on one
-/// thread and then on the game's default worker threads, back to back; the bytes count every thread's.
+/// thread and then on the game's default worker threads, back to back; with several, the bytes count every thread's (the runtime's own too).
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -76,7 +76,7 @@ public sealed class PhysicsBench : IBenchmark
             // Let the crowd pack around the point (and the working arrays reach their size) before measuring.
             for (int i = 0; i < 800; i++) Step();
             Array.Clear(physics.PhaseTicks);
-            var result = Measure.Run(Step, 100, 10, allThreads: true);
+            var result = Measure.Run(Step, 100, 10, allThreads: threads > 1);
             report.Add($"{count} chasing + 100 triggers, {on}: step", result.MicrosecondsPerCall, "µs/step");
             // Measure.Run steps 10 times to warm up, then 100 times.
             for (int p = 0; p < PhysicsWorld.PhaseNames.Length; p++)
@@ -98,7 +98,7 @@ public sealed class PhysicsBench : IBenchmark
                 }
                 Step();
             }
-            var churned = Measure.Run(ChurnStep, 100, 10, allThreads: true);
+            var churned = Measure.Run(ChurnStep, 100, 10, allThreads: threads > 1);
             report.Add($"{count} chasing, {on}, 20 put away and taken out a step", churned.MicrosecondsPerCall, "µs/step");
             report.Add($"{count} chasing, {on}, 20 put away and taken out: allocated", churned.BytesPerCall, "bytes/step");
         }
