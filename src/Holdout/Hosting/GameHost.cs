@@ -19,6 +19,7 @@ using Holdout.Game.Arena.Impact;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Localization;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Reporting;
 using Holdout.Game.UI;
@@ -61,6 +62,8 @@ public sealed class GameHost : IDisposable
     private readonly FrameTimings _timings = new();
     private readonly MemorySamples _memory = new();
     private int _forcedAtStart;
+    private (int All, int Gen1) _fillAtStart;
+    private (int All, int Gen1) _fillAtEnd;
     private readonly LogCounts _logCounts = new();
     private int _gen0AtStart = GC.CollectionCount(0);
     private int _gen1AtStart = GC.CollectionCount(1);
@@ -93,6 +96,10 @@ public sealed class GameHost : IDisposable
         }
         else ReportContentFailure(content.Problem!, null);
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        // The content check's walk only reads files: it runs on a worker while the store and the window open, and
+        // start-up takes its answer before anything is loaded (a folder another copy holds is not read at all).
+        string proofFile = Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile);
+        var contentWalk = setUpScenes is null && ContentFailure is null && !dataFolderInUse ? GameBootstrap.BeginContentCheck(proofFile) : null;
         if (options.Headless) _headlessClock = new ManualClock();
         // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
@@ -218,7 +225,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                _startupHooks = GameBootstrap.Start(Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile));
+                _startupHooks = GameBootstrap.Start(proofFile, contentWalk);
                 // The tables are read once the content has passed its check; the store holds the player's own choice,
                 // and the command line's is for this session only.
                 if (options.Language is { } language) Strings.Use(language);
@@ -398,18 +405,31 @@ public sealed class GameHost : IDisposable
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
         _forcedAtStart = _memory.ForcedCollections;
+        _fillAtStart = PrefabPool.FillCollections;
         _gen1AtStart = GC.CollectionCount(1);
     }
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         _logCounts.Errors, _logCounts.Exceptions,
-        GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart, _timings,
-        GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart, Loop.StepsDropped,
+        GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart - FillSinceStart.All, _timings,
+        GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart - FillSinceStart.Gen1, Loop.StepsDropped,
         _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language, Loop.WorkerThreads);
 
     // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
     private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;
+
+    // Likewise those that fell in the frames where the pools made a level's reserved copies (at its build, before
+    // its run): the level's loading, not its play. The counts live in the world: read from its slot while it runs,
+    // from what Dispose kept once it has ended.
+    private (int All, int Gen1) FillSinceStart
+    {
+        get
+        {
+            var now = _disposed ? _fillAtEnd : PrefabPool.FillCollections;
+            return (now.All - _fillAtStart.All, now.Gen1 - _fillAtStart.Gen1);
+        }
+    }
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path) => new(OutputFile.Open(path, "--audio-out"));
@@ -443,6 +463,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        _fillAtEnd = PrefabPool.FillCollections;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
         Debug.RemoveSink(_logCounts);

@@ -123,6 +123,18 @@ public sealed class PoolReservationTests : IDisposable
     }
 
     [Fact]
+    public void A_big_fill_ends_with_a_settling_collection_counted_as_the_fills_own()
+    {
+        var before = PrefabPool.FillCollections;
+        var big = Template("Big");
+        PrefabPool.Reserve(big, PrefabPool.SettleHeapAfter);
+        _arena.Frames(PrefabPool.SettleHeapAfter / PrefabPool.FillPerFrame + 2);
+        Assert.Equal((PrefabPool.SettleHeapAfter, 0), Counts(big));
+        var after = PrefabPool.FillCollections;
+        Assert.True(after.All > before.All && after.Gen1 > before.Gen1, $"{before} -> {after}");
+    }
+
+    [Fact]
     public void A_reservation_names_what_is_wrong_with_it()
     {
         var template = Template();

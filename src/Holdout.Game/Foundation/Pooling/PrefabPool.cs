@@ -164,15 +164,36 @@ public static class PrefabPool
             if (gone > 0) Debug.Log($"Object pools: {gone} idle copies given back as the play ended.");
         }
         if (!state.Filling || state.SettleIn > 0) return;
+        int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1);
         int budget = FillPerFrame;
         foreach (var (original, count) in state.Reserved)
         {
             if (!state.Pools.TryGetValue(original, out var pool) || !EngineObject.IsAlive(original)) continue;
             budget -= pool.Fill(count, budget);
-            if (budget == 0) return;
+            if (budget == 0) break;
         }
-        state.Filling = false;
+        state.MadeInFill += FillPerFrame - budget;
+        if (budget > 0)
+        {
+            state.Filling = false;
+            // A big fill leaves thousands of young objects that will live as long as the play: one full collection
+            // now, before the run, moves them out of the way at once, where the first collections of the fight
+            // would otherwise copy them.
+            if (state.MadeInFill >= SettleHeapAfter) GC.Collect();
+            state.MadeInFill = 0;
+        }
+        state.FillCollections += GC.CollectionCount(0) - gen0;
+        state.FillCollectionsGen1 += GC.CollectionCount(1) - gen1;
     }
+
+    /// <summary>Copies made by one fill past which the heap is settled with a full collection when it ends.</summary>
+    public const int SettleHeapAfter = 512;
+
+    /// <summary>
+    /// Collections (every one, and those that reached generation 1 or 2) that fell in the frames where the pools
+    /// made reserved copies, the settling one included: the cost of building a level, not of playing it.
+    /// </summary>
+    public static (int All, int Gen1) FillCollections => (_state.Value.FillCollections, _state.Value.FillCollectionsGen1);
 
     /// <summary>A pooled copy handed out and not yet back, or any live object no pool made.</summary>
     public static bool IsInUse(GameObject? instance)
@@ -316,5 +337,11 @@ public static class PrefabPool
 
         // Some reservation may still lack copies.
         public bool Filling;
+
+        // Copies made since the fill began.
+        public int MadeInFill;
+
+        public int FillCollections;
+        public int FillCollectionsGen1;
     }
 }
