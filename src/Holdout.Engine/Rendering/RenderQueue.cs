@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering.Models;
 
 namespace Holdout.Engine.Rendering;
 
@@ -27,6 +28,8 @@ public sealed class RenderQueue
     private int[] _order = new int[32];
     private Matrix4x4[] _sortedTransparent = new Matrix4x4[32];
     private Shape[] _sortedShapes = new Shape[32];
+    private readonly List<ModelBatch> _models = new();
+    private readonly Dictionary<int, int> _modelSlots = new();
 
     private static float[] BuildBoundingRadii()
     {
@@ -64,6 +67,17 @@ public sealed class RenderQueue
 
     public InstanceBatch Opaque(Shape shape) => _opaque[(int)shape];
 
+    /// <summary>
+    /// Below this height on screen (a fraction of the view's height) a model with a cheaper level of detail is
+    /// drawn with that: a few pixels tall, the left-out details are smaller than a pixel, so nothing pops.
+    /// </summary>
+    public float DetailScreenHeight { get; set; } = 0.025f;
+
+    /// <summary>Batches of modelled meshes, one per mesh seen so far (empty ones included); see <see cref="ModelBatch"/>.</summary>
+    public int ModelBatchCount => _models.Count;
+
+    public ModelBatch GetModelBatch(int index) => _models[index];
+
     /// <summary>Fills the queue for a camera whose world-to-clip matrix is <paramref name="view"/> × <paramref name="projection"/>.</summary>
     public void Build(RenderScene scene, in Matrix4x4 view, in Matrix4x4 projection, Vector3 cameraPosition)
     {
@@ -73,6 +87,9 @@ public sealed class RenderQueue
         var env = scene.Environment;
         float ground = env.ShadowPlaneHeight;
         float strength = Mathf.Clamp01(env.ShadowStrength);
+        // Distance along the view and the projection's vertical scale give a model's height on screen.
+        var ahead = new Vector3(view.M13, view.M23, view.M33);
+        float focal = MathF.Abs(projection.M22) * 0.5f;
 
         for (int i = 0; i < scene.RendererCount; i++)
         {
@@ -85,6 +102,11 @@ public sealed class RenderQueue
             var position = transform.Position;
             var model = MeshRenderer.Compose(size, transform.Rotation, position);
             var extent = Vector3.Abs(size);
+            if (renderer.ModelMesh is { } mesh)
+            {
+                AddModel(renderer, mesh, model, extent, position, color, ground, strength, ahead, cameraPosition, focal);
+                continue;
+            }
             // The model's axes are the rotation's rows scaled by the size, so their lengths are the size's.
             float radius = BoundingRadii[(int)renderer.Shape] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
 
@@ -100,6 +122,34 @@ public sealed class RenderQueue
         }
         SortTransparent();
         SkyHidden = PlaneFillsView(view * projection, cameraPosition);
+    }
+
+    private void AddModel(MeshRenderer renderer, ModelMesh mesh, in Matrix4x4 model, Vector3 extent, Vector3 position, Color color,
+        float ground, float strength, Vector3 ahead, Vector3 eye, float focal)
+    {
+        float scale = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        var low = mesh.Min * extent;
+        var high = mesh.Max * extent;
+        if (renderer.CastShadows && strength > 0f)
+        {
+            // The figure's own box, not a unit shape's: it stands on its origin.
+            var box = high - low;
+            AddShadow(new Vector3(box.X * 0.8f, box.Y, box.Z * 0.8f), position + new Vector3(0f, (low.Y + high.Y) * 0.5f, 0f), ground, strength * MathF.Min(1f, color.A));
+        }
+        if (!InView(position, mesh.BoundingRadius * scale)) { CulledCount++; return; }
+        VisibleCount++;
+        float depth = Vector3.Dot(position - eye, ahead);
+        if (mesh.Lod is { } lod && depth > 0f && (high.Y - low.Y) * focal < DetailScreenHeight * depth) mesh = lod;
+        ModelBatchFor(mesh).Add(InstanceData.Pack(model, color), renderer.Motion);
+    }
+
+    private ModelBatch ModelBatchFor(ModelMesh mesh)
+    {
+        if (_modelSlots.TryGetValue(mesh.Id, out int slot)) return _models[slot];
+        var batch = new ModelBatch(mesh);
+        _modelSlots[mesh.Id] = _models.Count;
+        _models.Add(batch);
+        return batch;
     }
 
     private static readonly ImmutableArray<Vector2> ViewCorners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
@@ -147,6 +197,7 @@ public sealed class RenderQueue
     public void Clear()
     {
         for (int i = 0; i < ShapeCount; i++) _opaque[i].Clear();
+        for (int i = 0; i < _models.Count; i++) _models[i].Clear();
         Shadows.Clear();
         TransparentCount = 0;
         SkyHidden = false;

@@ -282,6 +282,7 @@ public sealed class CrowdSystem : IEngineSystem
                 // Last, as its events may do anything, including adding to this lane.
                 try
                 {
+                    figure.Member.PoseBody(step);
                     animator.Evaluate(step);
                 }
                 catch (Exception e)
