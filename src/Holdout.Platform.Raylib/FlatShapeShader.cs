@@ -1,7 +1,7 @@
 namespace Holdout.Platform.Raylib;
 
 /// <summary>
-/// The shader for shapes whose faces are flat (cubes, planes, quads): one normal over a whole face, so the
+/// The shader for shapes whose faces are flat (cubes, planes, quads, the faceted blob and the pine): one normal over a whole face, so the
 /// directional light and ambient are the same at every pixel of it and are worked out per vertex (the face's
 /// vertices agree, so the colour is passed flat, not interpolated). Only the fog, which grows with distance,
 /// is left per pixel. The look is the scene shader's; a full screen of ground costs a fraction of it.
@@ -20,6 +20,8 @@ internal static class FlatShapeShader
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 ambientGround;
+        uniform vec3 rimColor;
         uniform vec3 cameraPosition;
 
         flat out vec4 litColor;
@@ -38,8 +40,12 @@ internal static class FlatShapeShader
             // A flat face is seen from its back exactly when the eye is behind its plane.
             if (dot(n, cameraPosition - world.xyz) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            litColor = vec4(color.rgb * (ambient + lightColor * diffuse), color.a);
+            vec3 ambient = mix(ambientGround, ambientColor, 0.5 + 0.5 * n.y);
+            // The rim is taken towards the shape's centre, not the vertex, so all corners of a face agree (the colour is
+            // passed flat): a facet turned away from the eye catches it whole, as low-poly should.
+            float edge = 1.0 - clamp(dot(n, normalize(cameraPosition - m[3].xyz)), 0.0, 1.0);
+            vec3 rim = rimColor * (edge * edge * edge) * (0.5 + 0.5 * color.rgb);
+            litColor = vec4(color.rgb * (ambient + lightColor * diffuse) + rim, color.a);
             fragPosition = world.xyz;
             gl_Position = mvp * world;
         }

@@ -12,7 +12,7 @@ namespace Holdout.Platform.Raylib;
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _light, _lightColor, _ambient, _camera, _fogColor, _fogRange, _fogOn;
+    private readonly int _light, _lightColor, _ambient, _ambientGround, _rim, _camera, _fogColor, _fogRange, _fogOn;
     private RMaterial _material;
 
     public LitProgram(string name, string vertex, string fragment)
@@ -28,6 +28,8 @@ internal sealed class LitProgram : IDisposable
         _light = RL.GetShaderLocation(shader, "lightDirection");
         _lightColor = RL.GetShaderLocation(shader, "lightColor");
         _ambient = RL.GetShaderLocation(shader, "ambientColor");
+        _ambientGround = RL.GetShaderLocation(shader, "ambientGround");
+        _rim = RL.GetShaderLocation(shader, "rimColor");
         _camera = RL.GetShaderLocation(shader, "cameraPosition");
         _fogColor = RL.GetShaderLocation(shader, "fogColor");
         _fogRange = RL.GetShaderLocation(shader, "fogRange");
@@ -48,13 +50,15 @@ internal sealed class LitProgram : IDisposable
         Set(_light, env.LightDirection);
         Set(_lightColor, new Vector3(light.R, light.G, light.B));
         Set(_ambient, new Vector3(env.AmbientLight.R, env.AmbientLight.G, env.AmbientLight.B));
+        Set(_ambientGround, new Vector3(env.AmbientGroundColor.R, env.AmbientGroundColor.G, env.AmbientGroundColor.B));
+        Set(_rim, new Vector3(env.RimColor.R, env.RimColor.G, env.RimColor.B));
         Set(_camera, eye);
         Set(_fogColor, new Vector3(env.FogColor.R, env.FogColor.G, env.FogColor.B));
         if (_fogRange >= 0) RL.SetShaderValue(Shader, _fogRange, new Vector2(env.FogStartDistance, env.FogEndDistance), ShaderUniformDataType.Vec2);
         if (_fogOn >= 0) RL.SetShaderValue(Shader, _fogOn, env.Fog ? 1 : 0, ShaderUniformDataType.Int);
     }
 
-    private void Set(int location, Vector3 value)
+    public void Set(int location, Vector3 value)
     {
         // A shader that does not use a uniform has no location for it.
         if (location >= 0) RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);

@@ -103,6 +103,8 @@ internal static class ModelShader
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 ambientGround;
+        uniform vec3 rimColor;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -124,10 +126,13 @@ internal static class ModelShader
             vec3 n;
             if (dot(fragNormal, fragNormal) > 1e-10) n = normalize(fragNormal);
             else n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
-            if (dot(n, cameraPosition - fragPosition) < 0.0) n = -n;
+            vec3 toEye = normalize(cameraPosition - fragPosition);
+            if (dot(n, toEye) < 0.0) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse);
+            // As the scene shader: sky light from above, the ground's bounce from below, a rim where the surface turns away.
+            vec3 ambient = mix(ambientGround, ambientColor, 0.5 + 0.5 * n.y);
+            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + rimColor * (edge * edge * edge) * (0.5 + 0.5 * fragColor.rgb);
             lit = mix(lit, vec3(1.0), clamp(fragFlash, 0.0, 1.0));
             if (fogEnabled != 0)
             {

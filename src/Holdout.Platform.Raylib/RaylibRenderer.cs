@@ -27,6 +27,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly LitProgram _round;
     private readonly LitProgram _flat;
     private readonly LitProgram _shadow;
+    private readonly GroundProgram _ground;
+    private readonly LitProgram _decal;
+    private readonly LitProgram _particles;
+    private readonly int _particleRight, _particleUp;
+    private readonly ParticleBatch _particleBatch = new();
+    private readonly PostPass _post;
     private readonly ShapeMeshes _meshes;
     private readonly LitProgram _model;
     private readonly ModelMeshes _modelMeshes = new();
@@ -51,6 +57,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _roundStretch = _round.Location("yStretch");
         _flat = new LitProgram("flat shape", FlatShapeShader.Vertex, FlatShapeShader.Fragment);
         _shadow = new LitProgram("shadow", ShadowShader.Vertex, ShadowShader.Fragment);
+        _ground = new GroundProgram();
+        _decal = new LitProgram("decal", DecalShader.Vertex, DecalShader.Fragment);
+        _particles = new LitProgram("particle", ParticleShader.Vertex, ParticleShader.Fragment);
+        _particleRight = _particles.Location("cameraRight");
+        _particleUp = _particles.Location("cameraUp");
+        _post = new PostPass();
         _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
         if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
@@ -113,14 +125,22 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
 
         RL.BeginDrawing();
         env.GetSky(out var top, out var horizon);
-        RL.ClearBackground(ToRaylib(camera is null ? horizon : camera.BackgroundColor));
         _drawCalls = 0;
         if (camera is not null) _queue.Build(scene, camera.ViewMatrix, camera.ProjectionMatrix, camera.Transform.Position);
         else _queue.Clear();
+        // The grade and vignette are the world's: interface, gizmos and overlays go on top of them, untouched.
+        bool post = _queue.PostPass;
+        if (post) _post.Begin(width, height);
+        RL.ClearBackground(ToRaylib(camera is null ? horizon : camera.BackgroundColor));
         // A ground that fills the view hides the sky: a whole screen of pixels not painted twice.
         if (!_queue.SkyHidden) RL.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(horizon));
         if (camera is not null) DrawWorld(scene, camera);
         else LastFrame = default;
+        if (post)
+        {
+            _post.End(env.Post, width, height);
+            LastFrame = LastFrame with { DrawCalls = LastFrame.DrawCalls + 1 };
+        }
 
         DrawScreenGizmos(scene.Gizmos);
         for (int i = 0; i < _overlays.Count; i++) _overlays[i].Paint(width, height);
@@ -134,7 +154,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     /// before the ground is shaded, so the ground's pixels under a crowd are rejected before they are lit.
     /// </summary>
     private static readonly ImmutableArray<Shape> OpaqueOrder = [.. Enum.GetValues<Shape>()
-        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Plane ? 2 : 1)];
+        .OrderBy(s => IsRound(s) ? 0 : s == Shape.Ground ? 3 : s == Shape.Plane ? 2 : 1)];
 
     private void DrawWorld(RenderScene scene, Camera camera)
     {
@@ -159,6 +179,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         for (int s = 0; s < OpaqueOrder.Length; s++)
         {
             var shape = OpaqueOrder[s];
+            // Marks on the ground blend over it even at full strength: drawn with the see-through layers.
+            if (shape == Shape.Decal) continue;
             var batch = _queue.Opaque(shape);
             instances += batch.Count;
             if (IsRound(shape))
@@ -167,7 +189,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
                 continue;
             }
             // Smaller planes first: a floor laid on a wider ground hides the ground's pixels under it.
-            if (shape == Shape.Plane) batch.SortSmallestFootprintFirst();
+            if (shape is Shape.Plane or Shape.Ground) batch.SortSmallestFootprintFirst();
+            if (shape == Shape.Ground)
+            {
+                DrawGround(batch);
+                continue;
+            }
             if (shape == Shape.Quad) Rlgl.DisableBackfaceCulling();
             Draw(shape, batch.Items, 0, batch.Count, flat: IsFlat(shape));
             if (shape == Shape.Quad) Rlgl.EnableBackfaceCulling();
@@ -177,6 +204,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         Rlgl.DisableDepthMask();
         RL.BeginBlendMode(BlendMode.Alpha);
         DrawShadows();
+        var decals = _queue.Opaque(Shape.Decal);
+        instances += decals.Count;
+        Draw(Shape.Decal, decals.Items, 0, decals.Count);
         DrawTransparent();
         instances += _queue.TransparentCount;
         instances += DrawParticles(camera);
@@ -253,8 +283,16 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _drawCalls++;
     }
 
+    private void DrawGround(InstanceBatch batch)
+    {
+        if (batch.Count <= 0) return;
+        fixed (Matrix4x4* first = &batch.Items[0])
+            RL.DrawMeshInstanced(_meshes[Shape.Ground], _ground.Lit.Material, first, batch.Count);
+        _drawCalls++;
+    }
+
     /// <summary>Shapes whose every face is flat, lit per vertex by <see cref="FlatShapeShader"/>.</summary>
-    private static bool IsFlat(Shape shape) => shape is Shape.Cube or Shape.Plane or Shape.Quad;
+    private static bool IsFlat(Shape shape) => shape is Shape.Cube or Shape.Plane or Shape.Quad or Shape.Faceted or Shape.Pine;
 
     private static bool IsRound(Shape shape) => shape is Shape.Sphere or Shape.Capsule or Shape.LowCapsule;
 
@@ -295,8 +333,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     }
 
     /// <summary>
-    /// Live particles as quads facing the camera, in emission order (the newest on top). Immediate-mode quads
-    /// batch inside Raylib, which is plenty for bursts of blood, hits and pickups.
+    /// Live particles, one instanced draw per system (see <see cref="ParticleShader"/>), in emission order within it
+    /// (the newest on top); glowing systems add their light to the scene, the others cover it by their alpha.
     /// </summary>
     private int DrawParticles(Camera camera)
     {
@@ -304,6 +342,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         var cameraRotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, cameraRotation);
         var up = Vector3.Transform(Vector3.UnitY, cameraRotation);
+        _particles.Set(_particleRight, right);
+        _particles.Set(_particleUp, up);
         Rlgl.DisableBackfaceCulling();
         for (int r = 0; r < ParticleSystemRenderer.ActiveCount; r++)
         {
@@ -316,30 +356,25 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
                 drawn += DrawTextParticles(renderer, particles, right, up);
                 continue;
             }
-            Rlgl.Begin(DrawMode.Quads);
-            for (int i = 0; i < particles.Length; i++)
+            int count = _particleBatch.Fill(particles);
+            if (count == 0) continue;
+            if (renderer.Additive)
             {
-                ref readonly var p = ref particles[i];
-                var size = p.Size;
-                float halfWidth = size.X * 0.5f, halfHeight = size.Y * 0.5f;
-                if (!(halfWidth > 0f) || !(halfHeight > 0f)) continue;
-                float cos = MathF.Cos(p.Rotation * (MathF.PI / 180f)), sin = MathF.Sin(p.Rotation * (MathF.PI / 180f));
-                var axisX = (right * cos + up * sin) * halfWidth;
-                var axisY = (up * cos - right * sin) * halfHeight;
-                var c = ToRaylib(p.Color);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(p.Position - axisX - axisY);
-                Vertex(p.Position + axisX - axisY);
-                Vertex(p.Position + axisX + axisY);
-                Vertex(p.Position - axisX + axisY);
-                drawn++;
+                RL.EndBlendMode();
+                RL.BeginBlendMode(BlendMode.Additive);
             }
-            Rlgl.End();
+            fixed (Matrix4x4* first = &_particleBatch.Items[0])
+                RL.DrawMeshInstanced(_meshes.Billboard, _particles.Material, first, count);
+            if (renderer.Additive)
+            {
+                RL.EndBlendMode();
+                RL.BeginBlendMode(BlendMode.Alpha);
+            }
+            _drawCalls++;
+            drawn += count;
         }
         Rlgl.EnableBackfaceCulling();
         return drawn;
-
-        static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
     }
 
     private static bool IsText(ParticleSystemRenderer renderer) =>
@@ -397,8 +432,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private void Draw(Shape shape, Matrix4x4[] items, int start, int count, bool flat = false)
     {
         if (count <= 0) return;
+        var material = shape == Shape.Decal ? _decal.Material : flat ? _flat.Material : _scene.Material;
         fixed (Matrix4x4* first = &items[start])
-            RL.DrawMeshInstanced(_meshes[shape], flat ? _flat.Material : _scene.Material, first, count);
+            RL.DrawMeshInstanced(_meshes[shape], material, first, count);
         _drawCalls++;
     }
 
@@ -428,6 +464,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _flat.SetEnvironment(env, eye);
         _shadow.SetEnvironment(env, eye);
         _model.SetEnvironment(env, eye);
+        _ground.Lit.SetEnvironment(env, eye);
+        _decal.SetEnvironment(env, eye);
+        _ground.SetStyle(env.Ground);
     }
 
 
@@ -509,6 +548,10 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _round.Dispose();
         _flat.Dispose();
         _shadow.Dispose();
+        _ground.Dispose();
+        _decal.Dispose();
+        _particles.Dispose();
+        _post.Dispose();
         _scene.Dispose();
     }
 }

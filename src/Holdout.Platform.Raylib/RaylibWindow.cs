@@ -1,4 +1,5 @@
 using Holdout.Engine.Core;
+using Holdout.Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -127,7 +128,6 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
     {
         if (!_open) return;
         if (RL.WindowShouldClose()) Application.Quit();
-        if (FullscreenKeyPressed()) ToggleFullscreen();
         Application.IsFocused = RL.IsWindowFocused();
         ApplyVSync();
         ApplyFrameRate();
@@ -135,9 +135,17 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
         TrackPlacement();
     }
 
+    // At the end of the frame, when the input system has read this frame's keys: the window is the first system
+    // of a frame, so at its start the bindings would still answer for the frame before.
+    void IEngineSystem.EndFrame()
+    {
+        if (_open && FullscreenKeyPressed()) ToggleFullscreen();
+    }
+
+    /// <summary>The fullscreen binding (F11 unless the player changed it), or Alt+Enter, every desktop's own shortcut.</summary>
     private static bool FullscreenKeyPressed()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) return true;
+        if (Input.GetCapturedButtonDown(InputActions.Fullscreen)) return true;
         bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         return alt && (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter));
     }

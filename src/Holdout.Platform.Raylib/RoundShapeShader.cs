@@ -86,6 +86,8 @@ internal static class RoundShapeShader
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 ambientGround;
+        uniform vec3 rimColor;
         uniform vec3 fogColor;
 
         out vec4 finalColor;
@@ -144,8 +146,11 @@ internal static class RoundShapeShader
             vec3 n = normalize(basis * (localNormal / max(axis2, vec3(1e-8))));
 
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse);
+            vec3 ambient = mix(ambientGround, ambientColor, 0.5 + 0.5 * n.y);
+            // The ray back in the world, towards the eye: where the body turns away from it, the rim light.
+            vec3 toEye = -normalize(basis * (rd / stretch));
+            float edge = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + rimColor * (edge * edge * edge) * (0.5 + 0.5 * fragColor.rgb);
             finalColor = vec4(mix(fogColor, lit, fogVisibility), fragColor.a);
         }
         """;

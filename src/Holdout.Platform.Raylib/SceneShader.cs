@@ -2,7 +2,7 @@ namespace Holdout.Platform.Raylib;
 
 /// <summary>
 /// The shader for curved meshes and everything see-through: instance matrix with the colour packed in its bottom
-/// row (see InstanceData), one directional light over a soft ambient, linear fog, all per pixel. Opaque round,
+/// row (see InstanceData), one directional light over a sky-and-ground ambient with a rim light, linear fog, all per pixel. Opaque round,
 /// flat and shadow instances have their own cheaper shaders (RoundShapeShader, FlatShapeShader, ShadowShader).
 /// </summary>
 internal static class SceneShader
@@ -44,6 +44,8 @@ internal static class SceneShader
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
+        uniform vec3 ambientGround;
+        uniform vec3 rimColor;
         uniform vec3 cameraPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
@@ -64,9 +66,10 @@ internal static class SceneShader
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            // A little sky light from above keeps the shaded sides from going flat.
-            vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse);
+            // Sky light from above, the ground's bounce from below, and a rim where the surface turns away from the eye.
+            vec3 ambient = mix(ambientGround, ambientColor, 0.5 + 0.5 * n.y);
+            float edge = 1.0 - clamp(dot(n, normalize(cameraPosition - fragPosition)), 0.0, 1.0);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + rimColor * (edge * edge * edge) * (0.5 + 0.5 * fragColor.rgb);
             lit = mix(fogColor, lit, fogVisibility());
             finalColor = vec4(lit, fragColor.a);
         }

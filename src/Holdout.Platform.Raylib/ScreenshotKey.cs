@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Holdout.Engine.Core;
+using Holdout.Engine.Input;
 using Holdout.Engine.Logging;
 using Holdout.Platform.Raylib.UI;
 using Raylib_cs;
@@ -10,7 +11,7 @@ using RL = Raylib_cs.Raylib;
 namespace Holdout.Platform.Raylib;
 
 /// <summary>
-/// F12 saves the frame as a PNG in the screenshots folder (<c>holdout-YYYY-MM-DD_HH-MM-SS.png</c>) and says where,
+/// The screenshot key (F12 by default, see <see cref="InputActions.Screenshot"/>) saves the frame as a PNG in the screenshots folder (<c>holdout-YYYY-MM-DD_HH-MM-SS.png</c>) and says where,
 /// in the log and for a few seconds at the bottom of the window. Add it after the renderer.
 /// </summary>
 public sealed unsafe class ScreenshotKey : IEngineSystem, IOverlayPainter
@@ -44,7 +45,8 @@ public sealed unsafe class ScreenshotKey : IEngineSystem, IOverlayPainter
 
     void IEngineSystem.BeginFrame()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F12)) Take();
+        // The screenshot binding (F12 unless the player changed it); it works with the console open too.
+        if (Input.GetCapturedButtonDown(InputActions.Screenshot)) Take();
     }
 
     void IEngineSystem.EndFrame()

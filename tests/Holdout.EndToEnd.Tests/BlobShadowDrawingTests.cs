@@ -28,6 +28,8 @@ public class BlobShadowDrawingTests
         var env = RenderScene.Current.Environment;
         env.ShadowPlaneHeight = 0f;
         env.ShadowStrength = 0.6f;
+        // The picture as the scene draws it: the vignette would darken the bare ground it is compared with.
+        env.Post.Enabled = false;
 
         var ground = new GameObject("Ground").AddComponent<MeshRenderer>();
         ground.Shape = Shape.Plane;

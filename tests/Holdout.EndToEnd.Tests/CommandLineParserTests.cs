@@ -95,6 +95,7 @@ public class CommandLineParserTests
     [InlineData("--clock-start", "--clock-start needs a value")]
     [InlineData("-hx", "unexpected argument '-hx'")]
     [InlineData("--dev=1", "--dev takes no value")]
+    [InlineData("--reduce-motion=yes", "--reduce-motion takes no value")]
     [InlineData("--dev-commands Win", "needs --dev and --autoplay")]
     [InlineData("--dev --dev-commands Win", "needs --dev and --autoplay")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
@@ -109,5 +110,12 @@ public class CommandLineParserTests
         var options = CommandLineParser.Parse(new[] { "--dev", "--autoplay", "--dev-commands", "OwnAllPerks;UpgradeAllPerks 3;`" });
         Assert.True(options.Dev);
         Assert.Equal(new[] { "OwnAllPerks", "UpgradeAllPerks 3", "`" }, options.DevCommands);
+    }
+
+    [Fact]
+    public void Reduced_motion_is_a_switch_of_its_own()
+    {
+        Assert.True(CommandLineParser.Parse(new[] { "--reduce-motion", "--headless" }).ReduceMotion);
+        Assert.False(CommandLineParser.Parse(new[] { "--headless" }).ReduceMotion);
     }
 }

@@ -11,7 +11,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "hero", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "evolutions", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory", "gcGen1", "stepsDropped", "drawCallsAvg",
+        "currencies", "levelIndex", "upgrades", "skin", "hero", "language", "languages", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "flashes", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "evolutions", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory", "gcGen1", "stepsDropped", "drawCallsAvg",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -103,6 +103,33 @@ public class ProgramTests
         Assert.Contains("unknown option '--secnods'", error);
         // Pointed to the help once, not in the message and again below it.
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(error, "--help"));
+    }
+
+    [Theory]
+    [InlineData("tlh")]
+    [InlineData("pt-PT")]
+    public void An_unknown_language_is_a_bad_command_line_naming_the_shipped_codes(string code)
+    {
+        var (exit, _, error) = Run("--headless", "--frames", "1", "--language", code);
+        Assert.Equal(2, exit);
+        Assert.Contains($"'{code}' is not a language the game ships", error);
+        Assert.Contains("en, de, fr, es, pt-BR, ru", error);
+    }
+
+    [Fact]
+    public void The_report_names_the_language_shown_and_each_tables_share_of_keys()
+    {
+        using var temp = new TempFolder();
+        string report = temp.File("report.json");
+        var (code, _, error) = Run("--headless", "--frames", "5", "--language", "RU", "--report", report);
+
+        Assert.True(code == 0, error);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal("ru", json.RootElement.GetProperty("language").GetString());
+        var shares = json.RootElement.GetProperty("languages").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetDouble());
+        Assert.Equal(new[] { "en", "de", "fr", "es", "pt-BR", "ru" }, shares.Keys);
+        Assert.Equal(100, shares["en"]);
+        Assert.All(shares.Values, share => Assert.InRange(share, 0, 100));
     }
 
     [Fact]

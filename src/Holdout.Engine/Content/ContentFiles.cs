@@ -43,6 +43,9 @@ public static class ContentFiles
     public static bool IsContentFileName(string name) =>
         Classify(name, out _) is not null || name.EndsWith(FontExtension, StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>The folder of the string tables, one plain JSON file per language, read by the game's text source.</summary>
+    public const string StringTableFolder = "Strings/";
+
     public const string FontExtension = ".ttf";
 
     /// <summary>The name of a resource: its file name without the extension.</summary>

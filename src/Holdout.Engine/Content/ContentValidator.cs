@@ -7,7 +7,7 @@ namespace Holdout.Engine.Content;
 /// more: prefabs are also instantiated and scenes built into the active scene (and destroyed again), so their
 /// components wake once. Returns one message per failing file, each naming the file and the field. Needs a
 /// running world. Any other file is reported too, so nothing in the folder is silently ignored (notes in ".md"
-/// files and licence texts excepted).
+/// files, licence texts and the string tables, which the game checks, excepted).
 /// </summary>
 public static class ContentValidator
 {
@@ -20,8 +20,8 @@ public static class ContentValidator
         {
             if (file.Kind is null && !file.RelativePath.EndsWith(ContentFiles.FontExtension, StringComparison.OrdinalIgnoreCase))
             {
-                if (!file.RelativePath.EndsWith(".md", StringComparison.OrdinalIgnoreCase) && !IsLicence(file.RelativePath))
-                    problems.Add($"{file.RelativePath}: not a content file (expected {ContentFiles.AssetExtension}, {ContentFiles.PrefabExtension}, {ContentFiles.SceneExtension}, a .ttf font, a LICENSE text or a .md note).");
+                if (!file.RelativePath.EndsWith(".md", StringComparison.OrdinalIgnoreCase) && !IsLicence(file.RelativePath) && !IsStringTable(file.RelativePath))
+                    problems.Add($"{file.RelativePath}: not a content file (expected {ContentFiles.AssetExtension}, {ContentFiles.PrefabExtension}, {ContentFiles.SceneExtension}, a .ttf font, a string table {ContentFiles.StringTableFolder}<code>.json, a LICENSE text or a .md note).");
                 continue;
             }
             try
@@ -54,6 +54,11 @@ public static class ContentValidator
                 break;
         }
     }
+
+    // The game reads and checks its string tables itself; to the engine they are data it leaves alone.
+    private static bool IsStringTable(string file) =>
+        file.StartsWith(ContentFiles.StringTableFolder, StringComparison.Ordinal) && file.EndsWith(".json", StringComparison.OrdinalIgnoreCase)
+        && file.IndexOf('/', ContentFiles.StringTableFolder.Length) < 0;
 
     // A bundled font or sound travels with its licence text: LICENSE, LICENSE.txt and the like.
     private static bool IsLicence(string file) =>

@@ -62,6 +62,34 @@ public static class Input
     public static bool GetButtonDown(string name) => Active?.GetButtonDown(name) ?? false;
     public static bool GetButtonUp(string name) => Active?.GetButtonUp(name) ?? false;
 
+    /// <summary>See <see cref="InputSystem.GetCapturedButtonDown"/>: the keyboard's holder reading its own named keys.</summary>
+    public static bool GetCapturedButtonDown(string name) => Active?.GetCapturedButtonDown(name) ?? false;
+
+    /// <summary>What holds the named button now; the built-in default without an input system.</summary>
+    public static InputBinding BindingOf(string name)
+    {
+        if (Active is { } system) return system.BindingOf(name);
+        foreach (var (known, binding) in InputSystem.DefaultBindings)
+            if (known == name) return binding;
+        throw new ArgumentException($"Unknown input button '{name}'.", nameof(name));
+    }
+
+    /// <summary>Rebinds a named button in the current world; nothing without an input system.</summary>
+    public static void Bind(string name, InputBinding binding) => Active?.Bind(name, binding);
+
+    /// <summary>The device the player used last (keyboard without an input system).</summary>
+    public static InputDevice LastDevice => Active?.LastDevice ?? InputDevice.Keyboard;
+
+    /// <summary>The first key that went down this frame, whoever holds the keyboard, or <see cref="Key.None"/>.</summary>
+    public static Key FirstKeyDown() => Active?.FirstKeyDown() ?? Key.None;
+
+    /// <summary>The first pad button that went down this frame, whoever holds the keyboard.</summary>
+    public static bool TryGetGamepadButtonDown(out GamepadButton button)
+    {
+        button = default;
+        return Active is { } system && system.TryGetGamepadButtonDown(out button);
+    }
+
     /// <summary>"Horizontal" or "Vertical" from WASD, the arrow keys or the left stick, unsmoothed.</summary>
     public static float GetAxisRaw(string name) => Active?.GetAxisRaw(name) ?? 0f;
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Core;
 
@@ -22,11 +23,27 @@ public sealed class InputSystem : IEngineSystem
     {
         _source = source ?? throw new ArgumentNullException(nameof(source));
         RumbleDevice = source as IRumbleDevice;
-        DefineButton("Fire 1", new[] { Key.Space, Key.Enter }, new[] { GamepadButton.South });
-        DefineButton("Submit", new[] { Key.Enter, Key.Space }, new[] { GamepadButton.South });
-        DefineButton("Cancel", new[] { Key.Escape }, new[] { GamepadButton.East });
-        DefineButton("Pause", new[] { Key.Escape, Key.P }, new[] { GamepadButton.Start });
+        foreach (var (name, binding) in DefaultBindings) Bind(name, binding);
     }
+
+    /// <summary>
+    /// The named buttons every system starts with, in the order a controls page lists them. The host's keys
+    /// (screenshot, fullscreen, console) are buttons like the others, so a player who rebinds them is obeyed.
+    /// </summary>
+    public static readonly ImmutableArray<KeyValuePair<string, InputBinding>> DefaultBindings =
+    [
+        new(InputActions.MoveUp, InputBinding.Of([Key.W, Key.Up], GamepadButton.DpadUp)),
+        new(InputActions.MoveDown, InputBinding.Of([Key.S, Key.Down], GamepadButton.DpadDown)),
+        new(InputActions.MoveLeft, InputBinding.Of([Key.A, Key.Left], GamepadButton.DpadLeft)),
+        new(InputActions.MoveRight, InputBinding.Of([Key.D, Key.Right], GamepadButton.DpadRight)),
+        new(InputActions.Fire, InputBinding.Of([Key.Space, Key.Enter], GamepadButton.South)),
+        new(InputActions.Submit, InputBinding.Of([Key.Enter, Key.Space], GamepadButton.South)),
+        new(InputActions.Cancel, InputBinding.Of([Key.Escape], GamepadButton.East)),
+        new(InputActions.Pause, InputBinding.Of([Key.P], GamepadButton.Start)),
+        new(InputActions.Screenshot, InputBinding.Of([Key.F12])),
+        new(InputActions.Fullscreen, InputBinding.Of([Key.F11])),
+        new(InputActions.Console, InputBinding.Of([Key.Grave])),
+    ];
 
     /// <summary>The pad's motors: the source's own when it has them, or whatever was set (tests record here).</summary>
     public IRumbleDevice? RumbleDevice { get; set; }
@@ -60,10 +77,53 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Adds or replaces a named button (for <see cref="Input.GetButton"/>).</summary>
     public void DefineButton(string name, Key[] keys, GamepadButton[] gamepadButtons)
     {
-        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A button needs a name.", nameof(name));
         ArgumentNullException.ThrowIfNull(keys);
         ArgumentNullException.ThrowIfNull(gamepadButtons);
-        _buttons[name] = new InputButton(name, (Key[])keys.Clone(), (GamepadButton[])gamepadButtons.Clone());
+        Bind(name, InputBinding.Of((Key[])keys.Clone(), (GamepadButton[])gamepadButtons.Clone()));
+    }
+
+    /// <summary>Adds or replaces a named button; read from the next check on.</summary>
+    public void Bind(string name, InputBinding binding)
+    {
+        if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("A button needs a name.", nameof(name));
+        ArgumentNullException.ThrowIfNull(binding);
+        _buttons[name] = new InputButton(name, binding);
+    }
+
+    /// <summary>What holds the named button now.</summary>
+    public InputBinding BindingOf(string name) => Button(name).Binding;
+
+    public bool HasButton(string name) => name is not null && _buttons.ContainsKey(name);
+
+    /// <summary>The device that last went down or moved: keys, the pad (a button or a firm push of a stick) or the pointer.</summary>
+    public InputDevice LastDevice { get; private set; }
+
+    /// <summary>The first key that went down this frame, whoever holds the keyboard; <see cref="Key.None"/> when none did.</summary>
+    public Key FirstKeyDown()
+    {
+        for (int k = 1; k < InputSnapshot.KeyCount; k++)
+            if (_current.GetKey((Key)k) && !_previous.GetKey((Key)k)) return (Key)k;
+        return Key.None;
+    }
+
+    /// <summary>The first pad button that went down this frame, whoever holds the keyboard; false when none did.</summary>
+    public bool TryGetGamepadButtonDown(out GamepadButton button)
+    {
+        for (int b = 0; b < InputSnapshot.GamepadButtonCount; b++)
+        {
+            if (!GetGamepadButtonDown((GamepadButton)b)) continue;
+            button = (GamepadButton)b;
+            return true;
+        }
+        button = default;
+        return false;
+    }
+
+    /// <summary>Whether the named button went down this frame, whoever holds the keyboard (the holder's own keys).</summary>
+    public bool GetCapturedButtonDown(string name)
+    {
+        var button = Button(name);
+        return button.IsHeld(_current) && !button.IsHeld(_previous);
     }
 
     public void BeginFrame()
@@ -83,14 +143,22 @@ public sealed class InputSystem : IEngineSystem
             _hasPrevious = true;
         }
 
-        _anyKeyDown = false;
-        for (int k = 1; k < InputSnapshot.KeyCount && !_anyKeyDown; k++)
-            if (_current.GetKey((Key)k) && !_previous.GetKey((Key)k)) _anyKeyDown = true;
-        for (int b = 0; b < InputSnapshot.GamepadButtonCount && !_anyKeyDown; b++)
-            if (_current.GetGamepadButton((GamepadButton)b) && !_previous.GetGamepadButton((GamepadButton)b)) _anyKeyDown = true;
-        for (int m = 0; m < InputSnapshot.MouseButtonCount && !_anyKeyDown; m++)
-            if (_current.GetMouseButton(m) && !_previous.GetMouseButton(m)) _anyKeyDown = true;
+        bool key = false, pad = false, pointer = false;
+        for (int k = 1; k < InputSnapshot.KeyCount && !key; k++)
+            if (_current.GetKey((Key)k) && !_previous.GetKey((Key)k)) key = true;
+        for (int b = 0; b < InputSnapshot.GamepadButtonCount && !pad; b++)
+            if (_current.GetGamepadButton((GamepadButton)b) && !_previous.GetGamepadButton((GamepadButton)b)) pad = true;
+        for (int m = 0; m < InputSnapshot.MouseButtonCount && !pointer; m++)
+            if (_current.GetMouseButton(m) && !_previous.GetMouseButton(m)) pointer = true;
+        _anyKeyDown = key || pad || pointer;
+        if (key) LastDevice = InputDevice.Keyboard;
+        else if (pad || (_current.GamepadConnected && _current.LeftStick.LengthSquared() > StickUseSquared)) LastDevice = InputDevice.Gamepad;
+        else if (pointer || PointerDelta.LengthSquared() > PointerUseSquared) LastDevice = InputDevice.Pointer;
     }
+
+    // A stick resting slightly off centre or a pointer nudged by a pixel is not the player picking up that device.
+    private const float StickUseSquared = 0.5f * 0.5f;
+    private const float PointerUseSquared = 4f * 4f;
 
     /// <summary>The interface took the current press; see <see cref="Input.ClaimPointer"/>.</summary>
     public void ClaimPointer()
@@ -136,12 +204,12 @@ public sealed class InputSystem : IEngineSystem
         float keys, stick;
         if (name == "Horizontal")
         {
-            keys = KeyAxis(Key.D, Key.Right, Key.A, Key.Left);
+            keys = ButtonAxis(InputActions.MoveRight, InputActions.MoveLeft);
             stick = _current.LeftStick.X;
         }
         else if (name == "Vertical")
         {
-            keys = KeyAxis(Key.W, Key.Up, Key.S, Key.Down);
+            keys = ButtonAxis(InputActions.MoveUp, InputActions.MoveDown);
             stick = _current.LeftStick.Y;
         }
         else
@@ -152,12 +220,13 @@ public sealed class InputSystem : IEngineSystem
         return Math.Clamp(stick, -1f, 1f);
     }
 
-    private float KeyAxis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
+    /// <summary>−1, 0 or 1 from two named buttons (the move bindings: keys and the d-pad).</summary>
+    public float ButtonAxis(string positive, string negative)
     {
         float value = 0f;
         if (KeyboardCaptured) return value;
-        if (_current.GetKey(positive) || _current.GetKey(positiveAlt)) value += 1f;
-        if (_current.GetKey(negative) || _current.GetKey(negativeAlt)) value -= 1f;
+        if (Button(positive).IsHeld(_current)) value += 1f;
+        if (Button(negative).IsHeld(_current)) value -= 1f;
         return value;
     }
 

@@ -93,18 +93,13 @@ public sealed class VirtualJoystick : MonoBehaviour
 
     private static Vector2 KeyDirection()
     {
+        var system = World.Current?.GetSystem<InputSystem>();
+        if (system is null) return Vector2.Zero;
+        // The move bindings, as the player set them (keys and the d-pad).
         var keys = new Vector2(
-            Axis(Key.D, Key.Right, Key.A, Key.Left),
-            Axis(Key.W, Key.Up, Key.S, Key.Down));
+            system.ButtonAxis(InputActions.MoveRight, InputActions.MoveLeft),
+            system.ButtonAxis(InputActions.MoveUp, InputActions.MoveDown));
         // Diagonals are as fast as straight runs.
         return keys.X != 0f && keys.Y != 0f ? Vector2.Normalize(keys) : keys;
-    }
-
-    private static float Axis(Key positive, Key positiveAlt, Key negative, Key negativeAlt)
-    {
-        float value = 0f;
-        if (Input.GetKey(positive) || Input.GetKey(positiveAlt)) value += 1f;
-        if (Input.GetKey(negative) || Input.GetKey(negativeAlt)) value -= 1f;
-        return value;
     }
 }

@@ -4,8 +4,8 @@ using Holdout.Engine.Serialization;
 namespace Holdout.Engine.Particles;
 
 /// <summary>
-/// Says how a particle system on the same object is drawn: camera-facing quads, tinted by each particle's
-/// colour, optionally cut from a sheet of cells, with the vertex streams its material reads. The platform's
+/// Says how a particle system on the same object is drawn: camera-facing soft discs, tinted by each particle's
+/// colour, blended over or added to the scene, optionally cut from a sheet of cells, with the vertex streams its material reads. The platform's
 /// renderer walks the enabled renderers (<see cref="GetActive"/>) and draws their systems' live particles.
 /// </summary>
 public sealed class ParticleSystemRenderer : MonoBehaviour
@@ -27,6 +27,12 @@ public sealed class ParticleSystemRenderer : MonoBehaviour
     /// draws each particle as the text packed into its custom data (cells as decimal digits, three per value).
     /// </summary>
     public string SheetCharacters = "";
+
+    /// <summary>
+    /// Glow: the particles' colours add to what is behind them (sparks, flashes, glitter), so a burst lights up
+    /// the ground it is over; off, they cover it by their alpha (blood, dust).
+    /// </summary>
+    public bool Additive;
 
     [SerializeField]
     private List<ParticleSystemVertexStream> _vertexStreams = new()

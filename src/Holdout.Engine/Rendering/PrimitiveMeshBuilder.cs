@@ -26,8 +26,10 @@ internal sealed class PrimitiveMeshBuilder
             case Shape.Capsule: b.Capsule(SphereRings / 2, RoundSegments); break;
             case Shape.LowCapsule: b.Capsule(LowCapRings, LowSegments); break;
             case Shape.Cone: b.Cone(); break;
-            case Shape.Plane: b.Rectangle(Vector3.Zero, Vector3.UnitX * 0.5f, -Vector3.UnitZ * 0.5f, Vector3.UnitY); break;
+            case Shape.Plane or Shape.Ground or Shape.Decal: b.Rectangle(Vector3.Zero, Vector3.UnitX * 0.5f, -Vector3.UnitZ * 0.5f, Vector3.UnitY); break;
             case Shape.Quad: b.Rectangle(Vector3.Zero, -Vector3.UnitX * 0.5f, Vector3.UnitY * 0.5f, -Vector3.UnitZ); break;
+            case Shape.Faceted: b.Faceted(); break;
+            case Shape.Pine: b.Pine(); break;
             default: throw new ArgumentOutOfRangeException(nameof(shape), shape, "Not a primitive shape.");
         }
         return new PrimitiveMesh(shape, b._positions.ToArray(), b._normals.ToArray(), b._indices.ToArray());
@@ -148,6 +150,113 @@ internal sealed class PrimitiveMeshBuilder
             if (up) Triangle(center, center + s + 2, center + s + 1);
             else Triangle(center, center + s + 1, center + s + 2);
         }
+    }
+
+    /// <summary>
+    /// An icosahedron with its corners pushed in and out by a fixed pattern, stretched back to the unit box, every
+    /// face with its own normal so the light breaks on the facets.
+    /// </summary>
+    private void Faceted()
+    {
+        float t = (1f + MathF.Sqrt(5f)) / 2f;
+        Vector3[] corners =
+        [
+            new(-1, t, 0), new(1, t, 0), new(-1, -t, 0), new(1, -t, 0),
+            new(0, -1, t), new(0, 1, t), new(0, -1, -t), new(0, 1, -t),
+            new(t, 0, -1), new(t, 0, 1), new(-t, 0, -1), new(-t, 0, 1),
+        ];
+        // A fixed lumpiness: the same blob in every run, irregular enough not to read as a ball.
+        ReadOnlySpan<float> push = [1.08f, 0.92f, 0.96f, 1.1f, 0.9f, 1.04f, 1.06f, 0.94f, 1.0f, 0.88f, 1.1f, 0.95f];
+        for (int i = 0; i < corners.Length; i++) corners[i] = Vector3.Normalize(corners[i]) * push[i];
+        ReadOnlySpan<int> faces =
+        [
+            0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
+            1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
+            3, 9, 4, 3, 4, 2, 3, 2, 6, 3, 6, 8, 3, 8, 9,
+            4, 9, 5, 2, 4, 11, 6, 2, 10, 8, 6, 7, 9, 8, 1,
+        ];
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var c in corners)
+        {
+            min = Vector3.Min(min, c);
+            max = Vector3.Max(max, c);
+        }
+        var centre = (min + max) / 2f;
+        var span = max - min;
+        for (int i = 0; i < corners.Length; i++) corners[i] = (corners[i] - centre) / span;
+        for (int f = 0; f < faces.Length; f += 3)
+        {
+            Vector3 a = corners[faces[f]], b = corners[faces[f + 1]], c = corners[faces[f + 2]];
+            // Convex round its centre: a face points out along its centroid.
+            FlatTriangle(a, b, c, a + b + c);
+        }
+    }
+
+    /// <summary>Three cones, each narrower and higher than the last, overlapping like a conifer's tiers.</summary>
+    private void Pine()
+    {
+        const int sides = 7;
+        ReadOnlySpan<float> bottoms = [-0.5f, -0.15f, 0.15f];
+        ReadOnlySpan<float> tops = [0.05f, 0.3f, 0.5f];
+        ReadOnlySpan<float> radii = [0.5f, 0.38f, 0.26f];
+        for (int tier = 0; tier < bottoms.Length; tier++)
+        {
+            var apex = new Vector3(0f, tops[tier], 0f);
+            for (int s = 0; s < sides; s++)
+            {
+                // A small twist per tier, so the facets of one tier do not line up with the next.
+                float a0 = MathF.Tau * (s + 0.5f * tier) / sides, a1 = MathF.Tau * (s + 1 + 0.5f * tier) / sides;
+                var p0 = new Vector3(radii[tier] * MathF.Cos(a0), bottoms[tier], radii[tier] * MathF.Sin(a0));
+                var p1 = new Vector3(radii[tier] * MathF.Cos(a1), bottoms[tier], radii[tier] * MathF.Sin(a1));
+                FlatTriangle(p0, apex, p1, new Vector3(p0.X + p1.X, 0.3f, p0.Z + p1.Z));
+                if (tier == 0) FlatTriangle(p0, p1, new Vector3(0f, bottoms[0], 0f), -Vector3.UnitY);
+            }
+        }
+        FitFlatToUnitBox();
+    }
+
+    /// <summary>
+    /// Stretches a flat-faced mesh (three vertices a face) to fill the unit box, and gives each face its normal
+    /// again: an odd-sided outline does not reach the box's sides by itself.
+    /// </summary>
+    private void FitFlatToUnitBox()
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var p in _positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        var centre = (min + max) / 2f;
+        var span = max - min;
+        for (int i = 0; i < _positions.Count; i++) _positions[i] = (_positions[i] - centre) / span;
+        for (int i = 0; i + 2 < _positions.Count; i += 3)
+        {
+            var n = Vector3.Normalize(Vector3.Cross(_positions[i + 1] - _positions[i], _positions[i + 2] - _positions[i]));
+            _normals[i] = _normals[i + 1] = _normals[i + 2] = n;
+        }
+    }
+
+    /// <summary>
+    /// A triangle with its own face normal, so neighbouring faces do not blend their light, wound to face
+    /// <paramref name="outward"/>.
+    /// </summary>
+    private void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward)
+    {
+        var face = Vector3.Cross(b - a, c - a);
+        if (Vector3.Dot(face, outward) < 0f)
+        {
+            (b, c) = (c, b);
+            face = -face;
+        }
+        var normal = Vector3.Normalize(face);
+        int start = _positions.Count;
+        Vertex(a, normal);
+        Vertex(b, normal);
+        Vertex(c, normal);
+        Triangle(start, start + 1, start + 2);
     }
 
     private void Vertex(Vector3 position, Vector3 normal)

@@ -42,7 +42,20 @@ public sealed class RenderEnvironment
     /// </summary>
     public Material? Skybox { get; set; }
 
+    /// <summary>Ambient light from above (the sky's share); surfaces facing down get <see cref="AmbientGroundColor"/>.</summary>
     public Color AmbientLight { get; set; } = new(0.38f, 0.40f, 0.46f);
+
+    /// <summary>Ambient light bounced up from the ground, lighting what faces down.</summary>
+    public Color AmbientGroundColor { get; set; } = new(0.30f, 0.30f, 0.28f);
+
+    /// <summary>Light along the edges of shapes as seen from the eye, so bodies stand off the ground; black for none.</summary>
+    public Color RimColor { get; set; } = new(0.30f, 0.32f, 0.36f);
+
+    /// <summary>How the scene's ground plane is painted.</summary>
+    public GroundStyle Ground { get; } = new();
+
+    /// <summary>The full-screen pass after the scene.</summary>
+    public PostEffects Post { get; } = new();
 
     /// <summary>Direction the light travels in (from the light towards the scene), normalised on set.</summary>
     public Vector3 LightDirection

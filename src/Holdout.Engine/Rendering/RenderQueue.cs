@@ -59,6 +59,9 @@ public sealed class RenderQueue
     /// </summary>
     public bool SkyHidden { get; private set; }
 
+    /// <summary>Whether the full-screen pass after the scene is drawn this frame (<see cref="PostEffects.Active"/>).</summary>
+    public bool PostPass { get; private set; }
+
     /// <summary>Renderers drawn this frame.</summary>
     public int VisibleCount { get; private set; }
 
@@ -110,7 +113,7 @@ public sealed class RenderQueue
             // The model's axes are the rotation's rows scaled by the size, so their lengths are the size's.
             float radius = BoundingRadii[(int)renderer.Shape] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
 
-            bool casts = renderer.CastShadows && strength > 0f && renderer.Shape != Shape.Plane && renderer.Shape != Shape.Quad;
+            bool casts = renderer.CastShadows && strength > 0f && renderer.Shape is not (Shape.Plane or Shape.Quad or Shape.Ground or Shape.Decal);
             if (casts) AddShadow(extent, position, ground, strength * MathF.Min(1f, color.A));
 
             if (!InView(position, radius)) { CulledCount++; continue; }
@@ -121,7 +124,8 @@ public sealed class RenderQueue
             else AddTransparent(instance, renderer.Shape, Vector3.DistanceSquared(position, cameraPosition));
         }
         SortTransparent();
-        SkyHidden = PlaneFillsView(view * projection, cameraPosition);
+        SkyHidden = PlaneFillsView(view * projection, cameraPosition, Shape.Plane) || PlaneFillsView(view * projection, cameraPosition, Shape.Ground);
+        PostPass = env.Post.Active;
     }
 
     private void AddModel(MeshRenderer renderer, ModelMesh mesh, in Matrix4x4 model, Vector3 extent, Vector3 position, Color color,
@@ -154,9 +158,9 @@ public sealed class RenderQueue
 
     private static readonly ImmutableArray<Vector2> ViewCorners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
 
-    private bool PlaneFillsView(in Matrix4x4 viewProjection, Vector3 eye)
+    private bool PlaneFillsView(in Matrix4x4 viewProjection, Vector3 eye, Shape flat)
     {
-        var planes = _opaque[(int)Shape.Plane];
+        var planes = _opaque[(int)flat];
         if (planes.Count == 0 || !Matrix4x4.Invert(viewProjection, out var toWorld)) return false;
         for (int i = 0; i < planes.Count; i++)
         {
@@ -201,6 +205,7 @@ public sealed class RenderQueue
         Shadows.Clear();
         TransparentCount = 0;
         SkyHidden = false;
+        PostPass = false;
         VisibleCount = 0;
         CulledCount = 0;
     }

@@ -19,6 +19,10 @@ public static class RenderSettings
     public static Color SkyHorizonColor { get => Env.SkyHorizonColor; set => Env.SkyHorizonColor = value; }
     public static Material? Skybox { get => Env.Skybox; set => Env.Skybox = value; }
     public static Color AmbientLight { get => Env.AmbientLight; set => Env.AmbientLight = value; }
+    public static Color AmbientGroundColor { get => Env.AmbientGroundColor; set => Env.AmbientGroundColor = value; }
+    public static Color RimColor { get => Env.RimColor; set => Env.RimColor = value; }
+    public static GroundStyle Ground => Env.Ground;
+    public static PostEffects Post => Env.Post;
     public static Vector3 LightDirection { get => Env.LightDirection; set => Env.LightDirection = value; }
     public static Color LightColor { get => Env.LightColor; set => Env.LightColor = value; }
     public static float LightIntensity { get => Env.LightIntensity; set => Env.LightIntensity = value; }

@@ -47,6 +47,7 @@ public sealed class RunReporter : IDisposable
         EventManager.Add(nameof(CombatEvents.BossDashStarted), Statistics.RecordBossDash).AddTo(_events);
         EventManager.Add(nameof(CombatEvents.ScreenShake), Statistics.RecordShake).AddTo(_events);
         EventManager.Add(nameof(CombatEvents.HitStop), Statistics.RecordHitStop).AddTo(_events);
+        EventManager.Add(nameof(CombatEvents.Flash), Statistics.RecordFlash).AddTo(_events);
         EventManager.Add(nameof(CombatEvents.ChestOpened), Statistics.RecordChestOpened).AddTo(_events);
         Damageable.OnCreate += OnDamageableListed;
         Damageable.OnDestroy += OnDamageableLeft;

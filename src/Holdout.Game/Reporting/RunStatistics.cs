@@ -58,6 +58,9 @@ public sealed class RunStatistics
     /// <summary>Hit-stops started (big hits, a boss's fall).</summary>
     public int HitStops { get; private set; }
 
+    /// <summary>Flashes shown (hit flashes, deaths' white pops, the hurt pulse at the screen's edge).</summary>
+    public int Flashes { get; private set; }
+
     /// <summary>Treasure chests opened in runs.</summary>
     public int ChestsOpened { get; private set; }
 
@@ -249,6 +252,8 @@ public sealed class RunStatistics
     public void RecordShake() => Shakes++;
 
     public void RecordHitStop() => HitStops++;
+
+    public void RecordFlash() => Flashes++;
 
     public void RecordChestOpened() => ChestsOpened++;
 

@@ -9,10 +9,11 @@ using Holdout.Game.Foundation.Stats;
 namespace Holdout.Game.Run;
 
 /// <summary>
-/// Throws volleys of knives the way its object faces, once the run has started, for the rest of its life:
-/// switching the perk off does not stop a loop that has begun. A knife spell never enabled never throws.
+/// Throws volleys of knives the way its object faces, once the run has started, for as long as it is owned:
+/// switched off (given up for its evolved form, or at the hero's fall) it throws no more. A knife spell never
+/// enabled never throws.
 /// </summary>
-public sealed class KnifesSpell : SpellBase
+public sealed class KnifesSpell : CyclingSpell
 {
     /// <summary>Seconds between volleys.</summary>
     public Stat ShotDelay = new(1f);
@@ -44,9 +45,7 @@ public sealed class KnifesSpell : SpellBase
         _reloadTimerDelay = new Timer(ShotDelay.Value);
     }
 
-    protected override void Start() => StartRoutine(WaitForRunThenShoot());
-
-    private IEnumerator WaitForRunThenShoot()
+    protected override IEnumerator Cycle()
     {
         while (!RunFlag.IsStarted) yield return null;
         var timer = _reloadTimerDelay!;

@@ -4,6 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Stats;
 
@@ -11,7 +12,8 @@ namespace Holdout.Game.Run;
 
 /// <summary>
 /// Lashes out while owned: pieces in random world directions around its parent for <see cref="ProjectileLifetime"/>,
-/// then a cooldown of <see cref="ProjectilesDelay"/>. The pieces move with the hero but keep their direction.
+/// then a cooldown of <see cref="ProjectilesDelay"/>. The pieces move with the hero but keep their direction; each
+/// leaves an arc of light where it swept (the arena's shared effects).
 /// </summary>
 public sealed class WhipSpell : CyclingSpell
 {
@@ -22,6 +24,10 @@ public sealed class WhipSpell : CyclingSpell
     public WhipProjectile? ProjectilePrefab;
     public Transform? ProjectileParent;
     public Vector3 ProjectileAxis = Vector3.UnitY;
+    /// <summary>The light of the arc each piece sweeps as it lashes out.</summary>
+    public Color ArcColor = new(1f, 0.93f, 0.75f, 0.9f);
+    /// <summary>How far out the arc runs, in metres at an area of 1 (the strap's reach).</summary>
+    public float ArcReach = 3f;
 
     private List<ProjectileData>? _projectiles;
     private Timer? _projectileDelayTimer;
@@ -92,6 +98,8 @@ public sealed class WhipSpell : CyclingSpell
             piece.Transform.Rotation = Rotation.Euler(ProjectileAxis * angle);
             piece.Transform.LocalScale = new Vector3(Area.Value);
             _projectiles.Add(new ProjectileData(piece, angle));
+            var effects = ArenaEffects.Instance;
+            if (effects is not null && effects) effects.Arc(parent.Position, piece.Transform.Forward, ArcReach * Area.Value, ArcColor);
         }
     }
 

@@ -42,7 +42,7 @@ public sealed class ConsoleScriptTask : IAutoplayTask
         switch (first.Value)
         {
             case "`":
-                Press(player, Key.Grave);
+                Press(player, ConsoleKey());
                 break;
             case "\n":
                 Press(player, Key.Enter);
@@ -54,6 +54,13 @@ public sealed class ConsoleScriptTask : IAutoplayTask
                 break;
         }
         _nextAt = Time.TimeSinceStart + StepSeconds;
+    }
+
+    /// <summary>The console's key as the player bound it (backquote when it has none on the keyboard).</summary>
+    private static Key ConsoleKey()
+    {
+        var keys = Input.BindingOf(InputActions.Console).Keys;
+        return keys.Length > 0 ? keys[0] : Key.Grave;
     }
 
     private void Press(AutoplayPlayer player, Key key)

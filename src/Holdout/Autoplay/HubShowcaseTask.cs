@@ -10,9 +10,9 @@ using Holdout.Game.UI.Screens;
 namespace Holdout.Autoplay;
 
 /// <summary>
-/// <c>--autoplay shop</c>, <c>skins</c>, <c>heroes</c> and <c>achievements</c>: accepts the first start's licence, takes the day's
+/// <c>--autoplay shop</c>, <c>skins</c>, <c>heroes</c>, <c>achievements</c>, <c>collection</c> and <c>settings</c>: accepts the first start's licence, takes the day's
 /// gift, then once opens the hub's shop (switching to the skins tab and previewing the first closed look for "skins"), steps the hero
-/// picker to the next hero ("heroes") or opens the achievements ("achievements"), and leaves everything as it is, so a picture shows
+/// picker to the next hero ("heroes") or opens the achievements ("achievements"), the collection ("collection") or the settings ("settings"), and leaves everything as it is, so a picture shows
 /// the hub at rest.
 /// </summary>
 public sealed class HubShowcaseTask : IAutoplayTask
@@ -53,6 +53,8 @@ public sealed class HubShowcaseTask : IAutoplayTask
             case StartGamePopup start when !_opened:
                 _opened = true;
                 if (_mode == AutoplayMode.Achievements) start.OpenAchievements();
+                else if (_mode == AutoplayMode.Settings) start.OpenSettings();
+                else if (_mode == AutoplayMode.Collection) start.OpenCollection();
                 else if (_mode == AutoplayMode.Heroes) start.GetComponentInChildren<HeroPicker>()?.Next();
                 else start.OpenShop();
                 break;

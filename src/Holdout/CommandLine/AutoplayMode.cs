@@ -18,6 +18,10 @@ public enum AutoplayMode
     Heroes,
     /// <summary>Opens the hub's achievements screen and leaves it up.</summary>
     Achievements,
+    /// <summary>Opens the hub's collection screen and leaves it up.</summary>
+    Collection,
+    /// <summary>Opens the hub's settings and leaves them up (pictures of the settings, of each language).</summary>
+    Settings,
     /// <summary>Collects the daily gift (or opens its window) and leaves the window up.</summary>
     Gift,
     /// <summary>Plays as <see cref="Play"/> does, but leaves every level-up choice up (pictures of the cards).</summary>

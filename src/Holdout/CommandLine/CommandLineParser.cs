@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.CommandLine;
 
@@ -24,7 +25,8 @@ public static class CommandLineParser
           --autoplay [idle]   a built-in player steers and answers popups; "idle" keeps the hero still;
                               "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
-                              "heroes" steps the hub's hero picker once, "achievements" opens that screen;
+                              "heroes" steps the hub's hero picker once, "achievements" / "collection" open that screen,
+                              "settings" opens the settings;
                               "gift" collects the daily gift and leaves its window up;
                               "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
@@ -34,12 +36,15 @@ public static class CommandLineParser
           --audio-out FILE    mix everything the game plays into FILE (16-bit stereo WAV, 44.1 kHz)
                               instead of sending it to the speakers
           --screenshot FILE   save the last frame as a PNG (needs the window)
+          --reduce-motion     no screen shake, camera kicks, flashes or hit-stops this session (the stored
+                              settings stay as they are)
           --dev               this session carries the developer console (open it with the backquote key)
           --dev-commands "A;B" with --dev and --autoplay: once the run starts, type these console lines
                               (a line "`" presses backquote again, closing the console)
           --clock-start TIME  start the game's calendar clock (quests, daily gift) at TIME, an ISO-8601
                               UTC instant such as 2027-01-01T09:00:00Z; it then advances with the
                               simulated time (headless) or the wall clock (window)
+          --language CODE     show this session in CODE (en, de, fr, es, pt-BR, ru) without storing it
           --write-icon FILE   write the game's icon as a 256×256 PNG to FILE and exit
           --icon-size N       with --write-icon: the icon's width and height in pixels (16 to 1024)
           --version           print the game's version and exit
@@ -87,6 +92,10 @@ public static class CommandLineParser
                     NoValue(name, inlineValue);
                     options = options with { Headless = true };
                     break;
+                case "--reduce-motion":
+                    NoValue(name, inlineValue);
+                    options = options with { ReduceMotion = true };
+                    break;
                 case "--dev":
                     NoValue(name, inlineValue);
                     options = options with { Dev = true };
@@ -121,6 +130,9 @@ public static class CommandLineParser
                 case "--clock-start":
                     options = options with { ClockStart = Instant(name, Value(args, ref i, name, inlineValue)) };
                     break;
+                case "--language":
+                    options = options with { Language = LanguageCode(name, Value(args, ref i, name, inlineValue)) };
+                    break;
                 case "--write-icon":
                     options = options with { IconPath = PathValue(name, Value(args, ref i, name, inlineValue)) };
                     break;
@@ -143,6 +155,9 @@ public static class CommandLineParser
             throw new CommandLineException("--dev-commands types into the developer console for the autoplay player: it needs --dev and --autoplay.");
         return options;
     }
+
+    private static string LanguageCode(string name, string value) =>
+        Languages.Find(value) ?? throw new CommandLineException($"option {name}: '{value}' is not a language the game ships; the codes are {Languages.List}.");
 
     private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inlineValue)
     {
@@ -175,8 +190,10 @@ public static class CommandLineParser
             "gift" => AutoplayMode.Gift,
             "heroes" => AutoplayMode.Heroes,
             "achievements" => AutoplayMode.Achievements,
+            "collection" => AutoplayMode.Collection,
             "cards" => AutoplayMode.Cards,
-            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements', 'gift' and 'cards' (or none for full play)."),
+            "settings" => AutoplayMode.Settings,
+            _ => throw new CommandLineException($"option --autoplay: unknown mode '{mode}'; the modes are 'idle', 'horde', 'shop', 'skins', 'heroes', 'achievements', 'collection', 'gift', 'cards' and 'settings' (or none for full play)."),
         };
     }
 

@@ -14,11 +14,15 @@ public sealed record GameOptions
     public string? ScreenshotPath { get; init; }
     /// <summary>The developer console is offered this session, whatever the console configuration says.</summary>
     public bool Dev { get; init; }
+    /// <summary>Every motion setting off for this session (<c>--reduce-motion</c>); the stored ones are left alone.</summary>
+    public bool ReduceMotion { get; init; }
     /// <summary>Console lines the autoplay player types once the run starts (<c>--dev-commands</c>).</summary>
     public IReadOnlyList<string>? DevCommands { get; init; }
     public string? AudioOutPath { get; init; }
     /// <summary>Where the game's calendar clock starts (UTC); null for the system clock.</summary>
     public DateTimeOffset? ClockStart { get; init; }
+    /// <summary>The language shown this session (a shipped code, <c>--language</c>); null for the player's choice.</summary>
+    public string? Language { get; init; }
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
     public string? IconPath { get; init; }

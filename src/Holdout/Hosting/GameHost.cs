@@ -14,8 +14,10 @@ using Holdout.Engine.Startup;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Pointer;
 using Holdout.Engine.UI.Typesetting;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Reporting;
 using Holdout.Game.UI;
@@ -148,6 +150,8 @@ public sealed class GameHost : IDisposable
         SceneManager.SceneLoaded += OnSceneLoaded;
         if (Window is not null) Loop.AddSystem(Window);
         if (options.Dev) ConsoleConfig.EnableForSession();
+        // For the session only: the player's stored motion settings are not touched.
+        if (options.ReduceMotion) ImpactSettings.ReduceMotion = true;
         if (_placementKeeper is not null) Loop.AddSystem(_placementKeeper);
 
         IInputSource source;
@@ -155,7 +159,7 @@ public sealed class GameHost : IDisposable
         {
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
-            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements)
+            if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements or AutoplayMode.Collection or AutoplayMode.Settings)
                 Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
@@ -212,6 +216,10 @@ public sealed class GameHost : IDisposable
             try
             {
                 _startupHooks = GameBootstrap.Start(Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile));
+                // The tables are read once the content has passed its check; the store holds the player's own choice,
+                // and the command line's is for this session only.
+                if (options.Language is { } language) Strings.Use(language);
+                else Strings.Install();
             }
             catch (ContentException e)
             {
@@ -259,6 +267,8 @@ public sealed class GameHost : IDisposable
     /// <summary>What was heard: sounds started and the music at exit (filled only on the silent device).</summary>
     public SoundReport Sound { get; } = new();
 
+    private LanguageReport? _language;
+
     /// <summary>
     /// Start-up is over: the first scene after the loading scene has loaded and played its first frame (its
     /// objects woke, started and prepared the first level). At that moment the loading's garbage is collected
@@ -298,6 +308,8 @@ public sealed class GameHost : IDisposable
         }
 
         Sound.CaptureMusic();
+        // Taken while the world still stands: the report is written after it has ended.
+        if (ContentFailure is null) _language = new LanguageReport(Strings.Language, Strings.Coverage());
 
         // Stopped by a quit rather than a limit: the picture on screen is the last frame; draw it once more to save it.
         if (Renderer is not null && Options.ScreenshotPath is not null && Renderer.LastScreenshotPath is null && Renderer.ScreenshotError is null)
@@ -391,7 +403,7 @@ public sealed class GameHost : IDisposable
         _logCounts.Errors, _logCounts.Exceptions,
         GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart, _timings,
         GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart, Loop.StepsDropped,
-        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory);
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language);
 
     // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
     private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;

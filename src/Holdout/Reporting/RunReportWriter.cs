@@ -47,6 +47,11 @@ public static class RunReportWriter
             w.WriteEndObject();
             w.WriteString("skin", stats.Skin);
             w.WriteString("hero", stats.Hero);
+            w.WriteString("language", run.Language?.Code ?? "en");
+            w.WriteStartObject("languages");
+            // Percent with one decimal: a table one key short of complete must not read as 100.
+            foreach (var (code, share) in run.Language?.Shares ?? []) w.WriteNumber(code, Math.Floor(share * 1000) / 10);
+            w.WriteEndObject();
             w.WriteStartArray("achievements");
             foreach (var name in stats.Achievements) w.WriteStringValue(name);
             w.WriteEndArray();
@@ -70,6 +75,7 @@ public static class RunReportWriter
             w.WriteNumber("bossDashes", stats.BossDashes);
             w.WriteNumber("shakes", stats.Shakes);
             w.WriteNumber("hitStops", stats.HitStops);
+            w.WriteNumber("flashes", stats.Flashes);
             w.WriteNumber("chestsOpened", stats.ChestsOpened);
             w.WriteStartObject("quests");
             w.WriteNumber("active", stats.QuestsActive);

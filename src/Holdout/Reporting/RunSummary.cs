@@ -6,4 +6,4 @@ namespace Holdout.Reporting;
 /// </summary>
 public sealed record RunSummary(
     int Frames, double SimulatedSeconds, double WallSeconds, int Errors, int Exceptions, int GcGen0, FrameTimings Timings,
-    int GcGen1 = 0, long StepsDropped = 0, double? DrawCallsAverage = null, MemorySamples? Memory = null);
+    int GcGen1 = 0, long StepsDropped = 0, double? DrawCallsAverage = null, MemorySamples? Memory = null, LanguageReport? Language = null);

@@ -112,8 +112,12 @@ public class InputSystemTests
         { "Fire 1", null, GamepadButton.South },
         { "Cancel", Key.Escape, null },
         { "Cancel", null, GamepadButton.East },
-        { "Pause", Key.Escape, null },
         { "Pause", Key.P, null },
+        { "Move Up", Key.W, null },
+        { "Move Up", null, GamepadButton.DpadUp },
+        { "Screenshot", Key.F12, null },
+        { "Fullscreen", Key.F11, null },
+        { "Console", Key.Grave, null },
         { "Pause", null, GamepadButton.Start },
     };
 

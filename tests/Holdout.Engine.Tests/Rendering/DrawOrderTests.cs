@@ -21,12 +21,12 @@ public class DrawOrderTests
         return camera;
     }
 
-    private static MeshRenderer Ground(float size, Color color, float y = 0f)
+    private static MeshRenderer Ground(float size, Color color, float y = 0f, Shape shape = Shape.Plane)
     {
         var go = new GameObject("Ground " + size);
         go.Transform.Position = new Vector3(0f, y, 0f);
         var r = go.AddComponent<MeshRenderer>();
-        r.Shape = Shape.Plane;
+        r.Shape = shape;
         r.Size = new Vector3(size, 1f, size);
         r.Color = color;
         r.CastShadows = false;
@@ -59,6 +59,20 @@ public class DrawOrderTests
         Ground(size, Color.Green);
 
         Assert.True(hidden == Build(camera).SkyHidden, why);
+    }
+
+    [Fact]
+    public void A_painted_ground_hides_the_sky_as_a_plain_plane_does_and_casts_no_shadow()
+    {
+        using var w = new TestWorld();
+        var camera = LookingDown(20f, 55f);
+        Ground(500f, Color.White, shape: Shape.Ground).CastShadows = true;
+
+        var queue = Build(camera);
+
+        Assert.True(queue.SkyHidden);
+        Assert.Equal(1, queue.Opaque(Shape.Ground).Count);
+        Assert.Equal(0, queue.Shadows.Count);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class PrimitiveMeshTests
             var normals = mesh.Normals[mesh.Indices[t]] + mesh.Normals[mesh.Indices[t + 1]] + mesh.Normals[mesh.Indices[t + 2]];
             Assert.True(Vector3.Dot(face, normals) > 0f, $"{shape}: triangle {t / 3} faces against its normals");
             // Closed shapes are convex around their centre: every face looks away from it.
-            if (shape != Shape.Plane && shape != Shape.Quad)
+            if (shape is not (Shape.Plane or Shape.Quad or Shape.Ground or Shape.Decal))
                 Assert.True(Vector3.Dot(face, (a + b + c) / 3f) > 0f, $"{shape}: triangle {t / 3} faces inward");
         }
     }
@@ -49,7 +49,7 @@ public class PrimitiveMeshTests
         var extent = max - min;
         var expected = shape switch
         {
-            Shape.Plane => new Vector3(1, 0, 1),
+            Shape.Plane or Shape.Ground or Shape.Decal => new Vector3(1, 0, 1),
             Shape.Quad => new Vector3(1, 1, 0),
             _ => Vector3.One,
         };

@@ -79,4 +79,24 @@ public sealed class EvolutionTests : IDisposable
         });
         Assert.Equal(shipped.Length, shipped.Select(e => e.Weapon).Distinct().Count());
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void A_chest_grants_a_ready_evolution_instead_of_levels_and_levels_otherwise(int countStep, bool ready)
+    {
+        var (weapon, passive, evolved, evolution) = Setup();
+        weapon.DamageAmountUpgrade!.CurrentUpgradeIndex = 1;
+        weapon.ProjectileCountUpgrade!.CurrentUpgradeIndex = countStep;
+        passive.HasPerk = true;
+
+        var opening = Holdout.Game.Run.Pickups.TreasureChest.Grant(1, new[] { evolution });
+
+        Assert.Equal(ready, opening.Evolution is not null);
+        Assert.Equal(ready, evolved.HasPerk);
+        Assert.Equal(!ready, weapon.HasPerk);
+        // The evolution is the whole gift; without one, one owned track rises.
+        Assert.Equal(ready ? 0 : 1, opening.Risen.Count);
+        Assert.Equal(ready ? 0 : 1, passive.Upgrades[0].CurrentUpgradeIndex + weapon.ProjectileCountUpgrade.CurrentUpgradeIndex - countStep);
+    }
 }

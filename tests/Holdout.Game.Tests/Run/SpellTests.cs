@@ -40,7 +40,7 @@ public sealed class SpellTests : IDisposable
     }
 
     [Fact]
-    public void Knives_wait_for_the_run_keep_coming_after_the_perk_is_switched_off_and_never_come_from_a_spell_never_owned()
+    public void Knives_wait_for_the_run_stop_when_the_perk_is_switched_off_and_never_come_from_a_spell_never_owned()
     {
         var never = Knives(1, 0.1f, 0.2f, enabled: false);
         var owned = Knives(1, 0.1f, 0.2f);
@@ -53,10 +53,15 @@ public sealed class SpellTests : IDisposable
         int before = Probe.Spawned.Count;
         _w.Seconds(1f);
 
+        // Given up (for an evolved form, or at the fall), the plain knives throw no more.
         Assert.True(before >= 1);
-        Assert.True(Probe.Spawned.Count > before);
+        Assert.Equal(before, Probe.Spawned.Count);
         Assert.False(never.HasPerk);
         Assert.Equal(1f, never.ReloadPercent);
+
+        owned.HasPerk = true;
+        _w.Seconds(0.5f);
+        Assert.True(Probe.Spawned.Count > before);
     }
 
     [Fact]

@@ -9,6 +9,7 @@ using Holdout.Game.Audio;
 using Holdout.Game.Flow.Loop;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.UI.Popups;
 using Holdout.Game.UI.Screens;
@@ -209,6 +210,27 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal((120, false), (Application.TargetFrameRate, Application.VSync));
     }
 
+    [Fact]
+    public void The_language_button_switches_every_open_view_at_once_and_for_good()
+    {
+        var start = Assert.IsType<StartGamePopup>(Screen.TopPopup());
+        var settings = OpenSettingsFrom(start);
+        var title = Control<Text>(settings, "Window/Title");
+        var language = Control<Text>(settings, "Window/Language/Label");
+        var frameRate = Control<Text>(settings, "Window/FrameRate/Label");
+        Assert.Equal(("Settings", "Language: English"), (title.Shown, language.Shown));
+
+        Control<Button>(settings, "Window/Language").Press();
+
+        // The keyed title and the texts the popup builds, with no reopening.
+        Assert.Equal("de", Strings.Language);
+        Assert.Equal(("Einstellungen", "Sprache: Deutsch"), (title.Shown, language.Shown));
+        Assert.StartsWith("Bildrate", frameRate.Shown, StringComparison.Ordinal);
+        Assert.Equal("de", Preferences.GetString(Strings.PreferenceKey));
+        _w.Loop.Restart();
+        Assert.Equal("de", Strings.Language);
+    }
+
     [Theory]
     [InlineData(null, 75, 75)]
     [InlineData(144, 60, 144)]
@@ -231,7 +253,9 @@ public sealed class SettingsFlowTests : IDisposable
         var focus = Screen.Focus;
         var effects = Control<Slider>(settings, "Window/Effects/Bar");
         Assert.IsType<Button>(focus.Focused); // Close, the default
-        // Up past the frame-rate button, which sits between Close and the sliders.
+        // Up past the language and frame-rate buttons, which sit between Close and the sliders.
+        focus.Move(new System.Numerics.Vector2(0f, -1f));
+        Assert.Same(Control<Button>(settings, "Window/Language"), focus.Focused);
         focus.Move(new System.Numerics.Vector2(0f, -1f));
         Assert.Same(Control<Button>(settings, "Window/FrameRate"), focus.Focused);
         focus.Move(new System.Numerics.Vector2(0f, -1f));

@@ -28,6 +28,9 @@ public sealed class TextLayout
 
     public float Height => LineCount * LineHeight;
 
+    /// <summary>Whether some word was wider than the line and had to be split between characters.</summary>
+    public bool SplitsWords { get; private set; }
+
     internal List<TextPiece> PieceList => _pieces;
 
     /// <summary>Lays out <paramref name="runs"/> of <paramref name="text"/>; without wrapping, only newlines break lines.</summary>
@@ -35,6 +38,7 @@ public sealed class TextLayout
     {
         _pieces.Clear();
         _lineWidths.Clear();
+        SplitsWords = false;
         _text = text;
         LineHeight = measurer.LineHeight(fontSize);
         if (runs.Count == 0) return;
@@ -110,6 +114,7 @@ public sealed class TextLayout
                 if (x + w > maxWidth)
                 {
                     // Wider than a whole line: split by characters, at least one per line.
+                    SplitsWords = true;
                     int k = i;
                     while (k < j)
                     {

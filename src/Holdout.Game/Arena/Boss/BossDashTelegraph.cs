@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Arena.Damage;
+using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 
 namespace Holdout.Game.Arena.Boss;
@@ -10,7 +11,7 @@ namespace Holdout.Game.Arena.Boss;
 /// <summary>
 /// Makes a boss's dash readable: through the wind-up its body glows ever brighter and a marker on the ground
 /// shows the line it will rush along, pulsing faster as the rush nears; the marker goes when the rush starts.
-/// Plays the charge and rush sounds. The marker is a child of the boss, which faces its dash while winding up.
+/// Plays the charge and rush sounds; the rush kicks up dust behind the boss. The marker is a child of the boss, which faces its dash while winding up.
 /// </summary>
 public class BossDashTelegraph : MonoBehaviour
 {
@@ -22,10 +23,15 @@ public class BossDashTelegraph : MonoBehaviour
     public float MarkerWidth = 1.6f;
     public string ChargeSound = "BossCharge";
     public string DashSound = "BossDash";
+    /// <summary>Seconds between puffs of dust kicked up while the boss rushes.</summary>
+    public float DustInterval = 0.04f;
+    public Color DustColor = new(0.55f, 0.5f, 0.42f, 0.7f);
 
     private AIRinoBossMovement? _movement;
     private Action? _onCharge, _onDash, _onEnd;
     private bool _telegraphing;
+    private bool _dashing;
+    private float _dustWait;
 
     protected override void Awake()
     {
@@ -53,10 +59,12 @@ public class BossDashTelegraph : MonoBehaviour
         _movement.StartDash -= _onDash;
         _movement.EndDash -= _onEnd;
         _movement = null;
+        _dashing = false;
     }
 
     protected override void LateUpdate()
     {
+        if (_dashing) KickDust();
         if (!_telegraphing || _movement is null) return;
         float p = _movement.ChargeProgress;
         if (Flash is not null) Flash.Tint = Color.Lerp(Flash.BaseColor, GlowColor, 0.25f + 0.75f * p);
@@ -71,6 +79,21 @@ public class BossDashTelegraph : MonoBehaviour
         Marker.Color = c;
     }
 
+    private void KickDust()
+    {
+        _dustWait -= Time.DeltaTime;
+        if (_dustWait > 0f) return;
+        _dustWait = DustInterval;
+        var effects = ArenaEffects.Instance;
+        if (effects is null || !effects) return;
+        // Behind the feet, either side: the rush leaves two trails of dust.
+        var back = -Transform.Forward * 0.6f;
+        var side = Transform.Right * 0.5f;
+        var at = Transform.Position + back;
+        effects.Dust(at + side, DustColor);
+        effects.Dust(at - side, DustColor);
+    }
+
     private void OnCharge()
     {
         _telegraphing = true;
@@ -81,6 +104,8 @@ public class BossDashTelegraph : MonoBehaviour
     private void OnDash()
     {
         _telegraphing = false;
+        _dashing = true;
+        _dustWait = 0f;
         if (Marker != null) Marker!.GameObject.SetActive(false);
         if (Flash is not null) Flash.Tint = GlowColor;
         SoundPlayer.PlaySoundFx(DashSound);
@@ -89,6 +114,7 @@ public class BossDashTelegraph : MonoBehaviour
     private void OnEnd()
     {
         _telegraphing = false;
+        _dashing = false;
         if (Flash is not null) Flash.Tint = Flash.BaseColor;
     }
 }

@@ -2,6 +2,9 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Rendering;
 using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Arena.Impact;
+using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 
 namespace Holdout.Game.Arena.Damage;
 
@@ -125,6 +128,9 @@ public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
 
     private void OnHit(int lost)
     {
+        // The player turned flashes off: the hit still reads by its number, its sound and the knock-back.
+        if (!ImpactSettings.Flashes) return;
+        EventManager.Invoke(nameof(CombatEvents.Flash));
         _flashUntil = Time.TimeSinceStart + FlashTime;
         _dirty = true;
         if (Renderer is not null) Renderer.Color = FlashColor;

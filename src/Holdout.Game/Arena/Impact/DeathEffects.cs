@@ -4,6 +4,8 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Particles;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Rendering.Models;
+using Holdout.Game.Events;
+using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.Arena.Impact;
@@ -91,6 +93,8 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
             if (!corpse.Active) _playing++;
             corpse.Active = true;
             corpse.Age = 0f;
+            corpse.Flashes = ImpactSettings.Flashes;
+            if (corpse.Flashes) EventManager.Invoke(nameof(CombatEvents.Flash));
             corpse.Color = color;
             corpse.Size = size;
             // The body's centre sits half its height over the ground; the squash keeps its feet there.
@@ -106,6 +110,9 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         }
         if (Burst is not null && !Burst.IsDestroyed && BurstCount > 0)
             Burst.Emit(new EmitParams { Position = centre, StartColor = color }, BurstCount);
+        // A flash of the body's own colour, a little brighter, so a kill pops in its colour and not in white.
+        var effects = ArenaEffects.Instance;
+        if (effects is not null && effects) effects.Flash(centre, Color.Lerp(color, Color.White, 0.35f), MathF.Max(size.X, size.Z) * 2.4f);
     }
 
     protected override void Update()
@@ -168,14 +175,14 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         corpse.Renderer.Size = size;
         var ground = corpse.Ground;
         corpse.Object.Transform.Position = new Vector3(ground.X, ground.Y + size.Y * 0.5f, ground.Z);
-        float flash = t < PopEnd ? 1f - t / PopEnd : 0f;
+        float flash = t < PopEnd && corpse.Flashes ? 1f - t / PopEnd : 0f;
         corpse.Renderer.Color = Color.Lerp(corpse.Color, Color.White, 0.7f * flash);
     }
 
     /// <summary>A modelled body keels over (its shader's fall), flashing white at first, and dissolves in the second half.</summary>
     private static void PoseModel(ref Corpse corpse, float t, float popEnd)
     {
-        float flash = t < popEnd ? 0.7f * (1f - t / popEnd) : 0f;
+        float flash = t < popEnd && corpse.Flashes ? 0.7f * (1f - t / popEnd) : 0f;
         corpse.Renderer.Size = corpse.Size;
         corpse.Object.Transform.Position = corpse.Ground;
         corpse.Renderer.Motion = ModelMotion.Pack(0f, 0f, ModelAction.Die, t, flash);
@@ -188,6 +195,7 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         public MeshRenderer Renderer;
         public bool Active;
         public float Age;
+        public bool Flashes;
         public Color Color;
         public Vector3 Size;
         public Vector3 Ground;

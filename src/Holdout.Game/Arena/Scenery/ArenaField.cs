@@ -64,6 +64,21 @@ public class ArenaField : ExtendedMonoBehavior<ArenaField>
         if (!(Size.X > 0f) || !(Size.Y > 0f) || !float.IsFinite(Size.X) || !float.IsFinite(Size.Y))
             throw new InvalidOperationException($"ArenaField on '{GameObject.Name}' needs a positive, finite Size, not {Size}.");
         BuildWalls();
+        // The ground's painter darkens beyond this rectangle, so the field reads without looking for its walls.
+        var ground = RenderSettings.Ground;
+        ground.FieldCenter = new Vector2(Centre.X, Centre.Z);
+        ground.FieldHalfSize = Size * 0.5f;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        // Only if it is still ours: the next level's field may have woken first.
+        var ground = RenderSettings.Ground;
+        if (ground.FieldCenter == new Vector2(Centre.X, Centre.Z) && ground.FieldHalfSize == Size * 0.5f)
+        {
+            ground.FieldHalfSize = Vector2.Zero;
+        }
     }
 
     private void BuildWalls()

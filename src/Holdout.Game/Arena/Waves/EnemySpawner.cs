@@ -1,4 +1,5 @@
 using System.Collections;
+using Holdout.Engine.Core;
 using Holdout.Engine.Routines;
 using Holdout.Game.Arena.Boss;
 using Holdout.Game.Arena.Enemies;
@@ -20,6 +21,18 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     public LevelSpawnData? Data;
 
     private readonly HashSet<Enemy> _spawned = new();
+    private readonly HashSet<string> _kinds = new(StringComparer.Ordinal);
+    private static readonly WorldLocal<Listeners> s_listeners = new(() => new Listeners());
+
+    /// <summary>
+    /// Raised with an enemy's object name the first time a spawner of this world brings one of its kind into play
+    /// (each spawner once per kind, so a horde's thousands cost one set lookup each).
+    /// </summary>
+    public static event Action<string>? KindAppeared
+    {
+        add => s_listeners.Value.KindAppeared += value;
+        remove => s_listeners.Value.KindAppeared -= value;
+    }
     private Action<EnemySpawnPreferences>? _createEnemy;
     private Routine? _waveToken;
     private WaveBase? _selectedWave;
@@ -136,6 +149,13 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
             _pruneAt = Math.Max(256, _spawned.Count * 2);
         }
         _spawned.Add(enemy);
+        var name = enemy.GameObject.Name;
+        if (_kinds.Add(name)) s_listeners.Value.KindAppeared?.Invoke(name);
+    }
+
+    private sealed class Listeners
+    {
+        public Action<string>? KindAppeared;
     }
 
     // Back in its pool (perhaps handed out again, then tracked anew) or destroyed.

@@ -12,5 +12,7 @@ public enum CombatEvents
     BossDied = 3,
     ScreenShake = 4,
     HitStop = 5,
+    /// <summary>A flash was shown: a body turning white on a hit, a death's white pop, the screen edge's red pulse.</summary>
+    Flash = 6,
     ChestOpened = 20,
 }

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Flow.Startup;
 
@@ -14,8 +15,6 @@ public static class DisplayPreferences
 {
     public const string VSyncKey = "Display.VSync";
     public const string FrameRateCapKey = "Display.FrameRateCap";
-    public const string FrameRatePrefix = "Frame rate: ";
-    public const string MonitorRateLabel = "monitor";
 
     /// <summary>The caps the settings offer, in the order a click steps through them.</summary>
     public static readonly ImmutableArray<int> CapChoices = [30, 60, 120, 144, 0];
@@ -65,7 +64,7 @@ public static class DisplayPreferences
         return CapChoices[0];
     }
 
-    /// <summary>What the settings show for <paramref name="cap"/>: "Frame rate: 60", or "Frame rate: monitor".</summary>
+    /// <summary>What the settings show for <paramref name="cap"/>: "Frame rate: 60", or "Frame rate: monitor", in the player's language.</summary>
     public static string Label(int cap) =>
-        FrameRatePrefix + (cap > 0 ? cap.ToString(CultureInfo.InvariantCulture) : MonitorRateLabel);
+        Strings.Format("settings.frame_rate", cap > 0 ? Strings.Number(cap) : Strings.Get("settings.frame_rate_monitor"));
 }

@@ -84,7 +84,7 @@ public sealed class DeveloperConsoleView : MonoBehaviour
 
     protected override void Update()
     {
-        if (Input.GetCapturedKeyDown(Key.Grave))
+        if (Input.GetCapturedButtonDown(InputActions.Console))
         {
             if (IsOpen) Close();
             else Open();

@@ -6,7 +6,7 @@ using Holdout.Game.UI.Views;
 namespace Holdout.Game.Run.Pickups;
 
 /// <summary>
-/// The reveal of an opened treasure chest: a banner naming what rose ("Treasure! Knives damage, Might") for
+/// The reveal of an opened treasure chest: a banner naming what rose ("Treasure! Knives damage, Might", or the evolution it granted) for
 /// <see cref="ShowSeconds"/> real seconds while the run goes on; a chest opened meanwhile takes it over.
 /// </summary>
 public sealed class ChestBanner : TimedBanner
@@ -15,8 +15,10 @@ public sealed class ChestBanner : TimedBanner
     public string Line = "Treasure! {0}";
     /// <summary>The line when nothing owned had a level left.</summary>
     public string EmptyLine = "Treasure! Everything is at its top";
+    /// <summary>The line when the chest granted an evolution; "{0}" stands for the evolved form's name.</summary>
+    public string EvolutionLine = "Treasure! Evolution: {0}";
 
-    private Action<IReadOnlyList<string>>? _onOpened;
+    private Action<ChestOpening>? _onOpened;
 
     public string ShownText { get; private set; } = "";
 
@@ -30,9 +32,11 @@ public sealed class ChestBanner : TimedBanner
         if (_onOpened is not null) TreasureChest.Opened -= _onOpened;
     }
 
-    private void Show(IReadOnlyList<string> risen)
+    private void Show(ChestOpening opening)
     {
-        ShownText = risen.Count == 0 ? EmptyLine : Line.Replace("{0}", string.Join(", ", risen), StringComparison.Ordinal);
+        ShownText = opening.Evolution is { } evolution
+            ? EvolutionLine.Replace("{0}", evolution.DisplayName, StringComparison.Ordinal)
+            : opening.Risen.Count == 0 ? EmptyLine : Line.Replace("{0}", string.Join(", ", opening.Risen), StringComparison.Ordinal);
         ShowLine(ShownText);
     }
 }

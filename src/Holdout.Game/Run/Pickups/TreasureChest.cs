@@ -15,7 +15,8 @@ namespace Holdout.Game.Run.Pickups;
 /// <see cref="PickRadius"/>; then it raises between <see cref="MinLevels"/> and <see cref="MaxLevels"/> tracks of
 /// the perks the hero owns by one level each (any owned track with a level left, drawn at random, a track
 /// possibly more than once), announces what rose (<see cref="Opened"/>, the banner's cue) and goes back to its
-/// pool. The run is not frozen for it. With nothing owned left to raise it opens empty.
+/// pool. When an evolution is ready (its weapon at the top, its passive owned) the chest grants that evolution
+/// instead of the levels. The run is not frozen for it. With nothing owned left to raise it opens empty.
 /// </summary>
 public class TreasureChest : MonoBehaviour
 {
@@ -28,7 +29,7 @@ public class TreasureChest : MonoBehaviour
     private static readonly WorldLocal<Listeners> s_listeners = new(() => new Listeners());
 
     /// <summary>Raised with the names of what rose each time a chest of this world opens (empty when nothing could rise).</summary>
-    public static event Action<IReadOnlyList<string>>? Opened
+    public static event Action<ChestOpening>? Opened
     {
         add => s_listeners.Value.Opened += value;
         remove => s_listeners.Value.Opened -= value;
@@ -57,16 +58,34 @@ public class TreasureChest : MonoBehaviour
         Open();
     }
 
-    /// <summary>Grants the chest's levels now and goes; what rose is in the returned list (valid until the next chest).</summary>
-    public IReadOnlyList<string> Open()
+    /// <summary>Grants the chest's evolution or levels now and goes; what it gave is valid until the next chest.</summary>
+    public ChestOpening Open()
     {
         int low = Math.Max(0, MinLevels);
         int count = Random.Range(low, Math.Max(low, MaxLevels) + 1);
-        var risen = Grant(count);
+        // A chest is rare: the shipped evolutions are looked up when one opens.
+        var opening = Grant(count, Holdout.Engine.Content.Resources.LoadAll<EvolutionSO>(EvolutionSO.Folder));
         EventManager.Invoke(nameof(CombatEvents.ChestOpened));
-        s_listeners.Value.Opened?.Invoke(risen);
+        s_listeners.Value.Opened?.Invoke(opening);
         PrefabPool.Release(GameObject);
-        return risen;
+        return opening;
+    }
+
+    /// <summary>
+    /// What a chest gives: the first ready evolution among <paramref name="evolutions"/> (by name, so seeded runs
+    /// repeat), evolved at once; else <paramref name="count"/> levels of owned tracks (<see cref="Grant(int)"/>).
+    /// </summary>
+    public static ChestOpening Grant(int count, IReadOnlyList<EvolutionSO> evolutions)
+    {
+        EvolutionSO? ready = null;
+        for (int i = 0; i < evolutions.Count; i++)
+        {
+            var candidate = evolutions[i];
+            if (candidate is null || !candidate.IsReady) continue;
+            if (ready is null || string.CompareOrdinal(candidate.DisplayName, ready.DisplayName) < 0) ready = candidate;
+        }
+        if (ready is not null && ready.Evolve()) return new ChestOpening(Array.Empty<string>(), ready);
+        return new ChestOpening(Grant(count), null);
     }
 
     /// <summary>
@@ -128,6 +147,6 @@ public class TreasureChest : MonoBehaviour
 
     private sealed class Listeners
     {
-        public Action<IReadOnlyList<string>>? Opened;
+        public Action<ChestOpening>? Opened;
     }
 }

@@ -71,8 +71,8 @@ public class BaseScreen : MonoBehaviour
             var step = _focus.ReadStep();
             if (step != System.Numerics.Vector2.Zero) _focus.Move(step);
         }
-        bool confirm = Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.South);
-        bool back = Input.GetButtonDown("Cancel");
+        bool confirm = Input.GetButtonDown(InputActions.Submit);
+        bool back = Input.GetButtonDown(InputActions.Cancel);
         if (!confirm && !back) return;
         if (top is null)
         {

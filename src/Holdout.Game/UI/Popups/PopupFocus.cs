@@ -41,10 +41,12 @@ public sealed class PopupFocus
     /// <summary>This frame's step from the arrows, the d-pad or the stick (screen directions, y down), or zero.</summary>
     public Vector2 ReadStep()
     {
-        if (Input.GetKeyDown(Key.Left) || Input.GetGamepadButtonDown(GamepadButton.DpadLeft)) return new Vector2(-1f, 0f);
-        if (Input.GetKeyDown(Key.Right) || Input.GetGamepadButtonDown(GamepadButton.DpadRight)) return new Vector2(1f, 0f);
-        if (Input.GetKeyDown(Key.Up) || Input.GetGamepadButtonDown(GamepadButton.DpadUp)) return new Vector2(0f, -1f);
-        if (Input.GetKeyDown(Key.Down) || Input.GetGamepadButtonDown(GamepadButton.DpadDown)) return new Vector2(0f, 1f);
+        // The move bindings step the focus, so a player who moves with other keys finds menus under them too.
+        if (Input.GetButtonDown(InputActions.MoveLeft)) return new Vector2(-1f, 0f);
+        if (Input.GetButtonDown(InputActions.MoveRight)) return new Vector2(1f, 0f);
+        if (Input.GetButtonDown(InputActions.MoveUp)) return new Vector2(0f, -1f);
+        if (Input.GetButtonDown(InputActions.MoveDown)) return new Vector2(0f, 1f);
+        if (Input.KeyboardCaptured) return Vector2.Zero;
         var stick = Input.LeftStick;
         float length = stick.Length();
         if (_stickHeld)

@@ -46,7 +46,7 @@ public sealed class GameScreen : BaseScreen
         if (_wasFocused && !focused) Pause();
         _wasFocused = focused;
         // Esc is handled by the base as "back"; P and Start toggle the pause on their own.
-        if (!Input.GetButtonDown("Pause") || Input.GetButtonDown("Cancel")) return;
+        if (!Input.GetButtonDown(InputActions.Pause) || Input.GetButtonDown(InputActions.Cancel)) return;
         var top = TopPopup();
         if (top is PausePopup pause) pause.Resume();
         else if (top is null) Pause();

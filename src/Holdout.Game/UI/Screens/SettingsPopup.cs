@@ -4,6 +4,7 @@ using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Flow.Startup;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.UI.Popups;
 
@@ -11,13 +12,12 @@ namespace Holdout.Game.UI.Screens;
 
 /// <summary>
 /// Sound and music switches, the volume sliders, the vibration switch, the screen-shake and hit-stop switches
-/// (<see cref="ImpactSettings"/>) and the build version. Every control
+/// (<see cref="ImpactSettings"/>), the language (<see cref="Strings"/>) and the build version. Every control
 /// takes effect at once and is stored: the switches are the sound facade's own (and are still mirrored into
 /// "SoundState"/"MusicState", which older saves read), the sliders and vibration live in <see cref="AudioSettings"/>.
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
-    public const string BuildVersionPrefix = "Build version: ";
     public const string SoundStateKey = "SoundState";
     public const string MusicStateKey = "MusicState";
 
@@ -28,6 +28,7 @@ public sealed class SettingsPopup : Popup
     [SerializeField] private Toggle? _screenShakeToggle;
     [SerializeField] private Toggle? _hitStopToggle;
     [SerializeField] private Text? _frameRateText;
+    [SerializeField] private Text? _languageText;
     [SerializeField] private Slider? _masterSlider;
     [SerializeField] private Slider? _musicSlider;
     [SerializeField] private Slider? _effectsSlider;
@@ -39,8 +40,30 @@ public sealed class SettingsPopup : Popup
 
     protected override void OnAwake()
     {
-        if (_buildVersionText is not null && _buildVersionText) _buildVersionText.text = BuildVersionPrefix + Application.Version;
         if (_bundleVersionText is not null && _bundleVersionText) _bundleVersionText.GameObject.SetActive(false);
+        // The texts built here follow a language switch at once; the keyed labels follow by themselves.
+        Strings.Changed += ShowTexts;
+        ShowTexts();
+    }
+
+    protected override void OnDestroy()
+    {
+        Strings.Changed -= ShowTexts;
+        base.OnDestroy();
+    }
+
+    private void ShowTexts()
+    {
+        if (_buildVersionText is not null && _buildVersionText) _buildVersionText.text = Strings.Format("settings.build_version", Application.Version);
+        if (_languageText is not null && _languageText) _languageText.text = Strings.Format("settings.language", Strings.NameOf(Strings.Language));
+        ShowFrameRate();
+    }
+
+    /// <summary>Steps to the next shipped language, shown at once everywhere and kept for later sessions.</summary>
+    public void NextLanguage()
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        Strings.Choose(Strings.Next());
     }
 
     protected override void OnStart()

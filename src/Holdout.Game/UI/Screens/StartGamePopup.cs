@@ -15,6 +15,7 @@ public sealed class StartGamePopup : Popup
     public const string ShopPopupName = "ShopPopup";
     public const string ChestPopupName = "ChestPopup";
     public const string AchievementsPopupName = "AchievementsPopup";
+    public const string CollectionPopupName = "CollectionPopup";
 
     private static readonly WorldLocal<StartGamePopup> InstanceSlot = new();
 
@@ -42,6 +43,9 @@ public sealed class StartGamePopup : Popup
 
     /// <summary>The achievements button: the list with progress opens over the hub.</summary>
     public void OpenAchievements() => Screen().OpenPopup<Popup>(AchievementsPopupName, null, null, false, false);
+
+    /// <summary>The hub's collection button: what has been met in runs, and what evolves with what.</summary>
+    public void OpenCollection() => Screen().OpenPopup<Popup>(CollectionPopupName, null, null, false, false);
 
     private BaseScreen Screen()
     {

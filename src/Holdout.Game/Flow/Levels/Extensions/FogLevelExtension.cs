@@ -13,6 +13,11 @@ public sealed class FogLevelExtension : ILevelExtensionData
     [SerializeField] private float _startDistance = 10f;
     [SerializeField] private float _endDistance = 60f;
 
+    public bool Enabled => _enable;
+    public Color Color => _color;
+    public float StartDistance => _startDistance;
+    public float EndDistance => _endDistance;
+
     public void Apply()
     {
         RenderSettings.Fog = _enable;

@@ -9,6 +9,8 @@ public sealed class SkyboxLevelExtension : ILevelExtensionData
 {
     [SerializeField] private Material? _material;
 
+    public Material? Material => _material;
+
     public void Apply() => RenderSettings.Skybox = _material;
 
     public void Clear() { }

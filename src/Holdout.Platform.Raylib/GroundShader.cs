@@ -1,0 +1,113 @@
+namespace Holdout.Platform.Raylib;
+
+/// <summary>
+/// The ground, painted per pixel from the scene's <c>GroundStyle</c>: value noise over world x–z
+/// for grain (three octaves), a low-frequency noise cut at its cover for patches, the middle contour of a third noise for paths,
+/// and, beyond the field's rectangle, a darkening towards the edge colour with a soft line at the border. The
+/// normal is straight up, so light and ambient are one value per frame; the instance colour tints the whole.
+/// Value noise from an arithmetic hash (no sine, no texture): the same on every driver, cheap in software GL.
+/// </summary>
+internal static class GroundShader
+{
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+
+        uniform mat4 mvp;
+
+        out vec3 fragPosition;
+        flat out vec3 tint;
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            tint = vec3(m[0][3], m[1][3], m[2][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec4 world = m * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec3 fragPosition;
+        flat in vec3 tint;
+
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform int fogEnabled;
+
+        uniform vec3 groundBase;
+        uniform vec3 groundGrain;
+        uniform vec3 groundPatch;
+        uniform vec3 groundPath;
+        uniform vec3 groundEdge;
+        // grain, patch and path cell sizes in metres; the edge's width
+        uniform vec4 groundScales;
+        // patch cover, path width
+        uniform vec2 groundShares;
+        // field centre x, z; half size x, z (zero: no field)
+        uniform vec4 groundField;
+
+        out vec4 finalColor;
+
+        float hash(vec2 p)
+        {
+            vec3 q = fract(vec3(p.xyx) * 0.1031);
+            q += dot(q, q.yzx + 33.33);
+            return fract((q.x + q.y) * q.z);
+        }
+
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            vec2 u = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), u.x),
+                       mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), u.x), u.y);
+        }
+
+        void main()
+        {
+            vec2 p = fragPosition.xz;
+            // Three octaves: the last, a hand's width across, is what makes it read as grass or sand up close.
+            float grain = noise(p / groundScales.x) * 0.5 + noise(p / groundScales.x * 3.7 + 5.1) * 0.28 + noise(p / groundScales.x * 11.0 - 7.3) * 0.22;
+            vec3 c = mix(groundBase, groundGrain, grain);
+
+            float patchNoise = noise(p / groundScales.y + 11.3) * 0.7 + noise(p / groundScales.y * 2.3 - 3.7) * 0.3;
+            float cut = 1.0 - groundShares.x;
+            c = mix(c, groundPatch * (0.9 + 0.2 * grain), smoothstep(cut - 0.05, cut + 0.05, patchNoise));
+
+            if (groundShares.y > 0.0)
+            {
+                float pathNoise = noise(p / groundScales.z + 23.9) * 0.8 + noise(p / groundScales.z * 2.7 + 2.2) * 0.2;
+                float away = abs(pathNoise - 0.5);
+                c = mix(c, groundPath * (0.9 + 0.2 * grain), 1.0 - smoothstep(groundShares.y * 0.55, groundShares.y, away));
+            }
+
+            if (groundField.z > 0.0)
+            {
+                vec2 d = abs(p - groundField.xy) - groundField.zw;
+                float outside = max(d.x, d.y);
+                c = mix(c, groundEdge, smoothstep(0.0, groundScales.w, outside));
+                // A worn line along the border, so the field's edge reads even where the wall is out of view.
+                c *= 1.0 - 0.14 * (1.0 - smoothstep(0.0, 0.9, abs(outside + 0.6)));
+            }
+
+            float diffuse = max(-lightDirection.y, 0.0);
+            vec3 lit = c * tint * (ambientColor + lightColor * diffuse);
+            if (fogEnabled != 0)
+            {
+                float span = max(fogRange.y - fogRange.x, 0.0001);
+                lit = mix(fogColor, lit, clamp((fogRange.y - distance(cameraPosition, fragPosition)) / span, 0.0, 1.0));
+            }
+            finalColor = vec4(lit, 1.0);
+        }
+        """;
+}
