@@ -35,8 +35,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly PostPass _post;
     private readonly ShapeMeshes _meshes;
     private readonly LitProgram _model;
+    private readonly LitProgram _modelFading;
     private readonly ModelMeshes _modelMeshes = new();
-    private readonly int _modelMvp, _modelTransform, _modelMotion;
+    private readonly int _modelMvp, _modelFadingMvp, _modelTransform, _modelMotion;
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly int _roundSegment, _roundStretch;
@@ -68,8 +69,11 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
         _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
         _meshes = new ShapeMeshes();
-        _model = new LitProgram("model", ModelShader.Vertex, ModelShader.Fragment);
+        _model = new LitProgram("model", ModelShader.Vertex, ModelShader.FragmentFor(fading: false));
+        _modelFading = new LitProgram("fading model", ModelShader.Vertex, ModelShader.FragmentFor(fading: true));
         _modelMvp = _model.Location("mvp");
+        _modelFadingMvp = _modelFading.Location("mvp");
+        // Both shaders place the instance inputs by layout; these are those places.
         _modelTransform = RL.GetShaderLocationAttrib(_model.Shader, "instanceTransform");
         _modelMotion = RL.GetShaderLocationAttrib(_model.Shader, "instanceMotion");
         if (_modelTransform < 0 || _modelMotion < 0) throw new InvalidOperationException("The model shader lost its instance inputs.");
@@ -230,18 +234,25 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     /// </summary>
     private int DrawModels(in Matrix4x4 viewProjection, Vector3 eye)
     {
+        Rlgl.DrawRenderBatchActive();
+        int drawn = DrawModelPass(_model, _modelMvp, fading: false, viewProjection, eye);
+        drawn += DrawModelPass(_modelFading, _modelFadingMvp, fading: true, viewProjection, eye);
+        return drawn;
+    }
+
+    private int DrawModelPass(LitProgram program, int mvp, bool fading, in Matrix4x4 viewProjection, Vector3 eye)
+    {
         int drawn = 0;
         bool started = false;
         for (int b = 0; b < _queue.ModelBatchCount; b++)
         {
             var batch = _queue.GetModelBatch(b);
             int count = batch.Count;
-            if (count == 0) continue;
+            if (count == 0 || batch.Fading != fading) continue;
             if (!started)
             {
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableShader(_model.Shader.Id);
-                Rlgl.SetUniformMatrix(_modelMvp, Matrix4x4.Transpose(viewProjection));
+                Rlgl.EnableShader(program.Shader.Id);
+                Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
                 started = true;
             }
             batch.SortNearestFirst(eye);
@@ -464,6 +475,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _flat.SetEnvironment(env, eye);
         _shadow.SetEnvironment(env, eye);
         _model.SetEnvironment(env, eye);
+        _modelFading.SetEnvironment(env, eye);
         _ground.Lit.SetEnvironment(env, eye);
         _decal.SetEnvironment(env, eye);
         _ground.SetStyle(env.Ground);
@@ -543,6 +555,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _meshes.Dispose();
         _modelMeshes.Dispose();
         _model.Dispose();
+        _modelFading.Dispose();
         _glyphSheets.Dispose();
         RL.UnloadShader(_textShader);
         _round.Dispose();

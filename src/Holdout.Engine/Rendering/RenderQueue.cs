@@ -29,7 +29,7 @@ public sealed class RenderQueue
     private Matrix4x4[] _sortedTransparent = new Matrix4x4[32];
     private Shape[] _sortedShapes = new Shape[32];
     private readonly List<ModelBatch> _models = new();
-    private readonly Dictionary<int, int> _modelSlots = new();
+    private readonly Dictionary<long, int> _modelSlots = new();
 
     private static float[] BuildBoundingRadii()
     {
@@ -144,14 +144,16 @@ public sealed class RenderQueue
         VisibleCount++;
         float depth = Vector3.Dot(position - eye, ahead);
         if (mesh.Lod is { } lod && depth > 0f && (high.Y - low.Y) * focal < DetailScreenHeight * depth) mesh = lod;
-        ModelBatchFor(mesh).Add(InstanceData.Pack(model, color), renderer.Motion);
+        ModelBatchFor(mesh, color.A < OpaqueAlpha).Add(InstanceData.Pack(model, color), renderer.Motion);
     }
 
-    private ModelBatch ModelBatchFor(ModelMesh mesh)
+    private ModelBatch ModelBatchFor(ModelMesh mesh, bool fading)
     {
-        if (_modelSlots.TryGetValue(mesh.Id, out int slot)) return _models[slot];
-        var batch = new ModelBatch(mesh);
-        _modelSlots[mesh.Id] = _models.Count;
+        // Whole and fading instances of a mesh are two batches: two keys per id.
+        long key = mesh.Id * 2L + (fading ? 1 : 0);
+        if (_modelSlots.TryGetValue(key, out int slot)) return _models[slot];
+        var batch = new ModelBatch(mesh, fading);
+        _modelSlots[key] = _models.Count;
         _models.Add(batch);
         return batch;
     }

@@ -16,13 +16,20 @@ public sealed class ModelBatch
     private Matrix4x4[] _sortedItems = new Matrix4x4[16];
     private Vector4[] _sortedMotions = new Vector4[16];
 
-    public ModelBatch(ModelMesh mesh)
+    public ModelBatch(ModelMesh mesh, bool fading = false)
     {
         ArgumentNullException.ThrowIfNull(mesh);
         Mesh = mesh;
+        Fading = fading;
     }
 
     public ModelMesh Mesh { get; }
+
+    /// <summary>
+    /// Whether these instances are below full opacity (a dying figure dissolving): they are drawn by a shader that may
+    /// drop pixels, which the whole ones are kept apart from (such a shader cannot have its pixels rejected early).
+    /// </summary>
+    public bool Fading { get; }
 
     public int Count { get; private set; }
 

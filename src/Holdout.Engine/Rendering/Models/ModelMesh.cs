@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 
 namespace Holdout.Engine.Rendering.Models;
@@ -13,6 +14,8 @@ namespace Holdout.Engine.Rendering.Models;
 /// </summary>
 public sealed class ModelMesh
 {
+    // Ids key the platform's uploaded meshes, which outlive worlds: two meshes must never share one.
+    [ProcessWide("the last mesh id handed out; ids must stay unique across worlds")]
     private static int _lastId;
 
     public ModelMesh(string name, Vector3[] positions, Vector3[] normals, Color[] colors, Vector4[] limbs, ushort[] indices, ModelMesh? lod = null)
