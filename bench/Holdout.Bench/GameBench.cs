@@ -4,6 +4,7 @@ using Holdout.CommandLine;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
+using Holdout.Engine.Threading;
 using Holdout.Game.Arena;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
@@ -26,7 +27,7 @@ namespace Holdout.Bench;
 /// </summary>
 public sealed class GameBench : IBenchmark, IJsonFigures
 {
-    public static readonly int[] Counts = { 1000, 5000, 10000 };
+    public static readonly int[] Counts = { 1000, 5000, 10000, 20000 };
 
     public static readonly int[] WindowCounts = { 500, 2000, 5000, 10000 };
 
@@ -62,6 +63,12 @@ public sealed class GameBench : IBenchmark, IJsonFigures
     /// </summary>
     public Dictionary<int, double> Threads { get; } = new();
 
+    /// <summary>The same frames with all the split work on the main thread (<c>--threads 1</c>), measured just before.</summary>
+    public Dictionary<int, double> OneThreadFrameMs { get; } = new();
+
+    /// <summary>The worker threads the game's default setting gives on this machine (its own included).</summary>
+    public int WorkerThreads { get; } = Environment.GetEnvironmentVariable("HOLDOUT_BENCH_THREADS") is { Length: > 0 } t ? int.Parse(t) : WorkerPool.DefaultThreads;
+
     public double? LaunchSeconds { get; private set; }
     public double? FloorLaunchSeconds { get; private set; }
 
@@ -74,6 +81,11 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         if (DrawCalls.Count > 0) figures["drawCalls"] = ByCount(DrawCalls, 0);
         if (Instances.Count > 0) figures["instances"] = ByCount(Instances, 0);
         if (Threads.Count > 0) figures["threads"] = ByCount(Threads, 2);
+        if (OneThreadFrameMs.Count > 0)
+        {
+            figures["frameMsOneThread"] = ByCount(OneThreadFrameMs, 3);
+            figures["workerThreads"] = WorkerThreads;
+        }
         if (LaunchSeconds is { } launch) figures["launchSeconds"] = Math.Round(launch, 3);
         if (FloorLaunchSeconds is { } floor) figures["floorLaunchSeconds"] = Math.Round(floor, 3);
     }
@@ -83,7 +95,8 @@ public sealed class GameBench : IBenchmark, IJsonFigures
 
     public void Run(BenchReport report)
     {
-        // HOLDOUT_BENCH_COUNTS=10000 limits the crowd sizes (for a profile of one size); HOLDOUT_BENCH_WINDOW=only
+        // HOLDOUT_BENCH_COUNTS=10000 limits the crowd sizes (for a profile of one size); HOLDOUT_BENCH_THREADS=4 sets the
+        // worker threads measured beside one thread (default: the game's default); HOLDOUT_BENCH_WINDOW=only
         // measures the window alone, HOLDOUT_BENCH_WINDOW=launch only the launches, HOLDOUT_BENCH_WINDOW=off skips it.
         var only = Environment.GetEnvironmentVariable("HOLDOUT_BENCH_COUNTS") is { Length: > 0 } list
             ? list.Split(',').Select(int.Parse).ToArray()
@@ -95,11 +108,17 @@ public sealed class GameBench : IBenchmark, IJsonFigures
 
     private void RunHeadless(BenchReport report, int[] counts)
     {
+        report.Add("worker threads (the game's default here)", WorkerThreads, "threads");
         foreach (int count in counts)
         {
-            var (median, p99, live, physics, posed, threads) = Frame(count);
+            // Back to back, one thread first: the pair holds on a machine whose load changes over the run.
+            var one = Frame(count, 1);
+            var (median, p99, live, physics, posed, threads) = Frame(count, WorkerThreads);
             FrameMs[count] = median;
+            OneThreadFrameMs[count] = one.Median;
             Threads[count] = threads;
+            report.Add($"{count} enemies: frame, one thread (mean)", one.Median, "ms/frame");
+            report.Add($"{count} enemies: physics step, one thread", one.Physics.StepMicroseconds, "µs/step");
             report.Add($"{count} enemies: cores busy (processor / wall time)", threads, "threads");
             report.Add($"{count} enemies: frame (mean)", median, "ms/frame");
             report.Add($"{count} enemies: frame (p99)", p99, "ms/frame");
@@ -159,6 +178,8 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             Holdout.Engine.Core.Application.TargetFrameRate = 100_000;
             var hero = StartRun(host);
             hero.IsImmortal = true;
+            // HOLDOUT_BENCH_POST=off measures with the player's post-effects switch off (the full-screen pass left out).
+            if (Environment.GetEnvironmentVariable("HOLDOUT_BENCH_POST") == "off") Holdout.Game.Flow.Visual.LookSettings.PostEffects = false;
             SpawnCrowd(count, hero.Transform.Position);
             double settled = host.SimulatedSeconds + 5.0;
             while (host.SimulatedSeconds < settled) host.Step();
@@ -256,12 +277,12 @@ public sealed class GameBench : IBenchmark, IJsonFigures
         }
     }
 
-    private static (double Median, double P99, int Live, PhysicsFigures Physics, double Posed, double Threads) Frame(int count)
+    private static (double Median, double P99, int Live, PhysicsFigures Physics, double Posed, double Threads) Frame(int count, int workerThreads)
     {
         var data = Directory.CreateTempSubdirectory("holdout-bench-");
         try
         {
-            using var host = new GameHost(new GameOptions { Headless = true, Autoplay = AutoplayMode.Idle, Seed = 1, DataDirectory = data.FullName });
+            using var host = new GameHost(new GameOptions { Headless = true, Autoplay = AutoplayMode.Idle, Seed = 1, DataDirectory = data.FullName, Threads = workerThreads });
             var hero = StartRun(host);
             hero.IsImmortal = true;
             SpawnCrowd(count, hero.Transform.Position);

@@ -42,6 +42,18 @@ internal sealed class PhysicsFigures
         _passesSeen = _world.SolverPassTotal - _passes;
     }
 
+    /// <summary>Microseconds of one physics step over the timed frames, every phase together.</summary>
+    public double StepMicroseconds
+    {
+        get
+        {
+            if (_stepsTaken == 0) return 0;
+            long ticks = 0;
+            for (int p = 0; p < _spent.Length; p++) ticks += _spent[p];
+            return ticks * 1e6 / Stopwatch.Frequency / _stepsTaken;
+        }
+    }
+
     public void Report(BenchReport report, string prefix)
     {
         if (_stepsTaken == 0) return;

@@ -64,6 +64,23 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         return store;
     }
 
+    /// <summary>
+    /// Loads the SQLite library and readies its provider on a worker thread, so the store's <see cref="Open"/> later
+    /// in the launch finds them warm. Touches no file; a failure here is left for <see cref="Open"/> to meet and report.
+    /// </summary>
+    public static Task WarmUp() => Task.Run(static () =>
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:");
+            connection.Open();
+        }
+        catch (Exception e) when (e is SqliteException or DllNotFoundException or InvalidOperationException or TypeInitializationException)
+        {
+            // Open reports what is wrong with the library, in the game's words.
+        }
+    });
+
     /// <summary>The technical side of <see cref="PreferencesStore.StartupMessage"/>: the file and the error, for the log.</summary>
     public string? StartupDetail { get; private set; }
 

@@ -2,6 +2,7 @@ using Holdout.CommandLine;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
 using Holdout.Hosting;
+using Holdout.Persistence.Sqlite;
 using Holdout.Platform.Raylib;
 using Holdout.Reporting;
 
@@ -105,6 +106,8 @@ public static class Program
             return ExitCrash;
         }
 
+        // The store's library warms on a worker while the folder is locked and the log and the host begin.
+        _ = SqlitePreferencesStore.WarmUp();
         // Held until the store has closed, after everything else: the next copy may start once this one has saved.
         var outcome = DataFolderLock.TryAcquire(dataDirectory, out var folderLock, out var lockMessage);
         using var heldLock = folderLock;

@@ -30,6 +30,8 @@ public class CommandLineParserTests
         { "--autoplay gift", new GameOptions { Autoplay = AutoplayMode.Gift } },
         { "--headless --autoplay", new GameOptions { Autoplay = AutoplayMode.Play, Headless = true } },
         { "--seed -42 --data-dir /tmp/h", new GameOptions { Seed = -42, DataDirectory = "/tmp/h" } },
+        { "--threads 1", new GameOptions { Threads = 1 } },
+        { "--threads=64 --headless", new GameOptions { Threads = 64, Headless = true } },
         { "--screenshot out/last.png --frames 120", new GameOptions { ScreenshotPath = "out/last.png", Frames = 120 } },
         { "--headless --audio-out mix.wav", new GameOptions { Headless = true, AudioOutPath = "mix.wav" } },
         { "-h", new GameOptions { ShowHelp = true } },
@@ -75,6 +77,12 @@ public class CommandLineParserTests
     [InlineData("--frames 1e3", "is not a whole number")]
     [InlineData("--content", "--content needs a value")]
     [InlineData("--seed x", "--seed: 'x' is not a whole number")]
+    [InlineData("--threads 0", "--threads: 0 is outside 1 to 64 threads")]
+    [InlineData("--threads 65", "--threads: 65 is outside 1 to 64 threads")]
+    [InlineData("--threads -2", "--threads: '-2' is not a whole number of threads")]
+    [InlineData("--threads many", "--threads: 'many' is not a whole number of threads")]
+    [InlineData("--threads", "--threads needs a value")]
+    [InlineData("--threads 2 --threads 4", "--threads is given more than once")]
     [InlineData("--autoplay fast", "unknown mode 'fast'")]
     [InlineData("--headless=yes", "--headless takes no value")]
     [InlineData("--frames 1 --frames 2", "--frames is given more than once")]
@@ -96,6 +104,7 @@ public class CommandLineParserTests
     [InlineData("-hx", "unexpected argument '-hx'")]
     [InlineData("--dev=1", "--dev takes no value")]
     [InlineData("--reduce-motion=yes", "--reduce-motion takes no value")]
+    [InlineData("--autoplay settings:volume", "unknown settings page 'volume'")]
     [InlineData("--dev-commands Win", "needs --dev and --autoplay")]
     [InlineData("--dev --dev-commands Win", "needs --dev and --autoplay")]
     public void Bad_options_are_refused_with_a_message_naming_them(string line, string expected)
@@ -110,6 +119,14 @@ public class CommandLineParserTests
         var options = CommandLineParser.Parse(new[] { "--dev", "--autoplay", "--dev-commands", "OwnAllPerks;UpgradeAllPerks 3;`" });
         Assert.True(options.Dev);
         Assert.Equal(new[] { "OwnAllPerks", "UpgradeAllPerks 3", "`" }, options.DevCommands);
+    }
+
+    [Fact]
+    public void A_settings_page_rides_on_the_settings_mode()
+    {
+        var options = CommandLineParser.Parse(new[] { "--autoplay", "settings:controls" });
+        Assert.Equal(AutoplayMode.Settings, options.Autoplay);
+        Assert.Equal("controls", options.SettingsPage);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "hero", "language", "languages", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "flashes", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "evolutions", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory", "gcGen1", "stepsDropped", "drawCallsAvg",
+        "currencies", "levelIndex", "upgrades", "skin", "hero", "language", "languages", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "flashes", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "evolutions", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory", "gcGen1", "stepsDropped", "threads", "drawCallsAvg",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)
@@ -29,7 +29,7 @@ public class ProgramTests
     {
         var (code, output, _) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--data-dir", "--content", "--report", "--audio-out", "--screenshot", "--clock-start", "--help" })
+        foreach (var option in new[] { "--headless", "--seconds", "--frames", "--autoplay", "--seed", "--threads", "--data-dir", "--content", "--report", "--audio-out", "--screenshot", "--clock-start", "--help" })
             Assert.Contains(option, output);
     }
 

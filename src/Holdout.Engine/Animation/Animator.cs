@@ -31,6 +31,9 @@ public sealed class Animator : MonoBehaviour, IReusable, IContentLoadCallback
     private RestPose _rest;
     private readonly HashSet<int> _reportedEvents = new();
     private readonly List<Component> _eventScratch = new();
+    // The pose worked out apart from the main thread, waiting to be put on the visual.
+    private AnimationPose _advanced;
+    private bool _advancedAny, _hasAdvanced;
 
     /// <summary>Multiplies how fast every state runs (popups open at 100 for an instant open).</summary>
     public float Speed
@@ -147,8 +150,39 @@ public sealed class Animator : MonoBehaviour, IReusable, IContentLoadCallback
     {
         EnsureBuilt();
         if (_runs.Length != States.Count) ResolveStates();
+        _hasAdvanced = false;
+        bool anyPose = Advance(deltaTime, out var pose);
+        ApplyPose(anyPose, pose);
+    }
+
+    /// <summary>
+    /// The first half of <see cref="Evaluate"/> for a crowd that poses thousands of figures over worker threads:
+    /// advances the states and works out the pose, touching nothing but this animator's own clocks, so different
+    /// animators may be advanced at once; <see cref="ApplyAdvancedPose"/> then puts the pose on the visual, on the
+    /// main thread. Refused (false, nothing done) for an animator with timed events, whose events run game code,
+    /// or one whose parameters or states changed since it was last evaluated: evaluate that one instead.
+    /// </summary>
+    public bool AdvanceApart(float deltaTime)
+    {
+        if (!_table.IsBuiltFor(Parameters) || _runs.Length != States.Count || HasEvents) return false;
+        _advancedAny = Advance(deltaTime, out _advanced);
+        _hasAdvanced = true;
+        return true;
+    }
+
+    /// <summary>Poses the visual as <see cref="AdvanceApart"/> worked out (once; nothing when it was not advanced apart).</summary>
+    public void ApplyAdvancedPose()
+    {
+        if (!_hasAdvanced) return;
+        _hasAdvanced = false;
+        ApplyPose(_advancedAny, _advanced);
+    }
+
+    /// <summary>Advances every state's clock by <paramref name="deltaTime"/> and adds up the pose; whether any state poses.</summary>
+    private bool Advance(float deltaTime, out AnimationPose pose)
+    {
         float dt = Math.Max(0f, deltaTime) * _speed;
-        var pose = AnimationPose.Identity;
+        pose = AnimationPose.Identity;
         bool anyPose = false;
 
         for (int i = 0; i < _runs.Length; i++)
@@ -226,8 +260,7 @@ public sealed class Animator : MonoBehaviour, IReusable, IContentLoadCallback
             ProceduralClips.Apply(state.Clip, Mathf.Repeat(run.Time, length) / length, run.Time, state.Strength, run.Weight, ref pose);
             anyPose = true;
         }
-
-        ApplyPose(anyPose, pose);
+        return anyPose;
     }
 
     protected override void Awake() => EnsureBuilt();
@@ -262,6 +295,7 @@ public sealed class Animator : MonoBehaviour, IReusable, IContentLoadCallback
             _runs[i].Slot = slot;
         }
         _speed = 1f;
+        _hasAdvanced = false;
         _rest.Forget();
     }
 

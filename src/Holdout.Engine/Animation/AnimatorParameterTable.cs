@@ -18,6 +18,9 @@ internal sealed class AnimatorParameterTable
     public int Count => _count;
 
     /// <summary>Brings the table in line with <paramref name="declared"/>; true when it was rebuilt.</summary>
+    /// <summary>Whether the table was built from <paramref name="declared"/> as it is now (so <see cref="Sync"/> would do nothing).</summary>
+    public bool IsBuiltFor(List<AnimatorParameter> declared) => _builtFrom == declared.Count;
+
     public bool Sync(List<AnimatorParameter> declared, string owner, EngineObject context)
     {
         if (_builtFrom == declared.Count) return false;

@@ -32,6 +32,16 @@ public sealed class EngineLoop : IDisposable
         set => _world.Time.MaxFixedStepsPerFrame = Math.Max(1, value);
     }
 
+    /// <summary>
+    /// Threads the engine's split work (the physics' contacts and push-apart, a crowd's steps) runs on, this one
+    /// included: 1 (the default) keeps all of it here. Whatever the number, a step comes out the same.
+    /// </summary>
+    public int WorkerThreads
+    {
+        get => _world.WorkerThreads;
+        set => _world.WorkerThreads = value;
+    }
+
     /// <summary>Fixed steps a slow frame owed beyond <see cref="MaxFixedStepsPerFrame"/> and skipped instead of catching up.</summary>
     public long StepsDropped => _world.Time.StepsDropped;
 

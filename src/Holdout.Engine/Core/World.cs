@@ -1,6 +1,7 @@
 using Holdout.Engine.Logging;
 using Holdout.Engine.Routines;
 using Holdout.Engine.Scenes;
+using Holdout.Engine.Threading;
 
 namespace Holdout.Engine.Core;
 
@@ -57,6 +58,27 @@ internal sealed class World
     public List<MonoBehaviour> PendingStarts { get; } = new();
 
     public bool IsShutDown { get; private set; }
+
+    private WorkerPool? _workers;
+    private int _workerThreads = 1;
+
+    /// <summary>Threads the world's split work runs on, its own included; 1 keeps everything on it.</summary>
+    public int WorkerThreads
+    {
+        get => _workerThreads;
+        set
+        {
+            if (value < 1 || value > WorkerPool.MaxThreads)
+                throw new ArgumentOutOfRangeException(nameof(value), value, $"Worker threads must be between 1 and {WorkerPool.MaxThreads}.");
+            if (value == _workerThreads) return;
+            _workers?.Dispose();
+            _workers = null;
+            _workerThreads = value;
+        }
+    }
+
+    /// <summary>The world's worker threads, started on first use; null when it runs on one thread (or has ended).</summary>
+    public WorkerPool? Workers => _workerThreads > 1 && !IsShutDown ? _workers ??= new WorkerPool(_workerThreads) : null;
 
     public void RunPendingStarts()
     {
@@ -117,6 +139,8 @@ internal sealed class World
     {
         IsShutDown = true;
         Slots.Clear();
+        _workers?.Dispose();
+        _workers = null;
     }
 
     private readonly record struct DelayedDestroy(EngineObject Target, double DueTime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine.Threading;
 
 namespace Holdout.Engine.Physics;
 
@@ -34,7 +35,23 @@ internal sealed class ContactTracker
     private int _lastFound = -1;
     private int _step;
 
-    public ContactTracker(PhysicsWorld world) => _world = world;
+    /// <summary>Shapes per chunk tested against the large ones (floors, long walls).</summary>
+    internal const int LargeChunkItems = 2048;
+
+    private readonly SearchJob _search;
+    private readonly CopyJob _copy;
+    private ContactChunk[] _chunks = Array.Empty<ContactChunk>();
+    private int _chunkCount, _columnChunks;
+    private int[] _segmentStart = Array.Empty<int>(), _tailBefore = Array.Empty<int>();
+    private int[] _even = Array.Empty<int>(), _odd = Array.Empty<int>();
+    private int _evenCount, _oddCount;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        _world = world;
+        _search = new SearchJob(this);
+        _copy = new CopyJob(this);
+    }
 
     public SolidPair[] SolidPairs = new SolidPair[256];
     public int SolidCount;
@@ -68,8 +85,8 @@ internal sealed class ContactTracker
         Reserve(ContactsPerShape * _world.ShapeCount);
         _lastFound = -1;
 
-        var visitor = new PairVisitor(this, _world, contactOffset);
-        _world.Grid.ForEachPair(_world.Shapes, ref visitor);
+        Search(contactOffset);
+        Merge();
 
         // Contacts of last step not found again have ended.
         for (int i = 0; i < _previousCount; i++)
@@ -94,6 +111,79 @@ internal sealed class ContactTracker
                 : (first ? ContactEventKind.CollisionEnter : ContactEventKind.CollisionStay);
             _events.Add(new ContactEvent(kind, _colliders[c.SlotA]!, _colliders[c.SlotB]!, c.Normal, c.Depth));
         }
+    }
+
+    /// <summary>Chunks of this step's search: one per grid column, then runs of shapes against the large ones.</summary>
+    internal int ChunkCount => _chunkCount;
+
+    /// <summary>Where chunk <paramref name="chunk"/>'s own solid pairs lie in <see cref="SolidPairs"/>.</summary>
+    internal int SegmentStart(int chunk) => _segmentStart[chunk];
+
+    internal int SegmentCount(int chunk) => _chunks[chunk].LocalCount;
+
+    /// <summary>The column chunks of even x, then of odd x: each half's chunks share no body that may move, so each runs at once.</summary>
+    internal int[] EvenSegments => _even;
+    internal int EvenCount => _evenCount;
+    internal int[] OddSegments => _odd;
+    internal int OddCount => _oddCount;
+
+    /// <summary>From here on <see cref="SolidPairs"/> holds the pairs that must be taken one after another.</summary>
+    internal int TailStart { get; private set; }
+
+    /// <summary>The exact tests over every chunk, each into its own lists.</summary>
+    private void Search(float contactOffset)
+    {
+        var grid = _world.Grid;
+        int columns = grid.ColumnCount;
+        int largeChunks = grid.LargeCount > 0 ? Chunks.Count(grid.ItemCount, LargeChunkItems) : 0;
+        _columnChunks = columns;
+        _chunkCount = columns + largeChunks;
+        if (_chunks.Length < _chunkCount)
+        {
+            int old = _chunks.Length;
+            Array.Resize(ref _chunks, Math.Max(_chunkCount, old * 2));
+            for (int c = old; c < _chunks.Length; c++) _chunks[c] = new ContactChunk();
+            _segmentStart = new int[_chunks.Length];
+            _tailBefore = new int[_chunks.Length];
+            _even = new int[_chunks.Length];
+            _odd = new int[_chunks.Length];
+        }
+        _search.Offset = contactOffset;
+        _world.RunChunks(_search, _chunkCount, _world.ShapeCount);
+    }
+
+    /// <summary>
+    /// The chunks' findings in chunk order: counts, the heard contacts matched against last step's (events come out
+    /// in the order a single thread would have found them), then every solid pair copied into one list.
+    /// </summary>
+    private void Merge()
+    {
+        int local = 0, tail = 0;
+        _evenCount = _oddCount = 0;
+        for (int c = 0; c < _chunkCount; c++)
+        {
+            var chunk = _chunks[c];
+            Candidates += chunk.Candidates;
+            _found += chunk.Found;
+            for (int h = 0; h < chunk.HeardCount; h++)
+            {
+                ref readonly var heard = ref chunk.Heard[h];
+                Record(heard.A, heard.B, heard.IsTrigger, heard.Normal, heard.Depth);
+            }
+            _segmentStart[c] = local;
+            _tailBefore[c] = tail;
+            local += chunk.LocalCount;
+            tail += chunk.TailCount;
+            if (c < _columnChunks && chunk.LocalCount > 0)
+            {
+                if ((_world.Grid.ColumnX(c) & 1) == 0) _even[_evenCount++] = c;
+                else _odd[_oddCount++] = c;
+            }
+        }
+        TailStart = local;
+        SolidCount = local + tail;
+        if (SolidPairs.Length < SolidCount) SolidPairs = new SolidPair[Math.Max(SolidCount, SolidPairs.Length * 2)];
+        _world.RunChunks(_copy, _chunkCount, SolidCount);
     }
 
     /// <summary>
@@ -224,16 +314,14 @@ internal sealed class ContactTracker
         }
     }
 
-    private void AddSolid(int a, int b, in PackedShape sa, in PackedShape sb, float reach, Vector3 normal, float depth)
+    private static void AddSolid(ref SolidPair p, int a, int b, in PackedShape sa, in PackedShape sb, int[] rank, float reach, Vector3 normal, float depth)
     {
         float wa = sa.InverseMass, wb = sb.InverseMass;
         float total = wa + wb;
-        if (SolidCount == SolidPairs.Length) Array.Resize(ref SolidPairs, SolidCount * 2);
-        ref var p = ref SolidPairs[SolidCount++];
         p.A = a;
         p.B = b;
-        p.BodyA = sa.Mover;
-        p.BodyB = sb.Mover;
+        p.BodyA = rank[sa.Mover];
+        p.BodyB = rank[sb.Mover];
         p.ShareA = wa / total;
         p.ShareB = wb / total;
         p.Reach = reach;
@@ -241,26 +329,77 @@ internal sealed class ContactTracker
         p.Depth = depth;
     }
 
-    private struct PairVisitor : IPairVisitor
+    /// <summary>One chunk of the search: a grid column's cells, or a run of shapes against the large ones.</summary>
+    private sealed class SearchJob : IChunkJob
     {
         private readonly ContactTracker _tracker;
+        public float Offset;
+
+        public SearchJob(ContactTracker tracker) => _tracker = tracker;
+
+        public void RunChunk(int chunk)
+        {
+            var tracker = _tracker;
+            var world = tracker._world;
+            var grid = world.Grid;
+            var output = tracker._chunks[chunk];
+            output.Reset(grid.FullestCell);
+            var visitor = new PairVisitor(output, world, Offset, local: chunk < tracker._columnChunks);
+            if (chunk < tracker._columnChunks)
+            {
+                grid.ForEachPairInColumns(chunk, chunk + 1, output.Scratch, ref visitor);
+            }
+            else
+            {
+                Chunks.Range(grid.ItemCount, LargeChunkItems, chunk - tracker._columnChunks, out int start, out int end);
+                grid.ForEachLargePair(world.Shapes, start, end, ref visitor);
+            }
+        }
+    }
+
+    /// <summary>Copies one chunk's solid pairs to their place in the step's list.</summary>
+    private sealed class CopyJob : IChunkJob
+    {
+        private readonly ContactTracker _tracker;
+
+        public CopyJob(ContactTracker tracker) => _tracker = tracker;
+
+        public void RunChunk(int chunk)
+        {
+            var tracker = _tracker;
+            var output = tracker._chunks[chunk];
+            var pairs = tracker.SolidPairs;
+            Array.Copy(output.Local, 0, pairs, tracker._segmentStart[chunk], output.LocalCount);
+            Array.Copy(output.Tail, 0, pairs, tracker.TailStart + tracker._tailBefore[chunk], output.TailCount);
+        }
+    }
+
+    private struct PairVisitor : IPairVisitor
+    {
+        private readonly ContactChunk _output;
         private readonly float _offset;
         private readonly ShapeData[] _shapes;
         private readonly PackedShape[] _packed;
         private readonly uint[] _matrix;
+        private readonly bool[] _wide;
+        private readonly int[] _rank;
+        private readonly bool _local;
 
-        public PairVisitor(ContactTracker tracker, PhysicsWorld world, float offset)
+        public PairVisitor(ContactChunk output, PhysicsWorld world, float offset, bool local)
         {
-            _tracker = tracker;
+            _output = output;
             _offset = offset;
             _shapes = world.Shapes;
             _packed = world.Packed;
             _matrix = world.LayerMatrix;
+            _wide = world.BodyWide;
+            _rank = world.BodyRank;
+            _local = local;
         }
 
         public void Visit(int a, int b)
         {
-            _tracker.Candidates++;
+            _output.Candidates++;
             ref readonly var sa = ref _packed[a];
             ref readonly var sb = ref _packed[b];
             // Static scenery never touches static scenery, and a body's own colliders never touch each other.
@@ -290,11 +429,25 @@ internal sealed class ContactTracker
                 var fallback = SeparationSolver.FallbackNormal(sa.Id, sb.Id);
                 if (!Narrowphase.Test(_shapes[a], _shapes[b], trigger ? 0f : _offset, fallback, out normal, out depth)) return;
             }
-            _tracker._found++;
+            _output.Found++;
             // Only contacts someone listens to need a history (enter, stay, exit); in a crowd that is almost
             // none of them, and matching each against last step's list was the bulk of finding contacts.
-            if (((fa | fb) & ShapeFlag.Heard) != 0) _tracker.Record(a, b, trigger, normal, depth);
-            if (!trigger) _tracker.AddSolid(a, b, sa, sb, reach, normal, depth);
+            if (((fa | fb) & ShapeFlag.Heard) != 0)
+            {
+                ref var heard = ref _output.NextHeard();
+                heard.A = a;
+                heard.B = b;
+                heard.IsTrigger = trigger;
+                heard.Normal = normal;
+                heard.Depth = depth;
+            }
+            if (trigger) return;
+            // A body that may move and reaches over more than two columns could meet a pair of another column
+            // pushed at the same time: its pairs are taken one after another, after the columns'.
+            bool own = _local
+                && ((fa & ShapeFlag.Dynamic) == 0 || !_wide[sa.Mover])
+                && ((fb & ShapeFlag.Dynamic) == 0 || !_wide[sb.Mover]);
+            AddSolid(ref own ? ref _output.NextLocal() : ref _output.NextTail(), a, b, sa, sb, _rank, reach, normal, depth);
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
+using Holdout.Engine.Threading;
 using Stopwatch = System.Diagnostics.Stopwatch;
 
 namespace Holdout.Engine.Physics;
@@ -39,16 +40,32 @@ public sealed class PhysicsWorld : IEngineSystem
     internal PackedShape[] Packed = new PackedShape[64];
     /// <summary>Each collider's registration count, so contacts can tell a re-enabled collider without fetching it.</summary>
     internal int[] ShapeRegistration = new int[64];
-    internal Vector3[] BodyDelta = new Vector3[16];
+    /// <summary>
+    /// Each body's correction of this step, by its <see cref="BodyRank"/>: bodies numbered across the ground, so
+    /// workers pushing apart pairs columns apart write memory far apart too (by slot, bodies of every column would
+    /// share cache lines, and each write would take the line from another core).
+    /// </summary>
+    internal Vector3[] RankDelta = new Vector3[16];
+    /// <summary>Each body's own move of this step by its rank (the hold-back's working copy of <see cref="BodyIntent"/>).</summary>
+    internal Vector3[] RankIntent = new Vector3[16];
+    /// <summary>Each body's place in the sweep across the ground: by its first grid column, then by slot. Scenery's slot is last.</summary>
+    internal int[] BodyRank = new int[16];
+    private int[] _columnFill = new int[64];
     internal float[] BodyInverseMass = new float[16];
     /// <summary>Each body's own move of this step (velocity × step), what the hold-back may take away from.</summary>
     internal Vector3[] BodyIntent = new Vector3[16];
     /// <summary>What the write-back needs of each body, taken while it moved, so it need not fetch the body again.</summary>
     internal Transform?[] BodyTransform = new Transform?[16];
     internal bool[] BodyFreezeY = new bool[16];
+    /// <summary>Bodies whose shapes reach over more than two grid columns (or are large): their pairs are pushed one after another.</summary>
+    internal bool[] BodyWide = new bool[16];
+    private int[] _bodyMinColumn = new int[16], _bodyMaxColumn = new int[16];
     /// <summary>The step each body last moved in: a body moves once per step, at its first collider or after the walk.</summary>
     private int[] _bodyMoved = new int[16];
     private int _bodyTransformCount;
+
+    /// <summary>Below this many items a step's chunks run on the main thread: handing them out would cost more.</summary>
+    internal const int ParallelMinimum = 512;
 
     /// <summary>Below this many colliders the lists are never put back in order: the walk over them is cheap anyway.</summary>
     internal const int ReorderMinimum = 1024;
@@ -66,6 +83,7 @@ public sealed class PhysicsWorld : IEngineSystem
     internal readonly long[] PhaseTicks = new long[8];
     /// <summary>Over all steps so far: pairs the grid handed over, contacts found, and solid pairs pushed apart.</summary>
     internal long CandidateTotal, ContactTotal, SolidPairTotal, SolverPassTotal;
+
     private long _gridTicks;
     private int _shapeCount;
     private bool _queryStale = true;
@@ -83,6 +101,9 @@ public sealed class PhysicsWorld : IEngineSystem
     public int StepCount { get; private set; }
 
     public int ColliderCount => Colliders.Count;
+
+    /// <summary>Runs of a step's chunks handed to the world's worker threads so far (none on one thread, or for a small world).</summary>
+    public long ParallelRuns { get; private set; }
 
     public int BodyCount => Bodies.Count;
 
@@ -153,6 +174,7 @@ public sealed class PhysicsWorld : IEngineSystem
         SyncShapes(fixedDeltaTime, moveBodies: true);
         long t1 = Stopwatch.GetTimestamp();
         MoveBodiesLeft(fixedDeltaTime);
+        TakeIntents();
         long t2 = Stopwatch.GetTimestamp();
         Contacts.FindContacts(_contactOffset);
         long t3 = Stopwatch.GetTimestamp();
@@ -327,19 +349,24 @@ public sealed class PhysicsWorld : IEngineSystem
     private void PrepareBodies()
     {
         int bodyCount = Bodies.Count;
-        if (BodyDelta.Length < bodyCount + 1)
+        if (RankDelta.Length < bodyCount + 1)
         {
-            int size = Math.Max(bodyCount + 1, BodyDelta.Length * 2);
-            BodyDelta = new Vector3[size];
+            int size = Math.Max(bodyCount + 1, RankDelta.Length * 2);
+            RankDelta = new Vector3[size];
+            RankIntent = new Vector3[size];
+            BodyRank = new int[size];
             BodyInverseMass = new float[size];
             Array.Resize(ref BodyIntent, size);
             Array.Resize(ref BodyTransform, size);
             Array.Resize(ref BodyFreezeY, size);
+            Array.Resize(ref BodyWide, size);
+            Array.Resize(ref _bodyMinColumn, size);
+            Array.Resize(ref _bodyMaxColumn, size);
             Array.Resize(ref _bodyMoved, size);
         }
         else
         {
-            Array.Clear(BodyDelta, 0, bodyCount + 1);
+            Array.Clear(RankDelta, 0, bodyCount + 1);
         }
         // Let the transforms of bodies that have left be collected.
         if (_bodyTransformCount > bodyCount) Array.Clear(BodyTransform, bodyCount, _bodyTransformCount - bodyCount);
@@ -449,18 +476,113 @@ public sealed class PhysicsWorld : IEngineSystem
         _shapeCount = count;
         long g = Stopwatch.GetTimestamp();
         Grid.Build(Shapes, count);
+        FindWideBodies(count, bodyCount);
         _gridTicks = Stopwatch.GetTimestamp() - g;
+    }
+
+    /// <summary>
+    /// Marks the bodies whose shapes cover more than two columns of the grid, or are too large for its cells. The
+    /// push-apart works on the pairs of every other column at once; a body within two columns is only ever in
+    /// pairs of neighbouring columns, which are never worked on together.
+    /// </summary>
+    private void FindWideBodies(int shapeCount, int bodyCount)
+    {
+        var min = _bodyMinColumn;
+        var max = _bodyMaxColumn;
+        var wide = BodyWide;
+        for (int b = 0; b < bodyCount; b++)
+        {
+            min[b] = int.MaxValue;
+            max[b] = int.MinValue;
+            wide[b] = false;
+        }
+        var packed = Packed;
+        for (int i = 0; i < shapeCount; i++)
+        {
+            int mover = packed[i].Mover;
+            if (mover >= bodyCount) continue;
+            if (!Grid.Columns(i, out int x0, out int x1))
+            {
+                wide[mover] = true;
+                continue;
+            }
+            if (x0 < min[mover]) min[mover] = x0;
+            if (x1 > max[mover]) max[mover] = x1;
+        }
+        int lo = int.MaxValue, hi = int.MinValue;
+        for (int b = 0; b < bodyCount; b++)
+        {
+            if (max[b] - (long)min[b] > 1) wide[b] = true;
+            if (min[b] > max[b]) continue;
+            if (min[b] < lo) lo = min[b];
+            if (min[b] > hi) hi = min[b];
+        }
+        RankBodies(bodyCount, lo, hi);
+    }
+
+    /// <summary>
+    /// Numbers the bodies by their first column (a counting sort, so bodies of one column stay in slot order);
+    /// bodies in no column come after them, scenery's slot last. Shapes strewn over far more columns than there are
+    /// bodies keep their slots as ranks, which is as correct, only slower to push apart on several threads.
+    /// </summary>
+    private void RankBodies(int bodyCount, int lo, int hi)
+    {
+        var rank = BodyRank;
+        rank[bodyCount] = bodyCount;
+        long span = lo > hi ? 0 : (long)hi - lo + 1;
+        if (span == 0 || span > 4L * bodyCount + 1024)
+        {
+            for (int b = 0; b < bodyCount; b++) rank[b] = b;
+            return;
+        }
+        int columns = (int)span;
+        if (_columnFill.Length < columns + 1) _columnFill = new int[Math.Max(columns + 1, _columnFill.Length * 2)];
+        var fill = _columnFill;
+        Array.Clear(fill, 0, columns + 1);
+        var min = _bodyMinColumn;
+        var max = _bodyMaxColumn;
+        // The last counter stands for bodies in no column.
+        for (int b = 0; b < bodyCount; b++) fill[min[b] > max[b] ? columns : min[b] - lo]++;
+        int next = 0;
+        for (int c = 0; c <= columns; c++)
+        {
+            int n = fill[c];
+            fill[c] = next;
+            next += n;
+        }
+        for (int b = 0; b < bodyCount; b++) rank[b] = fill[min[b] > max[b] ? columns : min[b] - lo]++;
+    }
+
+    /// <summary>Each body's own move copied into the ranks' order, for the hold-back.</summary>
+    private void TakeIntents()
+    {
+        int bodyCount = Bodies.Count;
+        var rank = BodyRank;
+        var intent = BodyIntent;
+        var ranked = RankIntent;
+        for (int b = 0; b <= bodyCount; b++) ranked[rank[b]] = intent[b];
+    }
+
+    /// <summary>
+    /// Runs the chunks of <paramref name="job"/>: over the world's workers when there are several and
+    /// <paramref name="work"/> (items behind the chunks) is worth handing out, else here in chunk order. Either way
+    /// the chunks are the same and each writes only its own, so the outcome is too.
+    /// </summary>
+    internal void RunChunks(IChunkJob job, int chunks, int work)
+    {
+        if (Workers.Run(job, chunks, work, ParallelMinimum)) ParallelRuns++;
     }
 
     private void WriteBackCorrections()
     {
         int bodyCount = Bodies.Count;
-        var deltas = BodyDelta;
+        var deltas = RankDelta;
+        var rank = BodyRank;
         var freeze = BodyFreezeY;
         var transforms = BodyTransform;
         for (int b = 0; b < bodyCount; b++)
         {
-            var delta = deltas[b];
+            var delta = deltas[rank[b]];
             if (freeze[b]) delta.Y = 0f;
             if (delta == Vector3.Zero) continue;
             var t = transforms[b]!;

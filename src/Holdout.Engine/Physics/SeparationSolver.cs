@@ -2,6 +2,7 @@ using System.Collections.Immutable;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Holdout.Engine.Threading;
 
 namespace Holdout.Engine.Physics;
 
@@ -30,34 +31,74 @@ internal sealed class SeparationSolver
     /// <summary>Passes the last step ran before the crowd settled (or the limit).</summary>
     public int Passes;
 
+    private readonly CompactJob _compact;
+    private readonly PassJob _pass;
+    private PhysicsWorld? _world;
+    private SolidPair[] _pairs = Array.Empty<SolidPair>();
+    // Per chunk of the contact search: its sphere pairs and other pairs (kept from its start in the step's list), and
+    // the deepest overlap its last pass corrected.
+    private int[] _crowdCount = new int[16], _otherCount = new int[16];
+    private float[] _largest = new float[16];
+    private int[] _otherAt = new int[256];
+
+    public SeparationSolver()
+    {
+        _compact = new CompactJob(this);
+        _pass = new PassJob(this);
+    }
+
+    /// <summary>
+    /// The push-apart over the step's pairs. Each pass works on the even columns' sphere pairs at once, then the odd
+    /// columns', then the pairs that must be taken one after another, then walls and other shapes; see
+    /// <see cref="ContactTracker"/> for why pairs of every other column share no body that moves.
+    /// </summary>
     public void Solve(PhysicsWorld world, SolidPair[] pairs, int count, int iterations)
     {
         Passes = 0;
         if (count == 0) return;
-        var shapes = world.Packed;
-        var delta = world.BodyDelta;
+        var delta = world.RankDelta;
+        var contacts = world.Contacts;
         // Sized with the contact list, which grows ahead of the crowd.
         if (_crowd.Length < count) _crowd = new CrowdPair[Math.Max(count, pairs.Length)];
-        int crowdCount = 0, otherCount = 0;
-        var crowd = _crowd;
-        for (int n = 0; n < count; n++)
+        if (_otherAt.Length < count) _otherAt = new int[Math.Max(count, pairs.Length)];
+        int chunks = contacts.ChunkCount;
+        if (_crowdCount.Length < chunks)
         {
-            ref readonly var p = ref pairs[n];
-            if (p.Reach > 0f)
-            {
-                ref var c = ref crowd[crowdCount++];
-                c.BodyA = p.BodyA;
-                c.BodyB = p.BodyB;
-                c.ShareA = p.ShareA;
-                c.Reach = p.Reach;
-                // Where the shapes stand before any correction: each pass then needs only the two deltas.
-                c.Offset = new Vector4(shapes[p.B].Center - shapes[p.A].Center, 0f);
-                c.Pair = n;
-                continue;
-            }
-            if (otherCount == _others.Length) Array.Resize(ref _others, otherCount * 2);
-            _others[otherCount++] = n;
+            int size = Math.Max(chunks, _crowdCount.Length * 2);
+            _crowdCount = new int[size];
+            _otherCount = new int[size];
+            _largest = new float[size];
         }
+        _world = world;
+        _pairs = pairs;
+        world.RunChunks(_compact, contacts.EvenCount + contacts.OddCount, count);
+        int tail = contacts.TailStart;
+        Compact(pairs, tail, count, out int tailCrowd, out int tailOthers);
+
+        // Walls and other shapes in one list, in the order their chunks came.
+        int otherCount = 0;
+        for (int e = 0; e < 2; e++)
+        {
+            var segments = e == 0 ? contacts.EvenSegments : contacts.OddSegments;
+            int n = e == 0 ? contacts.EvenCount : contacts.OddCount;
+            for (int j = 0; j < n; j++) otherCount += _otherCount[segments[j]];
+        }
+        otherCount += tailOthers;
+        if (_others.Length < otherCount) _others = new int[Math.Max(otherCount, _others.Length * 2)];
+        otherCount = 0;
+        for (int e = 0; e < 2; e++)
+        {
+            var segments = e == 0 ? contacts.EvenSegments : contacts.OddSegments;
+            int n = e == 0 ? contacts.EvenCount : contacts.OddCount;
+            for (int j = 0; j < n; j++)
+            {
+                int segment = segments[j];
+                Array.Copy(_otherAt, contacts.SegmentStart(segment), _others, otherCount, _otherCount[segment]);
+                otherCount += _otherCount[segment];
+            }
+        }
+        Array.Copy(_otherAt, tail, _others, otherCount, tailOthers);
+        otherCount += tailOthers;
 
         int bodies = world.StaticSlot + 1;
         if (_delta.Length < bodies) _delta = new Vector4[Math.Max(bodies, _delta.Length * 2)];
@@ -67,8 +108,16 @@ internal sealed class SeparationSolver
         for (int pass = 0; pass < iterations; pass++)
         {
             Passes++;
-            // Pairs arrive swept across the ground, so a push carries on through neighbours within one pass.
-            float largest = CrowdPass(world, pairs, crowdCount, delta4);
+            float largest = 0f;
+            for (int e = 0; e < 2; e++)
+            {
+                var segments = e == 0 ? contacts.EvenSegments : contacts.OddSegments;
+                int n = e == 0 ? contacts.EvenCount : contacts.OddCount;
+                _pass.Segments = segments;
+                world.RunChunks(_pass, n, tail);
+                for (int j = 0; j < n; j++) largest = MathF.Max(largest, _largest[segments[j]]);
+            }
+            largest = MathF.Max(largest, CrowdPass(world, pairs, tail, tailCrowd, delta4));
             // Walls and other shapes last, so a pass never ends with a body pushed into scenery.
             for (int o = 0; o < otherCount; o++)
             {
@@ -82,18 +131,52 @@ internal sealed class SeparationSolver
             if (largest < 5e-4f) break;
         }
         for (int b = 0; b < bodies; b++) delta[b] = AsVector3(delta4[b]);
+        _pairs = Array.Empty<SolidPair>();
+        _world = null;
     }
 
     /// <summary>
-    /// One pass over the sphere pairs; returns the deepest overlap it corrected. The list is walked as four
-    /// strips side by side: each strip is still swept in order, but strips lie apart on the ground, so the
-    /// processor can work on four pairs at once instead of waiting on each pair's result for the next.
+    /// The sphere pairs from <paramref name="start"/> to <paramref name="end"/> in a compact copy from
+    /// <paramref name="start"/> on, and the indices of the rest likewise.
     /// </summary>
-    private float CrowdPass(PhysicsWorld world, SolidPair[] pairs, int count, Vector4[] delta)
+    private void Compact(SolidPair[] pairs, int start, int end, out int crowdCount, out int otherCount)
+    {
+        var shapes = _world!.Packed;
+        var crowd = _crowd;
+        var others = _otherAt;
+        int crowdAt = start, otherAt = start;
+        for (int n = start; n < end; n++)
+        {
+            ref readonly var p = ref pairs[n];
+            if (p.Reach > 0f)
+            {
+                ref var c = ref crowd[crowdAt++];
+                c.BodyA = p.BodyA;
+                c.BodyB = p.BodyB;
+                c.ShareA = p.ShareA;
+                c.Reach = p.Reach;
+                // Where the shapes stand before any correction: each pass then needs only the two deltas.
+                c.Offset = new Vector4(shapes[p.B].Center - shapes[p.A].Center, 0f);
+                c.Pair = n;
+                continue;
+            }
+            others[otherAt++] = n;
+        }
+        crowdCount = crowdAt - start;
+        otherCount = otherAt - start;
+    }
+
+    /// <summary>
+    /// One pass over <paramref name="count"/> compact sphere pairs from <paramref name="start"/>; returns the deepest
+    /// overlap it corrected. The run is walked as four strips side by side: each strip is still swept in order, but
+    /// strips lie apart on the ground, so the processor can work on four pairs at once instead of waiting on each
+    /// pair's result for the next.
+    /// </summary>
+    private float CrowdPass(PhysicsWorld world, SolidPair[] pairs, int start, int count, Vector4[] delta)
     {
         float largest = 0f;
         // Indices come from this step's own tables, so the loop skips the bounds checks.
-        ref var pair0 = ref MemoryMarshal.GetArrayDataReference(_crowd);
+        ref var pair0 = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_crowd), start);
         ref var delta0 = ref MemoryMarshal.GetArrayDataReference(delta);
         int strip = count / Strips;
         for (int k = 0; k < strip; k++)
@@ -122,10 +205,37 @@ internal sealed class SeparationSolver
         Vector4 normal;
         if (dist > 1e-6f) normal = d * (1f / dist);
         else normal = new Vector4(FallbackNormal(world.Packed[pairs[c.Pair].A].Id, world.Packed[pairs[c.Pair].B].Id), 0f);
-        da -= normal * (change * c.ShareA);
-        // The shares add up to one.
-        db += normal * (change - change * c.ShareA);
+        float moveA = change * c.ShareA;
+        // Only a side that takes a share is written: scenery and kinematic bodies, in pairs all over the ground,
+        // are only read while columns are pushed at once. The shares add up to one.
+        if (c.ShareA > 0f) da -= normal * moveA;
+        if (c.ShareA < 1f) db += normal * (change - moveA);
         largest = MathF.Max(largest, change);
+    }
+
+    /// <summary>Compacts one column's pairs.</summary>
+    private sealed class CompactJob(SeparationSolver solver) : IChunkJob
+    {
+        public void RunChunk(int chunk)
+        {
+            var contacts = solver._world!.Contacts;
+            int segment = chunk < contacts.EvenCount ? contacts.EvenSegments[chunk] : contacts.OddSegments[chunk - contacts.EvenCount];
+            int start = contacts.SegmentStart(segment);
+            solver.Compact(solver._pairs, start, start + contacts.SegmentCount(segment), out solver._crowdCount[segment], out solver._otherCount[segment]);
+        }
+    }
+
+    /// <summary>One pass over one column's sphere pairs.</summary>
+    private sealed class PassJob(SeparationSolver solver) : IChunkJob
+    {
+        public int[] Segments = Array.Empty<int>();
+
+        public void RunChunk(int chunk)
+        {
+            var world = solver._world!;
+            int segment = Segments[chunk];
+            solver._largest[segment] = solver.CrowdPass(world, solver._pairs, world.Contacts.SegmentStart(segment), solver._crowdCount[segment], solver._delta);
+        }
     }
 
     private static void Apply(Vector4[] delta, ref SolidPair p, Vector3 normal, float change)

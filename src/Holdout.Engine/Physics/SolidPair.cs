@@ -2,7 +2,7 @@ namespace Holdout.Engine.Physics;
 
 /// <summary>
 /// Two solid shapes (by slot) close enough that the push-apart must look at them, with what it needs
-/// at hand: the bodies that move (the static slot for scenery), each one's share of a correction, and the step's
+/// at hand: the bodies that move, by rank (the static slot for scenery), each one's share of a correction, and the step's
 /// geometry.
 /// </summary>
 internal struct SolidPair

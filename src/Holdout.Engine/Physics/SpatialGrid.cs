@@ -59,6 +59,8 @@ internal sealed class SpatialGrid
     private int _queryStamp;
     private int _itemCount;
     private int _minX, _maxX, _minZ, _maxZ;
+    private int[] _columnStart = new int[64];
+    private int _columnCount, _fullestCell;
 
     public float CellSize
     {
@@ -79,6 +81,8 @@ internal sealed class SpatialGrid
         _itemCount = count;
         _cellCount = 0;
         _entryCount = 0;
+        _columnCount = 0;
+        _fullestCell = 0;
         _large.Clear();
         _dense = false;
         if (++_stamp == int.MaxValue) { Array.Clear(_keyStamp); _stamp = 1; }
@@ -108,6 +112,7 @@ internal sealed class SpatialGrid
         long area = (long)(_maxX - _minX + 1) * (_maxZ - _minZ + 1);
         if (area <= Math.Max(DenseAreaMin, DenseAreaPerShape * (long)count)) BuildDense(shapes, count, (int)area);
         else BuildSparse(shapes, count);
+        FindColumns();
     }
 
     /// <summary>
@@ -268,22 +273,58 @@ internal sealed class SpatialGrid
         Array.Resize(ref _cellFill, size);
     }
 
-    /// <summary>Every pair whose bounds overlap, each exactly once.</summary>
+    /// <summary>Every pair whose bounds overlap, each exactly once: the columns' pairs in sweep order, then the large shapes'.</summary>
     public void ForEachPair<TVisitor>(ShapeData[] shapes, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
     {
         // The gathering below writes without bounds checks: it must have room for the fullest cell.
         if (_candidates.Length < _entryCount) _candidates = new int[_sorted.Length];
+        ForEachPairInColumns(0, _columnCount, _candidates, ref visitor);
+        ForEachLargePair(shapes, 0, _itemCount, ref visitor);
+    }
+
+    /// <summary>
+    /// Occupied columns (cells sharing an x), in sweep order. A pair is reported in exactly one cell, where both
+    /// shapes lie, so the pairs of columns two or more apart share no shape that spans at most two columns.
+    /// </summary>
+    public int ColumnCount => _columnCount;
+
+    /// <summary>The x of the cells of column <paramref name="column"/>.</summary>
+    public int ColumnX(int column) => _cellX[_order[_columnStart[column]]];
+
+    /// <summary>Entries (shape copies) listed in the fullest cell: the room a pair walk needs for its candidates.</summary>
+    public int FullestCell => _fullestCell;
+
+    public int LargeCount => _large.Count;
+
+    /// <summary>The columns of cells the shape covers; false for a large shape, which is in no cell.</summary>
+    public bool Columns(int item, out int x0, out int x1)
+    {
+        x0 = _rangeX0[item];
+        x1 = _rangeX1[item];
+        return x1 >= x0;
+    }
+
+    /// <summary>
+    /// The pairs found in the cells of columns <paramref name="first"/> up to <paramref name="end"/>, in sweep order.
+    /// <paramref name="candidates"/> is the caller's scratch, at least <see cref="FullestCell"/> long, so walks of
+    /// different columns may run at once.
+    /// </summary>
+    public void ForEachPairInColumns<TVisitor>(int first, int end, int[] candidates, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    {
+        if (first >= end) return;
+        if (candidates.Length < _fullestCell) throw new ArgumentException($"The candidate scratch holds {candidates.Length}; the fullest cell has {_fullestCell}.", nameof(candidates));
         var ground = _sGround;
         var minY = _sMinY;
         var maxY = _sMaxY;
-        for (int o = 0; o < _cellCount; o++)
+        int oEnd = end < _columnCount ? _columnStart[end] : _cellCount;
+        ref int candidates0 = ref MemoryMarshal.GetArrayDataReference(candidates);
+        ref var ground0 = ref MemoryMarshal.GetArrayDataReference(ground);
+        ref byte starts0 = ref MemoryMarshal.GetArrayDataReference(_sStarts);
+        for (int o = _columnStart[first]; o < oEnd; o++)
         {
             int c = _order[o];
-            int start = _cellStart[c], end = start + _cellFill[c];
-            ref int candidates = ref MemoryMarshal.GetArrayDataReference(_candidates);
-            ref var ground0 = ref MemoryMarshal.GetArrayDataReference(ground);
-            ref byte starts0 = ref MemoryMarshal.GetArrayDataReference(_sStarts);
-            for (int i = start; i < end; i++)
+            int start = _cellStart[c], cellEnd = start + _cellFill[c];
+            for (int i = start; i < cellEnd; i++)
             {
                 var a = Unsafe.Add(ref ground0, i);
                 // (−max x, −max z, min x, min z) of this one: added to another's entry, every lane is at most
@@ -291,11 +332,11 @@ internal sealed class SpatialGrid
                 var flipped = Vector128.Shuffle(a, Vector128.Create(2, 3, 0, 1));
                 int startsA = Unsafe.Add(ref starts0, i);
                 int found = 0;
-                for (int j = i + 1; j < end; j++)
+                for (int j = i + 1; j < cellEnd; j++)
                 {
                     // Most pairs in a cell miss, and which ones is a coin toss: note every one, keep the hits.
                     // A hit counts only in the pair's home cell: (bits | bits) is 3 there, and (3 + 1) >> 2 is the only 1.
-                    Unsafe.Add(ref candidates, found) = j;
+                    Unsafe.Add(ref candidates0, found) = j;
                     int home = ((startsA | Unsafe.Add(ref starts0, j)) + 1) >> 2;
                     found += Unsafe.BitCast<bool, byte>(Vector128.LessThanOrEqualAll(Unsafe.Add(ref ground0, j) + flipped, Vector128<float>.Zero)) & home;
                 }
@@ -303,18 +344,23 @@ internal sealed class SpatialGrid
                 float ay0 = minY[i], ay1 = maxY[i];
                 for (int k = 0; k < found; k++)
                 {
-                    int j = Unsafe.Add(ref candidates, k);
+                    int j = Unsafe.Add(ref candidates0, k);
                     if (minY[j] > ay1 || maxY[j] < ay0) continue;
                     visitor.Visit(_sorted[i], _sorted[j]);
                 }
             }
         }
+    }
 
+    /// <summary>The pairs of every large shape with the items from <paramref name="itemStart"/> up to <paramref name="itemEnd"/>.</summary>
+    public void ForEachLargePair<TVisitor>(ShapeData[] shapes, int itemStart, int itemEnd, ref TVisitor visitor) where TVisitor : struct, IPairVisitor
+    {
+        itemEnd = Math.Min(itemEnd, _itemCount);
         for (int l = 0; l < _large.Count; l++)
         {
             int a = _large[l];
             ref readonly var sa = ref shapes[a];
-            for (int b = 0; b < _itemCount; b++)
+            for (int b = itemStart; b < itemEnd; b++)
             {
                 if (b == a) continue;
                 ref readonly var sb = ref shapes[b];
@@ -323,6 +369,23 @@ internal sealed class SpatialGrid
                 if (IsLarge(b, l, out bool earlier) && earlier) continue;
                 visitor.Visit(a, b);
             }
+        }
+    }
+
+    /// <summary>Where each column starts in the sweep order, and the fullest cell, once the cells are placed.</summary>
+    private void FindColumns()
+    {
+        _columnCount = 0;
+        _fullestCell = 0;
+        if (_columnStart.Length < _cellCount + 1) _columnStart = new int[Math.Max(_cellCount + 1, _columnStart.Length * 2)];
+        int lastX = 0;
+        for (int o = 0; o < _cellCount; o++)
+        {
+            int c = _order[o];
+            if (_cellFill[c] > _fullestCell) _fullestCell = _cellFill[c];
+            int x = _cellX[c];
+            if (o == 0 || x != lastX) _columnStart[_columnCount++] = o;
+            lastX = x;
         }
     }
 

@@ -16,6 +16,16 @@ public static class RunFlag
         }
     }
 
+    /// <summary>A game loop runs and no run is on: the hub before a run, or after one has ended.</summary>
+    public static bool IsBetweenRuns
+    {
+        get
+        {
+            var logic = GameLogic.Instance;
+            return logic != null && !logic!.States.IsStarted;
+        }
+    }
+
     /// <summary>The hero has fallen or the level has ended: nothing more accrues to the player.</summary>
     public static bool IsOver
     {

@@ -23,16 +23,16 @@ public static class ControlBindings
     /// <summary>Every rebindable action, in the order the controls page lists them.</summary>
     public static readonly ImmutableArray<ControlAction> Actions =
     [
-        new("MoveUp", InputActions.MoveUp, "Move up", true),
-        new("MoveDown", InputActions.MoveDown, "Move down", true),
-        new("MoveLeft", InputActions.MoveLeft, "Move left", true),
-        new("MoveRight", InputActions.MoveRight, "Move right", true),
-        new("Pause", InputActions.Pause, "Pause", false),
-        new("Confirm", InputActions.Submit, "Confirm", true),
-        new("Back", InputActions.Cancel, "Back", true),
-        new("Screenshot", InputActions.Screenshot, "Screenshot", false),
-        new("Fullscreen", InputActions.Fullscreen, "Fullscreen", false),
-        new("Console", InputActions.Console, "Console", false),
+        new("MoveUp", InputActions.MoveUp, "controls.move_up", true),
+        new("MoveDown", InputActions.MoveDown, "controls.move_down", true),
+        new("MoveLeft", InputActions.MoveLeft, "controls.move_left", true),
+        new("MoveRight", InputActions.MoveRight, "controls.move_right", true),
+        new("Pause", InputActions.Pause, "controls.pause", false),
+        new("Confirm", InputActions.Submit, "controls.confirm", true),
+        new("Back", InputActions.Cancel, "controls.back", true),
+        new("Screenshot", InputActions.Screenshot, "controls.screenshot", false),
+        new("Fullscreen", InputActions.Fullscreen, "controls.fullscreen", false),
+        new("Console", InputActions.Console, "controls.console", false),
     ];
 
     private static readonly WorldLocal<Dictionary<string, InputBinding>> _current = new(Load);
@@ -230,7 +230,7 @@ public static class ControlBindings
                 Keys = fallback.Keys.RemoveAll(k => HeldBefore(loaded, i, k, null)),
                 GamepadButtons = fallback.GamepadButtons.RemoveAll(b => HeldBefore(loaded, i, null, b)),
             };
-            StoredRange.Warn(action.StoreKey, $"'{Format(loaded[action.Id])}'", $"it takes a key or button of '{other.Label}'", $"{Format(fallback)}");
+            StoredRange.Warn(action.StoreKey, $"'{Format(loaded[action.Id])}'", $"it takes a key or button of '{other.Id}'", $"{Format(fallback)}");
             loaded[action.Id] = fallback;
         }
         return loaded;

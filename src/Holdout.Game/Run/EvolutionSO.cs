@@ -1,4 +1,5 @@
 using Holdout.Engine.Content;
+using Holdout.Engine.Core;
 
 namespace Holdout.Game.Run;
 
@@ -11,6 +12,12 @@ public sealed class EvolutionSO : ScriptableObject
 {
     /// <summary>Where the level-up choice and the report look for evolutions.</summary>
     public const string Folder = "Run/Evolutions";
+
+    // Listing a folder walks the content on disk: once per world, not on every level-up.
+    private static readonly WorldLocal<EvolutionSO[]> s_shipped = new(() => Resources.LoadAll<EvolutionSO>(Folder));
+
+    /// <summary>The shipped evolutions (every asset in <see cref="Folder"/>), read once per world.</summary>
+    public static EvolutionSO[] Shipped => s_shipped.Value;
 
     public PerkSO? Weapon;
     public PerkSO? Passive;

@@ -21,7 +21,13 @@ public sealed class HubShowcaseTask : IAutoplayTask
     private bool _opened;
     private bool _switched;
 
-    public HubShowcaseTask(AutoplayMode mode) => _mode = mode;
+    private readonly string? _settingsPage;
+
+    public HubShowcaseTask(AutoplayMode mode, string? settingsPage = null)
+    {
+        _mode = mode;
+        _settingsPage = settingsPage;
+    }
 
     private bool Skins => _mode == AutoplayMode.Skins;
 
@@ -57,6 +63,16 @@ public sealed class HubShowcaseTask : IAutoplayTask
                 else if (_mode == AutoplayMode.Collection) start.OpenCollection();
                 else if (_mode == AutoplayMode.Heroes) start.GetComponentInChildren<HeroPicker>()?.Next();
                 else start.OpenShop();
+                break;
+            case SettingsPopup settings when _settingsPage is not null && !_switched:
+                _switched = true;
+                settings.ShowPage(_settingsPage switch
+                {
+                    "display" => SettingsPopup.Page.Display,
+                    "controls" => SettingsPopup.Page.Controls,
+                    "access" => SettingsPopup.Page.Accessibility,
+                    _ => SettingsPopup.Page.Sound,
+                });
                 break;
             case ShopPopup shop when Skins && !_switched:
                 _switched = true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Engine.Threading;
 using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.CommandLine;
@@ -26,10 +27,14 @@ public static class CommandLineParser
                               "horde" plays the endless horde, chosen on the hub as a player would;
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
                               "heroes" steps the hub's hero picker once, "achievements" / "collection" open that screen,
-                              "settings" opens the settings;
+                              "settings" opens the settings ("settings:controls" on that page:
+                              sound, display, controls, access);
                               "gift" collects the daily gift and leaves its window up;
                               "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
+          --threads N         threads for the crowd and the physics, this one included (1 to 64;
+                              default: the machine's cores minus one, at most 8); 1 keeps it all on
+                              one thread; the game plays the same on any number
           --data-dir DIR      folder for the preferences, the log files and the screenshots
           --content DIR       the game's content folder (default: content/ beside the game)
           --report FILE       write a JSON report of the run to FILE at exit
@@ -112,8 +117,11 @@ public static class CommandLineParser
                 case "--seed":
                     options = options with { Seed = AnyInt(name, Value(args, ref i, name, inlineValue)) };
                     break;
+                case "--threads":
+                    options = options with { Threads = Threads(name, Value(args, ref i, name, inlineValue)) };
+                    break;
                 case "--autoplay":
-                    options = options with { Autoplay = Autoplay(args, ref i, inlineValue) };
+                    options = options with { Autoplay = Autoplay(args, ref i, inlineValue, out string? page), SettingsPage = page };
                     break;
                 case "--data-dir":
                     options = options with { DataDirectory = PathValue(name, Value(args, ref i, name, inlineValue)) };
@@ -176,10 +184,21 @@ public static class CommandLineParser
         if (inlineValue is not null) throw new CommandLineException($"option {name} takes no value (got '{inlineValue}').");
     }
 
-    private static AutoplayMode Autoplay(IReadOnlyList<string> args, ref int i, string? inlineValue)
+    /// <summary>The settings pages <c>--autoplay settings:PAGE</c> opens on.</summary>
+    public static readonly System.Collections.Immutable.ImmutableArray<string> SettingsPages = ["sound", "display", "controls", "access"];
+
+    private static AutoplayMode Autoplay(IReadOnlyList<string> args, ref int i, string? inlineValue, out string? page)
     {
         string? mode = inlineValue;
         if (mode is null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) mode = args[++i];
+        page = null;
+        if (mode is not null && mode.StartsWith("settings:", StringComparison.Ordinal))
+        {
+            page = mode["settings:".Length..];
+            if (!SettingsPages.Contains(page))
+                throw new CommandLineException($"option --autoplay: unknown settings page '{page}'; the pages are {string.Join(", ", SettingsPages)}.");
+            return AutoplayMode.Settings;
+        }
         return mode switch
         {
             null => AutoplayMode.Play,
@@ -214,6 +233,15 @@ public static class CommandLineParser
         if (value <= 0) throw new CommandLineException($"option {name}: {text} must be more than 0.");
         if (value > MaxFrames) throw new CommandLineException($"option {name}: {text} is more than the limit of {MaxFrames} (a year at 60 frames per second).");
         return (int)value;
+    }
+
+    private static int Threads(string name, string text)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value))
+            throw new CommandLineException($"option {name}: '{text}' is not a whole number of threads.");
+        if (value is < 1 or > WorkerPool.MaxThreads)
+            throw new CommandLineException($"option {name}: {text} is outside 1 to {WorkerPool.MaxThreads} threads.");
+        return value;
     }
 
     public const int MinIconSize = 16, MaxIconSize = 1024;

@@ -8,6 +8,8 @@ public sealed record GameOptions
     public int? Frames { get; init; }
     public AutoplayMode Autoplay { get; init; }
     public int? Seed { get; init; }
+    /// <summary>Threads for the crowd's and the physics' split work (<c>--threads</c>); null for the machine's default.</summary>
+    public int? Threads { get; init; }
     public string? DataDirectory { get; init; }
     public string? ContentDirectory { get; init; }
     public string? ReportPath { get; init; }
@@ -16,6 +18,8 @@ public sealed record GameOptions
     public bool Dev { get; init; }
     /// <summary>Every motion setting off for this session (<c>--reduce-motion</c>); the stored ones are left alone.</summary>
     public bool ReduceMotion { get; init; }
+    /// <summary>With <c>--autoplay settings:PAGE</c>: the settings page shown (sound, display, controls, access).</summary>
+    public string? SettingsPage { get; init; }
     /// <summary>Console lines the autoplay player types once the run starts (<c>--dev-commands</c>).</summary>
     public IReadOnlyList<string>? DevCommands { get; init; }
     public string? AudioOutPath { get; init; }

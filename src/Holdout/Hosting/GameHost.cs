@@ -11,6 +11,7 @@ using Holdout.Engine.Physics;
 using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.Startup;
+using Holdout.Engine.Threading;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Pointer;
 using Holdout.Engine.UI.Typesetting;
@@ -18,6 +19,7 @@ using Holdout.Game.Arena.Impact;
 using Holdout.Game.Flow.Startup;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Localization;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Timing;
 using Holdout.Game.Reporting;
 using Holdout.Game.UI;
@@ -60,6 +62,8 @@ public sealed class GameHost : IDisposable
     private readonly FrameTimings _timings = new();
     private readonly MemorySamples _memory = new();
     private int _forcedAtStart;
+    private (int All, int Gen1) _fillAtStart;
+    private (int All, int Gen1) _fillAtEnd;
     private readonly LogCounts _logCounts = new();
     private int _gen0AtStart = GC.CollectionCount(0);
     private int _gen1AtStart = GC.CollectionCount(1);
@@ -92,9 +96,15 @@ public sealed class GameHost : IDisposable
         }
         else ReportContentFailure(content.Problem!, null);
         DataDirectory = Hosting.DataDirectory.Resolve(options.DataDirectory, Environment.GetEnvironmentVariable);
+        // The content check's walk only reads files: it runs on a worker while the store and the window open, and
+        // start-up takes its answer before anything is loaded (a folder another copy holds is not read at all).
+        string proofFile = Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile);
+        var contentWalk = setUpScenes is null && ContentFailure is null && !dataFolderInUse ? GameBootstrap.BeginContentCheck(proofFile) : null;
         if (options.Headless) _headlessClock = new ManualClock();
         // The world first: the random stream, the folders, the preferences store and the screen are the world's own.
         Loop = _headlessClock is null ? new EngineLoop() : new EngineLoop(_headlessClock);
+        // The crowd and the physics split their steps over these; any number gives the same game.
+        Loop.WorkerThreads = options.Threads ?? WorkerPool.DefaultThreads;
         int seed = options.Seed ?? Environment.TickCount;
         Random.InitState(seed);
         Seed = seed;
@@ -160,7 +170,7 @@ public sealed class GameHost : IDisposable
             Script = new ScriptedInputSource();
             Autoplay = Loop.AddSystem(new AutoplayPlayer(options.Autoplay, Script));
             if (options.Autoplay is AutoplayMode.Shop or AutoplayMode.Skins or AutoplayMode.Heroes or AutoplayMode.Achievements or AutoplayMode.Collection or AutoplayMode.Settings)
-                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay));
+                Autoplay.AddTask(new HubShowcaseTask(options.Autoplay, options.SettingsPage));
             else if (options.Autoplay is AutoplayMode.Gift) Autoplay.AddTask(new GiftShowcaseTask());
             else AddPlayingTasks(Autoplay, options.Autoplay == AutoplayMode.Horde, holdCards: options.Autoplay == AutoplayMode.Cards);
             if (options.DevCommands is { } lines) Autoplay.AddTask(new ConsoleScriptTask(lines));
@@ -215,7 +225,7 @@ public sealed class GameHost : IDisposable
         {
             try
             {
-                _startupHooks = GameBootstrap.Start(Path.Combine(DataDirectory, StartupProfile.FolderName, ContentProofFile));
+                _startupHooks = GameBootstrap.Start(proofFile, contentWalk);
                 // The tables are read once the content has passed its check; the store holds the player's own choice,
                 // and the command line's is for this session only.
                 if (options.Language is { } language) Strings.Use(language);
@@ -395,18 +405,31 @@ public sealed class GameHost : IDisposable
         GC.WaitForPendingFinalizers();
         _gen0AtStart = GC.CollectionCount(0);
         _forcedAtStart = _memory.ForcedCollections;
+        _fillAtStart = PrefabPool.FillCollections;
         _gen1AtStart = GC.CollectionCount(1);
     }
 
     public RunSummary Summarize() => new(
         Frames, SimulatedSeconds, _wall.Elapsed.TotalSeconds,
         _logCounts.Errors, _logCounts.Exceptions,
-        GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart, _timings,
-        GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart, Loop.StepsDropped,
-        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language);
+        GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart - FillSinceStart.All, _timings,
+        GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart - FillSinceStart.Gen1, Loop.StepsDropped,
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language, Loop.WorkerThreads);
 
     // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
     private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;
+
+    // Likewise those that fell in the frames where the pools made a level's reserved copies (at its build, before
+    // its run): the level's loading, not its play. The counts live in the world: read from its slot while it runs,
+    // from what Dispose kept once it has ended.
+    private (int All, int Gen1) FillSinceStart
+    {
+        get
+        {
+            var now = _disposed ? _fillAtEnd : PrefabPool.FillCollections;
+            return (now.All - _fillAtStart.All, now.Gen1 - _fillAtStart.Gen1);
+        }
+    }
 
     /// <summary>The --audio-out file: the silent device mixes into it instead of the speakers playing.</summary>
     private static WavMixer OpenMix(string path) => new(OutputFile.Open(path, "--audio-out"));
@@ -440,6 +463,7 @@ public sealed class GameHost : IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        _fillAtEnd = PrefabPool.FillCollections;
         _disposed = true;
         Debug.RemoveSink(_contentWatch);
         Debug.RemoveSink(_logCounts);

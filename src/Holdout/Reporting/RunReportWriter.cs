@@ -129,6 +129,7 @@ public static class RunReportWriter
             w.WriteNumber("gcGen0", run.GcGen0);
             w.WriteNumber("gcGen1", run.GcGen1);
             w.WriteNumber("stepsDropped", run.StepsDropped);
+            w.WriteNumber("threads", run.Threads);
             if (run.DrawCallsAverage is { } drawCalls) w.WriteNumber("drawCallsAvg", Math.Round(drawCalls, 2));
             else w.WriteNull("drawCallsAvg");
             w.WriteStartObject("memory");

@@ -218,6 +218,71 @@ public class AnimatorStateTests
     }
 
     [Fact]
+    public void Advanced_apart_and_then_applied_an_animator_poses_as_evaluated_whole()
+    {
+        using var w = new TestWorld();
+        AnimatorState[] States() => new[]
+        {
+            new AnimatorState { Name = "Run", Clip = ProceduralClip.RunLean, Parameter = "IsIdle", Condition = AnimatorCondition.IfNot },
+            new AnimatorState { Name = "Shown", Clip = ProceduralClip.PopupShow, Parameter = "Show" },
+        };
+        var (whole, wholeVisual) = Rig(States());
+        var (apart, apartVisual) = Rig(States());
+        foreach (var a in new[] { whole, apart }) a.ExternallyEvaluated = true;
+        w.Frame();
+        // Its states were added after it woke: until evaluated whole once, it cannot be advanced apart.
+        Assert.False(apart.AdvanceApart(0.03f));
+        whole.Evaluate(0f);
+        apart.Evaluate(0f);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            if (frame == 10) { whole.SetTrigger("Show"); apart.SetTrigger("Show"); }
+            if (frame == 25) { whole.SetBool("IsIdle", true); apart.SetBool("IsIdle", true); }
+            whole.Evaluate(0.03f);
+            // Nothing is put on the visual until the pose is applied.
+            var before = (apartVisual.LocalPosition, apartVisual.LocalRotation, apartVisual.LocalScale);
+            Assert.True(apart.AdvanceApart(0.03f));
+            Assert.Equal(before, (apartVisual.LocalPosition, apartVisual.LocalRotation, apartVisual.LocalScale));
+            apart.ApplyAdvancedPose();
+            // While the lean blends in, every frame's pose is a new one.
+            if (frame is > 0 and < 3) Assert.NotEqual(before, (apartVisual.LocalPosition, apartVisual.LocalRotation, apartVisual.LocalScale));
+            Assert.Equal(wholeVisual.LocalPosition, apartVisual.LocalPosition);
+            Assert.Equal(wholeVisual.LocalRotation, apartVisual.LocalRotation);
+            Assert.Equal(wholeVisual.LocalScale, apartVisual.LocalScale);
+            // Applied once: a second apply changes nothing.
+            apartVisual.LocalPosition = Vector3.Zero;
+            apart.ApplyAdvancedPose();
+            Assert.Equal(Vector3.Zero, apartVisual.LocalPosition);
+            apartVisual.LocalPosition = wholeVisual.LocalPosition;
+        }
+        Assert.False(apart.IsPlaying("Run"));
+    }
+
+    [Fact]
+    public void An_animator_with_events_or_changed_parameters_is_not_advanced_apart()
+    {
+        using var w = new TestWorld();
+        var timed = new AnimatorState { Name = "Run", Clip = ProceduralClip.RunLean, Condition = AnimatorCondition.Always };
+        timed.Events.Add(new AnimationEvent { Time = 0.5f, Function = "OnCompleted" });
+        var (withEvents, _) = Rig(timed);
+        withEvents.GameObject.AddComponent<Listener>();
+        w.Frame();
+        Assert.False(withEvents.AdvanceApart(1f));
+
+        var (plain, visual) = Rig(new AnimatorState { Name = "Run", Clip = ProceduralClip.RunLean, Condition = AnimatorCondition.Always });
+        w.Frame();
+        plain.Parameters.Add(new AnimatorParameter { Name = "Late", Type = AnimatorParameterType.Bool });
+        var rest = visual.LocalPosition;
+        Assert.False(plain.AdvanceApart(0.1f));
+        plain.ApplyAdvancedPose();
+        Assert.Equal(rest, visual.LocalPosition);
+        // Evaluated whole once, it takes the new parameter in and may be advanced apart again.
+        plain.Evaluate(0.1f);
+        Assert.True(plain.AdvanceApart(0.1f));
+        w.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_looping_event_fires_once_per_pass_even_when_one_frame_covers_several()
     {
         using var w = new TestWorld();

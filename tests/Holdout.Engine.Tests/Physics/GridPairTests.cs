@@ -64,6 +64,54 @@ public class GridPairTests
         Assert.NotEmpty(expected);
     }
 
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void ColumnByColumnAndLargeShapesInRunsTheWalkFindsThePairsOfTheWholeWalkInItsOrder(string scene, int seed, float cellSize)
+    {
+        var shapes = Build(scene, seed);
+        var grid = new SpatialGrid { CellSize = cellSize };
+        grid.Build(shapes, shapes.Length);
+        var whole = new Ordered { Pairs = new List<(int, int)>() };
+        grid.ForEachPair(shapes, ref whole);
+
+        var chunked = new Ordered { Pairs = new List<(int, int)>() };
+        var scratch = new int[grid.FullestCell];
+        int lastX = int.MinValue;
+        for (int column = 0; column < grid.ColumnCount; column++)
+        {
+            // Columns come in sweep order, each once.
+            Assert.True(grid.ColumnX(column) > lastX, $"{scene}: column {column} is out of order");
+            lastX = grid.ColumnX(column);
+            grid.ForEachPairInColumns(column, column + 1, scratch, ref chunked);
+        }
+        // Uneven runs of shapes against the large ones, the last one short.
+        for (int start = 0; start < shapes.Length; start += 37) grid.ForEachLargePair(shapes, start, start + 37, ref chunked);
+        if (scene == "mixed sizes and walls") Assert.True(grid.LargeCount > 0, "no large shape in the scene");
+
+        Assert.Equal(whole.Pairs.Count, chunked.Pairs.Count);
+        // The same pairs; the large ones come grouped by run of shapes rather than by large shape.
+        Assert.Equal(whole.Pairs.Order(), chunked.Pairs.Order());
+        int columnPairs = whole.Pairs.Count - LargePairs(grid, shapes);
+        Assert.Equal(whole.Pairs.Take(columnPairs), chunked.Pairs.Take(columnPairs));
+    }
+
+    [Fact]
+    public void AWalkNeedsScratchForTheFullestCell()
+    {
+        var shapes = Build("packed crowd", 1);
+        var grid = new SpatialGrid { CellSize = 2f };
+        grid.Build(shapes, shapes.Length);
+        var visitor = new Ordered { Pairs = new List<(int, int)>() };
+        Assert.Throws<ArgumentException>(() => grid.ForEachPairInColumns(0, 1, new int[grid.FullestCell - 1], ref visitor));
+    }
+
+    private static int LargePairs(SpatialGrid grid, ShapeData[] shapes)
+    {
+        var large = new Ordered { Pairs = new List<(int, int)>() };
+        grid.ForEachLargePair(shapes, 0, shapes.Length, ref large);
+        return large.Pairs.Count;
+    }
+
     private static ShapeData[] Build(string scene, int seed)
     {
         var random = new System.Random(seed);
@@ -105,6 +153,13 @@ public class GridPairTests
                 break;
         }
         return list.ToArray();
+    }
+
+    private struct Ordered : IPairVisitor
+    {
+        public List<(int, int)> Pairs;
+
+        public void Visit(int a, int b) => Pairs.Add((a, b));
     }
 
     private struct Collect : IPairVisitor

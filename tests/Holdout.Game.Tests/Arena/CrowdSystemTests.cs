@@ -24,7 +24,7 @@ public sealed class CrowdSystemTests : IDisposable
     }
 
     /// <summary>A runner with the real chase, attack, knock-back, animator and a visual child the animator poses.</summary>
-    private static Enemy AnimatedTemplate(float speed = 0f, bool withEvent = false)
+    private static Enemy AnimatedTemplate(float speed = 0f, bool withEvent = false, bool withAttack = false)
     {
         var template = ArenaWorld.EnemyTemplate(speed: speed, extras: t =>
         {
@@ -40,6 +40,8 @@ public sealed class CrowdSystemTests : IDisposable
                 t.AddComponent<Strides>();
             }
             animator.States.Add(run);
+            if (withAttack)
+                animator.States.Add(new AnimatorState { Name = "Attack", Clip = ProceduralClip.AttackPulse, Condition = AnimatorCondition.If, Parameter = "IsAttack", BlendTime = 0.1f });
             t.AddComponent<EnemyAnimator>().Animator = animator;
             t.AddComponent<RepulsionDamagableEffect>();
         });
@@ -263,5 +265,40 @@ public sealed class CrowdSystemTests : IDisposable
             posed += CrowdSystem.Current.AnimatorsPosed;
         }
         Assert.Equal(2, posed);
+    }
+
+    [Fact]
+    public void A_crowd_posed_over_eight_threads_stands_exactly_as_one_posed_on_one()
+    {
+        var one = PoseCrowd(threads: 1, out _);
+        var eight = PoseCrowd(threads: 8, out bool shared);
+        Assert.True(shared, "the poses were not handed to the worker threads");
+        Assert.Equal(one.Length, eight.Length);
+        for (int i = 0; i < one.Length; i++) Assert.True(one[i] == eight[i], $"figure {i}: {one[i]} on one thread, {eight[i]} on eight");
+        // Not one pose for all: attacking, resting and unseen figures stand differently.
+        Assert.True(one.Distinct().Count() > 3, $"{one.Distinct().Count()} distinct poses");
+    }
+
+    /// <summary>A crowd past the batch's threshold, half of it in view and half not, posed for a while; every visual's pose.</summary>
+    private (Vector3 Position, Quaternion Rotation, Vector3 Scale)[] PoseCrowd(int threads, out bool shared)
+    {
+        using var arena = new ArenaWorld();
+        arena.World.Loop.WorkerThreads = threads;
+        ArenaWorld.MainCamera(new Vector3(0, 2, 0), Quaternion.Identity);
+        var template = AnimatedTemplate(speed: 1.5f, withAttack: true);
+        var enemies = new List<Enemy>();
+        int count = PoseBatch.ParallelMinimum * 2;
+        for (int i = 0; i < count; i++)
+            enemies.Add(ArenaWorld.SpawnEnemy(template, new Vector3((i % 40) - 20f, 0, (i / 40) - 12f)));
+        for (int frame = 0; frame < 30; frame++)
+        {
+            // Attacks switch on and off across the crowd, so poses differ figure by figure.
+            if (frame % 7 == 0)
+                for (int i = frame % 3; i < count; i += 3) enemies[i].GetComponent<Animator>()!.SetBool("IsAttack", frame % 2 == 0);
+            arena.Frame();
+        }
+        shared = CrowdSystem.Current.SharedPoseBatches > 0;
+        arena.World.AssertNoErrors();
+        return enemies.Select(e => VisualOf(e)).Select(v => (v.LocalPosition, v.LocalRotation, v.LocalScale)).ToArray();
     }
 }

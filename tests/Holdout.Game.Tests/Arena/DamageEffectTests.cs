@@ -207,9 +207,21 @@ public sealed class DamageEffectTests : IDisposable
         hero.Transform.Position = new Vector3(0.5f, 0, 0);
         _arena.Steps(3);
         Assert.Equal(6, hero.HP);
-        var push = hero.GetComponent<ProbePush>()!.Last!;
+        var push = hero.GetComponent<ProbePush>()!.Last!.Value;
         AssertClose(Vector3.UnitX, push.Direction);
         Assert.Equal(2f, push.Power);
+
+        // Each hit carries its own push: one on the other side is thrown the other way, the first keeps its own.
+        var other = ArenaWorld.Target(Team.Player, 10, t =>
+        {
+            t.AddComponent<Rigidbody>().IsKinematic = true;
+            t.AddComponent<SphereCollider>();
+            t.AddComponent<ProbePush>();
+        });
+        other.Transform.Position = new Vector3(0f, 0, -0.5f);
+        _arena.Steps(3);
+        AssertClose(-Vector3.UnitZ, other.GetComponent<ProbePush>()!.Last!.Value.Direction);
+        AssertClose(Vector3.UnitX, hero.GetComponent<ProbePush>()!.Last!.Value.Direction);
     }
 
     [Fact]
@@ -235,12 +247,13 @@ public sealed class DamageEffectTests : IDisposable
 
     public sealed class ProbePush : DamagablesEffect
     {
-        public RepulsionParameter? Last;
+        // The values, as a receiver keeps them: the parameter itself is the hitter's, aimed anew for its next hit.
+        public (Vector3 Direction, float Power)? Last;
 
         public override void TakeDamage(int count, Team team, IDamageParameter[] damageParameters)
         {
             foreach (var p in damageParameters)
-                if (p is RepulsionParameter r) Last = r;
+                if (p is RepulsionParameter r) Last = (r.Direction, r.Power);
         }
     }
 }

@@ -4,6 +4,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
 using Holdout.Game.Arena.Waves;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Arena;
@@ -113,6 +114,33 @@ public sealed class HordeWaveTests : IDisposable
     public void A_kind_without_an_enemy_is_named()
     {
         Assert.Contains("Kinds[0].Enemy names no enemy Prefab", Horde(prefab: null).Problem());
+    }
+
+    [Fact]
+    public void A_level_with_a_horde_reserves_each_kinds_share_of_the_cap_by_weight_summed_over_kinds_of_one_prefab()
+    {
+        var swarm = ArenaWorld.EnemyTemplate(speed: 0f);
+        var brute = ArenaWorld.EnemyTemplate(speed: 0f);
+        var horde = Horde(swarm, maxLive: 1000);
+        horde.Kinds = new[]
+        {
+            new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = swarm }, Weight = 6f },
+            new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = brute }, Weight = 3f, FromMinute = 2f },
+            new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = swarm, HealthBonus = 5 }, Weight = 1f, FromMinute = 4f },
+        };
+        // Each kind's share (600, 300, 100) with a margin for the draw's luck, never past the cap.
+        int[] shares = { 600, 300, 100 };
+        for (int i = 0; i < shares.Length; i++)
+            Assert.InRange(horde.MostAtOnce(i), shares[i] + 1, shares[i] * 1.1 + 10);
+        Level(horde);
+        _arena.Frame();
+        Assert.Equal(horde.MostAtOnce(0) + horde.MostAtOnce(2), PrefabPool.ReservedCount(swarm.GameObject));
+        Assert.Equal(horde.MostAtOnce(1), PrefabPool.ReservedCount(brute.GameObject));
+
+        // One kind alone may field the whole cap, and no more.
+        var alone = Horde(swarm, maxLive: 300);
+        alone.Kinds = new[] { new HordeKind { Enemy = new EnemySpawnPreferences { Prefab = swarm }, Weight = 1f } };
+        Assert.Equal(300, alone.MostAtOnce(0));
     }
 
     private (EnemySpawner Spawner, GameTimer Timer) Level(HordeWave horde)

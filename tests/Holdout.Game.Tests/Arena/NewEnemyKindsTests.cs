@@ -212,4 +212,25 @@ public sealed class NewEnemyKindsTests : IDisposable
         _arena.Seconds(1.2f);
         Assert.Equal(heroHp, hero.Damageable.HP);
     }
+
+    [Fact]
+    public void The_kinds_rules_are_stepped_by_the_crowd_with_no_physics_hook_of_their_own_and_leave_it_when_disabled()
+    {
+        foreach (var kind in new[] { typeof(EnemyCharger), typeof(EnemyExploder), typeof(EnemyCaster) })
+            Assert.Null(kind.GetMethod("FixedUpdate", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.DeclaredOnly));
+
+        _arena.MakeHero(new Vector3(0f, 0f, 30f));
+        var template = ArenaWorld.EnemyTemplate(speed: 0f, range: 0.5f);
+        template.GameObject.AddComponent<EnemyCharger>();
+        var enemies = Enumerable.Range(0, 5).Select(i => ArenaWorld.SpawnEnemy(template, new Vector3(i * 2f, 0f, 0f))).ToList();
+        _arena.Steps(2);
+        var crowd = CrowdSystem.Current;
+        Assert.Equal(5, crowd.Traits);
+        // One trait for each enemy in the crowd.
+        Assert.Equal(crowd.Movers, crowd.Traits);
+        enemies[0].GetComponent<EnemyCharger>()!.Enabled = false;
+        enemies[1].GameObject.SetActive(false);
+        _arena.Steps(1);
+        Assert.Equal(3, crowd.Traits);
+    }
 }

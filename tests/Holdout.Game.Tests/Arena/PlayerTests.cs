@@ -171,11 +171,25 @@ public sealed class PlayerTests : IDisposable
         var hero = _arena.MakeHero(Vector3.Zero, maxHp: 5);
         int fails = 0;
         EventManager.Add(GameStatesEM.OnFail, () => fails++);
+        ArenaWorld.StartRun();
         _arena.Frame();
         hero.Damageable.DealDamage(5, Team.Enemy, null);
         hero.Damageable.DealDamage(5, Team.Enemy, null);
         Assert.Equal(1, fails);
         Assert.False(hero.Visual.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_living_hero_is_out_of_the_fight_until_his_run_starts_and_can_fall_once_it_has()
+    {
+        var hero = _arena.MakeHero(Vector3.Zero, maxHp: 5);
+        hero.Damageable.DealDamage(50, Team.Enemy, null);
+        Assert.True(hero.Damageable.IsAlive);
+        Assert.Equal(5, hero.Damageable.HP);
+
+        ArenaWorld.StartRun();
+        hero.Damageable.DealDamage(50, Team.Enemy, null);
+        Assert.False(hero.Damageable.IsAlive);
     }
 
     [Fact]
@@ -187,6 +201,7 @@ public sealed class PlayerTests : IDisposable
         var view = ui.AddComponent<PlayerUI>();
         view.Player = hero.Object.GetComponent<SinglePlayer>();
         view.Slider = image;
+        ArenaWorld.StartRun();
         hero.Damageable.DealDamage(10, Team.Enemy, null);
         _arena.Frame();
         Assert.Equal(0.75f, image.fillAmount);

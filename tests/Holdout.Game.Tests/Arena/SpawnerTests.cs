@@ -220,6 +220,26 @@ public sealed class SpawnerTests : IDisposable
     }
 
     [Fact]
+    public void A_rebuilt_levels_crowd_is_out_of_play_in_the_frame_it_goes_so_the_next_heros_first_step_is_among_nobody()
+    {
+        var (spawner, _) = Level(Data(Wave(0, 0.2f, ArenaWorld.EnemyTemplate(speed: 0f, range: 2f, damage: 50))));
+        ArenaWorld.StartRun();
+        _arena.Seconds(2f);
+        Assert.True(Enemy.Active.Count >= 4);
+        var all = new List<Enemy>();
+        Enemy.All.CopyTo(all);
+
+        EngineObject.Destroy(spawner.GameObject);
+        _arena.Frame();
+        // Not one frame later, when the pool takes them back: the next frame's crowd step would already bite.
+        Assert.Equal(0, Enemy.Active.Count);
+        foreach (var e in all) Assert.False(e.GameObject.ActiveInHierarchy);
+        var hero = _arena.MakeHero(all[0].Transform.Position, maxHp: 40);
+        _arena.Frames(3);
+        Assert.Equal(40, hero.Damageable.HP);
+    }
+
+    [Fact]
     public void The_timer_counts_only_from_the_start_and_keeps_one_listener_across_re_enables()
     {
         var timer = new GameObject("Timer").AddComponent<GameTimer>();

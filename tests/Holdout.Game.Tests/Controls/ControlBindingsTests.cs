@@ -96,7 +96,7 @@ public sealed class ControlBindingsTests : IDisposable
         { "Pause", "K,L,M;", "more than 2 keys" },
         { "Pause", "K;Trigger", "'Trigger' is not a pad button" },
         { "Back", ";East", "without a key" },
-        { "Pause", "W;", "takes a key or button of 'Move up'" },
+        { "Pause", "W;", "takes a key or button of 'MoveUp'" },
     };
 
     [Theory]

@@ -29,6 +29,30 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public async Task The_content_walk_begun_early_gives_the_check_its_answer_and_a_folder_proved_before_is_only_walked()
+    {
+        var folder = Directory.CreateTempSubdirectory("holdout-proof-");
+        try
+        {
+            string proof = Path.Combine(folder.FullName, "cache", "content.proof");
+            var first = GameBootstrap.BeginContentCheck(proof);
+            Assert.False((await first).Proved);
+            // The full check runs on this thread and leaves its proof for the next launch.
+            GameBootstrap.CheckContent(proof, first);
+            Assert.True(File.Exists(proof));
+            Assert.True((await GameBootstrap.BeginContentCheck(proof)).Proved);
+            // Another build's (or a damaged) proof proves nothing.
+            File.WriteAllText(proof, "not this build");
+            Assert.False((await GameBootstrap.BeginContentCheck(proof)).Proved);
+            Assert.Null((await GameBootstrap.BeginContentCheck(null)).Fingerprint);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
     public void Start_loading_game_without_a_loader_does_nothing()
     {
         EventManager.Invoke(MainLoader.StartLoadingEvent);

@@ -2,12 +2,14 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Flow.Loop;
 using Holdout.Game.Flow.Startup;
+using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
@@ -61,7 +63,7 @@ public sealed class SettingsFlowTests : IDisposable
         var start = Assert.IsType<StartGamePopup>(Screen.TopPopup());
         var settings = OpenSettingsFrom(start);
         Assert.False(GameLogic.Instance!.States.IsStarted);
-        var sound = Control<Toggle>(settings, "Window/Sound");
+        var sound = Control<Toggle>(settings, "Window/Pages/Sound/Sound");
         Assert.True(sound.isOn);
 
         sound.IsOn = false;
@@ -79,7 +81,7 @@ public sealed class SettingsFlowTests : IDisposable
 
         // The next session opens the popup with the switch as it was left.
         settings = OpenSettingsFrom(start);
-        Assert.False(Control<Toggle>(settings, "Window/Sound").isOn);
+        Assert.False(Control<Toggle>(settings, "Window/Pages/Sound/Sound").isOn);
         _w.Loop.World.AssertNoErrors();
     }
 
@@ -92,19 +94,19 @@ public sealed class SettingsFlowTests : IDisposable
         int voice = _device.Played.Last(p => p.Loop).Voice;
         float before = _device.GetVolume(voice);
 
-        Control<Slider>(settings, "Window/Master/Bar").Value = 0.5f;
+        Control<Slider>(settings, "Window/Pages/Sound/Master/Bar").Value = 0.5f;
         Assert.Equal(before / 2, _device.GetVolume(voice), 3);
-        Control<Slider>(settings, "Window/MusicVolume/Bar").Value = 0f;
+        Control<Slider>(settings, "Window/Pages/Sound/MusicVolume/Bar").Value = 0f;
         Assert.False(music.IsAudible);
-        Control<Slider>(settings, "Window/Effects/Bar").Value = 0.25f;
+        Control<Slider>(settings, "Window/Pages/Sound/Effects/Bar").Value = 0.25f;
         Assert.Equal((0.5f, 0f, 0.25f), (AudioSettings.MasterVolume, AudioSettings.MusicVolume, AudioSettings.EffectsVolume));
         Assert.Equal(0.25f, Preferences.GetFloat(AudioSettings.EffectsVolumeKey, 9f));
 
-        Control<Slider>(settings, "Window/MusicVolume/Bar").Value = 1f;
-        Control<Toggle>(settings, "Window/Music").IsOn = false;
+        Control<Slider>(settings, "Window/Pages/Sound/MusicVolume/Bar").Value = 1f;
+        Control<Toggle>(settings, "Window/Pages/Sound/Music").IsOn = false;
         Assert.False(music.IsAudible);
         Assert.Equal(0, Preferences.GetInt(SoundPlayer.MusicActiveKey, 9));
-        Control<Toggle>(settings, "Window/Vibration").IsOn = false;
+        Control<Toggle>(settings, "Window/Pages/Sound/Vibration").IsOn = false;
         Assert.False(AudioSettings.VibrationEnabled);
     }
 
@@ -113,8 +115,8 @@ public sealed class SettingsFlowTests : IDisposable
     {
         ImpactSettings.HitStop = false;
         var settings = OpenSettingsFrom(Screen.TopPopup()!);
-        var shake = Control<Toggle>(settings, "Window/ScreenShake");
-        var stop = Control<Toggle>(settings, "Window/HitStop");
+        var shake = Control<Toggle>(settings, "Window/Pages/Access/ScreenShake");
+        var stop = Control<Toggle>(settings, "Window/Pages/Access/HitStop");
         Assert.True(shake.isOn);
         Assert.False(stop.isOn);
 
@@ -124,6 +126,23 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal(1, Preferences.GetInt(ImpactSettings.HitStopKey, 9));
         Assert.False(ImpactSettings.ScreenShake);
         Assert.True(ImpactSettings.HitStop);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_post_effects_switch_shows_the_stored_state_and_turns_the_pass_off_at_once()
+    {
+        LookSettings.PostEffects = false;
+        var settings = OpenSettingsFrom(Screen.TopPopup()!);
+        var post = Control<Toggle>(settings, "Window/Pages/Display/PostEffects");
+        Assert.False(post.isOn);
+
+        post.IsOn = true;
+        Assert.Equal(1, Preferences.GetInt(LookSettings.PostEffectsKey, 9));
+        Assert.True(RenderSettings.Post.Enabled);
+        post.IsOn = false;
+        Assert.Equal(0, Preferences.GetInt(LookSettings.PostEffectsKey, 9));
+        Assert.False(RenderSettings.Post.Enabled);
         _w.Loop.World.AssertNoErrors();
     }
 
@@ -179,8 +198,9 @@ public sealed class SettingsFlowTests : IDisposable
         // What the game's start-up does with the shipped configuration.
         DisplayPreferences.Apply(ApplicationConfig.Instance.TargetFrameRate);
         var settings = OpenSettingsFrom(Assert.IsType<StartGamePopup>(Screen.TopPopup()));
-        var label = Control<Text>(settings, "Window/FrameRate/Label");
-        var vsync = Control<Toggle>(settings, "Window/VSync");
+        settings.ShowPage(SettingsPopup.Page.Display);
+        var label = Control<Text>(settings, "Window/Pages/Display/FrameRate/Label");
+        var vsync = Control<Toggle>(settings, "Window/Pages/Display/VSync");
         // Nothing chosen yet: the game's configured rate shows, and vsync is on.
         Assert.Equal("Frame rate: 60", label.text);
         Assert.True(vsync.isOn);
@@ -189,7 +209,7 @@ public sealed class SettingsFlowTests : IDisposable
         var applied = new List<int>();
         for (int i = 0; i < DisplayPreferences.CapChoices.Length; i++)
         {
-            Control<Button>(settings, "Window/FrameRate").Press();
+            Control<Button>(settings, "Window/Pages/Display/FrameRate").Press();
             shown.Add(label.text);
             applied.Add(Application.TargetFrameRate);
         }
@@ -203,7 +223,7 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal(0, Preferences.GetInt(DisplayPreferences.VSyncKey, 9));
 
         // The next session starts with them, whatever the configured rate.
-        Control<Button>(settings, "Window/FrameRate").Press();
+        Control<Button>(settings, "Window/Pages/Display/FrameRate").Press();
         Application.VSync = true;
         Application.TargetFrameRate = 0;
         DisplayPreferences.Apply(configuredRate: 60);
@@ -215,12 +235,13 @@ public sealed class SettingsFlowTests : IDisposable
     {
         var start = Assert.IsType<StartGamePopup>(Screen.TopPopup());
         var settings = OpenSettingsFrom(start);
+        settings.ShowPage(SettingsPopup.Page.Display);
         var title = Control<Text>(settings, "Window/Title");
-        var language = Control<Text>(settings, "Window/Language/Label");
-        var frameRate = Control<Text>(settings, "Window/FrameRate/Label");
+        var language = Control<Text>(settings, "Window/Pages/Display/Language/Label");
+        var frameRate = Control<Text>(settings, "Window/Pages/Display/FrameRate/Label");
         Assert.Equal(("Settings", "Language: English"), (title.Shown, language.Shown));
 
-        Control<Button>(settings, "Window/Language").Press();
+        Control<Button>(settings, "Window/Pages/Display/Language").Press();
 
         // The keyed title and the texts the popup builds, with no reopening.
         Assert.Equal("de", Strings.Language);
@@ -251,13 +272,9 @@ public sealed class SettingsFlowTests : IDisposable
     {
         var settings = OpenSettingsFrom(Screen.TopPopup()!);
         var focus = Screen.Focus;
-        var effects = Control<Slider>(settings, "Window/Effects/Bar");
+        var effects = Control<Slider>(settings, "Window/Pages/Sound/Effects/Bar");
         Assert.IsType<Button>(focus.Focused); // Close, the default
-        // Up past the language and frame-rate buttons, which sit between Close and the sliders.
-        focus.Move(new System.Numerics.Vector2(0f, -1f));
-        Assert.Same(Control<Button>(settings, "Window/Language"), focus.Focused);
-        focus.Move(new System.Numerics.Vector2(0f, -1f));
-        Assert.Same(Control<Button>(settings, "Window/FrameRate"), focus.Focused);
+        // The sound page is the one shown: up from Close reaches its lowest slider.
         focus.Move(new System.Numerics.Vector2(0f, -1f));
         Assert.Same(effects, focus.Focused);
         focus.Move(new System.Numerics.Vector2(-1f, 0f));
@@ -267,6 +284,48 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal(0.9f, AudioSettings.EffectsVolume, 3);
         Assert.Same(effects, focus.Focused);
         focus.Move(new System.Numerics.Vector2(0f, -1f));
-        Assert.Same(Control<Slider>(settings, "Window/MusicVolume/Bar"), focus.Focused);
+        Assert.Same(Control<Slider>(settings, "Window/Pages/Sound/MusicVolume/Bar"), focus.Focused);
+    }
+
+    [Fact]
+    public void The_tabs_show_one_page_at_a_time_and_the_keyboard_reaches_each_pages_rows()
+    {
+        var settings = OpenSettingsFrom(Screen.TopPopup()!);
+        var focus = Screen.Focus;
+        var pages = new[] { "Sound", "Display", "Controls", "Access" };
+        foreach (var page in pages)
+        {
+            Control<Button>(settings, "Window/Tabs/" + page).Press();
+            _w.Frame();
+            foreach (var other in pages)
+                Assert.Equal(other == page, settings.Transform.Find("Window/Pages/" + other)!.GameObject.ActiveSelf);
+        }
+        // On the accessibility page: up from Close, then left and right change the text size in place.
+        focus.FocusOn(Control<Button>(settings, "Window/Close"));
+        for (int i = 0; i < 8 && !ReferenceEquals(focus.Focused, Control<Button>(settings, "Window/Pages/Access/TextSize")); i++)
+            focus.Move(new System.Numerics.Vector2(0f, -1f));
+        var size = Control<Button>(settings, "Window/Pages/Access/TextSize");
+        Assert.Same(size, focus.Focused);
+        focus.Move(new System.Numerics.Vector2(1f, 0f));
+        Assert.Equal(125, Holdout.Game.UI.Accessibility.AccessSettings.TextSize);
+        Assert.Equal(1.25f, Holdout.Engine.UI.Typesetting.TextScale.Current);
+        Assert.Contains("125", Control<Text>(settings, "Window/Pages/Access/TextSize/Label").Shown);
+        focus.Move(new System.Numerics.Vector2(-1f, 0f));
+        focus.Move(new System.Numerics.Vector2(-1f, 0f));
+        Assert.Equal(150, Holdout.Game.UI.Accessibility.AccessSettings.TextSize);
+        Assert.Same(size, focus.Focused);
+    }
+
+    [Fact]
+    public void The_motion_switches_show_the_stored_choice_even_while_the_session_reduces_motion()
+    {
+        ImpactSettings.ReduceMotion = true;
+        var settings = OpenSettingsFrom(Screen.TopPopup()!);
+        Assert.True(Control<Toggle>(settings, "Window/Pages/Access/Flashes").isOn);
+        Control<Toggle>(settings, "Window/Pages/Access/Flashes").IsOn = false;
+        Assert.Equal(0, Preferences.GetInt(ImpactSettings.FlashesKey, 9));
+        ImpactSettings.ReduceMotion = false;
+        Assert.False(ImpactSettings.Flashes);
+        Assert.True(ImpactSettings.ScreenShake);
     }
 }

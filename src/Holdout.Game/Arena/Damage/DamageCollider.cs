@@ -15,6 +15,12 @@ public class DamageCollider : MonoBehaviour, ICollisionEnterHandler, ITriggerEnt
 
     private bool _isEnable;
 
+    // One push for every hit, aimed anew each time (a hit is dealt before the next one begins); a hit dealt from
+    // inside another (a death that sets off more contact) gets its own, so the outer one's push stays its own.
+    private readonly RepulsionParameter _push = new(Vector3.Zero, 0f);
+    private IDamageParameter[]? _parameters;
+    private bool _hitting;
+
     public void OnCollisionEnter(Collision collision) => Hit(collision.Collider);
 
     public void OnTriggerEnter(Collider other) => Hit(other);
@@ -31,6 +37,21 @@ public class DamageCollider : MonoBehaviour, ICollisionEnterHandler, ITriggerEnt
         var offset = target!.Transform.Position - Transform.Position;
         // Touching at the very centre has no direction to push in.
         var direction = offset.LengthSquared() > 0f ? Vector3.Normalize(offset) : Vector3.Zero;
-        target.DealDamage(_damageCount, _attachedTeam, new IDamageParameter[] { new RepulsionParameter(direction, _force) });
+        if (_hitting)
+        {
+            target.DealDamage(_damageCount, _attachedTeam, new IDamageParameter[] { new RepulsionParameter(direction, _force) });
+            return;
+        }
+        _parameters ??= new IDamageParameter[] { _push };
+        _push.Aim(direction, _force);
+        _hitting = true;
+        try
+        {
+            target.DealDamage(_damageCount, _attachedTeam, _parameters);
+        }
+        finally
+        {
+            _hitting = false;
+        }
     }
 }

@@ -205,6 +205,9 @@ public class Damageable : MonoBehaviour, IReusable
         if (team != Team.Neitral && team == _team) return;
         // Once the run is over only the hero can still be hurt: no kill, coin or orb may come after the fall.
         if (_team != Team.Player && RunFlag.IsOver) return;
+        // A living hero between runs (waiting on the hub, or after a win) is out of the fight: a hero felled
+        // before his run began would start it dead, and a dead hero can never fall, so the run would never end.
+        if (_team == Team.Player && _isAlive && RunFlag.IsBetweenRuns) return;
         var parameters = damageParameters ?? NoParameters;
         if (_armor is not null && value > 0) value = Math.Max(1, value - Stat.ToWhole(_armor.Value));
 

@@ -13,7 +13,7 @@ namespace Holdout.Game.Arena.Enemies;
 /// Steps the arena crowd in two tight loops instead of thousands of separate hooks. Every physics step it walks
 /// the crowd's objects once, and for each takes its chase (<see cref="AIMovement"/>), attack test
 /// (<see cref="Enemy"/>), knock-back (<see cref="RepulsionDamagableEffect"/>) and straggler jump
-/// (<see cref="BorderedObject"/>) in that order, the hero looked up once per step; every frame it poses the
+/// (<see cref="BorderedObject"/>) in that order, after its kind's own rule (<see cref="CrowdTrait"/>), the hero looked up once per step; every frame it poses the
 /// enemies' animators (<see cref="EnemyAnimator"/>). The parts join when they start or are enabled again and
 /// leave when disabled, so pooled enemies come and go with them, and a part switched off alone stops only its
 /// own work. Animators nobody sees (outside the main camera's view, or farther than <see cref="FarDistance"/>
@@ -48,7 +48,8 @@ public sealed class CrowdSystem : IEngineSystem
     private readonly CrowdLane<Body> _bodies = new();
     private readonly CrowdLane<Figure> _figures = new();
     private readonly CrowdLane<Flash> _flashes = new();
-    private int _moves, _attacks, _pushes, _borders;
+    private readonly PoseBatch _posing = new();
+    private int _moves, _attacks, _pushes, _borders, _traits;
     private int _frame;
 
     private CrowdSystem() { }
@@ -61,10 +62,14 @@ public sealed class CrowdSystem : IEngineSystem
     public int Attackers => _attacks;
     public int Pushes => _pushes;
     public int Borders => _borders;
+    public int Traits => _traits;
     public int Animators => _figures.Count;
 
     /// <summary>Hit flashes with something to show (the rest of the crowd's flashes rest).</summary>
     public int Flashes => _flashes.Count;
+
+    /// <summary>Frames whose poses were worked out on the worker threads so far.</summary>
+    internal long SharedPoseBatches => _posing.SharedBatches;
 
     /// <summary>Animators posed in the last frame (the seen ones and the unseen ones whose turn it was).</summary>
     public int AnimatorsPosed { get; private set; }
@@ -73,11 +78,13 @@ public sealed class CrowdSystem : IEngineSystem
     internal static void Join(Enemy part) => Current.JoinBody(part, part.GameObject);
     internal static void Join(RepulsionDamagableEffect part) => Current.JoinBody(part, part.GameObject);
     internal static void Join(BorderedObject part) => Current.JoinBody(part, part.GameObject);
+    internal static void Join(CrowdTrait part) => Current.JoinBody(part, part.GameObject);
 
     internal static void Leave(AIMovement part) => _current.ValueOrNull?.LeaveBody(part);
     internal static void Leave(Enemy part) => _current.ValueOrNull?.LeaveBody(part);
     internal static void Leave(RepulsionDamagableEffect part) => _current.ValueOrNull?.LeaveBody(part);
     internal static void Leave(BorderedObject part) => _current.ValueOrNull?.LeaveBody(part);
+    internal static void Leave(CrowdTrait part) => _current.ValueOrNull?.LeaveBody(part);
 
     internal static void Join(EnemyAnimator member, Animator animator)
     {
@@ -133,6 +140,7 @@ public sealed class CrowdSystem : IEngineSystem
             case Enemy attack: body.Attack = attack; _attacks++; break;
             case RepulsionDamagableEffect push: body.Push = push; _pushes++; break;
             case BorderedObject border: body.Border = border; _borders++; break;
+            case CrowdTrait trait: body.Trait = trait; _traits++; break;
         }
         part.CrowdSlot = slot;
     }
@@ -149,6 +157,7 @@ public sealed class CrowdSystem : IEngineSystem
             case Enemy: body.Attack = null; _attacks--; break;
             case RepulsionDamagableEffect: body.Push = null; _pushes--; break;
             case BorderedObject: body.Border = null; _borders--; break;
+            case CrowdTrait: body.Trait = null; _traits--; break;
         }
         if (body.IsEmpty) _bodies.Emptied(slot);
     }
@@ -160,6 +169,7 @@ public sealed class CrowdSystem : IEngineSystem
         if (slot < 0) slot = Slot(owner.GetComponent<AIMovement>());
         if (slot < 0) slot = Slot(owner.GetComponent<RepulsionDamagableEffect>());
         if (slot < 0) slot = Slot(owner.GetComponent<BorderedObject>());
+        if (slot < 0) slot = Slot(owner.GetComponent<CrowdTrait>());
         if (slot < 0) return -1;
         ref var body = ref _bodies[slot];
         bool taken = part switch
@@ -167,7 +177,8 @@ public sealed class CrowdSystem : IEngineSystem
             AIMovement => body.Move is not null,
             Enemy => body.Attack is not null,
             RepulsionDamagableEffect => body.Push is not null,
-            _ => body.Border is not null,
+            BorderedObject => body.Border is not null,
+            _ => body.Trait is not null,
         };
         return taken ? -1 : slot;
     }
@@ -190,6 +201,10 @@ public sealed class CrowdSystem : IEngineSystem
             // a hook, a failing part is reported and the walk goes on with the next one.
             for (int i = 0; i < end; i++)
             {
+                // A kind's own rule first, as its hook ran before the crowd's step: a rush's velocity or a held
+                // chase is then what this step's chase carries.
+                if (chase && lane[i].Trait is { } trait)
+                    try { trait.Step(at, now); } catch (Exception e) { Debug.LogException(e, trait); }
                 if (chase && lane[i].Move is { } move)
                     try { move.Chase(at, dt); } catch (Exception e) { Debug.LogException(e, move); }
                 if (chase && lane[i].Attack is { } attack)
@@ -279,22 +294,36 @@ public sealed class CrowdSystem : IEngineSystem
                 // Beside its enemy (as it always is in content) only its own switch can be off.
                 if (figure.Beside ? !animator.Enabled : !animator.IsActiveAndEnabled) continue;
                 posed++;
-                // Last, as its events may do anything, including adding to this lane.
+                // The body's limbs move on here, on the main thread: a renderer is written only there.
                 try
                 {
                     figure.Member.PoseBody(step);
-                    animator.Evaluate(step);
                 }
                 catch (Exception e)
                 {
-                    Debug.LogException(e, animator);
+                    Debug.LogException(e, figure.Member);
                 }
+                if (figure.EveryFrame)
+                {
+                    // Its events may do anything, including adding to this lane: evaluated here, whole, in its turn.
+                    try
+                    {
+                        animator.Evaluate(step);
+                    }
+                    catch (Exception e)
+                    {
+                        Debug.LogException(e, animator);
+                    }
+                    continue;
+                }
+                _posing.Add(animator, step);
             }
         }
         finally
         {
             lane.EndWalk();
         }
+        _posing.Pose();
         AnimatorsPosed = posed;
     }
 
@@ -305,8 +334,9 @@ public sealed class CrowdSystem : IEngineSystem
         public Enemy? Attack;
         public RepulsionDamagableEffect? Push;
         public BorderedObject? Border;
+        public CrowdTrait? Trait;
 
-        public readonly bool IsEmpty => Move is null && Attack is null && Push is null && Border is null;
+        public readonly bool IsEmpty => Move is null && Attack is null && Push is null && Border is null && Trait is null;
 
         public readonly void MovedTo(int slot)
         {
@@ -314,6 +344,7 @@ public sealed class CrowdSystem : IEngineSystem
             if (Attack is not null) ((ICrowdMember)Attack).CrowdSlot = slot;
             if (Push is not null) ((ICrowdMember)Push).CrowdSlot = slot;
             if (Border is not null) ((ICrowdMember)Border).CrowdSlot = slot;
+            if (Trait is not null) ((ICrowdMember)Trait).CrowdSlot = slot;
         }
     }
 

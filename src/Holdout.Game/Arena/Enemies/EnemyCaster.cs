@@ -12,7 +12,7 @@ namespace Holdout.Game.Arena.Enemies;
 /// him only if he is still within its blast; the landing spot is marked on the ground all the while. Its movement
 /// keeps it at a distance (its <see cref="AIMovement.StopDistance"/> and <see cref="AIMovement.RetreatWithin"/>).
 /// </summary>
-public class EnemyCaster : MonoBehaviour
+public class EnemyCaster : CrowdTrait
 {
     public LobShot? ShotPrefab;
     public Enemy? Enemy;
@@ -27,17 +27,19 @@ public class EnemyCaster : MonoBehaviour
         if (Enemy == null) Enemy = GetComponent<Enemy>();
     }
 
-    protected override void OnEnable() => _nextShotAt = -1f;
-
-    protected override void FixedUpdate()
+    protected override void OnEnable()
     {
-        var hero = SinglePlayer.Instance;
-        if (hero == null || RunFlag.IsOver) return;
+        base.OnEnable();
+        _nextShotAt = -1f;
+    }
+
+    internal override void Step(Vector3 hero, float now)
+    {
+        if (RunFlag.IsOver) return;
         var from = Transform.Position;
-        var target = hero!.Transform.Position;
+        var target = hero;
         var offset = target - from;
         offset.Y = 0f;
-        float now = Time.TimeSinceStart;
         if (offset.Length() > Range)
         {
             _nextShotAt = -1f;

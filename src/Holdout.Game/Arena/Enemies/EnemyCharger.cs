@@ -19,7 +19,7 @@ namespace Holdout.Game.Arena.Enemies;
 /// Its chase is held by a ×0 modifier on the speed (never by writing the value), and the rush is the body's
 /// velocity, which the crowd's chase step carries along as it carries a knock-back.
 /// </remarks>
-public class EnemyCharger : MonoBehaviour, IReusable
+public class EnemyCharger : CrowdTrait, IReusable
 {
     public Enemy? Enemy;
     public AIMovement? Movement;
@@ -54,19 +54,25 @@ public class EnemyCharger : MonoBehaviour, IReusable
         if (Flash == null) Flash = GetComponent<HitFlash>();
     }
 
-    protected override void OnEnable() => _readyAt = Time.TimeSinceStart + Cooldown * 0.5f;
-
-    protected override void OnDisable() => EndCharge();
-
-    protected override void FixedUpdate()
+    protected override void OnEnable()
     {
-        var hero = SinglePlayer.Instance;
-        float now = Time.TimeSinceStart;
+        base.OnEnable();
+        _readyAt = Time.TimeSinceStart + Cooldown * 0.5f;
+    }
+
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        EndCharge();
+    }
+
+    internal override void Step(Vector3 hero, float now)
+    {
         switch (_phase)
         {
             case Phase.Chase:
-                if (hero == null || RunFlag.IsOver || now < _readyAt) return;
-                var offset = Flat(hero!.Transform.Position - Transform.Position);
+                if (RunFlag.IsOver || now < _readyAt) return;
+                var offset = Flat(hero - Transform.Position);
                 if (offset.Length() > Reach) return;
                 _phase = Phase.WindUp;
                 _phaseEnds = now + WindUp;
@@ -79,7 +85,7 @@ public class EnemyCharger : MonoBehaviour, IReusable
                 return;
             case Phase.WindUp:
                 if (now + 1e-4f < _phaseEnds) return;
-                var aim = hero == null ? Transform.Forward : Flat(hero!.Transform.Position - Transform.Position);
+                var aim = Flat(hero - Transform.Position);
                 _direction = aim.LengthSquared() > 1e-8f ? Vector3.Normalize(aim) : Vector3.UnitZ;
                 _phase = Phase.Dash;
                 _phaseEnds = now + DashTime;

@@ -13,7 +13,7 @@ namespace Holdout.Game.Arena.Enemies;
 /// telegraphed: a ring of the blast's size lies under it, and while the hero is within <see cref="WarnRadius"/>
 /// its body pulses towards <see cref="WarnTint"/>.
 /// </summary>
-public class EnemyExploder : MonoBehaviour, IReusable
+public class EnemyExploder : CrowdTrait, IReusable
 {
     public Enemy? Enemy;
     public HitFlash? Flash;
@@ -48,10 +48,9 @@ public class EnemyExploder : MonoBehaviour, IReusable
         if (_listened is not null) _listened.OnDeath -= _onDied;
     }
 
-    protected override void FixedUpdate()
+    internal override void Step(Vector3 hero, float now)
     {
-        var hero = SinglePlayer.Instance;
-        bool near = hero != null && FlatDistance(hero!.Transform.Position, Transform.Position) <= WarnRadius;
+        bool near = FlatDistance(hero, Transform.Position) <= WarnRadius;
         if (!near)
         {
             if (_warning && Flash != null) Flash!.Tint = _restTint;
@@ -65,7 +64,7 @@ public class EnemyExploder : MonoBehaviour, IReusable
         }
         if (!_warning) _restTint = Flash!.Tint;
         _warning = true;
-        float t = 0.5f + 0.5f * MathF.Sin(Time.TimeSinceStart * PulseRate * MathF.Tau);
+        float t = 0.5f + 0.5f * MathF.Sin(now * PulseRate * MathF.Tau);
         Flash!.Tint = Color.Lerp(_restTint, WarnTint, t);
     }
 

@@ -48,7 +48,10 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     public int SpawnedCount { get; private set; }
 
     /// <summary>The action handed to the current wave: one enemy of <paramref name="data"/> at a spawn position.</summary>
-    public void CreateEnemy(EnemySpawnPreferences data)
+    public void CreateEnemy(EnemySpawnPreferences data) => Spawn(data);
+
+    /// <summary>One enemy of <paramref name="data"/> at a spawn position, tuned and kept as this spawner's; the enemy.</summary>
+    public Enemy Spawn(EnemySpawnPreferences data)
     {
         ArgumentNullException.ThrowIfNull(data);
         if (data.Problem() is { } problem)
@@ -64,6 +67,7 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
         if (data.Prefab!.GetComponent<BossMarker>() is null) MaybeElite(enemy);
         SpawnedCount++;
         Track(enemy);
+        return enemy;
     }
 
     /// <summary>How many elites this spawner has made.</summary>
@@ -96,14 +100,26 @@ public class EnemySpawner : ExtendedMonoBehavior<EnemySpawner>
     protected override void Start()
     {
         base.Start();
+        // In the level's first frame, long before the run starts: the pools make what the waves will need ahead of the fight.
+        if (Data != null)
+        {
+            var waves = Data!.Waves;
+            for (int i = 0; i < waves.Length; i++) waves[i]?.ReserveCopies();
+        }
         StartRoutine(Run());
     }
 
     protected override void OnDestroy()
     {
         StopCurrentWave();
+        // Switched off now, not only at the pool's next end of frame: the level is rebuilt at the end of this one,
+        // and the next frame's crowd step would let the old crowd fall on the new level's hero.
         foreach (var enemy in _spawned)
-            if (IsInPlay(enemy)) PrefabPool.Release(enemy.GameObject);
+            if (IsInPlay(enemy))
+            {
+                enemy.GameObject.SetActive(false);
+                PrefabPool.Release(enemy.GameObject);
+            }
         _spawned.Clear();
         base.OnDestroy();
     }

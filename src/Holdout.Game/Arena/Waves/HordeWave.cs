@@ -1,7 +1,9 @@
 using System.Collections;
 using Holdout.Engine.Routines;
+using Holdout.Game.Arena.Boss;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Run.Experience;
 
@@ -120,6 +122,47 @@ public class HordeWave : WaveBase
     }
 
     public override IEnumerator ProcessWaveCoroutine() => Horde();
+
+    /// <summary>
+    /// The most of each kind the horde fields at once, as the pools should hold it ready: the kind's share of
+    /// <see cref="MaxLive"/> by weight among all kinds (late in a horde every kind is in), with a margin for the
+    /// luck of the draw, never more than <see cref="MaxLive"/>. 0 for a kind without a prefab.
+    /// </summary>
+    public int MostAtOnce(int kind)
+    {
+        float total = 0f;
+        for (int i = 0; i < Kinds.Length; i++)
+            if (Kinds[i] is { } k && k.Weight > 0f) total += k.Weight;
+        var entry = Kinds[kind];
+        if (entry?.Enemy?.Prefab is null || !(entry.Weight > 0f) || !(total > 0f)) return 0;
+        float share = MaxLive * entry.Weight / total;
+        return Math.Min(MaxLive, (int)MathF.Ceiling(share * (1f + ShareMargin)) + 8);
+    }
+
+    // The draw's spread around a kind's share is a few percent of it even for thousands of enemies.
+    private const float ShareMargin = 0.05f;
+
+    /// <summary>Reserves each kind's <see cref="MostAtOnce"/>, summed over the kinds that share a prefab (bosses are made fresh, never pooled).</summary>
+    public override void ReserveCopies()
+    {
+        for (int i = 0; i < Kinds.Length; i++)
+        {
+            var prefab = Kinds[i]?.Enemy?.Prefab;
+            if (prefab is null || !prefab || prefab.GetComponent<BossMarker>() is not null || SharesEarlierPrefab(i)) continue;
+            int most = 0;
+            for (int j = i; j < Kinds.Length; j++)
+                if (ReferenceEquals(Kinds[j]?.Enemy?.Prefab, prefab)) most += MostAtOnce(j);
+            if (most > 0) PrefabPool.Reserve(prefab.GameObject, Math.Min(MaxLive, most));
+        }
+    }
+
+    private bool SharesEarlierPrefab(int kind)
+    {
+        var prefab = Kinds[kind].Enemy.Prefab;
+        for (int i = 0; i < kind; i++)
+            if (ReferenceEquals(Kinds[i]?.Enemy?.Prefab, prefab)) return true;
+        return false;
+    }
 
     private IEnumerator Horde()
     {

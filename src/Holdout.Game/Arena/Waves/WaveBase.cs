@@ -13,4 +13,12 @@ public abstract class WaveBase
     [NonSerialized] public Action<EnemySpawnPreferences>? SpawnEnemyCallback;
 
     public abstract IEnumerator ProcessWaveCoroutine();
+
+    /// <summary>
+    /// Asks the pools, as the level is built, for the copies this wave will need at its height, so they are made
+    /// before the fight rather than in it. A wave whose crowd stays small asks for none and lets the pools grow.
+    /// </summary>
+    public virtual void ReserveCopies()
+    {
+    }
 }

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Retention;
 
@@ -170,7 +171,7 @@ public sealed class LevelManager : MonoBehaviour
     }
 
     /// <summary>
-    /// Cleans up every generator (except the first time), lets every generator build <paramref name="level"/>,
+    /// Cleans up every generator (except the first time), starts a new play for the pools, lets every generator build <paramref name="level"/>,
     /// then raises <see cref="LevelLoaded"/> while <see cref="CurrentLevelData"/> still names the previous level.
     /// </summary>
     public static void Generate(LevelDataBase level)
@@ -182,6 +183,8 @@ public sealed class LevelManager : MonoBehaviour
         var generators = manager._generators;
         if (!state.IsFirstInit)
             for (int i = 0; i < generators.Count; i++) generators[i].CleanUp();
+        // The pools drop the old level's reservations and, once its copies are back, give back what the new one does not reserve.
+        PrefabPool.BeginPlay();
         for (int i = 0; i < generators.Count; i++) generators[i].Generate(level!);
         state.LevelLoaded?.Invoke();
         state.CurrentLevelData = level;

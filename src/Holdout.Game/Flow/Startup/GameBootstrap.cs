@@ -21,9 +21,10 @@ public static class GameBootstrap
 
     /// <summary>The whole start: the content check, scenes, hooks and the first scene load. Returns the hooks so the caller can run later stages.</summary>
     /// <param name="contentProof">Where the check keeps the fingerprint of content that passed (see <see cref="CheckContent"/>); null checks in full every time.</param>
-    public static StartupHooks Start(string? contentProof = null)
+    /// <param name="early">The first half of the check, begun earlier with <see cref="BeginContentCheck"/> for the same <paramref name="contentProof"/>.</param>
+    public static StartupHooks Start(string? contentProof = null, Task<ContentWalk>? early = null)
     {
-        CheckContent(contentProof);
+        CheckContent(contentProof, early);
         // Without its first scene the game would sit on an empty screen: say which file is missing instead.
         if (!RegisterScenes().Contains(FirstScene))
             throw new ContentException($"the first scene, '{FirstScene}', has no scene file.", $"Scenes/{FirstScene}{ContentFiles.SceneExtension}");
@@ -40,15 +41,32 @@ public static class GameBootstrap
     /// <paramref name="proofFile"/>, a folder byte for byte the same as one this same build proved before is only
     /// walked and read (<see cref="ContentProof"/>), which keeps a player's every launch after the first quick.
     /// </summary>
-    public static void CheckContent(string? proofFile = null)
+    public static void CheckContent(string? proofFile = null, Task<ContentWalk>? early = null)
+    {
+        // A failure of the early half is thrown here as it was raised, so start-up reports it as before.
+        var walk = early is null ? Walk(proofFile) : early.GetAwaiter().GetResult();
+        if (walk.Proved) return;
+        var catalog = walk.Catalog;
+        var fingerprint = walk.Fingerprint;
+        ContentCheck.Run(catalog);
+        foreach (var type in ObjectConfigLocator.ConfigTypes(typeof(ObjectConfig).Assembly)) ObjectConfig.GetConfig(type);
+        if (fingerprint is not null) ContentProof.Save(proofFile!, fingerprint);
+    }
+
+    /// <summary>
+    /// Begins the part of <see cref="CheckContent"/> that only reads files (the walk, the fingerprint, the proof's
+    /// comparison) on a worker thread, so a launch reads and hashes the content while the store and the window open;
+    /// <see cref="Start"/> takes the answer, on the main thread, before anything is loaded. The content folder is the
+    /// caller's (<see cref="ContentRoot"/> flows to the worker).
+    /// </summary>
+    public static Task<ContentWalk> BeginContentCheck(string? proofFile) => Task.Run(() => Walk(proofFile));
+
+    private static ContentWalk Walk(string? proofFile)
     {
         var catalog = ContentCatalog.Scan(ContentRoot.Path);
         catalog.ThrowIfBroken();
         var fingerprint = proofFile is null ? null : ContentProof.Of(catalog, CodeStamp());
-        if (fingerprint is not null && ContentProof.Matches(proofFile!, fingerprint)) return;
-        ContentCheck.Run(catalog);
-        foreach (var type in ObjectConfigLocator.ConfigTypes(typeof(ObjectConfig).Assembly)) ObjectConfig.GetConfig(type);
-        if (fingerprint is not null) ContentProof.Save(proofFile!, fingerprint);
+        return new ContentWalk(catalog, fingerprint, fingerprint is not null && ContentProof.Matches(proofFile!, fingerprint));
     }
 
     // The code that reads content: another build may read the same files differently.

@@ -5,9 +5,9 @@ namespace Holdout.Game.Foundation.Pooling;
 /// <summary>
 /// Ready copies of one template behaviour, reused instead of created and destroyed: an idle stack (last
 /// returned on top) and the list of copies handed out. The pool only makes, parents and tracks copies; showing
-/// and hiding them is the user's job. It has no upper size: an empty stack makes a new copy. Copies are never
-/// destroyed by the pool, and a copy destroyed from outside would be handed out again dead, so users must not
-/// destroy pooled objects.
+/// and hiding them is the user's job. It has no upper size: an empty stack makes a new copy. Copies are destroyed
+/// by the pool only when asked to give idle ones back (<see cref="Trim"/>); a copy destroyed from outside would be
+/// handed out again dead, so users must not destroy pooled objects.
 /// </summary>
 public class ObjectPool<T> : BasePool where T : Component
 {
@@ -68,6 +68,37 @@ public class ObjectPool<T> : BasePool where T : Component
     public void Discard(T value)
     {
         if (value is not null) _inGame.Remove(value);
+    }
+
+    /// <summary>
+    /// Makes idle copies until the pool holds <paramref name="total"/> (idle and in use together), at most
+    /// <paramref name="most"/> of them now; answers how many it made.
+    /// </summary>
+    public int Fill(int total, int most = int.MaxValue)
+    {
+        int made = 0;
+        while (made < most && _inPool.Count + _inGame.Count < total)
+        {
+            _inPool.Push(Create());
+            made++;
+        }
+        return made;
+    }
+
+    /// <summary>
+    /// Gives back idle copies beyond <paramref name="keepIdle"/>: they are destroyed (at the end of the frame, as
+    /// any destruction) and forgotten. Copies in use are not touched. Answers how many went.
+    /// </summary>
+    public int Trim(int keepIdle)
+    {
+        int gone = 0;
+        while (_inPool.Count > Math.Max(0, keepIdle))
+        {
+            var copy = _inPool.Pop();
+            if (EngineObject.IsAlive(copy)) EngineObject.Destroy(copy.GameObject);
+            gone++;
+        }
+        return gone;
     }
 
     private T Create()

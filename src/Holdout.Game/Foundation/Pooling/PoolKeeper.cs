@@ -30,6 +30,7 @@ public sealed class PoolKeeper : MonoBehaviour
         {
             yield return WaitForEndOfFrame.Instance;
             Flush();
+            PrefabPool.Settle();
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class EvolutionCatalogSection : ICatalogSection
     public IReadOnlyList<CatalogEntry> Read()
     {
         var entries = new List<CatalogEntry>();
-        foreach (var evolution in Resources.LoadAll<EvolutionSO>(EvolutionSO.Folder))
+        foreach (var evolution in EvolutionSO.Shipped)
         {
             var evolved = evolution.Evolved;
             if (evolved is null) continue;

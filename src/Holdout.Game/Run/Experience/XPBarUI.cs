@@ -17,6 +17,9 @@ public class XPBarUI : MonoBehaviour
     private XpCollector? _collector;
     private Action? _onChanged;
 
+    // The level last written: an orb changes the counter many times a second, the level seldom, and each text is new.
+    private int _shownLevel = -1;
+
     protected override void Start()
     {
         _collector = XpCollector.Instance;
@@ -35,7 +38,12 @@ public class XPBarUI : MonoBehaviour
     private void Refresh()
     {
         var collector = _collector!;
-        if (LevelText != null) LevelText!.text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, collector.CurrentLevelIndex + 1);
+        int level = collector.CurrentLevelIndex + 1;
+        if (LevelText != null && level != _shownLevel)
+        {
+            LevelText!.text = string.Format(CultureInfo.InvariantCulture, LevelTextFormat, level);
+            _shownLevel = level;
+        }
         if (Slider != null) Slider!.Value = collector.DeltaToNextLevel;
     }
 }

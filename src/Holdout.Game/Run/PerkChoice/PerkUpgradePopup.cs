@@ -72,8 +72,8 @@ public class PerkUpgradePopup : Popup
         _dealt = true;
     }
 
-    /// <summary>The shipped evolutions (content/Run/Evolutions), read once per popup.</summary>
-    public EvolutionSO[] Evolutions => _evolutions ??= Holdout.Engine.Content.Resources.LoadAll<EvolutionSO>(EvolutionSO.Folder);
+    /// <summary>The shipped evolutions (content/Run/Evolutions).</summary>
+    public EvolutionSO[] Evolutions => _evolutions ??= EvolutionSO.Shipped;
 
     /// <summary>The evolution whose weapon is <paramref name="weapon"/>, if any.</summary>
     public EvolutionSO? EvolutionOf(PerkSO weapon)

@@ -110,6 +110,12 @@ public abstract class Popup : MonoBehaviour
     public virtual Selectable? DefaultSelectable =>
         _confirmButton is not null && _confirmButton && _confirmButton.IsInteractable() ? _confirmButton : null;
 
+    /// <summary>
+    /// Left or right (<paramref name="step"/> −1 or 1) on the focused control: a popup whose control holds a value
+    /// (a choice that steps) changes it and answers true; false lets the focus move as usual.
+    /// </summary>
+    public virtual bool Adjust(Selectable focused, int step) => false;
+
     /// <summary>The default action (Enter, A, the autoplay player): presses the confirm button. False when there is none.</summary>
     public virtual bool Confirm()
     {

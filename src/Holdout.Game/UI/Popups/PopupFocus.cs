@@ -65,7 +65,8 @@ public sealed class PopupFocus
 
     /// <summary>
     /// Moves the focus one step in <paramref name="direction"/> within the tracked popup; stays put at an edge.
-    /// A focused horizontal slider takes left and right for itself (the volume sliders): they move its value.
+    /// A focused horizontal slider takes left and right for itself (the volume sliders): they move its value; so does
+    /// a control the popup adjusts (<see cref="Popup.Adjust"/>: the settings' choices).
     /// </summary>
     public void Move(Vector2 direction)
     {
@@ -78,6 +79,7 @@ public sealed class PopupFocus
             slider.NormalizedValue += MathF.Sign(sign) * SliderStep;
             return;
         }
+        if (from is not null && direction.Y == 0f && popup.Adjust(from, MathF.Sign(direction.X))) return;
         if (from is null)
         {
             SetFocus(popup.DefaultSelectable ?? FirstUsable(popup));
