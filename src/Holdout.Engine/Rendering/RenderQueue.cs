@@ -30,6 +30,8 @@ public sealed class RenderQueue
     private Shape[] _sortedShapes = new Shape[32];
     private readonly List<ModelBatch> _models = new();
     private readonly Dictionary<long, int> _modelSlots = new();
+    private Vector3 _ahead, _eye;
+    private float _focal;
 
     private static float[] BuildBoundingRadii()
     {
@@ -91,8 +93,9 @@ public sealed class RenderQueue
         float ground = env.ShadowPlaneHeight;
         float strength = Mathf.Clamp01(env.ShadowStrength);
         // Distance along the view and the projection's vertical scale give a model's height on screen.
-        var ahead = new Vector3(view.M13, view.M23, view.M33);
-        float focal = MathF.Abs(projection.M22) * 0.5f;
+        _ahead = new Vector3(view.M13, view.M23, view.M33);
+        _eye = cameraPosition;
+        _focal = MathF.Abs(projection.M22) * 0.5f;
 
         for (int i = 0; i < scene.RendererCount; i++)
         {
@@ -107,7 +110,7 @@ public sealed class RenderQueue
             var extent = Vector3.Abs(size);
             if (renderer.ModelMesh is { } mesh)
             {
-                AddModel(renderer, mesh, model, extent, position, color, ground, strength, ahead, cameraPosition, focal);
+                AddModel(mesh, model, extent, position, color, renderer.CastShadows, renderer.Motion, ground, strength);
                 continue;
             }
             // The model's axes are the rotation's rows scaled by the size, so their lengths are the size's.
@@ -123,18 +126,20 @@ public sealed class RenderQueue
             if (color.A >= OpaqueAlpha) _opaque[(int)renderer.Shape].Add(instance);
             else AddTransparent(instance, renderer.Shape, Vector3.DistanceSquared(position, cameraPosition));
         }
+        for (int l = 0; l < scene.LaneCount; l++) AddLane(scene.GetLane(l), ground, strength, cameraPosition);
         SortTransparent();
         SkyHidden = PlaneFillsView(view * projection, cameraPosition, Shape.Plane) || PlaneFillsView(view * projection, cameraPosition, Shape.Ground);
         PostPass = env.Post.Active;
     }
 
-    private void AddModel(MeshRenderer renderer, ModelMesh mesh, in Matrix4x4 model, Vector3 extent, Vector3 position, Color color,
-        float ground, float strength, Vector3 ahead, Vector3 eye, float focal)
+    /// <summary>A modelled figure (a renderer's or a lane slot's): its shadow, culling, level of detail and batch.</summary>
+    private void AddModel(ModelMesh mesh, in Matrix4x4 model, Vector3 extent, Vector3 position, Color color, bool castsShadow, Vector4 motion,
+        float ground, float strength)
     {
         float scale = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
         var low = mesh.Min * extent;
         var high = mesh.Max * extent;
-        if (renderer.CastShadows && strength > 0f)
+        if (castsShadow && strength > 0f)
         {
             // The figure's own box, not a unit shape's: it stands on its origin.
             var box = high - low;
@@ -142,9 +147,9 @@ public sealed class RenderQueue
         }
         if (!InView(position, mesh.BoundingRadius * scale)) { CulledCount++; return; }
         VisibleCount++;
-        float depth = Vector3.Dot(position - eye, ahead);
-        if (mesh.Lod is { } lod && depth > 0f && (high.Y - low.Y) * focal < DetailScreenHeight * depth) mesh = lod;
-        ModelBatchFor(mesh, color.A < OpaqueAlpha).Add(InstanceData.Pack(model, color), renderer.Motion);
+        float depth = Vector3.Dot(position - _eye, _ahead);
+        if (mesh.Lod is { } lod && depth > 0f && (high.Y - low.Y) * _focal < DetailScreenHeight * depth) mesh = lod;
+        ModelBatchFor(mesh, color.A < OpaqueAlpha).Add(InstanceData.Pack(model, color), motion);
     }
 
     private ModelBatch ModelBatchFor(ModelMesh mesh, bool fading)
@@ -156,6 +161,34 @@ public sealed class RenderQueue
         _modelSlots[key] = _models.Count;
         _models.Add(batch);
         return batch;
+    }
+
+    /// <summary>A lane's shown slots, in slot order: read from its packed array, tested against the view as renderers are.</summary>
+    private void AddLane(InstanceLane lane, float ground, float strength, Vector3 cameraPosition)
+    {
+        int end = lane.End;
+        for (int i = 0; i < end; i++)
+        {
+            ref readonly var slot = ref lane[i];
+            if (!slot.Drawn) continue;
+            var color = slot.Tint;
+            if (color.A <= 0f) { CulledCount++; continue; }
+            var position = slot.Model.Translation;
+            var extent = slot.Extent;
+            if (slot.Figure is { } figure)
+            {
+                AddModel(figure, slot.Model, extent, position, color, slot.CastsShadow, slot.Extra, ground, strength);
+                continue;
+            }
+            if (slot.CastsShadow && strength > 0f && slot.Mesh != Shape.Plane && slot.Mesh != Shape.Quad)
+                AddShadow(extent, position, ground, strength * MathF.Min(1f, color.A));
+            float radius = BoundingRadii[(int)slot.Mesh] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+            if (!InView(position, radius)) { CulledCount++; continue; }
+            VisibleCount++;
+            var instance = InstanceData.Pack(slot.Model, color);
+            if (color.A >= OpaqueAlpha) _opaque[(int)slot.Mesh].Add(instance, slot.Extra);
+            else AddTransparent(instance, slot.Mesh, Vector3.DistanceSquared(position, cameraPosition));
+        }
     }
 
     private static readonly ImmutableArray<Vector2> ViewCorners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];
