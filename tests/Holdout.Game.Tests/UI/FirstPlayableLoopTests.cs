@@ -169,7 +169,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.True(GameTimer.Instance!.Time > fellAt + 4f);
         Assert.Equal(fellAt, GameTimer.Instance.RunLength);
         var timerText = SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<GameTimerUI>(true)).Single().Text!;
-        Assert.Equal(GameTimerUI.FormatTime("{0}:{1:00}", fellAt), timerText.text);
+        Assert.Equal(GameTimerUI.FormatTime("{0}:{1:00}", fellAt), timerText.Shown);
 
         var run = Assert.Single(stats.Runs);
         Assert.Equal(RunRecord.Fail, run.Result);
@@ -293,7 +293,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
         popup.Transform.Find(path)!.GetComponent<Holdout.Engine.UI.Widgets.Button>()!.Press();
 
     private static string LabelOf(Popup popup, string path) =>
-        popup.Transform.Find(path + "/Label")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!.text;
+        popup.Transform.Find(path + "/Label")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!.Shown;
 
     [Fact]
     public void Hub_from_the_pause_asks_once_then_ends_the_run_and_opens_the_hub_with_nothing_of_the_run_left()
@@ -350,11 +350,11 @@ public sealed class FirstPlayableLoopTests : IDisposable
         _w.Seconds(0.5f);
         var pause = Assert.IsType<PausePopup>(screen.TopPopup());
         var hint = pause.Transform.Find("Window/Hint")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!;
-        Assert.Equal("", hint.text);
+        Assert.Equal("", hint.Shown);
 
         PressIn(pause, "Window/Quit");
         Assert.False(Application.QuitRequested);
-        Assert.NotEqual("", hint.text);
+        Assert.NotEqual("", hint.Shown);
         Assert.NotEqual("Quit", LabelOf(pause, "Window/Quit"));
         // The frame moves to the question, so Enter / A answers it.
         Assert.Same(pause.Transform.Find("Window/Quit")!.GetComponent<Holdout.Engine.UI.Widgets.Button>(), screen.Focus.Focused);
@@ -362,7 +362,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
         // Left unanswered, the question goes and the next press asks again.
         _w.Seconds(4f);
         Assert.Equal("Quit", LabelOf(pause, "Window/Quit"));
-        Assert.Equal("", hint.text);
+        Assert.Equal("", hint.Shown);
         PressIn(pause, "Window/Quit");
         Assert.False(Application.QuitRequested);
 
@@ -446,32 +446,37 @@ public sealed class FirstPlayableLoopTests : IDisposable
     }
 
     [Fact]
-    public void After_a_fall_the_spell_slots_lock_only_the_spells_the_run_never_had()
+    public void After_a_fall_the_perk_row_keeps_the_runs_build_and_the_next_level_starts_it_afresh()
     {
         StartRun();
-        var headers = SceneManager.ActiveScene.GetRootGameObjects()
-            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(true)).ToList();
-        Assert.True(headers.Count >= 3);
-        // One more spell joins mid-run.
-        var joined = headers.First(h => h.AttachedPerk!.PerkHolder is { HasPerk: false });
-        joined.AttachedPerk!.PerkHolder!.HasPerk = true;
+        var row = SceneManager.ActiveScene.GetRootGameObjects()
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkRow>(true)).Single();
+        var slots = row.Weapons.Concat(row.Passives).ToList();
+        Assert.True(slots.Count >= 12);
+        var start = slots.Where(s => s.AttachedPerk is not null).Select(s => s.AttachedPerk).ToList();
+        Assert.NotEmpty(start);
+        // One more weapon and a passive join mid-run: each takes the next free slot of its line.
+        var whip = Holdout.Engine.Content.Resources.Load<Holdout.Game.Run.PerkSO>("Run/Perks/Whip")!;
+        var might = Holdout.Engine.Content.Resources.Load<Holdout.Game.Run.PerkSO>("Run/Perks/Might")!;
+        whip.PerkHolder!.HasPerk = true;
+        might.PerkHolder!.HasPerk = true;
         _w.Seconds(1f);
-        var owned = headers.Where(h => h.AttachedPerk!.PerkHolder!.HasPerk).ToHashSet();
-        Assert.Contains(joined, owned);
-        Assert.True(owned.Count < headers.Count);
+        Assert.Same(whip, row.Weapons[start.Count].AttachedPerk);
+        Assert.Same(might, row.Passives[0].AttachedPerk);
 
         SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
         PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
-        Assert.All(headers, h => Assert.False(h.AttachedPerk!.PerkHolder!.HasPerk));
-        Assert.All(headers, h => Assert.Equal(!owned.Contains(h), h.ShowsLocked));
+        Assert.All(slots, s => Assert.Equal(s.AttachedPerk is null, s.ShowsLocked));
+        Assert.Same(whip, row.Weapons[start.Count].AttachedPerk);
 
-        // The next level locks what it does not start with again.
+        // The next level's row holds only what that level starts with.
         PlayUntil(() => GameLogic.Instance!.States.IsStarted, 10f);
         _w.Frames(2);
         var next = SceneManager.ActiveScene.GetRootGameObjects()
-            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(false)).ToList();
-        Assert.All(next, h => Assert.Equal(!h.AttachedPerk!.PerkHolder!.HasPerk, h.ShowsLocked));
-        Assert.Contains(next, h => h.ShowsLocked && h.AttachedPerk == joined.AttachedPerk);
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkRow>(false)).Single();
+        var shown = next.Weapons.Concat(next.Passives).Where(s => s.AttachedPerk is not null).Select(s => s.AttachedPerk).ToList();
+        Assert.Equal(start, shown);
+        Assert.All(next.Weapons.Concat(next.Passives), s => Assert.Equal(s.AttachedPerk is null, s.ShowsLocked));
     }
 
     [Fact]
