@@ -74,6 +74,7 @@ picture() {
       # gathers within the picture's 40 seconds.
       shot horde --seconds 52 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
         --clock-start "$clock" --data-dir "$work/data-horde" ;;
+    settings-from-start) shot settings-from-start --frames 150 --autoplay settings --clock-start "$clock" --data-dir "$(returning settings-from-start)" ;;
     settings-from-pause) shot settings-from-pause --frames 240 --autoplay settings:pause --clock-start "$clock" --data-dir "$work/data-sfp" ;;
     settings-display|settings-controls|settings-access)
       shot "$1" --frames 150 --autoplay "settings:${1#settings-}" --clock-start "$clock" --data-dir "$(returning "$1")" ;;
@@ -112,7 +113,7 @@ picture() {
 
 names=("$@")
 [ ${#names[@]} -eq 0 ] && names=(consent run hub hub-upgrades hub-skins daily-gift horde level-meadow level-dunes level-frost champion-dash death-burst
-  settings-from-pause settings-display settings-controls settings-access hub-text-150 level-up-text-150 settings-access-150 colour-blind-run)
+  settings-from-start settings-from-pause settings-display settings-controls settings-access hub-text-150 level-up-text-150 settings-access-150 colour-blind-run)
 for name in "${names[@]}"; do picture "$name"; done
 echo "screenshots: kept as they are (their state is not reachable from the command line): run-skin, quests," \
   "run-results, level-up, arena-ground, arena-field-edge, level-up-focus"
