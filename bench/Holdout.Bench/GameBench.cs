@@ -178,6 +178,8 @@ public sealed class GameBench : IBenchmark, IJsonFigures
             Holdout.Engine.Core.Application.TargetFrameRate = 100_000;
             var hero = StartRun(host);
             hero.IsImmortal = true;
+            // HOLDOUT_BENCH_POST=off measures with the player's post-effects switch off (the full-screen pass left out).
+            if (Environment.GetEnvironmentVariable("HOLDOUT_BENCH_POST") == "off") Holdout.Game.Flow.Visual.LookSettings.PostEffects = false;
             SpawnCrowd(count, hero.Transform.Position);
             double settled = host.SimulatedSeconds + 5.0;
             while (host.SimulatedSeconds < settled) host.Step();

@@ -29,6 +29,18 @@ public sealed class CameraBrain : MonoBehaviour
 
     protected override void LateUpdate() => ManualUpdate(Time.DeltaTime, Time.UnscaledDeltaTime);
 
+    /// <summary>
+    /// Films the highest-priority camera at once, without a blend and without waiting for LateUpdate: for a hand-over
+    /// that must not be seen on its way (a menu's view giving way to play, where the play view is measured at once).
+    /// </summary>
+    public void CutNow()
+    {
+        _live = null;
+        _hasOutput = false;
+        _blendElapsed = float.PositiveInfinity;
+        ManualUpdate(0f, 0f);
+    }
+
     /// <summary>One brain update; LateUpdate calls it with the frame's time.</summary>
     public void ManualUpdate(float deltaTime, float unscaledDeltaTime)
     {

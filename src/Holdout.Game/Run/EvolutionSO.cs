@@ -1,5 +1,6 @@
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Run;
 
@@ -52,4 +53,7 @@ public sealed class EvolutionSO : ScriptableObject
 
     /// <summary>The evolved form's name, else the asset's.</summary>
     public string DisplayName => Evolved is null ? Name : Evolved.DisplayName;
+
+    /// <summary>The evolved weapon's name as the player reads it.</summary>
+    public string ShownName => Evolved is null ? Name : Evolved.ShownName;
 }

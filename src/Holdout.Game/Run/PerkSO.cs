@@ -1,4 +1,5 @@
 using Holdout.Engine.Content;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Run;
 
@@ -30,4 +31,7 @@ public class PerkSO : ScriptableObject
 
     /// <summary>The name the run report lists: the card title, else the asset's name.</summary>
     public string DisplayName => string.IsNullOrWhiteSpace(PerkName) ? Name : PerkName;
+
+    /// <summary>The name the player reads, in the chosen language; <see cref="DisplayName"/> stays the identity kept in records.</summary>
+    public string ShownName => Strings.Named("perk", DisplayName, DisplayName);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Holdout.Autoplay;
 using Holdout.CommandLine;
 using Holdout.Demo;
@@ -338,14 +339,14 @@ public sealed class GameHost : IDisposable
         if (Window is null) _memory.TakeAtEnd(SimulatedSeconds);
         if (Window is not null && Notices is not null)
         {
-            if (DataFolderInUse) ShowStopScreen("The game is already running",
-                $"Another copy of the game is using the data folder {DataDirectory}, where your progress is kept. Two copies at once would overwrite each other's progress, so this one will not play.",
-                "Close the other copy first, or start this one with its own folder (--data-dir).",
-                "Close the window to quit.");
-            else if (ContentFailure is not null) ShowStopScreen("The game could not load its content",
+            if (DataFolderInUse) ShowStopScreen(Say("stop.in_use_title", "The game is already running"),
+                Say("stop.in_use_body", "Another copy of the game is using the data folder {0}, where your progress is kept. Two copies at once would overwrite each other's progress, so this one will not play.", DataDirectory),
+                Say("stop.in_use_hint", "Close the other copy first, or start this one with its own folder (--data-dir)."),
+                Say("stop.close_to_quit", "Close the window to quit."));
+            else if (ContentFailure is not null) ShowStopScreen(Say("stop.content_title", "The game could not load its content"),
                 ContentFailure,
-                "The game's files are damaged or incomplete. Reinstalling the game should mend them.",
-                "Close the window to quit.");
+                Say("stop.content_hint", "The game's files are damaged or incomplete. Reinstalling the game should mend them."),
+                Say("stop.close_to_quit", "Close the window to quit."));
         }
 
         Sound.CaptureMusic();
@@ -359,6 +360,13 @@ public sealed class GameHost : IDisposable
             Renderer.DrawFrame();
         }
     }
+
+    /// <summary>
+    /// A stop screen's line in the player's language. Content that failed to load may have taken the string tables
+    /// with it, so then (and for a key the tables lack) the built-in English is shown: this screen must never go blank.
+    /// </summary>
+    private string Say(string key, string english, params object[] args) =>
+        ContentFailure is null && Strings.Has(key) ? Strings.Format(key, args) : string.Format(CultureInfo.InvariantCulture, english, args);
 
     /// <summary>
     /// The window's answer to a game that cannot play (content that failed to load, a data folder in use): the game

@@ -110,6 +110,28 @@ public class CameraRigTests : IDisposable
     }
 
     [Fact]
+    public void ACutFilmsTheNewLiveCameraAtOnceEvenInTheMiddleOfABlend()
+    {
+        var first = Vcam("First", priority: 10);
+        first.Transform.Position = new Vector3(0, 10, 0);
+        _world.Frame();
+        var second = Vcam("Second", priority: 11);
+        second.Transform.Position = new Vector3(20, 10, 0);
+        _brain.BlendTime = 0.5f;
+        _world.Frame();
+        Assert.True(_brain.IsBlending);
+
+        first.Priority = 30;
+        _brain.CutNow();
+
+        Assert.Same(first, _brain.ActiveVirtualCamera);
+        Assert.False(_brain.IsBlending);
+        AssertMath.Near(new Vector3(0, 10, 0), _brain.Transform.Position, 1e-4f);
+        _world.Frame();
+        AssertMath.Near(new Vector3(0, 10, 0), _brain.Transform.Position, 1e-4f);
+    }
+
+    [Fact]
     public void NoiseShakesTheFinalPoseOnlyWhileItsGainIsUp()
     {
         var vcam = Vcam("Follow", follow: _hero);

@@ -119,8 +119,8 @@ public sealed class HeroTests : IDisposable
         var picker = hub.GetComponentInChildren<HeroPicker>()!;
         while (!ReferenceEquals(picker.Shown, gus)) picker.Next();
         Assert.Same(HeroRoster.First, HeroRoster.Chosen);
-        Assert.Equal("Locked. Win \"Pathfinder\": Win 3 levels", picker.LockText!.text);
-        Assert.Equal("Starts with: Bombs", picker.WeaponText!.text);
+        Assert.Equal("Locked. Win \"Pathfinder\": Win 3 levels", picker.LockText!.Shown);
+        Assert.Equal("Starts with: Bombs", picker.WeaponText!.Shown);
         StartRun();
         Assert.True(Holder("Knives").HasPerk);
         Assert.False(Holder("Bombs").HasPerk);
@@ -135,7 +135,7 @@ public sealed class HeroTests : IDisposable
         var picker = hub.GetComponentInChildren<HeroPicker>()!;
         while (!ReferenceEquals(picker.Shown, odile)) picker.Next();
         Assert.True(picker.BuyButton!.ActiveSelf);
-        Assert.Equal(odile.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), picker.BuyText!.text);
+        Assert.Equal(odile.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), picker.BuyText!.Shown);
 
         coins.Count = odile.Price - 1;
         Assert.False(picker.BuyButton.GetComponent<Engine.UI.Widgets.Button>()!.interactable);
@@ -200,7 +200,7 @@ public sealed class HeroTests : IDisposable
         var banner = SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<AchievementBanner>(true)).Single();
         Assert.True(banner.IsShowing);
         Assert.Same(pest, banner.Shown);
-        Assert.Equal("Achievement: Pest Control. Brann joins you!", banner.GameObject.GetComponentsInChildren<Engine.UI.Widgets.Text>(true).Single().text);
+        Assert.Equal("Achievement: Pest Control. Brann joins you!", banner.GameObject.GetComponentsInChildren<Engine.UI.Widgets.Text>(true).Single().Shown);
 
         _w.World.RestartWorld();
         Assert.True(AchievementBook.IsWon(Achievement("Pest Control")));

@@ -46,7 +46,7 @@ public sealed class HordeModeTests : IDisposable
 
     private static HordeEntry Entry(StartGamePopup hub) => hub.GetComponentInChildren<HordeEntry>(true)!;
 
-    private static string Title(StartGamePopup hub) => hub.Transform.Find("Window/Title")!.GetComponent<Text>()!.text;
+    private static string Title(StartGamePopup hub) => hub.Transform.Find("Window/Title")!.GetComponent<Text>()!.Shown;
 
     private static HordeWave ShippedHorde()
     {
@@ -98,7 +98,7 @@ public sealed class HordeModeTests : IDisposable
         int levelIndex = LevelManager.LevelIndex;
         var entry = Entry(hub);
         Assert.True(entry.GameObject.ActiveInHierarchy);
-        Assert.Equal("Horde", entry.Label!.text);
+        Assert.Equal("Horde", entry.Label!.Shown);
         Assert.False(LevelManager.IsHordeLevel);
 
         entry.GetComponent<Button>()!.Press();
@@ -106,7 +106,7 @@ public sealed class HordeModeTests : IDisposable
         Assert.NotSame(hub, hordeHub);
         Assert.True(LevelManager.IsHordeLevel);
         Assert.Equal("The Horde", Title(hordeHub));
-        Assert.Equal("Campaign", Entry(hordeHub).Label!.text);
+        Assert.Equal("Campaign", Entry(hordeHub).Label!.Shown);
         // The hub that left for the horde started nothing.
         Assert.False(GameLogic.Instance!.States.IsStarted);
         Assert.Empty(RunStatistics.Current.Runs);
@@ -227,7 +227,7 @@ public sealed class HordeModeTests : IDisposable
         Assert.False(LevelManager.IsHordeLevel);
         Assert.Null(LevelManager.ChosenLevel);
         Assert.Equal("Hold out!", Title(campaign));
-        Assert.Equal("Horde", Entry(campaign).Label!.text);
+        Assert.Equal("Horde", Entry(campaign).Label!.Shown);
         Assert.True(campaign.Confirm());
         _w.Seconds(1f);
         Assert.NotEqual("Horde", RunStatistics.Current.Runs[^1].Level);

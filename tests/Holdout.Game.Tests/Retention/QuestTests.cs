@@ -243,7 +243,7 @@ public sealed class QuestsWindowTests : IDisposable
         window.Prefab = panel;
         host.SetActive(true);
         Assert.Equal(2, window.Panels.Count);
-        string Time(int i) => window.Panels[i].GetComponent<Holdout.Engine.UI.Widgets.Text>()!.text;
+        string Time(int i) => window.Panels[i].GetComponent<Holdout.Engine.UI.Widgets.Text>()!.Shown;
         Assert.Equal(("2:0:0", "infinity"), (Time(0), Time(1)));
         Assert.False(window.Panels[0].Transform.Find("Collect")!.GameObject.ActiveSelf);
 

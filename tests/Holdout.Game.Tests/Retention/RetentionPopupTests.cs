@@ -30,7 +30,7 @@ public sealed class RetentionPopupTests : IDisposable
         return popup;
     }
 
-    private static string Label(Component root, string path) => root.Transform.Find(path)!.GameObject.GetComponent<Text>()!.text;
+    private static string Label(Component root, string path) => root.Transform.Find(path)!.GameObject.GetComponent<Text>()!.Shown;
 
     [Fact]
     public void A_best_score_quest_bar_shows_its_value_against_the_target_and_fills_to_its_progress()
@@ -46,10 +46,10 @@ public sealed class RetentionPopupTests : IDisposable
         var row = go.AddComponent<QuestPresentor>().Set("_progressBar", bar);
 
         row.UpdateView(record);
-        Assert.Equal(("30/50", 0.6f, false, false), (label.text, fill.fillAmount, done.ActiveSelf, row.CanCollect));
+        Assert.Equal(("30/50", 0.6f, false, false), (label.Shown, fill.fillAmount, done.ActiveSelf, row.CanCollect));
         VariableTracker.UpdateValue("Best", 150);
         row.UpdateView(record);
-        Assert.Equal(("Collect!", 1f, true, true), (label.text, fill.fillAmount, done.ActiveSelf, row.CanCollect));
+        Assert.Equal(("Collect!", 1f, true, true), (label.Shown, fill.fillAmount, done.ActiveSelf, row.CanCollect));
     }
 
     [Fact]

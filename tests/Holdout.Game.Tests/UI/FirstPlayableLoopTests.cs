@@ -169,7 +169,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
         Assert.True(GameTimer.Instance!.Time > fellAt + 4f);
         Assert.Equal(fellAt, GameTimer.Instance.RunLength);
         var timerText = SceneManager.ActiveScene.GetRootGameObjects().SelectMany(g => g.GetComponentsInChildren<GameTimerUI>(true)).Single().Text!;
-        Assert.Equal(GameTimerUI.FormatTime("{0}:{1:00}", fellAt), timerText.text);
+        Assert.Equal(GameTimerUI.FormatTime("{0}:{1:00}", fellAt), timerText.Shown);
 
         var run = Assert.Single(stats.Runs);
         Assert.Equal(RunRecord.Fail, run.Result);
@@ -293,7 +293,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
         popup.Transform.Find(path)!.GetComponent<Holdout.Engine.UI.Widgets.Button>()!.Press();
 
     private static string LabelOf(Popup popup, string path) =>
-        popup.Transform.Find(path + "/Label")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!.text;
+        popup.Transform.Find(path + "/Label")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!.Shown;
 
     [Fact]
     public void Hub_from_the_pause_asks_once_then_ends_the_run_and_opens_the_hub_with_nothing_of_the_run_left()
@@ -350,11 +350,11 @@ public sealed class FirstPlayableLoopTests : IDisposable
         _w.Seconds(0.5f);
         var pause = Assert.IsType<PausePopup>(screen.TopPopup());
         var hint = pause.Transform.Find("Window/Hint")!.GetComponent<Holdout.Engine.UI.Widgets.Text>()!;
-        Assert.Equal("", hint.text);
+        Assert.Equal("", hint.Shown);
 
         PressIn(pause, "Window/Quit");
         Assert.False(Application.QuitRequested);
-        Assert.NotEqual("", hint.text);
+        Assert.NotEqual("", hint.Shown);
         Assert.NotEqual("Quit", LabelOf(pause, "Window/Quit"));
         // The frame moves to the question, so Enter / A answers it.
         Assert.Same(pause.Transform.Find("Window/Quit")!.GetComponent<Holdout.Engine.UI.Widgets.Button>(), screen.Focus.Focused);
@@ -362,7 +362,7 @@ public sealed class FirstPlayableLoopTests : IDisposable
         // Left unanswered, the question goes and the next press asks again.
         _w.Seconds(4f);
         Assert.Equal("Quit", LabelOf(pause, "Window/Quit"));
-        Assert.Equal("", hint.text);
+        Assert.Equal("", hint.Shown);
         PressIn(pause, "Window/Quit");
         Assert.False(Application.QuitRequested);
 

@@ -2,12 +2,14 @@ using Holdout.Engine.Audio;
 using Holdout.Engine.Content;
 using Holdout.Engine.Core;
 using Holdout.Engine.Persistence;
+using Holdout.Engine.Rendering;
 using Holdout.Engine.Scenes;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Flow.Loop;
 using Holdout.Game.Flow.Startup;
+using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Config;
 using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
@@ -124,6 +126,23 @@ public sealed class SettingsFlowTests : IDisposable
         Assert.Equal(1, Preferences.GetInt(ImpactSettings.HitStopKey, 9));
         Assert.False(ImpactSettings.ScreenShake);
         Assert.True(ImpactSettings.HitStop);
+        _w.Loop.World.AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_post_effects_switch_shows_the_stored_state_and_turns_the_pass_off_at_once()
+    {
+        LookSettings.PostEffects = false;
+        var settings = OpenSettingsFrom(Screen.TopPopup()!);
+        var post = Control<Toggle>(settings, "Window/Pages/Display/PostEffects");
+        Assert.False(post.isOn);
+
+        post.IsOn = true;
+        Assert.Equal(1, Preferences.GetInt(LookSettings.PostEffectsKey, 9));
+        Assert.True(RenderSettings.Post.Enabled);
+        post.IsOn = false;
+        Assert.Equal(0, Preferences.GetInt(LookSettings.PostEffectsKey, 9));
+        Assert.False(RenderSettings.Post.Enabled);
         _w.Loop.World.AssertNoErrors();
     }
 

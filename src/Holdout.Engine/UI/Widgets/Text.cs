@@ -8,7 +8,7 @@ namespace Holdout.Engine.UI.Widgets;
 /// A text label. With <see cref="richText"/> on, inline colour and bold tags style parts of the string
 /// (see <see cref="RichText"/>). Layout happens in screen pixels at the font's pixel size, so metrics match
 /// what the painter rasterises; it is redone only when the string, size or box changes. A string that names a
-/// key ("@hub.shop", see <see cref="TextSource"/>) shows the current language's words for it, looked up again
+/// key ("@common.shop", see <see cref="TextSource"/>) shows the current language's words for it, looked up again
 /// whenever the language changes, so a label set from content follows a switch at once.
 /// <para>
 /// Text fits its box: drawn at <see cref="fontSize"/> times the player's <see cref="TextScale"/>, a label that would

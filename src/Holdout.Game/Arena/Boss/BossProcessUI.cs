@@ -3,6 +3,7 @@ using Holdout.Engine.Routines;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Waves;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.UI.Roots;
 
@@ -110,11 +111,12 @@ public class BossProcessUI : ExtendedMonoBehavior
         var names = new List<string>();
         foreach (var marker in BossMarker.Active)
         {
-            string name = marker.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim().ToUpperInvariant();
+            string kind = marker.GameObject.Name.Replace("(Clone)", "", StringComparison.Ordinal).Trim();
+            string name = Strings.Named("enemy", kind, kind).ToUpperInvariant();
             if (name.Length > 0 && !names.Contains(name)) names.Add(name);
         }
         names.Sort(StringComparer.Ordinal);
-        if (names.Count > 0) Title.text = string.Join(" & ", names);
+        if (names.Count > 0) Title.text = string.Join(Strings.Get("hud.boss_names_join"), names);
     }
 
     private void SetFill(float value)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI;
+using Holdout.Game.Cameras;
 
 namespace Holdout.Game.Arena.Hero;
 
@@ -9,7 +10,7 @@ namespace Holdout.Game.Arena.Hero;
 /// A ring round the hero drawn on the combat canvas, after the whole 3-D scene (and over the damage numbers), so
 /// the hero can be found in the thickest crowd: each frame after the updates <see cref="Target"/> (a ring image) is centred on the hero's body
 /// and sized to enclose it on screen (<see cref="Radius"/> metres round its centre, <see cref="Height"/> over its
-/// feet). Hidden while there is no hero or it is behind the camera.
+/// feet). Hidden while there is no hero, it is behind the camera or the hub shows it off.
 /// </summary>
 public class HeroRing : MonoBehaviour
 {
@@ -25,7 +26,8 @@ public class HeroRing : MonoBehaviour
         if (target is null || target.IsDestroyed) return;
         var hero = SinglePlayer.Instance;
         var camera = Camera.Main;
-        bool visible = hero != null && hero!.IsActiveAndEnabled && camera is not null;
+        // In the hub the hero stands on show; the ring is for finding it in a fight.
+        bool visible = hero != null && hero!.IsActiveAndEnabled && camera is not null && !HubShowcaseCamera.HubShowing;
         Vector3 centre = default, edge = default;
         if (visible)
         {

@@ -23,9 +23,9 @@ public sealed class Blizzard : MonoBehaviour
     public float Warning = 4f;
     public float SpeedScale = 0.75f;
     public float DamagePerSecond = 1f;
-    public string WarningLine = "A blizzard is coming!";
-    public string StartLine = "Blizzard! The cold slows and bites";
-    public string EndLine = "The blizzard passes";
+    public string WarningLine = "@threat.blizzard_warning";
+    public string StartLine = "@threat.blizzard_start";
+    public string EndLine = "@threat.blizzard_end";
     public Color FogColor = new(0.86f, 0.9f, 0.96f, 1f);
     public float FogEndDistance = 52f;
 

@@ -14,7 +14,7 @@ public sealed class MidLevelBoss : MonoBehaviour
     public float At = 135f;
     public EnemySpawnPreferences? Enemy;
     public EliteSchedule? Strength;
-    public string Line = "A brute storms in!";
+    public string Line = "@threat.brute";
 
     private bool _came;
 

@@ -1,3 +1,4 @@
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Views;
 
 namespace Holdout.Game.Arena.Threats;
@@ -18,7 +19,8 @@ public sealed class ThreatBanner : TimedBanner
 
     private void Show(string line)
     {
-        ShownText = line;
-        ShowLine(line);
+        // Announcements name their line's key; the banner shows it in the player's language.
+        ShownText = Strings.Resolve(line);
+        ShowLine(ShownText);
     }
 }

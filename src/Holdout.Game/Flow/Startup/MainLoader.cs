@@ -6,6 +6,7 @@ using Holdout.Engine.Scenes;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Events;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Flow.Startup;
 
@@ -58,7 +59,7 @@ public sealed class MainLoader : MonoBehaviour
     private void Show(float progress)
     {
         if (fillBar) fillBar!.fillAmount = progress;
-        var text = (progress * 100f).ToString("F0", CultureInfo.InvariantCulture) + "%";
+        var text = Strings.Percent(MathF.Round(progress * 100f));
         for (int i = 0; i < percents.Count; i++)
         {
             var label = percents[i];

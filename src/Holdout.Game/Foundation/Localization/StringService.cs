@@ -49,10 +49,10 @@ internal sealed class StringService : ITextSource
 
     public string Lookup(string key) => Entry(key)?.Text ?? Missing(key);
 
-    public StringEntry? Entry(string key)
+    public StringEntry? Entry(string key, bool report = true)
     {
         if (_current is not null && _current.TryGet(key, out var entry)) return entry;
-        if (_current is not null && _current != English) Report($"'{key}' is missing from {_current.File}; English is shown for it.");
+        if (report && _current is not null && _current != English) Report($"'{key}' is missing from {_current.File}; English is shown for it.");
         if (English is not null && English.TryGet(key, out entry)) return entry;
         return null;
     }

@@ -49,6 +49,8 @@ public sealed class StringTable
         string relative = $"Strings/{code}.json";
         string path = Path.Combine(contentFolder, "Strings", code + ".json");
         if (!System.IO.File.Exists(path)) throw new ContentException($"the string table of '{code}' is missing.", relative);
+        long limit = ContentRoot.Limits.MaxDataFileBytes;
+        if (new FileInfo(path).Length > limit) throw new ContentException($"the string table is larger than a data file may be ({ContentLimits.Describe(limit)}).", relative);
         byte[] bytes;
         try
         {

@@ -5,6 +5,7 @@ using Holdout.Engine.Logging;
 using Holdout.Engine.Persistence;
 using Holdout.Engine.Startup;
 using Holdout.Engine.UI.Typesetting;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Foundation.Localization;
 
@@ -83,8 +84,48 @@ public static class Strings
         return Fill(text, key, all);
     }
 
+    /// <summary>Whether any table (the shown language's or English) has <paramref name="key"/>; nothing is logged.</summary>
+    public static bool Has(string key) => Service.Entry(key, report: false) is not null;
+
+    /// <summary>
+    /// The shown name of a content object whose own name is an identity kept in saves and reports (a perk, a hero, an
+    /// achievement, a skin, an enemy kind): the key <c>kind.snake_name.field</c> ("Chain Lightning" →
+    /// "perk.chain_lightning.name"), or <paramref name="fallback"/> when no table has it (objects made in code).
+    /// </summary>
+    public static string Named(string kind, string name, string fallback, string field = "name")
+    {
+        var key = KeyOf(kind, name, field);
+        return Has(key) ? Get(key) : fallback;
+    }
+
+    /// <summary>The key <see cref="Named"/> reads: "perk", "ChainLightning" → "perk.chain_lightning.name".</summary>
+    public static string KeyOf(string kind, string name, string field = "name") => $"{kind}.{Snake(name)}.{field}";
+
+    /// <summary>"ChainLightning", "Chain Lightning", "Legion's Bane" → "chain_lightning", "chain_lightning", "legion_s_bane".</summary>
+    public static string Snake(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        for (int i = 0; i < name.Length; i++)
+        {
+            char c = name[i];
+            if (!char.IsAsciiLetterOrDigit(c))
+            {
+                if (text.Length > 0 && text[^1] != '_') text.Append('_');
+                continue;
+            }
+            if (char.IsAsciiLetterUpper(c) && i > 0 && (char.IsAsciiLetterLower(name[i - 1]) || char.IsAsciiDigit(name[i - 1])) && text[^1] != '_') text.Append('_');
+            text.Append(char.ToLowerInvariant(c));
+        }
+        return text.ToString().TrimEnd('_');
+    }
+
     /// <summary>A content text: "@key" gives the key's words, anything else is shown as written.</summary>
-    public static string Resolve(string? text) => TextSource.Resolve(text);
+    public static string Resolve(string? text)
+    {
+        if (!TextSource.IsKey(text)) return TextSource.Resolve(text);
+        // Through this world's tables, even before anything else asked for them.
+        return Service.Lookup(text![1..]);
+    }
 
     /// <summary>A whole number with the language's thousands separator ("12.345", "12 345").</summary>
     public static string Number(long value) => value.ToString("N0", Culture);
@@ -97,8 +138,10 @@ public static class Strings
     }
 
     /// <summary>A percentage from a whole percent value (25 → "25 %" in German).</summary>
-    public static string Percent(double percent, int decimals = 0) =>
-        Service.PercentPattern.Replace("{0}", Number(percent, decimals), StringComparison.Ordinal);
+    public static string Percent(double percent, int decimals = 0) => PercentOf(Number(percent, decimals));
+
+    /// <summary>An already written number (perhaps coloured) as a percentage, in the language's pattern.</summary>
+    public static string PercentOf(string number) => Service.PercentPattern.Replace("{0}", number, StringComparison.Ordinal);
 
     /// <summary>For each shipped language, the share (0–1) of the English keys its table translates.</summary>
     public static IReadOnlyList<(string Code, double Share)> Coverage()

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Views;
 
 namespace Holdout.Game.Meta.Achievements;
@@ -12,9 +13,9 @@ namespace Holdout.Game.Meta.Achievements;
 public sealed class AchievementBanner : TimedBanner
 {
     /// <summary>The banner's line; "{0}" stands for the achievement's name.</summary>
-    public string Line = "Achievement: {0}";
+    public string Line = "@hud.achievement_banner";
     /// <summary>The line when it opened a hero; "{1}" stands for the hero's name.</summary>
-    public string HeroLine = "Achievement: {0}. {1} joins you!";
+    public string HeroLine = "@hud.achievement_banner_hero";
 
     private Action<AchievementDefinition>? _onWon;
 
@@ -31,7 +32,7 @@ public sealed class AchievementBanner : TimedBanner
     private void Show(AchievementDefinition achievement)
     {
         Shown = achievement;
-        string line = achievement.UnlocksHero is { } hero ? HeroLine.Replace("{1}", hero.DisplayName, StringComparison.Ordinal) : Line;
-        ShowLine(line.Replace("{0}", achievement.DisplayName, StringComparison.Ordinal));
+        string line = achievement.UnlocksHero is { } hero ? Strings.Resolve(HeroLine).Replace("{1}", hero.ShownName, StringComparison.Ordinal) : Strings.Resolve(Line);
+        ShowLine(line.Replace("{0}", achievement.ShownName, StringComparison.Ordinal));
     }
 }

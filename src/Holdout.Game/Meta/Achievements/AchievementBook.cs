@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.Meta.Heroes;
 using Holdout.Game.Reporting;
@@ -69,7 +70,7 @@ public static class AchievementBook
         var all = All;
         for (int i = 0; i < all.Count; i++)
             if (ReferenceEquals(all[i].UnlocksHero, hero))
-                return $"Win \"{all[i].DisplayName}\": {all[i].Description}";
+                return Strings.Format("hub.hero_unlock_by", all[i].ShownName, Strings.Resolve(all[i].Description));
         return "";
     }
 

@@ -1,4 +1,5 @@
 using Holdout.Engine.Content;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Heroes;
 using Holdout.Game.Retention;
 
@@ -19,6 +20,9 @@ public sealed class AchievementDefinition : ScriptableObject
     public HeroDefinition? UnlocksHero;
 
     public string DisplayName => string.IsNullOrWhiteSpace(AchievementName) ? Name : AchievementName;
+
+    /// <summary>The name the player reads; <see cref="DisplayName"/> stays the identity kept in the record of won ones.</summary>
+    public string ShownName => Strings.Named("achievement", DisplayName, DisplayName);
 
     /// <summary>The statistic now, as the tracker holds it.</summary>
     public float Value => Variable.GetData().GetValue(TrackingType);

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Meta.Achievements;
 
@@ -23,13 +24,16 @@ public sealed class AchievementRow : MonoBehaviour
         GameObject.SetActive(achievement is not null);
         if (achievement is null) return;
         bool won = AchievementBook.IsWon(achievement);
-        if (NameText is not null) NameText.text = achievement.DisplayName;
+        if (NameText is not null) NameText.text = achievement.ShownName;
         if (DescriptionText is not null)
-            DescriptionText.text = achievement.UnlocksHero is { } hero ? achievement.Description + " (opens " + hero.DisplayName + ")" : achievement.Description;
+            DescriptionText.text = achievement.UnlocksHero is { } hero
+                ? Strings.Format("achievements.opens_hero", Strings.Resolve(achievement.Description), hero.ShownName)
+                : achievement.Description;
         float progress = AchievementBook.Progress(achievement);
         if (Bar is not null) Bar.fillAmount = progress;
         if (ValueText is not null)
-            ValueText.text = won ? "Won" : $"{MathF.Floor(Math.Min(achievement.Value, achievement.Target)):0} / {achievement.Target:0}";
+            ValueText.text = won ? Strings.Get("achievements.won")
+                : Strings.Format("achievements.progress", Strings.Number(MathF.Floor(Math.Min(achievement.Value, achievement.Target)), 0), Strings.Number(achievement.Target, 0));
         if (Background is not null) Background.color = won ? WonColor : OpenColor;
     }
 }

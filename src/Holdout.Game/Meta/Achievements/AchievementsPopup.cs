@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.Meta.Achievements;
@@ -14,8 +15,8 @@ public sealed class AchievementsPopup : Popup
     public AchievementRow?[] Rows = Array.Empty<AchievementRow?>();
     public Text? HeaderText;
     public Text? PageText;
-    public string HeaderFormat = "Achievements {0} / {1}";
-    public string PageFormat = "Page {0} / {1}";
+    public string HeaderFormat = "@achievements.header_format";
+    public string PageFormat = "@common.page_format";
 
     public int Page { get; private set; }
 
@@ -43,8 +44,8 @@ public sealed class AchievementsPopup : Popup
     public void Refresh()
     {
         var all = AchievementBook.All;
-        if (HeaderText is not null) HeaderText.text = string.Format(HeaderFormat, AchievementBook.WonCount, all.Count);
-        if (PageText is not null) PageText.text = string.Format(PageFormat, Page + 1, PageCount);
+        if (HeaderText is not null) HeaderText.text = string.Format(Strings.Culture, Strings.Resolve(HeaderFormat), AchievementBook.WonCount, all.Count);
+        if (PageText is not null) PageText.text = string.Format(Strings.Culture, Strings.Resolve(PageFormat), Page + 1, PageCount);
         for (int i = 0; i < Rows.Length; i++)
         {
             int index = Page * Rows.Length + i;

@@ -1,5 +1,6 @@
 using Holdout.Engine.Core;
 using Holdout.Game.Arena.Enemies;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Heroes;
 using Holdout.Game.Reporting;
 
@@ -15,9 +16,9 @@ public sealed class CatalogReporter : MonoBehaviour
     protected override void Start()
     {
         var heroes = new List<CatalogEntry>();
-        foreach (var hero in HeroRoster.All) heroes.Add(new CatalogEntry(hero.DisplayName, hero.Description));
+        foreach (var hero in HeroRoster.All) heroes.Add(new CatalogEntry(hero.DisplayName, Strings.Resolve(hero.Description)));
         var achievements = new List<CatalogEntry>();
-        foreach (var achievement in AchievementBook.All) achievements.Add(new CatalogEntry(achievement.DisplayName, achievement.Description));
+        foreach (var achievement in AchievementBook.All) achievements.Add(new CatalogEntry(achievement.DisplayName, Strings.Resolve(achievement.Description)));
         RunStatistics.Current.SetCatalog(HeroesKind, heroes);
         RunStatistics.Current.SetCatalog(AchievementsKind, achievements);
         var enemies = new List<CatalogEntry>();

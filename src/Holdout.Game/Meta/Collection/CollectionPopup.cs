@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.Meta.Collection;
@@ -21,14 +22,14 @@ public sealed class CollectionPopup : Popup
     public Color TabColor = Color.FromHex("#3A4058FF");
     public Color ChosenTabColor = Color.FromHex("#46D6F0FF");
 
-    public string HeaderFormat = "Collection  {0} / {1}";
-    public string PageFormat = "Page {0} / {1}";
+    public string HeaderFormat = "@collection.header_format";
+    public string PageFormat = "@collection.page_format";
     public string UnseenName = "???";
-    public string UnseenLine = "Not met yet";
-    public string EvolvesWithFormat = "Evolves with {0} into {1}";
-    public string NoEvolutionLine = "Has no evolution";
-    public string EvolvesWeaponFormat = "Evolves {0} into {1}";
-    public string EvolvesNothingLine = "Evolves no weapon";
+    public string UnseenLine = "@collection.unseen_line";
+    public string EvolvesWithFormat = "@collection.evolves_with_format";
+    public string NoEvolutionLine = "@collection.no_evolution_line";
+    public string EvolvesWeaponFormat = "@collection.evolves_weapon_format";
+    public string EvolvesNothingLine = "@collection.evolves_nothing_line";
     public string EvolutionFormat = "{0} + {1}";
 
     public CollectionSection Section { get; private set; }
@@ -92,18 +93,24 @@ public sealed class CollectionPopup : Popup
                 continue;
             }
             bool seen = CollectionBook.IsSeen(Section, entry.Name);
-            Rows[i]?.Show(entry, seen, seen ? entry.Name : UnseenName, seen ? LineOf(entry) : UnseenLine);
+            Rows[i]?.Show(entry, seen, seen ? ShownName(entry.Section, entry.Name) : UnseenName, seen ? LineOf(entry) : Strings.Resolve(UnseenLine));
         }
     }
 
     /// <summary>What a seen entry's row says under its name.</summary>
     public string LineOf(CollectionEntry entry) => entry.Section switch
     {
-        CollectionSection.Weapons => entry.Partner.Length > 0 ? Format(EvolvesWithFormat, entry.Partner, entry.Result) : NoEvolutionLine,
-        CollectionSection.Passives => entry.Partner.Length > 0 ? Format(EvolvesWeaponFormat, entry.Partner, entry.Result) : EvolvesNothingLine,
-        CollectionSection.Evolutions => Format(EvolutionFormat, entry.Partner, entry.Result),
-        _ => entry.Line,
+        CollectionSection.Weapons => entry.Partner.Length > 0 ? Format(EvolvesWithFormat, Perk(entry.Partner), Perk(entry.Result)) : Strings.Resolve(NoEvolutionLine),
+        CollectionSection.Passives => entry.Partner.Length > 0 ? Format(EvolvesWeaponFormat, Perk(entry.Partner), Perk(entry.Result)) : Strings.Resolve(EvolvesNothingLine),
+        CollectionSection.Evolutions => Format(EvolutionFormat, Perk(entry.Partner), Perk(entry.Result)),
+        _ => Strings.Resolve(entry.Line),
     };
 
-    private static string Format(string format, object a, object b) => string.Format(CultureInfo.InvariantCulture, format, a, b);
+    /// <summary>An entry's name as the player reads it; the entry keeps its identity, which the record of seen ones holds.</summary>
+    public static string ShownName(CollectionSection section, string name) =>
+        section == CollectionSection.Enemies ? Strings.Named("enemy", name, name) : Perk(name);
+
+    private static string Perk(string name) => Strings.Named("perk", name, name);
+
+    private static string Format(string format, object a, object b) => string.Format(Strings.Culture, Strings.Resolve(format), a, b);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Prices;
 
 namespace Holdout.Game.Meta.Display;
@@ -19,7 +20,7 @@ public sealed class CurrencyPriceVisualizer : PriceVisualizer<CurrencyPrice>
     {
         if (_text is not null && _text)
         {
-            _text.text = string.Format(CultureInfo.InvariantCulture, _textFormat, price.Count.ToString(CultureInfo.InvariantCulture));
+            _text.text = string.Format(Strings.Culture, _textFormat, Strings.Number(price.Count));
             _text.color = canBuy ? _canBuyColor : _cannotBuyColor;
         }
         if (_icon is not null && _icon && price.Currency is not null) _icon.sprite = price.Currency.ShopIcon;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.UI.Views;
 
@@ -17,7 +18,7 @@ public sealed class RewardPresentor : UIBehaviour
     {
         if (reward is not CurrencyReward currencyReward) return;
         if (_countText is not null && _countText)
-            _countText.text = string.Format(CultureInfo.InvariantCulture, _countTextFormat, currencyReward.Count.ToString(CultureInfo.InvariantCulture));
+            _countText.text = string.Format(Strings.Culture, _countTextFormat, Strings.Number(currencyReward.Count));
         if (_currencyIcon is not null && _currencyIcon && currencyReward.Сurrency is not null) _currencyIcon.sprite = currencyReward.Сurrency.ShopIcon;
     }
 }

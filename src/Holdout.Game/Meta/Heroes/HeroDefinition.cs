@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Holdout.Engine.Content;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Stats;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Upgrades;
@@ -31,12 +32,18 @@ public sealed class HeroDefinition : ScriptableObject
 
     public string DisplayName => string.IsNullOrWhiteSpace(HeroName) ? Name : HeroName;
 
+    /// <summary>The name the player reads; <see cref="DisplayName"/> stays the identity kept in the progress record.</summary>
+    public string ShownName => Strings.Named("hero", DisplayName, DisplayName);
+
     /// <summary>The trait as a modifier from this hero.</summary>
     public StatModifier Trait => new(TraitKind, TraitAmount, this);
 
     public bool ForSale => Price > 0 && PriceCurrency is not null;
 
     public string WeaponName => StartingWeapon is null ? "none" : StartingWeapon.DisplayName;
+
+    /// <summary>The starting weapon as the player reads it.</summary>
+    public string ShownWeaponName => StartingWeapon is null ? Strings.Get("hub.hero_no_weapon") : StartingWeapon.ShownName;
 
     /// <summary>The trait's numbers ("Max health +30", "Move speed ×1.2") for a line under its words.</summary>
     public string TraitText => TraitStat + " " + (TraitKind == StatModifierKind.Add

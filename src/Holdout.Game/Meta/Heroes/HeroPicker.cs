@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Achievements;
 using Holdout.Game.Meta.Currencies;
 
@@ -20,9 +21,9 @@ public sealed class HeroPicker : MonoBehaviour
     /// <summary>Shown under a closed hero that is for sale; its button calls <see cref="Buy"/>.</summary>
     public GameObject? BuyButton;
     public Text? BuyText;
-    public string BuyFormat = "Buy: {0}";
-    public string WeaponFormat = "Starts with: {0}";
-    public string LockedFormat = "Locked. {0}";
+    public string BuyFormat = "@hub.hero_buy";
+    public string WeaponFormat = "@hub.hero_weapon";
+    public string LockedFormat = "@hub.hero_locked";
 
     private int _shown = -1;
     private Action<Currency>? _onBalance;
@@ -73,17 +74,17 @@ public sealed class HeroPicker : MonoBehaviour
     {
         var hero = Shown;
         bool open = HeroRoster.IsUnlocked(hero);
-        if (NameText is not null) NameText.text = hero.DisplayName;
+        if (NameText is not null) NameText.text = hero.ShownName;
         if (TraitText is not null) TraitText.text = hero.Description;
-        if (WeaponText is not null) WeaponText.text = string.Format(WeaponFormat, hero.WeaponName);
+        if (WeaponText is not null) WeaponText.text = string.Format(Strings.Culture, Strings.Resolve(WeaponFormat), hero.ShownWeaponName);
         if (LockText is not null)
         {
             string how = AchievementBook.HowToUnlock(hero);
-            LockText.text = open ? "" : string.Format(LockedFormat, how.Length > 0 ? how : "No way to open it yet.");
+            LockText.text = open ? "" : string.Format(Strings.Culture, Strings.Resolve(LockedFormat), how.Length > 0 ? how : Strings.Get("hub.hero_no_way"));
         }
         bool sale = !open && hero.ForSale;
         if (BuyButton is not null) BuyButton.SetActive(sale);
-        if (sale && BuyText is not null) BuyText.text = string.Format(BuyFormat, hero.Price);
+        if (sale && BuyText is not null) BuyText.text = string.Format(Strings.Culture, Strings.Resolve(BuyFormat), Strings.Number(hero.Price));
         // Greyed out while the balance is short, as the shop's prices are.
         if (sale && BuyButton!.GetComponent<Button>() is { } buy) buy.interactable = hero.PriceCurrency!.Count >= hero.Price;
     }

@@ -3,6 +3,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Arena.Hero;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Display;
 using Holdout.Game.Meta.Upgrades;
 
@@ -56,7 +57,7 @@ public sealed class UpgradeRowView : MonoBehaviour
         if (_entry is null) return;
         var track = Track;
         int level = track.CurrentUpgradeIndex;
-        if (_level is not null) _level.text = "Level " + level;
+        if (_level is not null) _level.text = Strings.Format("shop.level_format", Strings.Number(level));
         bool top = track.IsAtMaxLevel;
         if (_values is not null) _values.text = top ? ValueText(track, level) : ValueText(track, level) + "  →  " + ValueText(track, level + 1);
         var price = track.GetPriceByLevel(level + 1);
@@ -74,7 +75,7 @@ public sealed class UpgradeRowView : MonoBehaviour
         var hero = HeroPart(track);
         bool fromHero = hero?.Stat is not null;
         float value = fromHero ? hero!.ValueAt(level) : 0f;
-        if (track.GetUpgradeByIndex(level) is not HeroStatLevel stat) return "Level " + level;
+        if (track.GetUpgradeByIndex(level) is not HeroStatLevel stat) return Strings.Format("shop.level_format", Strings.Number(level));
         return fromHero ? stat.Show(value) : stat.ModifierText;
     }
 

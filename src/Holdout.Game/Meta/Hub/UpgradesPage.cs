@@ -26,7 +26,7 @@ public sealed class UpgradesPage : MonoBehaviour
         for (int i = 0; i < entries.Length; i++)
         {
             var row = Instantiate(_rowPrefab, _rowParent);
-            row.GameObject.Name = entries[i].Title;
+            row.GameObject.Name = entries[i].Track is { } track ? track.Name : "Track " + i;
             row.GameObject.SetActive(true);
             row.Init(entries[i]);
             _rows.Add(row);

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Views;
 
 namespace Holdout.Game.Meta.Skins;
@@ -14,7 +15,7 @@ public sealed class NewLookBanner : TimedBanner
 {
     [SerializeField] private Image? _icon;
     /// <summary>The banner's line; "{0}" stands for the look's name.</summary>
-    public string Line = "New look: {0}";
+    public string Line = "@hud.new_look_banner";
 
     private Action<int>? _onOpened;
 
@@ -35,6 +36,6 @@ public sealed class NewLookBanner : TimedBanner
         var skin = config.GetSkin(index);
         ShownSkin = index;
         if (_icon is not null && _icon) _icon.SetIcon(skin.Icon, skin.IconColor);
-        ShowLine(Line.Replace("{0}", skin.Name, StringComparison.Ordinal));
+        ShowLine(Strings.Resolve(Line).Replace("{0}", Strings.Named("skin", skin.Name, skin.Name), StringComparison.Ordinal));
     }
 }

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Selection;
 
 namespace Holdout.Game.Meta.Skins;
@@ -33,7 +34,7 @@ public sealed class SkinElement : MonoBehaviour
     {
         ArgumentNullException.ThrowIfNull(skin);
         if (_icon is not null && _icon) _icon.SetIcon(skin.Icon, skin.IconColor);
-        if (_name is not null && _name) _name.text = skin.Name;
+        if (_name is not null && _name) _name.text = Strings.Named("skin", skin.Name, skin.Name);
     }
 
     /// <summary>The tile's state markers.</summary>

@@ -12,8 +12,8 @@ public sealed class SkinSelectionButtonPresentor : MonoBehaviour
 {
     [SerializeField] private Text? _text;
     [SerializeField] private PricePresentor? _price;
-    [SerializeField] private string _selectText = "Select";
-    [SerializeField] private string _selectedText = "Worn";
+    [SerializeField] private string _selectText = "@shop.wear";
+    [SerializeField] private string _selectedText = "@shop.worn";
 
     public Text? Label => _text;
 

@@ -1,5 +1,6 @@
 using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Meta.Skins;
 
@@ -34,8 +35,8 @@ public sealed class SkinsConfig : ObjectConfig<SkinsConfig>
         var rules = new List<string>();
         foreach (var condition in info.UnlockConditions)
             if (condition is not null && condition.DescribeRule() is { Length: > 0 } rule) rules.Add(rule);
-        if (rules.Count > 0) return string.Join(", ", rules);
-        return GetSkin(index).UnlockRule;
+        if (rules.Count > 0) return string.Join(Strings.Get("common.list_separator"), rules);
+        return Strings.Resolve(GetSkin(index).UnlockRule);
     }
 
     public int GetSkinIndex(SkinData skin)

@@ -1,5 +1,5 @@
-
 using Holdout.Game.Flow.Loop;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Meta.Unlocks;
 
@@ -9,9 +9,9 @@ public sealed class LevelsPassedCondition : IUnlockCondition
 {
     public int RequiredLevels = 1;
     /// <summary>The rule as the shop shows it; "{0}" stands for <see cref="RequiredLevels"/>.</summary>
-    public string Rule = "Win {0} levels";
+    public string Rule = "@unlock.levels_won";
 
     public bool IsMatch() => PlayerStats.WinsCount >= RequiredLevels;
 
-    public string DescribeRule() => Rule.Replace("{0}", RequiredLevels.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+    public string DescribeRule() => Strings.Resolve(Rule).Replace("{0}", Strings.Number(RequiredLevels), StringComparison.Ordinal);
 }

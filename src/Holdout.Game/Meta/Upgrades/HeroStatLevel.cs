@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Stats;
 
 namespace Holdout.Game.Meta.Upgrades;
@@ -29,10 +30,10 @@ public sealed class HeroStatLevel : InfinityUpgrade
     public StatModifier ModifierFor(object source) => new(Kind, Value, source);
 
     /// <summary>A value of the stat as the upgrades page writes it.</summary>
-    public string Show(float statValue) => string.Format(CultureInfo.InvariantCulture, Format, MathF.Round(statValue * DisplayScale, 2));
+    public string Show(float statValue) => string.Format(Strings.Culture, Strings.Resolve(Format), Strings.Number(MathF.Round(statValue * DisplayScale, 2), 2));
 
     /// <summary>This level's modifier alone, for a page with no hero to read the stat from ("+15", "×1.1").</summary>
     public string ModifierText => Kind == StatModifierKind.Add
-        ? "+" + Value.ToString("0.##", CultureInfo.InvariantCulture)
-        : "×" + Value.ToString("0.##", CultureInfo.InvariantCulture);
+        ? "+" + Strings.Number(Value, 2)
+        : "×" + Strings.Number(Value, 2);
 }

@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Retention.Views;
@@ -11,7 +12,7 @@ namespace Holdout.Game.Retention.Views;
 public sealed class DailyRewardView : MonoBehaviour
 {
     [SerializeField] private Text? _dayText;
-    [SerializeField] private string _dayTextFormat = "day {0}";
+    [SerializeField] private string _dayTextFormat = "@gift.day_format";
     [SerializeField] private RewardPresenter? _rewardView;
     [SerializeField] private GameObject? _earnedToggle;
     [SerializeField] private Image? _background;
@@ -29,7 +30,7 @@ public sealed class DailyRewardView : MonoBehaviour
     {
         _reward = reward;
         _isEarned = isEarned;
-        if (_dayText is not null && _dayText) _dayText.text = string.Format(CultureInfo.InvariantCulture, _dayTextFormat, dayIndex + 1);
+        if (_dayText is not null && _dayText) _dayText.text = string.Format(Strings.Culture, Strings.Resolve(_dayTextFormat), dayIndex + 1);
         if (_rewardView is not null && _rewardView) _rewardView.Show(reward);
         if (_earnedToggle is not null && _earnedToggle) _earnedToggle.SetActive(isEarned);
         if (_background is not null && _background) _background.color = isToday ? _todayColor : _dayColor;

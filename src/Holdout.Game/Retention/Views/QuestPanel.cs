@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Retention.Views;
 
@@ -38,7 +39,7 @@ public sealed class QuestPanel : MonoBehaviour
 
     public static string Remaining(QuestData record)
     {
-        if (!record.TryGetRemainingTime(out long ticks)) return "infinity";
+        if (!record.TryGetRemainingTime(out long ticks)) return Strings.Get("quests.panel_no_limit");
         var left = TimeSpan.FromTicks(Math.Max(0L, ticks));
         return string.Format(CultureInfo.InvariantCulture, "{0}:{1}:{2}", (int)left.TotalHours, left.Minutes, left.Seconds);
     }

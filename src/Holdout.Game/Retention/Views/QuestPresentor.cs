@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Retention.Views;
 
@@ -41,9 +42,9 @@ public sealed class QuestPresentor : MonoBehaviour
     }
 
     public static string TimeLeft(QuestData record) =>
-        record.TryGetRemainingTime(out long ticks) ? Span(TimeSpan.FromTicks(Math.Max(0L, ticks))) + " left" : "no time limit";
+        record.TryGetRemainingTime(out long ticks) ? Strings.Format("quests.time_left_format", Span(TimeSpan.FromTicks(Math.Max(0L, ticks)))) : Strings.Get("quests.no_time_limit");
 
     /// <summary>"6d 21h" from a day on, "21h 05m" below.</summary>
     public static string Span(TimeSpan left) =>
-        left.TotalHours >= 24 ? $"{(int)left.TotalDays}d {left.Hours}h" : $"{(int)left.TotalHours}h {left.Minutes:00}m";
+        left.TotalHours >= 24 ? Strings.Format("time.days_hours", (int)left.TotalDays, left.Hours) : Strings.Format("time.hours_minutes", (int)left.TotalHours, left.Minutes);
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Retention.Views;
 
@@ -16,7 +17,7 @@ public sealed class QuestProgressBar : MonoBehaviour
     [SerializeField] private Text? _label;
     [SerializeField] private GameObject? _completed;
     [SerializeField] private string _progressTextFormat = "{0}/{1}";
-    [SerializeField] private string _completedText = "Collect!";
+    [SerializeField] private string _completedText = "@quests.collect_ready";
 
     public string Label => _label?.text ?? "";
 
@@ -27,7 +28,7 @@ public sealed class QuestProgressBar : MonoBehaviour
         bool done = current >= target;
         if (_completed is not null && _completed) _completed.SetActive(done);
         if (_label is not null && _label)
-            _label.text = done ? _completedText : string.Format(CultureInfo.InvariantCulture, _progressTextFormat, Show(current, asTime), Show(target, asTime));
+            _label.text = done ? Strings.Resolve(_completedText) : string.Format(Strings.Culture, _progressTextFormat, Show(current, asTime), Show(target, asTime));
         if (_fill is not null && _fill) _fill.fillAmount = target > 0f ? Math.Clamp(current / target, 0f, 1f) : done ? 1f : 0f;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Retention.Views;
 
@@ -12,8 +13,8 @@ namespace Holdout.Game.Retention.Views;
 public sealed class QuestsSection : MonoBehaviour
 {
     [SerializeField] private Text? _header;
-    [SerializeField] private string _title = "Daily";
-    [SerializeField] private string _sectionHeaderTextFormat = "{0} · new quests in {1}";
+    [SerializeField] private string _title = "@quests.daily";
+    [SerializeField] private string _sectionHeaderTextFormat = "@quests.section_header";
     [SerializeField] private QuestPresentor?[] _questPresentors = Array.Empty<QuestPresentor?>();
     /// <summary>Shown in the place of the first empty row (a quest collected), so the gap reads as done, not missing.</summary>
     [SerializeField] private Text? _doneNote;
@@ -70,7 +71,7 @@ public sealed class QuestsSection : MonoBehaviour
         {
             var left = _period.Timer.RemainingTime;
             if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-            _header.text = string.Format(CultureInfo.InvariantCulture, _sectionHeaderTextFormat, _title, QuestPresentor.Span(left));
+            _header.text = string.Format(Strings.Culture, Strings.Resolve(_sectionHeaderTextFormat), Strings.Resolve(_title), QuestPresentor.Span(left));
         }
     }
 }

@@ -4,6 +4,7 @@ using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.Events;
 using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.Retention.Views;
@@ -25,8 +26,8 @@ public sealed class RetentionButtons : MonoBehaviour
     [SerializeField] private GameObject? _questsBadge;
     [SerializeField] private GameObject? _dailyBadge;
     [SerializeField] private Text? _dailyTimerText;
-    [SerializeField] private string _dailyReadyText = "ready!";
-    [SerializeField] private string _dailyWaitFormat = "in {0}";
+    [SerializeField] private string _dailyReadyText = "@hub.gift_ready";
+    [SerializeField] private string _dailyWaitFormat = "@hub.gift_wait";
 
     private long _shownSeconds = -1;
     private float _checkAt;
@@ -108,7 +109,7 @@ public sealed class RetentionButtons : MonoBehaviour
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _dailyTimerText.text = StickyFactor.CanEarn
-            ? _dailyReadyText
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, _dailyWaitFormat, GiftCountdown.Format(left));
+            ? Strings.Resolve(_dailyReadyText)
+            : string.Format(Strings.Culture, Strings.Resolve(_dailyWaitFormat), GiftCountdown.Format(left));
     }
 }

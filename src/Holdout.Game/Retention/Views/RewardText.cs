@@ -1,4 +1,5 @@
 using System.Globalization;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Rewards;
 
 namespace Holdout.Game.Retention.Views;
@@ -8,11 +9,11 @@ public static class RewardText
 {
     public static (string Text, string Icon) Describe(IReward? reward) => reward switch
     {
-        CurrencyReward c => ("+" + c.Count.ToString(CultureInfo.InvariantCulture), c.Сurrency?.ShopIcon ?? ""),
+        CurrencyReward c => ("+" + Strings.Number(c.Count), c.Сurrency?.ShopIcon ?? ""),
         GiftReward g => Describe(g.Gift),
-        SkinGift s when !s.IsOwned => ("new skin", s.Skin?.Icon ?? "star"),
+        SkinGift s when !s.IsOwned => (Strings.Get("gift.new_skin"), s.Skin?.Icon ?? "star"),
         SkinGift s => Describe(s.Otherwise),
         null => ("", ""),
-        _ => ("gift", "star"),
+        _ => (Strings.Get("gift.gift"), "star"),
     };
 }

@@ -3,6 +3,7 @@ using System.Text;
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Retention.Views;
 
@@ -31,11 +32,11 @@ public sealed class RunResultsPanel : MonoBehaviour
             return;
         }
         Set(_time, FormatTime(result.TimeSurvived));
-        Set(_kills, result.EnemiesKilled.ToString(CultureInfo.InvariantCulture));
-        Set(_level, result.HeroLevel.ToString(CultureInfo.InvariantCulture));
-        Set(_coins, result.CoinsEarned.ToString(CultureInfo.InvariantCulture));
+        Set(_kills, Strings.Number(result.EnemiesKilled));
+        Set(_level, Strings.Number(result.HeroLevel));
+        Set(_coins, Strings.Number(result.CoinsEarned));
         Set(_spells, SpellLines(result));
-        Set(_records, $"Best {FormatTime(result.BestTime)} · most kills {result.MostKills.ToString(CultureInfo.InvariantCulture)}");
+        Set(_records, Strings.Format("results.records", FormatTime(result.BestTime), Strings.Number(result.MostKills)));
         if (_newBestTime is not null && _newBestTime) _newBestTime.SetActive(result.NewBestTime);
         if (_newMostKills is not null && _newMostKills) _newMostKills.SetActive(result.NewMostKills);
     }
@@ -48,12 +49,12 @@ public sealed class RunResultsPanel : MonoBehaviour
 
     private static string SpellLines(RunResult result)
     {
-        if (result.SpellDamage.Count == 0) return "No spell hit anything.";
+        if (result.SpellDamage.Count == 0) return Strings.Get("results.no_spell");
         var text = new StringBuilder();
         foreach (var pair in result.SpellDamage)
         {
             if (text.Length > 0) text.Append("   ");
-            text.Append(pair.Key).Append(' ').Append(pair.Value.ToString(CultureInfo.InvariantCulture));
+            text.Append(Strings.Named("perk", pair.Key, pair.Key)).Append(' ').Append(Strings.Number(pair.Value));
         }
         return text.ToString();
     }

@@ -3,6 +3,7 @@ using Holdout.Engine.Mathematics;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Foundation.Config;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Popups;
 
 namespace Holdout.Game.Retention.Views;
@@ -18,11 +19,11 @@ public sealed class StickyFactorPopup : PopupWithCondition
     [SerializeField] private Image? _collectTextBg;
     [SerializeField] private Color _canCollectColor = new(0.95f, 0.76f, 0.2f, 1f);
     [SerializeField] private Color _collectedColor = new(0.9f, 0.9f, 0.9f, 1f);
-    [SerializeField] private string _canCollectText = "collect!";
-    [SerializeField] private string _collectedText = "close";
+    [SerializeField] private string _canCollectText = "@gift.collect";
+    [SerializeField] private string _collectedText = "@gift.close";
     [SerializeField] private Text? _nextGiftText;
-    [SerializeField] private string _readyText = "Today's gift is ready";
-    [SerializeField] private string _nextGiftFormat = "Next gift in {0}";
+    [SerializeField] private string _readyText = "@gift.ready";
+    [SerializeField] private string _nextGiftFormat = "@gift.next_in";
 
     private long _shownSeconds = -1;
     private float _checkAt;
@@ -68,8 +69,8 @@ public sealed class StickyFactorPopup : PopupWithCondition
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         _nextGiftText.text = StickyFactor.CanEarn
-            ? _readyText
-            : string.Format(System.Globalization.CultureInfo.InvariantCulture, _nextGiftFormat, GiftCountdown.Format(left));
+            ? Strings.Resolve(_readyText)
+            : string.Format(Strings.Culture, Strings.Resolve(_nextGiftFormat), GiftCountdown.Format(left));
     }
 
     /// <summary>The window's button: collects when a gift waits, else closes.</summary>
@@ -99,7 +100,7 @@ public sealed class StickyFactorPopup : PopupWithCondition
             view.GameObject.SetActive(shown);
             if (shown) view.UpdateView(products[i].Reward, i, i < collected, canEarn && i == collected);
         }
-        if (_collectText is not null && _collectText) _collectText.text = canEarn ? _canCollectText : _collectedText;
+        if (_collectText is not null && _collectText) _collectText.text = Strings.Resolve(canEarn ? _canCollectText : _collectedText);
         if (_collectTextBg is not null && _collectTextBg) _collectTextBg.color = canEarn ? _canCollectColor : _collectedColor;
         _shownSeconds = -1;
         ShowNextGift(StickyFactor.TimeUntilNextGift);

@@ -4,6 +4,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Run.Experience;
 
 namespace Holdout.Game.Run.DamageNumbers;
@@ -28,7 +29,7 @@ public class RunTextEffects : MonoBehaviour
     public Color XpColor = new(0.45f, 0.9f, 1f, 1f);
     public Color LevelUpColor = new(1f, 0.85f, 0.3f, 1f);
     public Color HealColor = new(0.45f, 1f, 0.45f, 1f);
-    public string LevelUpText = "LEVEL UP";
+    public string LevelUpText = "@hud.level_up";
 
     private readonly Dictionary<XpCollector, int> _lastXp = new();
     private Action<XpCollector, int, int>? _onExperience;
@@ -82,7 +83,7 @@ public class RunTextEffects : MonoBehaviour
             if (_xpGathered == 0) _xpShowAt = Time.TimeSinceStart + XpGatherSeconds;
             _xpGathered += now - before;
         }
-        if (known && levelAfter > levelBefore) Show(LevelUpText, LevelUpColor, LevelUpSize, Offset + new Vector3(0f, 0.8f, 0f));
+        if (known && levelAfter > levelBefore) Show(Strings.Resolve(LevelUpText), LevelUpColor, LevelUpSize, Offset + new Vector3(0f, 0.8f, 0f));
     }
 
     private void OnHeal(int amount)

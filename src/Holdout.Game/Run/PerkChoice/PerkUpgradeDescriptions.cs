@@ -13,17 +13,17 @@ public sealed class PerkUpgradeDescriptions : ScriptableObject
     public string UnlockDescription = "";
 
     /// <summary>The level line of a new-power card: {0} "weapon" or "passive" as <see cref="WeaponWord"/> and <see cref="PassiveWord"/> say.</summary>
-    public string UnlockLevelFormat = "New {0}";
-    public string WeaponWord = "weapon";
-    public string PassiveWord = "passive";
+    public string UnlockLevelFormat = "@cards.unlock_level_format";
+    public string WeaponWord = "@cards.weapon_word";
+    public string PassiveWord = "@cards.passive_word";
 
     /// <summary>An evolution card's level line and badge; its text: {0} the weapon, {1} the passive, {2} what the evolved form does.</summary>
-    public string EvolutionLevelText = "Evolution";
+    public string EvolutionLevelText = "@cards.evolution_level_text";
     public string EvolutionBadge = "";
-    public string EvolutionFormat = "{0} + {1}: {2}";
+    public string EvolutionFormat = "@cards.evolution_format";
 
     /// <summary>Added to a new weapon's card when it has an evolution: {0} the passive it evolves with.</summary>
-    public string EvolvesWithFormat = "Evolves with {0}.";
+    public string EvolvesWithFormat = "@cards.evolves_with_format";
 
     /// <summary>The badge icon of a new-power card (each track kind names its own).</summary>
     public string UnlockBadge = "";

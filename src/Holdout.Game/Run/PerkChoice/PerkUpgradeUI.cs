@@ -1,6 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Core;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Stats;
 using Holdout.Game.UI.Views;
 using Color = Holdout.Engine.Mathematics.Color;
@@ -23,7 +24,7 @@ public class PerkUpgradeUI : MonoBehaviour
     /// <summary>The perk's level as a share of its top level: set at the level now, gliding to the level after.</summary>
     public TweenImageFillView? LevelBar;
     /// <summary>{0} the perk's level now, {1} its level after the card, {2} the name of the stat the card raises.</summary>
-    public string UpgradeLevelTextFormat = "Lv {0} → {1}";
+    public string UpgradeLevelTextFormat = "@cards.level_now_after";
     public Color CurrentPerkValueColor = Color.White;
     public Color NextPerkValueColor = Color.Green;
 
@@ -40,7 +41,7 @@ public class PerkUpgradeUI : MonoBehaviour
         var perk = perkData.Perk;
         var definition = perk.PerkData;
         if (Icon != null) Icon!.sprite = definition.Icon;
-        if (HeaderText != null) HeaderText!.text = definition.PerkName;
+        if (HeaderText != null) HeaderText!.text = definition.ShownName;
         int max = PerkLevels.Max(perk);
 
         if (perkData.Evolution is { } evolution)
@@ -51,24 +52,24 @@ public class PerkUpgradeUI : MonoBehaviour
                 UpgradeLevelText!.Enabled = true;
                 UpgradeLevelText.text = texts.EvolutionLevelText;
             }
-            SetDescription(string.Format(CultureInfo.InvariantCulture, texts.EvolutionFormat,
-                evolution.Weapon?.DisplayName ?? "", evolution.Passive?.DisplayName ?? "", PerkDescription.Fill(definition.Description, perk)));
+            SetDescription(string.Format(Strings.Culture, Strings.Resolve(texts.EvolutionFormat),
+                evolution.Weapon?.ShownName ?? "", evolution.Passive?.ShownName ?? "", PerkDescription.Fill(definition.Description, perk)));
             ShowLevels(1, 1, 1);
             return;
         }
 
         if (perkData.IsUnlockPerk)
         {
-            string line = string.IsNullOrWhiteSpace(definition.Description) ? texts.UnlockDescription : PerkDescription.Fill(definition.Description, perk);
+            string line = string.IsNullOrWhiteSpace(definition.Description) ? Strings.Resolve(texts.UnlockDescription) : PerkDescription.Fill(definition.Description, perk);
             if (popup.EvolutionOf(definition) is { Passive: { } partner })
-                line += " " + string.Format(CultureInfo.InvariantCulture, texts.EvolvesWithFormat, partner.DisplayName);
+                line += " " + string.Format(Strings.Culture, Strings.Resolve(texts.EvolvesWithFormat), partner.ShownName);
             SetDescription(line);
             SetBadge(texts.UnlockBadge);
             if (UpgradeLevelText != null)
             {
                 UpgradeLevelText!.Enabled = true;
-                string word = definition.Kind == PerkKind.Passive ? texts.PassiveWord : texts.WeaponWord;
-                UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, texts.UnlockLevelFormat, word);
+                string word = Strings.Resolve(definition.Kind == PerkKind.Passive ? texts.PassiveWord : texts.WeaponWord);
+                UpgradeLevelText.text = string.Format(Strings.Culture, Strings.Resolve(texts.UnlockLevelFormat), word);
             }
             ShowLevels(0, 1, max);
             return;
@@ -84,21 +85,24 @@ public class PerkUpgradeUI : MonoBehaviour
         if (UpgradeLevelText != null)
         {
             UpgradeLevelText!.Enabled = true;
-            UpgradeLevelText.text = string.Format(CultureInfo.InvariantCulture, UpgradeLevelTextFormat, level, level + 1, description.StatName ?? "");
+            UpgradeLevelText.text = string.Format(Strings.Culture, Strings.Resolve(UpgradeLevelTextFormat), level, level + 1, Strings.Resolve(description.StatName));
         }
         ShowLevels(level, level + 1, max);
-        string format = description.DescriptionFormat;
+        string format = Strings.Resolve(description.DescriptionFormat);
         // "Now → after" both come from the perk's stat, so the card shows what taking it gives.
         bool percent = current is IPercentUpgrade;
-        string currentText = ColorizeString(Show(perkData.ValueNow, percent), CurrentPerkValueColor) + (percent ? "%" : "");
-        string nextText = perkData.ValueAfter is { } after
-            ? ColorizeString(Show(after, percent), NextPerkValueColor) + (percent ? "%" : "")
-            : "";
-        SetDescription(string.Format(CultureInfo.InvariantCulture, format, currentText, nextText));
+        string currentText = ColorizeString(Show(perkData.ValueNow, percent), CurrentPerkValueColor);
+        string nextText = perkData.ValueAfter is { } after ? ColorizeString(Show(after, percent), NextPerkValueColor) : "";
+        if (percent)
+        {
+            currentText = Strings.PercentOf(currentText);
+            if (nextText.Length > 0) nextText = Strings.PercentOf(nextText);
+        }
+        SetDescription(string.Format(Strings.Culture, format, currentText, nextText));
     }
 
     private static string Show(float value, bool percent) =>
-        (percent ? Percent(value) : Stat.ToWhole(value)).ToString(CultureInfo.InvariantCulture);
+        Strings.Number(percent ? Percent(value) : Stat.ToWhole(value));
 
     private void SetBadge(string icon)
     {

@@ -1,6 +1,7 @@
 using Holdout.Engine.Core;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.UI.Views;
 
 namespace Holdout.Game.Run.Pickups;
@@ -12,11 +13,11 @@ namespace Holdout.Game.Run.Pickups;
 public sealed class ChestBanner : TimedBanner
 {
     /// <summary>The banner's line; "{0}" stands for what rose, joined by commas.</summary>
-    public string Line = "Treasure! {0}";
+    public string Line = "@hud.chest_banner";
     /// <summary>The line when nothing owned had a level left.</summary>
-    public string EmptyLine = "Treasure! Everything is at its top";
+    public string EmptyLine = "@hud.chest_banner_full";
     /// <summary>The line when the chest granted an evolution; "{0}" stands for the evolved form's name.</summary>
-    public string EvolutionLine = "Treasure! Evolution: {0}";
+    public string EvolutionLine = "@hud.chest_banner_evolution";
 
     private Action<ChestOpening>? _onOpened;
 
@@ -35,8 +36,8 @@ public sealed class ChestBanner : TimedBanner
     private void Show(ChestOpening opening)
     {
         ShownText = opening.Evolution is { } evolution
-            ? EvolutionLine.Replace("{0}", evolution.DisplayName, StringComparison.Ordinal)
-            : opening.Risen.Count == 0 ? EmptyLine : Line.Replace("{0}", string.Join(", ", opening.Risen), StringComparison.Ordinal);
+            ? Strings.Resolve(EvolutionLine).Replace("{0}", evolution.ShownName, StringComparison.Ordinal)
+            : opening.Risen.Count == 0 ? Strings.Resolve(EmptyLine) : Strings.Resolve(Line).Replace("{0}", string.Join(Strings.Get("common.list_separator"), opening.Risen), StringComparison.Ordinal);
         ShowLine(ShownText);
     }
 }

@@ -5,6 +5,7 @@ using Holdout.Game.Arena.Hero;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 using Holdout.Game.Flow.Levels;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Meta.Upgrades;
 
@@ -134,13 +135,13 @@ public class TreasureChest : MonoBehaviour
 
     private static string Label(IPerkHolder perk, IUpgradeHolder track)
     {
-        string name = perk.PerkData.DisplayName;
+        string name = perk.PerkData.ShownName;
         if (perk.Upgrades.Length < 2) return name;
         var level = track.CurrentUpgrade;
         return level switch
         {
-            SpellDamageUpgradeData => name + " damage",
-            SpellProjectilesCountUpgradeData => name + " count",
+            SpellDamageUpgradeData => Strings.Format("hud.chest_rise_damage", name),
+            SpellProjectilesCountUpgradeData => Strings.Format("hud.chest_rise_count", name),
             _ => name,
         };
     }

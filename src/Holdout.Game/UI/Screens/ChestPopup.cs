@@ -4,6 +4,7 @@ using Holdout.Engine.Logging;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.Tweening;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Currencies;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
@@ -38,13 +39,13 @@ public sealed class ChestPopup : Popup
     [SerializeField] private Image? _revealIcon;
     [SerializeField] private Text? _revealLines;
     /// <summary>A reveal line for a look that came out; "{0}" is its name.</summary>
-    public string LookLine = "The {0} look";
+    public string LookLine = "@chest.look_line";
     /// <summary>A reveal line for a currency; "{0}" is the amount, "{1}" the currency's name in lower case.</summary>
     public string CurrencyLine = "+{0} {1}";
-    public string KeysText = "Keys: {0}";
-    public string CoinsText = "Coins: {0}";
-    public string OpenText = "Open for {0}";
-    public string NoKeyText = "Fell a champion to earn a key";
+    public string KeysText = "@chest.keys_text";
+    public string CoinsText = "@chest.coins_text";
+    public string OpenText = "@chest.open_text";
+    public string NoKeyText = "@chest.no_key_text";
 
     private readonly List<string> _revealed = new();
 
@@ -93,7 +94,7 @@ public sealed class ChestPopup : Popup
         {
             if (openBefore[i] || !SkinsManager.IsSkinOpen(i)) continue;
             var skin = skins.GetSkin(i);
-            _revealed.Add(LookLine.Replace("{0}", skin.Name, StringComparison.Ordinal));
+            _revealed.Add(Strings.Resolve(LookLine).Replace("{0}", Strings.Named("skin", skin.Name, skin.Name), StringComparison.Ordinal));
             if (icon.Length == 0) (icon, colour) = (skin.Icon, skin.IconColor);
         }
         AddCurrencyLines(Reward, ref icon, ref colour);
@@ -116,9 +117,9 @@ public sealed class ChestPopup : Popup
                 foreach (var part in chest.Rewards) AddCurrencyLines(part, ref icon, ref colour);
                 break;
             case CurrencyReward { Сurrency: { } currency, Count: > 0 } amount:
-                _revealed.Add(CurrencyLine
-                    .Replace("{0}", amount.Count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
-                    .Replace("{1}", currency.Name.ToLowerInvariant(), StringComparison.Ordinal));
+                _revealed.Add(Strings.Resolve(CurrencyLine)
+                    .Replace("{0}", Strings.Number(amount.Count), StringComparison.Ordinal)
+                    .Replace("{1}", Strings.Plural(Strings.KeyOf("currency", currency.Name, "word"), amount.Count), StringComparison.Ordinal));
                 if (icon.Length == 0) (icon, colour) = (currency.ShopIcon, new Holdout.Engine.Mathematics.Color(0.95f, 0.76f, 0.31f, 1f));
                 break;
         }
@@ -128,12 +129,12 @@ public sealed class ChestPopup : Popup
     public void UpdateCOunter()
     {
         int keys = Keys?.Count ?? 0;
-        if (_keyCountText is not null && _keyCountText) _keyCountText.text = KeysText.Replace("{0}", keys.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        if (_keyCountText is not null && _keyCountText) _keyCountText.text = Strings.Resolve(KeysText).Replace("{0}", Strings.Number(keys), StringComparison.Ordinal);
         if (_coinsCountText is not null && _coinsCountText && Coins is not null)
-            _coinsCountText.text = CoinsText.Replace("{0}", Coins.Count.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            _coinsCountText.text = Strings.Resolve(CoinsText).Replace("{0}", Strings.Number(Coins.Count), StringComparison.Ordinal);
         if (_addKeysCountText is not null && _addKeysCountText)
             _addKeysCountText.text = keys >= KeysPerChest
-                ? OpenText.Replace("{0}", KeysPerChest + (KeysPerChest == 1 ? " key" : " keys"), StringComparison.Ordinal)
+                ? Strings.Resolve(OpenText).Replace("{0}", Strings.Plural("chest.keys_count", KeysPerChest), StringComparison.Ordinal)
                 : NoKeyText;
         if (_openButton is not null && _openButton) _openButton.interactable = keys >= KeysPerChest;
     }

@@ -19,7 +19,7 @@ public sealed class ConfirmPress : MonoBehaviour
     public EventList Confirmed = new();
     [SerializeField] private Text? _label;
     [SerializeField] private Text? _hint;
-    public string Question = "Sure?";
+    public string Question = "@pause.sure";
     public string Hint = "";
     public float Window = 3f;
     /// <summary>Off: always asks, run or not.</summary>

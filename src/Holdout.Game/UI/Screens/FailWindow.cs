@@ -5,6 +5,7 @@ using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
 using Holdout.Game.Flow.Levels;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.UI.Screens;
 
@@ -20,7 +21,7 @@ public sealed class FailWindow : WindowObject
 
     public void Initialize()
     {
-        if (_stage is not null && _stage) _stage.text = "Level: " + LevelManager.CurrentLevelIndex.ToString(CultureInfo.InvariantCulture);
+        if (_stage is not null && _stage) _stage.text = Strings.Format("fail.level", Strings.Number(LevelManager.CurrentLevelIndex));
     }
 
     public void RestartLevel()

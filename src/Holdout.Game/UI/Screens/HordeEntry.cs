@@ -15,9 +15,9 @@ public sealed class HordeEntry : MonoBehaviour
     public Text? Label;
     public Text? Title;
     public Text? Hint;
-    public string HordeLabel = "Horde";
-    public string BackLabel = "Campaign";
-    public string HordeTitle = "Horde!";
+    public string HordeLabel = "@hub.horde_label";
+    public string BackLabel = "@hub.back_label";
+    public string HordeTitle = "@hub.horde_title";
     public string HordeHint = "";
 
     protected override void Start()

@@ -6,6 +6,7 @@ using Holdout.Engine.Serialization;
 using Holdout.Engine.UI;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Audio;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.UI.Popups;
 
@@ -79,13 +80,13 @@ public sealed class LicensePopup : Popup
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"LicensePopup: the licence text '{LicenseFile}' could not be read from the content folder ({e.Message}).");
-            return $"The licence text is missing from the game's content ({LicenseFile}).\n\nHoldout is free software under the GNU General Public License,\nversion 3 or (at your option) any later version:\n{URL}";
+            return Strings.Format("consent.terms_missing", LicenseFile, URL);
         }
     }
 
     private void ShowPageNumber(int page)
     {
-        if (_pageLabel is not null && _pageLabel) _pageLabel.text = $"Page {page + 1} of {Math.Max(1, _pageCount)}";
+        if (_pageLabel is not null && _pageLabel) _pageLabel.text = Strings.Format("consent.page_of", page + 1, Math.Max(1, _pageCount));
     }
 
     public void NextPage()

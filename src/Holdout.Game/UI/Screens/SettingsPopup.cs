@@ -6,6 +6,7 @@ using Holdout.Game.Arena.Impact;
 using Holdout.Game.Audio;
 using Holdout.Game.Controls;
 using Holdout.Game.Flow.Startup;
+using Holdout.Game.Flow.Visual;
 using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Saving;
 using Holdout.Game.UI.Accessibility;
@@ -16,7 +17,7 @@ namespace Holdout.Game.UI.Screens;
 /// <summary>
 /// Every setting, on four pages chosen by the tabs at the top (each page a child of "Window/Pages": a row added
 /// there is on its page): Sound (the sound and music switches, the volume sliders, the rumble switch), Display
-/// (vsync, the frame-rate cap, the language), Controls (<see cref="ControlsPage"/>) and Accessibility (text size,
+/// (vsync, the post effects of <see cref="LookSettings"/>, the frame-rate cap, the language), Controls (<see cref="ControlsPage"/>) and Accessibility (text size,
 /// colours, outlines, the motion switches of <see cref="ImpactSettings"/>, sound cues; <see cref="AccessSettings"/>).
 /// Every control takes effect at once and is stored: the switches are the sound facade's own (and are still
 /// mirrored into "SoundState"/"MusicState", which older saves read), the sliders and vibration live in
@@ -32,6 +33,7 @@ public sealed class SettingsPopup : Popup
     [SerializeField] private Toggle? _musicToggle;
     [SerializeField] private Toggle? _vibrationToggle;
     [SerializeField] private Toggle? _vsyncToggle;
+    [SerializeField] private Toggle? _postEffectsToggle;
     [SerializeField] private Toggle? _screenShakeToggle;
     [SerializeField] private Toggle? _hitStopToggle;
     [SerializeField] private Text? _frameRateText;
@@ -181,6 +183,7 @@ public sealed class SettingsPopup : Popup
         if (_musicToggle is not null && _musicToggle) _musicToggle.SetIsOnWithoutNotify(SoundPlayer.MusicEnabled);
         if (_vibrationToggle is not null && _vibrationToggle) _vibrationToggle.SetIsOnWithoutNotify(AudioSettings.VibrationEnabled);
         if (_vsyncToggle is not null && _vsyncToggle) _vsyncToggle.SetIsOnWithoutNotify(DisplayPreferences.VSync);
+        if (_postEffectsToggle is not null && _postEffectsToggle) _postEffectsToggle.SetIsOnWithoutNotify(LookSettings.PostEffects);
         // The player's own choices, even while --reduce-motion holds them off for the session.
         if (_screenShakeToggle is not null && _screenShakeToggle) _screenShakeToggle.SetIsOnWithoutNotify(ImpactSettings.Stored(ImpactSettings.ScreenShakeKey));
         if (_hitStopToggle is not null && _hitStopToggle) _hitStopToggle.SetIsOnWithoutNotify(ImpactSettings.Stored(ImpactSettings.HitStopKey));
@@ -221,6 +224,13 @@ public sealed class SettingsPopup : Popup
         AudioSettings.VibrationEnabled = value;
         // Felt at once, so the player knows what the switch does.
         if (value) VibrationManager.VibrateLight();
+    }
+
+    /// <summary>The colour grade, vignette and bloom on or off, from the next frame on and for later sessions.</summary>
+    public void SetPostEffects(bool value)
+    {
+        SoundPlayer.PlaySoundFx("Click");
+        LookSettings.PostEffects = value;
     }
 
     /// <summary>Vsync on or off, at once and for later sessions.</summary>

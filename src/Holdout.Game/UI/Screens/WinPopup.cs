@@ -6,6 +6,7 @@ using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 using Holdout.Game.Flow.Loop;
+using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.UI.Popups;
 
@@ -29,7 +30,7 @@ public sealed class WinPopup : Popup
     public void Initialize(CurrencyReward reward)
     {
         _reward = reward;
-        if (_cointsCount is not null && _cointsCount) _cointsCount.text = reward.Count.ToString(CultureInfo.InvariantCulture);
+        if (_cointsCount is not null && _cointsCount) _cointsCount.text = Strings.Number(reward.Count);
         if (_needExitTime) _exit = StartRoutine(AutomaticExit());
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Holdout.Engine.Serialization;
 using Holdout.Engine.UI.Widgets;
+using Holdout.Game.Foundation.Localization;
 
 namespace Holdout.Game.Meta.Currencies.Views;
 
@@ -11,6 +12,6 @@ public sealed class DirectCounterView : CounterViewBase
 
     public override void UpdateValue(int value)
     {
-        if (_target is not null) _target.text = value.ToString(CultureInfo.InvariantCulture);
+        if (_target is not null) _target.text = Strings.Number(value);
     }
 }
