@@ -1,7 +1,7 @@
 namespace Holdout.Platform.Raylib;
 
 /// <summary>
-/// Particles as one instanced draw per system: each instance is a camera-facing quad whose centre, half sizes,
+/// Particles as one draw per system (streamed quads, see QuadStream): each is a camera-facing quad whose centre, half sizes,
 /// turn and colour are packed into its matrix by <c>ParticleBatch</c> (column 0: centre and half width; column 1:
 /// half height and turn in radians; column 2: colour). The quad is cut to a disc with a soft rim, so sparks and
 /// motes read as points of light rather than squares.

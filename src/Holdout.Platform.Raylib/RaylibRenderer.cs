@@ -33,6 +33,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly ParticleBatch _particleBatch = new();
     private readonly PostPass _post;
     private readonly ShapeMeshes _meshes;
+    // Round bodies and blob shadows: thousands of four-cornered instances, drawn as plain vertices (see QuadStream).
+    private readonly QuadStream _roundStream, _shadowStream, _particleStream;
+    private Matrix4x4 _viewProjection;
+
+    /// <summary>The corners of a camera-facing quad as the round-shape and particle shaders take them: x, y = ±1.</summary>
+    private static readonly ImmutableArray<Vector3> BillboardCorners = [new(-1f, -1f, 0f), new(1f, -1f, 0f), new(1f, 1f, 0f), new(-1f, 1f, 0f)];
     private readonly RenderQueue _queue = new();
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly int _roundSegment, _roundStretch;
@@ -64,6 +70,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
         _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
         _meshes = new ShapeMeshes();
+        _roundStream = new QuadStream(_round.Shader, BillboardCorners.AsSpan());
+        _particleStream = new QuadStream(_particles.Shader, BillboardCorners.AsSpan());
+        _shadowStream = new QuadStream(_shadow.Shader, [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)]);
     }
 
     /// <summary>The last frame's draw list (what the CPU built), for statistics and the benchmark.</summary>
@@ -152,6 +161,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
         var eye = camera.Transform.Position;
+        _viewProjection = view * projection;
         SetLightingUniforms(scene.Environment, eye);
 
         Rlgl.DrawRenderBatchActive();
@@ -217,9 +227,10 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     {
         var shadows = _queue.Shadows;
         if (shadows.Count == 0) return;
-        fixed (Matrix4x4* first = &shadows.Items[0])
-            RL.DrawMeshInstanced(_meshes[Shape.Plane], _shadow.Material, first, shadows.Count);
-        _drawCalls++;
+        // Seen from above or below alike: a disc has no back worth culling.
+        Rlgl.DisableBackfaceCulling();
+        _drawCalls += _shadowStream.Draw(shadows.Items.AsSpan(0, shadows.Count), default, _viewProjection);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawGround(InstanceBatch batch)
@@ -242,15 +253,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         if (count <= 0) return;
         // Nearest first, so the bodies hidden behind the front of a crowd fail the depth test before shading.
         batch.SortNearestFirst(eye);
-        var items = batch.Items;
         bool sphere = shape == Shape.Sphere;
         RL.SetShaderValue(_round.Shader, _roundSegment, sphere ? 0f : 0.5f, ShaderUniformDataType.Float);
         RL.SetShaderValue(_round.Shader, _roundStretch, sphere ? 1f : 2f, ShaderUniformDataType.Float);
         Rlgl.DisableBackfaceCulling();
-        fixed (Matrix4x4* first = &items[0])
-            RL.DrawMeshInstanced(_meshes.Billboard, _round.Material, first, count);
+        _drawCalls += _roundStream.Draw(batch.Items.AsSpan(0, count), batch.Extras.AsSpan(0, count), _viewProjection);
         Rlgl.EnableBackfaceCulling();
-        _drawCalls++;
     }
 
     private void DrawTransparent()
@@ -302,8 +310,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
                 RL.EndBlendMode();
                 RL.BeginBlendMode(BlendMode.Additive);
             }
-            fixed (Matrix4x4* first = &_particleBatch.Items[0])
-                RL.DrawMeshInstanced(_meshes.Billboard, _particles.Material, first, count);
+            _drawCalls += _particleStream.Draw(_particleBatch.Items.AsSpan(0, count), default, _viewProjection) - 1;
             if (renderer.Additive)
             {
                 RL.EndBlendMode();
@@ -478,6 +485,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         if (_disposed) return;
         _disposed = true;
         if (!RL.IsWindowReady()) return;
+        _roundStream.Dispose();
+        _shadowStream.Dispose();
+        _particleStream.Dispose();
         _meshes.Dispose();
         _glyphSheets.Dispose();
         RL.UnloadShader(_textShader);

@@ -15,34 +15,9 @@ internal sealed unsafe class ShapeMeshes : IDisposable
         var shapes = Enum.GetValues<Shape>();
         _meshes = new Mesh[shapes.Length];
         foreach (var shape in shapes) _meshes[(int)shape] = Upload(PrimitiveMesh.For(shape));
-        Billboard = UploadBillboard();
     }
 
     public Mesh this[Shape shape] => _meshes[(int)shape];
-
-    /// <summary>The quad the round shapes are cast on: corners at x, y = ±1, placed and turned by the shader.</summary>
-    public Mesh Billboard { get; }
-
-    private static Mesh UploadBillboard()
-    {
-        var mesh = new Mesh(4, 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var vertices = mesh.VerticesAs<Vector3>();
-        vertices[0] = new Vector3(-1f, -1f, 0f);
-        vertices[1] = new Vector3(1f, -1f, 0f);
-        vertices[2] = new Vector3(1f, 1f, 0f);
-        vertices[3] = new Vector3(-1f, 1f, 0f);
-        var normals = mesh.NormalsAs<Vector3>();
-        for (int i = 0; i < 4; i++) normals[i] = Vector3.UnitZ;
-        var indices = mesh.IndicesAs<ushort>();
-        indices[0] = 0; indices[1] = 1; indices[2] = 2;
-        indices[3] = 0; indices[4] = 2; indices[5] = 3;
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
-    }
 
     private static Mesh Upload(PrimitiveMesh source)
     {
@@ -69,6 +44,5 @@ internal sealed unsafe class ShapeMeshes : IDisposable
     public void Dispose()
     {
         for (int i = 0; i < _meshes.Length; i++) RL.UnloadMesh(_meshes[i]);
-        RL.UnloadMesh(Billboard);
     }
 }

@@ -25,6 +25,27 @@ public sealed class MeshRenderer : MonoBehaviour
 
     internal int SceneIndex { get; set; } = -1;
 
+    private bool _drawnByLane;
+    // Between its OnEnable and OnDisable: handed back by a lane, it rejoins the scene only then. Asked of the hooks
+    // rather than of the object's state, which a destruction in progress may not have settled yet.
+    private bool _enabledHere;
+
+    /// <summary>
+    /// Whether an <see cref="InstanceLane"/> draws this renderer instead (its owner copies the renderer's shape, size,
+    /// colour and place into a slot every frame): it then leaves the render scene's walk, so nothing draws it twice.
+    /// </summary>
+    public bool DrawnByLane
+    {
+        get => _drawnByLane;
+        set
+        {
+            if (_drawnByLane == value) return;
+            _drawnByLane = value;
+            if (value) RenderScene.CurrentOrNull?.Remove(this);
+            else if (_enabledHere) RenderScene.Current.Add(this);
+        }
+    }
+
     /// <summary>
     /// This renderer's own material: a copy of the shared one made on first use, so fading or recolouring it
     /// changes this renderer alone.
@@ -81,7 +102,15 @@ public sealed class MeshRenderer : MonoBehaviour
         return m;
     }
 
-    protected override void OnEnable() => RenderScene.Current.Add(this);
+    protected override void OnEnable()
+    {
+        _enabledHere = true;
+        if (!_drawnByLane) RenderScene.Current.Add(this);
+    }
 
-    protected override void OnDisable() => RenderScene.CurrentOrNull?.Remove(this);
+    protected override void OnDisable()
+    {
+        _enabledHere = false;
+        RenderScene.CurrentOrNull?.Remove(this);
+    }
 }

@@ -101,9 +101,33 @@ public sealed class RenderQueue
             if (color.A >= OpaqueAlpha) _opaque[(int)renderer.Shape].Add(instance);
             else AddTransparent(instance, renderer.Shape, Vector3.DistanceSquared(position, cameraPosition));
         }
+        for (int l = 0; l < scene.LaneCount; l++) AddLane(scene.GetLane(l), ground, strength, cameraPosition);
         SortTransparent();
         SkyHidden = PlaneFillsView(view * projection, cameraPosition, Shape.Plane) || PlaneFillsView(view * projection, cameraPosition, Shape.Ground);
         PostPass = env.Post.Active;
+    }
+
+    /// <summary>A lane's shown slots, in slot order: read from its packed array, tested against the view as renderers are.</summary>
+    private void AddLane(InstanceLane lane, float ground, float strength, Vector3 cameraPosition)
+    {
+        int end = lane.End;
+        for (int i = 0; i < end; i++)
+        {
+            ref readonly var slot = ref lane[i];
+            if (!slot.Drawn) continue;
+            var color = slot.Tint;
+            if (color.A <= 0f) { CulledCount++; continue; }
+            var position = slot.Model.Translation;
+            var extent = slot.Extent;
+            if (slot.CastsShadow && strength > 0f && slot.Mesh != Shape.Plane && slot.Mesh != Shape.Quad)
+                AddShadow(extent, position, ground, strength * MathF.Min(1f, color.A));
+            float radius = BoundingRadii[(int)slot.Mesh] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+            if (!InView(position, radius)) { CulledCount++; continue; }
+            VisibleCount++;
+            var instance = InstanceData.Pack(slot.Model, color);
+            if (color.A >= OpaqueAlpha) _opaque[(int)slot.Mesh].Add(instance, slot.Extra);
+            else AddTransparent(instance, slot.Mesh, Vector3.DistanceSquared(position, cameraPosition));
+        }
     }
 
     private static readonly ImmutableArray<Vector2> ViewCorners = [new(-1f, -1f), new(1f, -1f), new(1f, 1f), new(-1f, 1f)];

@@ -10,6 +10,7 @@ namespace Holdout.Engine.Rendering;
 public sealed class RenderScene : IEngineSystem
 {
     private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<InstanceLane> _lanes = new();
 
     public RenderEnvironment Environment { get; } = new();
 
@@ -38,6 +39,19 @@ public sealed class RenderScene : IEngineSystem
     internal static RenderScene? CurrentOrNull => World.Current is { } world ? Current : null;
 
     public MeshRenderer GetRenderer(int index) => _renderers[index];
+
+    public int LaneCount => _lanes.Count;
+
+    public InstanceLane GetLane(int index) => _lanes[index];
+
+    /// <summary>Draws <paramref name="lane"/> with this world from the next frame on, until it is removed.</summary>
+    public void AddLane(InstanceLane lane)
+    {
+        ArgumentNullException.ThrowIfNull(lane);
+        if (!_lanes.Contains(lane)) _lanes.Add(lane);
+    }
+
+    public void RemoveLane(InstanceLane lane) => _lanes.Remove(lane);
 
     internal void Add(MeshRenderer renderer)
     {

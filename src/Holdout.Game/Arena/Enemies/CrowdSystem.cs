@@ -3,6 +3,7 @@ using Holdout.Engine.Animation;
 using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.Logging;
+using Holdout.Engine.Rendering;
 using Holdout.Game.Arena.Damage;
 using Holdout.Game.Arena.Hero;
 using Holdout.Game.Arena.Scenery;
@@ -48,6 +49,10 @@ public sealed class CrowdSystem : IEngineSystem
     private readonly CrowdLane<Body> _bodies = new();
     private readonly CrowdLane<Figure> _figures = new();
     private readonly CrowdLane<Flash> _flashes = new();
+    // The enemies' bodies, drawn from here: copied once a frame into packed slots after they are posed, instead of
+    // the draw list visiting ten thousand renderers, their transforms and materials.
+    private readonly InstanceLane _drawnBodies = new("crowd bodies");
+    private bool _bodiesShown;
     private readonly PoseBatch _posing = new();
     private int _moves, _attacks, _pushes, _borders, _traits;
     private int _frame;
@@ -64,6 +69,9 @@ public sealed class CrowdSystem : IEngineSystem
     public int Borders => _borders;
     public int Traits => _traits;
     public int Animators => _figures.Count;
+
+    /// <summary>The enemies' bodies as the renderer draws them (one slot per figure with a body).</summary>
+    public InstanceLane DrawnBodies => _drawnBodies;
 
     /// <summary>Hit flashes with something to show (the rest of the crowd's flashes rest).</summary>
     public int Flashes => _flashes.Count;
@@ -90,6 +98,19 @@ public sealed class CrowdSystem : IEngineSystem
     {
         var crowd = Current;
         if (((ICrowdMember)member).CrowdSlot >= 0) return;
+        // The body is the renderer on the figure the animator poses.
+        var body = animator.Visual is { } visual ? visual.GameObject.GetComponent<MeshRenderer>() : null;
+        int drawn = -1;
+        if (body is not null)
+        {
+            if (!crowd._bodiesShown)
+            {
+                RenderScene.Current.AddLane(crowd._drawnBodies);
+                crowd._bodiesShown = true;
+            }
+            body.DrawnByLane = true;
+            drawn = crowd._drawnBodies.Add(body.Shape, body.CastShadows);
+        }
         int slot = crowd._figures.Add(new Figure
         {
             Member = member,
@@ -98,13 +119,24 @@ public sealed class CrowdSystem : IEngineSystem
             EveryFrame = animator.HasEvents,
             Beside = ReferenceEquals(animator.GameObject, member.GameObject),
             Seen = true,
+            Body = body,
+            BodyAt = body?.Transform,
+            Drawn = drawn,
         });
         ((ICrowdMember)member).CrowdSlot = slot;
     }
 
     internal static void Leave(EnemyAnimator member)
     {
-        if (_current.ValueOrNull is { } crowd) Vacate(crowd._figures, member);
+        if (_current.ValueOrNull is not { } crowd) return;
+        int slot = ((ICrowdMember)member).CrowdSlot;
+        if (slot >= 0 && crowd._figures[slot].Body is { } body)
+        {
+            // Its slot goes with it the same frame: a pooled enemy leaves nothing drawn behind.
+            crowd._drawnBodies.Remove(crowd._figures[slot].Drawn);
+            if (!body.IsDestroyed) body.DrawnByLane = false;
+        }
+        Vacate(crowd._figures, member);
     }
 
     internal static void Join(HitFlash member)
@@ -225,6 +257,34 @@ public sealed class CrowdSystem : IEngineSystem
     {
         RepaintFlashes();
         PoseFigures();
+        DrawBodies();
+    }
+
+    /// <summary>Copies every body as it stands now, posed and repainted, into its slot for this frame's draw list.</summary>
+    private void DrawBodies()
+    {
+        var lane = _figures;
+        var drawn = _drawnBodies;
+        int end = lane.BeginWalk();
+        try
+        {
+            for (int i = 0; i < end; i++)
+            {
+                ref var figure = ref lane[i];
+                if (figure.Body is not { } body) continue;
+                if (!body.IsActiveAndEnabled)
+                {
+                    drawn.SetShown(figure.Drawn, false);
+                    continue;
+                }
+                var at = figure.BodyAt!;
+                drawn.Set(figure.Drawn, at.Position, at.Rotation, body.Size * at.LossyScale, body.DrawColor);
+            }
+        }
+        finally
+        {
+            lane.EndWalk();
+        }
     }
 
     private void RepaintFlashes()
@@ -367,6 +427,11 @@ public sealed class CrowdSystem : IEngineSystem
 
         /// <summary>Whether it was in sight when last asked (at its last turn).</summary>
         public bool Seen;
+
+        /// <summary>The body drawn from <see cref="DrawnBodies"/>, its transform and its slot there (−1: none).</summary>
+        public MeshRenderer? Body;
+        public Transform? BodyAt;
+        public int Drawn;
 
         public readonly bool IsEmpty => Member is null;
 
