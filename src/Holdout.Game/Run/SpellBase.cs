@@ -7,12 +7,12 @@ namespace Holdout.Game.Run;
 
 /// <summary>
 /// What every spell shares: its two stats, <see cref="Damage"/> and <see cref="Count"/>, with their bases from
-/// content; a damage track and a projectile-count track (shop ladders) whose current rungs add to them; the level's
-/// two passives, which while owned multiply the damage and add to the count; and the lasting damage bonus
-/// (<see cref="HeroBonuses.SpellDamage"/>), carried here as one more multiplier. Read fresh at every use.
-/// A spell without projectiles has no count track; a spell whose size grows has an area track. The shared
-/// multipliers of the run (<see cref="RunBonuses"/>: area, cooldown, duration, projectile speed) are carried in
-/// the spell's own <see cref="Area"/>, <see cref="Cooldown"/>, <see cref="Duration"/> and <see cref="Speed"/>.
+/// content; a damage track and a projectile-count track (shop ladders) whose current rungs add to them; and the
+/// lasting damage bonus (<see cref="HeroBonuses.SpellDamage"/>), carried here as one more multiplier. Read fresh at
+/// every use. A spell without projectiles has no count track; a spell whose size grows has an area track. The
+/// run's shared bonuses (<see cref="RunBonuses"/>: damage and extra count, which Might and Multishot strengthen, and
+/// area, cooldown, duration, projectile speed) are carried in the spell's own <see cref="Damage"/>, <see cref="Count"/>,
+/// <see cref="Area"/>, <see cref="Cooldown"/>, <see cref="Duration"/> and <see cref="Speed"/>.
 /// </summary>
 public abstract class SpellBase : MonoPerkHolder<SpellBase>
 {
@@ -20,8 +20,6 @@ public abstract class SpellBase : MonoPerkHolder<SpellBase>
     public ShopItem? DamageAmountUpgrade;
     /// <summary>Optional: a track that widens the spell's area.</summary>
     public ShopItem? AreaUpgrade;
-    public ProjectileCountPassive? ProjectileCountPassive;
-    public DamageMultiplyPassive? DamageMultiplyPassive;
 
     /// <summary>Damage of one hit; content sets the base (0 until then, the track alone).</summary>
     public Stat Damage = new(0f);
@@ -49,7 +47,6 @@ public abstract class SpellBase : MonoPerkHolder<SpellBase>
     private IUpgradeHolder[]? _holders;
     private Action<SpellDamageUpgradeData>? _onDamageLevel;
     private Action<SpellProjectilesCountUpgradeData>? _onCountLevel;
-    private Action? _onPassive;
     private Action<Stat>? _onBonus;
     private Stat? _bonus;
 
@@ -140,11 +137,9 @@ public abstract class SpellBase : MonoPerkHolder<SpellBase>
         RunBonuses.Cooldown.Changed += _onRunBonus;
         RunBonuses.Duration.Changed += _onRunBonus;
         RunBonuses.ProjectileSpeed.Changed += _onRunBonus;
+        RunBonuses.Damage.Changed += _onRunBonus;
+        RunBonuses.Count.Changed += _onRunBonus;
         MirrorRunBonuses(RunBonuses.Area);
-        _onPassive ??= MirrorPassives;
-        if (DamageMultiplyPassive != null) DamageMultiplyPassive!.Changed += _onPassive;
-        if (ProjectileCountPassive != null) ProjectileCountPassive!.Changed += _onPassive;
-        MirrorPassives();
         // The world's bonus outlives this spell: let go of it on destruction.
         _bonus = HeroBonuses.SpellDamage;
         _bonus.Changed += _onBonus ??= MirrorBonus;
@@ -160,13 +155,10 @@ public abstract class SpellBase : MonoPerkHolder<SpellBase>
             RunBonuses.Cooldown.Changed -= _onRunBonus;
             RunBonuses.Duration.Changed -= _onRunBonus;
             RunBonuses.ProjectileSpeed.Changed -= _onRunBonus;
+            RunBonuses.Damage.Changed -= _onRunBonus;
+            RunBonuses.Count.Changed -= _onRunBonus;
         }
         if (_areaUpgradeContainer is not null && _onAreaLevel is not null) _areaUpgradeContainer.Upgraded -= _onAreaLevel;
-        if (_onPassive is not null)
-        {
-            if (DamageMultiplyPassive is not null) DamageMultiplyPassive.Changed -= _onPassive;
-            if (ProjectileCountPassive is not null) ProjectileCountPassive.Changed -= _onPassive;
-        }
         if (_damageUpgradeContainer is not null && _onDamageLevel is not null) _damageUpgradeContainer.Upgraded -= _onDamageLevel;
         if (_projectilesCountUpgradeContainer is not null && _onCountLevel is not null) _projectilesCountUpgradeContainer.Upgraded -= _onCountLevel;
         base.OnDestroy();
@@ -187,14 +179,9 @@ public abstract class SpellBase : MonoPerkHolder<SpellBase>
         Cooldown.Set(StatModifier.Multiply(RunBonuses.Cooldown.Value, RunBonuses.Source));
         Duration.Set(StatModifier.Multiply(RunBonuses.Duration.Value, RunBonuses.Source));
         Speed.Set(StatModifier.Multiply(RunBonuses.ProjectileSpeed.Value, RunBonuses.Source));
-    }
-
-    private void MirrorPassives()
-    {
-        var might = DamageMultiplyPassive;
-        if (might is not null && might) Damage.Set(StatModifier.Multiply(might.DamageMultiplayer, might));
-        var multishot = ProjectileCountPassive;
-        if (multishot is not null && multishot) Count.Set(StatModifier.Add(multishot.AdditionProjectileCount, multishot));
+        Damage.Set(StatModifier.Multiply(RunBonuses.Damage.Value, RunBonuses.Source));
+        // Whole projectiles only, as the passive's levels are.
+        Count.Set(StatModifier.Add(Stat.ToWhole(RunBonuses.Count.Value), RunBonuses.Source));
     }
 
     private void MirrorBonus(Stat bonus) => Damage.Set(StatModifier.Multiply(bonus.Value, HeroBonuses.Source));

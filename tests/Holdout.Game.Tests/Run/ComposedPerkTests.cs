@@ -32,6 +32,9 @@ public sealed class ComposedPerkTests : IDisposable
     private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>()
         .Single(p => (p is not EngineObject e || !e.IsDestroyed) && p.PerkData.Kind != PerkKind.Evolved);
 
+    /// <summary>The shipped perk of that asset name (Might, Multishot …) in this level.</summary>
+    private static IPerkHolder Shipped(string perk) => PerkStaticContainer.AllSpells.Single(p => p.PerkData.Name == perk);
+
     [Fact]
     public void The_level_starts_with_only_the_knives_owned_and_every_track_at_its_first_level()
     {
@@ -39,7 +42,7 @@ public sealed class ComposedPerkTests : IDisposable
         Assert.Equal(11, PerkStaticContainer.AllSpells.Count(p => p.PerkData.Kind == PerkKind.Passive));
         Assert.True(Perk<KnifesSpell>().HasPerk);
         Assert.False(Perk<WhipSpell>().HasPerk || Perk<BombSpell>().HasPerk || Perk<SpiningBooksSpell>().HasPerk);
-        Assert.False(Perk<DamageMultiplyPassive>().HasPerk || Perk<ProjectileCountPassive>().HasPerk);
+        Assert.False(Shipped("Might").HasPerk || Shipped("Multishot").HasPerk);
         foreach (var perk in PerkStaticContainer.AllSpells)
         {
             Assert.NotEmpty(perk.PerkData.PerkName);

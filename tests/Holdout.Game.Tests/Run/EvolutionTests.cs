@@ -1,5 +1,6 @@
 using Holdout.Engine.Content;
 using Holdout.Game.Run;
+using Holdout.Game.Run.Passives;
 using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Run.Weapons.Chain;
 using static Holdout.Game.Tests.Run.XpFixtures;
@@ -13,11 +14,10 @@ public sealed class EvolutionTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private static (ChainLightningSpell weapon, DamageMultiplyPassive passive, ChainLightningSpell evolved, EvolutionSO evolution) Setup()
+    private static (ChainLightningSpell weapon, StatPassive passive, ChainLightningSpell evolved, EvolutionSO evolution) Setup()
     {
         var weapon = RunWorld.Spell<ChainLightningSpell>("Bolt", RunWorld.Damage("BD", 1, 2), RunWorld.Count("BC", 1, 2), enabled: true);
-        var passive = RunWorld.Passive<DamageMultiplyPassive, DamageMultiplyPassiveUpgradeData>("Might",
-            i => new DamageMultiplyPassiveUpgradeData { DamageAddProcent = 0.1f }, 2, owned: false);
+        var passive = RunWorld.Might(false, 0.1f, 0.1f);
         var evolved = RunWorld.Spell<ChainLightningSpell>("Storm", RunWorld.Damage("SD", 9), RunWorld.Count("SC", 5), enabled: false);
         evolved.PerkData.Kind = PerkKind.Evolved;
         var evolution = ScriptableObject.CreateInstance<EvolutionSO>();

@@ -8,6 +8,7 @@ using Holdout.Game.Events.Catalog;
 using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
+using Holdout.Game.Run.Passives;
 using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Tests.Support;
 using Holdout.Game.UI.Views;
@@ -31,9 +32,7 @@ public sealed class PerkChoiceTests : IDisposable
         RunWorld.Spell<WhipSpell>(name, RunWorld.Damage(name + " Damage", damage ?? new[] { 10, 15, 20 }),
             RunWorld.Count(name + " Count", count ?? new[] { 1, 2, 3 }), enabled: owned);
 
-    private static DamageMultiplyPassive Might(bool owned, params float[] shares) =>
-        RunWorld.Passive<DamageMultiplyPassive, DamageMultiplyPassiveUpgradeData>(
-            "Might", i => new DamageMultiplyPassiveUpgradeData { DamageAddProcent = shares[i] }, shares.Length, owned);
+    private static StatPassive Might(bool owned, params float[] shares) => RunWorld.Might(owned, shares);
 
     private static PerkUpgradeDescriptions Texts(params UpgradeReward[] kinds)
     {
@@ -45,7 +44,7 @@ public sealed class PerkChoiceTests : IDisposable
     }
 
     private static PerkUpgradeDescriptions AllTexts() =>
-        Texts(new SpellDamageUpgradeData(), new SpellProjectilesCountUpgradeData(), new DamageMultiplyPassiveUpgradeData());
+        Texts(new SpellDamageUpgradeData(), new SpellProjectilesCountUpgradeData(), new PassiveShareUpgradeData(), new PassiveAmountUpgradeData());
 
     /// <summary>A live perk popup with <paramref name="slots"/> card slots; it deals its cards on the next frame.</summary>
     private static PerkUpgradePopup Popup(int slots, PerkUpgradeDescriptions texts)
@@ -99,8 +98,7 @@ public sealed class PerkChoiceTests : IDisposable
         var knives = Spell("Knives", owned: true);
         var unowned = new[] { "Whip", "Bombs", "Books" }.Select(n => Spell(n, owned: false)).ToList();
         var might = Might(false, 0.1f, 0.2f);
-        var multishot = RunWorld.Passive<ProjectileCountPassive, ProjectileCountPassiveUpgradeData>(
-            "Multishot", i => new ProjectileCountPassiveUpgradeData { AdditionCount = i }, 3, owned: false);
+        var multishot = RunWorld.Multishot(false, 0, 1, 2);
         Collector(Table(10));
         var popup = Popup(3, AllTexts());
 
@@ -271,7 +269,7 @@ public sealed class PerkChoiceTests : IDisposable
         _w.Frame();
         var card = Assert.Single(popup.ShownCards);
         Assert.Same(might, card.PerkData!.Perk);
-        Assert.Equal($"DamageMultiplyPassiveUpgradeData <color=#FFFFFF>{shownNow}</color>% / <color=#00FF00>{shownNext}</color>%", card.DescriptionText!.text);
+        Assert.Equal($"PassiveShareUpgradeData <color=#FFFFFF>{shownNow}</color>% / <color=#00FF00>{shownNext}</color>%", card.DescriptionText!.text);
     }
 
     [Fact]
@@ -341,7 +339,7 @@ public sealed class PerkChoiceTests : IDisposable
         Collector(Table(10));
         var popup = Popup(1, Texts(new SpellDamageUpgradeData()));
         _w.Frame();
-        Assert.Contains(_w.Arena.World.Log.Entries, e => e.Message.Contains("DamageMultiplyPassiveUpgradeData") && e.Message.Contains("Card Texts"));
+        Assert.Contains(_w.Arena.World.Log.Entries, e => e.Message.Contains("PassiveShareUpgradeData") && e.Message.Contains("Card Texts"));
     }
 
     [Theory]

@@ -5,6 +5,7 @@ using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 using Holdout.Game.Reporting;
 using Holdout.Game.Run;
+using Holdout.Game.Run.Passives;
 using Holdout.Game.Tests.Support;
 
 namespace Holdout.Game.Tests.Run;
@@ -15,18 +16,16 @@ public sealed class PerkTests : IDisposable
 
     public void Dispose() => _w.Dispose();
 
-    private static DamageMultiplyPassive Might(float[] shares, bool owned, int index = 0)
+    private static StatPassive Might(float[] shares, bool owned, int index = 0)
     {
-        var passive = RunWorld.Passive<DamageMultiplyPassive, DamageMultiplyPassiveUpgradeData>(
-            "Might", i => new DamageMultiplyPassiveUpgradeData { DamageAddProcent = shares[i] }, shares.Length, owned);
+        var passive = RunWorld.Might(owned, shares);
         passive.Upgrades[0].CurrentUpgradeIndex = index;
         return passive;
     }
 
-    private static ProjectileCountPassive Multishot(int[] extra, bool owned, int index = 0)
+    private static StatPassive Multishot(int[] extra, bool owned, int index = 0)
     {
-        var passive = RunWorld.Passive<ProjectileCountPassive, ProjectileCountPassiveUpgradeData>(
-            "Multishot", i => new ProjectileCountPassiveUpgradeData { AdditionCount = extra[i] }, extra.Length, owned);
+        var passive = RunWorld.Multishot(owned, extra);
         passive.Upgrades[0].CurrentUpgradeIndex = index;
         return passive;
     }
@@ -38,9 +37,8 @@ public sealed class PerkTests : IDisposable
     [InlineData(-7, 0.5f, true, 0)]   // a stat never goes below 0
     public void A_hit_is_the_base_damage_times_the_owned_multiplier_truncated_toward_zero(int baseDamage, float share, bool owned, int expected)
     {
-        var might = Might(new[] { 0f, share }, owned, index: 1);
-        var spell = RunWorld.Spell<WhipSpell>("Whip", RunWorld.Damage("WD", baseDamage), RunWorld.Count("WC", 0),
-            (s, _) => s.DamageMultiplyPassive = might, enabled: false);
+        Might(new[] { 0f, share }, owned, index: 1);
+        var spell = RunWorld.Spell<WhipSpell>("Whip", RunWorld.Damage("WD", baseDamage), RunWorld.Count("WC", 0), enabled: false);
         Assert.Equal(expected, spell.DamageCount);
     }
 
@@ -49,9 +47,8 @@ public sealed class PerkTests : IDisposable
     [InlineData(false, 2)]
     public void A_volley_is_the_track_count_plus_the_owned_extra(bool owned, int expected)
     {
-        var multishot = Multishot(new[] { 1, 3 }, owned, index: 1);
-        var spell = RunWorld.Spell<WhipSpell>("Whip", RunWorld.Damage("WD", 1), RunWorld.Count("WC", 2),
-            (s, _) => s.ProjectileCountPassive = multishot, enabled: false);
+        Multishot(new[] { 1, 3 }, owned, index: 1);
+        var spell = RunWorld.Spell<WhipSpell>("Whip", RunWorld.Damage("WD", 1), RunWorld.Count("WC", 2), enabled: false);
         Assert.Equal(expected, spell.ProjectileCount);
     }
 
@@ -60,15 +57,21 @@ public sealed class PerkTests : IDisposable
     {
         var might = Might(new[] { 0.1f, 0.5f, 2f }, owned: false, index: 2);
         var multishot = Multishot(new[] { 1, 2, 9 }, owned: false, index: 2);
-        Assert.Equal(1f, might.DamageMultiplayer);
-        Assert.Equal(0, multishot.AdditionProjectileCount);
+        Assert.Equal(1f, RunBonuses.Damage.Value);
+        Assert.Equal(0f, RunBonuses.Count.Value);
         Assert.Equal(1f, might.ReloadPercent);
         Assert.Single(might.Upgrades);
 
         might.HasPerk = true;
         multishot.HasPerk = true;
-        Assert.Equal(3f, might.DamageMultiplayer);
-        Assert.Equal(9, multishot.AdditionProjectileCount);
+        Assert.Equal(3f, RunBonuses.Damage.Value);
+        Assert.Equal(9f, RunBonuses.Count.Value);
+
+        // Given up, each takes its bonus away again.
+        might.HasPerk = false;
+        multishot.HasPerk = false;
+        Assert.Equal(1f, RunBonuses.Damage.Value);
+        Assert.Equal(0f, RunBonuses.Count.Value);
     }
 
     [Fact]
@@ -176,9 +179,9 @@ public sealed class PerkTests : IDisposable
         {
             new SpellDamageUpgradeData { AddedDamage = 4 },
             new SpellProjectilesCountUpgradeData { AddedCount = 3 },
-            new ProjectileCountPassiveUpgradeData { AdditionCount = 2 },
+            new PassiveAmountUpgradeData { Amount = 2 },
         };
         Assert.Equal(new[] { 4, 3, 2 }, counted.Select(c => c.Value));
-        Assert.Equal(0.25f, ((IPercentUpgrade)new DamageMultiplyPassiveUpgradeData { DamageAddProcent = 0.25f }).Value);
+        Assert.Equal(0.25f, ((IPercentUpgrade)new PassiveShareUpgradeData { Share = 0.25f }).Value);
     }
 }

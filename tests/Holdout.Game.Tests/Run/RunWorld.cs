@@ -8,6 +8,7 @@ using Holdout.Game.Meta.Rewards;
 using Holdout.Game.Meta.Shop;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Run;
+using Holdout.Game.Run.Passives;
 using Holdout.Game.Tests.Arena;
 using Holdout.Game.Tests.Support;
 using Holdout.TestSupport;
@@ -82,15 +83,27 @@ public sealed class RunWorld : IDisposable
         return go.GetComponent<T>()!;
     }
 
-    public static T Passive<T, U>(string name, Func<int, U> level, int count, bool owned) where T : PassiveBase<T, U>, new() where U : UpgradeReward, IStatUpgrade
+    public static T Passive<T, U>(string name, Func<int, U> level, int count, bool owned, Action<T>? configure = null) where T : PassiveBase<T, U>, new() where U : UpgradeReward, IStatUpgrade
     {
         var template = GameObject.CreateTemplate(name);
         var passive = template.AddComponent<T>();
         passive.PerkSO = Perk(name);
+        passive.PerkSO.Kind = PerkKind.Passive;
         passive.Set("_upgradeSo", Track(name + " Track", level, count));
         passive.Enabled = owned;
+        configure?.Invoke(passive);
         return EngineObject.Instantiate(template).GetComponent<T>()!;
     }
+
+    /// <summary>Might as shipped: a share of damage on every spell, one level per entry of <paramref name="shares"/>.</summary>
+    public static StatPassive Might(bool owned, params float[] shares) =>
+        Passive<StatPassive, PassiveUpgradeData>("Might", i => new PassiveShareUpgradeData { Share = shares[i] }, shares.Length, owned,
+            p => (p.Target, p.Effect) = (PassiveTarget.Damage, PassiveEffect.Grow));
+
+    /// <summary>Multishot as shipped: projectiles added to every spell's volley, one level per entry of <paramref name="extra"/>.</summary>
+    public static StatPassive Multishot(bool owned, params int[] extra) =>
+        Passive<StatPassive, PassiveUpgradeData>("Multishot", i => new PassiveAmountUpgradeData { Amount = extra[i] }, extra.Length, owned,
+            p => (p.Target, p.Effect) = (PassiveTarget.ProjectileCount, PassiveEffect.Add));
 
     public static KnifeProjectile KnifeTemplate(float radius = 0.3f)
     {

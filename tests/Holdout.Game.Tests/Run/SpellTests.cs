@@ -240,14 +240,13 @@ public sealed class SpellTests : IDisposable
         Assert.Equal(2, Probe.Spawned.Count);
     }
 
-    private static SpiningBooksSpell Books(ShopItem count, ShopItem damage, Transform parent, ProjectileCountPassive? extra = null) =>
+    private static SpiningBooksSpell Books(ShopItem count, ShopItem damage, Transform parent) =>
         RunWorld.Spell<SpiningBooksSpell>("Books", damage, count, (s, _) =>
         {
             s.Radius = 2f;
             s.RotationSpeed = 90f;
             s.ProjectilePrefab = RunWorld.BookTemplate();
             s.ProjectileParent = parent;
-            s.ProjectileCountPassive = extra;
         }, enabled: false);
 
     [Fact]
@@ -255,10 +254,9 @@ public sealed class SpellTests : IDisposable
     {
         var count = RunWorld.Count("Books Count", 2, 4);
         var damage = RunWorld.Damage("Books Damage", 3, 5);
-        var extra = RunWorld.Passive<ProjectileCountPassive, ProjectileCountPassiveUpgradeData>(
-            "Multishot", _ => new ProjectileCountPassiveUpgradeData { AdditionCount = 1 }, 1, owned: false);
+        var extra = RunWorld.Multishot(false, 1);
         var parent = new GameObject("Hero").Transform;
-        var books = Books(count, damage, parent, extra);
+        var books = Books(count, damage, parent);
         books.HasPerk = true;
         Assert.Equal(2, books.Books.Count);
 

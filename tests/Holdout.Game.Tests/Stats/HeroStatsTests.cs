@@ -10,6 +10,7 @@ using Holdout.Game.Meta.Hub;
 using Holdout.Game.Meta.Upgrades;
 using Holdout.Game.Run;
 using Holdout.Game.Run.Experience;
+using Holdout.Game.Run.Passives;
 using Holdout.Game.Run.PerkChoice;
 using Holdout.Game.Tests.Flow;
 using Holdout.Game.Tests.Support;
@@ -35,6 +36,9 @@ public sealed class HeroStatsTests : IDisposable
 
     private static T Perk<T>() where T : class, IPerkHolder => PerkStaticContainer.AllSpells.OfType<T>()
         .Single(p => (p is not EngineObject e || !e.IsDestroyed) && p.PerkData.Kind != PerkKind.Evolved);
+
+    /// <summary>The shipped perk of that asset name (Might, Multishot …) in this level.</summary>
+    private static IPerkHolder Shipped(string perk) => PerkStaticContainer.AllSpells.Single(p => p.PerkData.Name == perk);
 
     private void StartRun()
     {
@@ -74,8 +78,8 @@ public sealed class HeroStatsTests : IDisposable
     {
         StartRun();
         var knives = Perk<KnifesSpell>();
-        var might = Perk<DamageMultiplyPassive>();
-        var multishot = Perk<ProjectileCountPassive>();
+        var might = Shipped("Might");
+        var multishot = Shipped("Multishot");
         int baseDamage = knives.DamageCount, baseCount = knives.ProjectileCount;
 
         might.HasPerk = true;
@@ -83,10 +87,10 @@ public sealed class HeroStatsTests : IDisposable
         knives.Upgrades[0].CurrentUpgradeIndex = 2;
         might.Upgrades[0].CurrentUpgradeIndex = 1;
         var damageTrack = (SpellDamageUpgradeData)knives.Upgrades[0].CurrentUpgrade!;
-        var bonus = (DamageMultiplyPassiveUpgradeData)might.Upgrades[0].CurrentUpgrade!;
-        var extra = (ProjectileCountPassiveUpgradeData)multishot.Upgrades[0].CurrentUpgrade!;
-        Assert.Equal(Stat.ToWhole((baseDamage + damageTrack.AddedDamage) * (1f + bonus.DamageAddProcent)), knives.DamageCount);
-        Assert.Equal(baseCount + extra.AdditionCount, knives.ProjectileCount);
+        var bonus = (PassiveShareUpgradeData)might.Upgrades[0].CurrentUpgrade!;
+        var extra = (PassiveAmountUpgradeData)multishot.Upgrades[0].CurrentUpgrade!;
+        Assert.Equal(Stat.ToWhole((baseDamage + damageTrack.AddedDamage) * (1f + bonus.Share)), knives.DamageCount);
+        Assert.Equal(baseCount + extra.Amount, knives.ProjectileCount);
 
         might.HasPerk = false;
         Assert.Equal(baseDamage + damageTrack.AddedDamage, knives.DamageCount);

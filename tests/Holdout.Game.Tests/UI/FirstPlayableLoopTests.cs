@@ -446,32 +446,37 @@ public sealed class FirstPlayableLoopTests : IDisposable
     }
 
     [Fact]
-    public void After_a_fall_the_spell_slots_lock_only_the_spells_the_run_never_had()
+    public void After_a_fall_the_perk_row_keeps_the_runs_build_and_the_next_level_starts_it_afresh()
     {
         StartRun();
-        var headers = SceneManager.ActiveScene.GetRootGameObjects()
-            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(true)).ToList();
-        Assert.True(headers.Count >= 3);
-        // One more spell joins mid-run.
-        var joined = headers.First(h => h.AttachedPerk!.PerkHolder is { HasPerk: false });
-        joined.AttachedPerk!.PerkHolder!.HasPerk = true;
+        var row = SceneManager.ActiveScene.GetRootGameObjects()
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkRow>(true)).Single();
+        var slots = row.Weapons.Concat(row.Passives).ToList();
+        Assert.True(slots.Count >= 12);
+        var start = slots.Where(s => s.AttachedPerk is not null).Select(s => s.AttachedPerk).ToList();
+        Assert.NotEmpty(start);
+        // One more weapon and a passive join mid-run: each takes the next free slot of its line.
+        var whip = Holdout.Engine.Content.Resources.Load<Holdout.Game.Run.PerkSO>("Run/Perks/Whip")!;
+        var might = Holdout.Engine.Content.Resources.Load<Holdout.Game.Run.PerkSO>("Run/Perks/Might")!;
+        whip.PerkHolder!.HasPerk = true;
+        might.PerkHolder!.HasPerk = true;
         _w.Seconds(1f);
-        var owned = headers.Where(h => h.AttachedPerk!.PerkHolder!.HasPerk).ToHashSet();
-        Assert.Contains(joined, owned);
-        Assert.True(owned.Count < headers.Count);
+        Assert.Same(whip, row.Weapons[start.Count].AttachedPerk);
+        Assert.Same(might, row.Passives[0].AttachedPerk);
 
         SinglePlayer.Instance!.GetComponent<Damageable>()!.DealDamage(100000, Damageable.Team.Enemy, null);
         PlayUntil(() => BaseScreen.Instance!.TopPopup() is LosePopup, 10f);
-        Assert.All(headers, h => Assert.False(h.AttachedPerk!.PerkHolder!.HasPerk));
-        Assert.All(headers, h => Assert.Equal(!owned.Contains(h), h.ShowsLocked));
+        Assert.All(slots, s => Assert.Equal(s.AttachedPerk is null, s.ShowsLocked));
+        Assert.Same(whip, row.Weapons[start.Count].AttachedPerk);
 
-        // The next level locks what it does not start with again.
+        // The next level's row holds only what that level starts with.
         PlayUntil(() => GameLogic.Instance!.States.IsStarted, 10f);
         _w.Frames(2);
         var next = SceneManager.ActiveScene.GetRootGameObjects()
-            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkHeaderUI>(false)).ToList();
-        Assert.All(next, h => Assert.Equal(!h.AttachedPerk!.PerkHolder!.HasPerk, h.ShowsLocked));
-        Assert.Contains(next, h => h.ShowsLocked && h.AttachedPerk == joined.AttachedPerk);
+            .SelectMany(g => g.GetComponentsInChildren<Holdout.Game.Run.PerkChoice.PerkRow>(false)).Single();
+        var shown = next.Weapons.Concat(next.Passives).Where(s => s.AttachedPerk is not null).Select(s => s.AttachedPerk).ToList();
+        Assert.Equal(start, shown);
+        Assert.All(next.Weapons.Concat(next.Passives), s => Assert.Equal(s.AttachedPerk is null, s.ShowsLocked));
     }
 
     [Fact]

@@ -14,4 +14,8 @@ public enum PassiveTarget
     Cooldown = 7,
     Duration = 8,
     ProjectileSpeed = 9,
+    /// <summary>Every spell's damage (a multiplier).</summary>
+    Damage = 10,
+    /// <summary>Projectiles every spell adds to a volley (a whole number).</summary>
+    ProjectileCount = 11,
 }

@@ -86,6 +86,8 @@ public sealed class StatPassive : PassiveBase<StatPassive, PassiveUpgradeData>
             case PassiveTarget.Cooldown: return RunBonuses.Cooldown;
             case PassiveTarget.Duration: return RunBonuses.Duration;
             case PassiveTarget.ProjectileSpeed: return RunBonuses.ProjectileSpeed;
+            case PassiveTarget.Damage: return RunBonuses.Damage;
+            case PassiveTarget.ProjectileCount: return RunBonuses.Count;
             case PassiveTarget.MaxHealth: return FindHealth()?.MaxHealth;
             case PassiveTarget.Armor: return FindHealth()?.Armor;
             case PassiveTarget.MoveSpeed: return GetComponentInParent<PlayerMovement>()?.Speed;

@@ -14,18 +14,38 @@ public class PerkHeaderUI : MonoBehaviour
     public PerkSO? AttachedPerk;
     public Image? ProgressFillSlider;
     public CanvasGroup? Locker;
+    /// <summary>Optional: the slot's picture, set to the perk's icon when a row hands the slot a perk.</summary>
+    public Image? Icon;
 
     private bool _ownedThisLevel;
     private Action? _onReset;
     private Action<IPerkHolder>? _onOwned;
+
+    /// <summary>
+    /// Gives the slot <paramref name="perk"/> (its icon too), or empties it (null): a row hands its slots out as
+    /// the run comes to own perks.
+    /// </summary>
+    public void Show(PerkSO? perk)
+    {
+        AttachedPerk = perk;
+        _ownedThisLevel = perk?.PerkHolder is { HasPerk: true };
+        if (Icon is not null)
+        {
+            Icon.Enabled = perk is not null;
+            if (perk is not null) Icon.sprite = perk.Icon;
+        }
+    }
 
     /// <summary>True while the header shows its perk as locked.</summary>
     public bool ShowsLocked => Locker != null && Locker!.alpha > 0f;
 
     protected override void OnEnable()
     {
-        PerkStaticContainer.PerksReset += _onReset ??= () => _ownedThisLevel = false;
-        PerkStaticContainer.PerkOwned += _onOwned ??= OnPerkOwned;
+        // Never listed twice, however often it is switched on: the lists are the world's and outlive the level.
+        PerkStaticContainer.PerksReset -= _onReset ??= () => _ownedThisLevel = false;
+        PerkStaticContainer.PerkOwned -= _onOwned ??= OnPerkOwned;
+        PerkStaticContainer.PerksReset += _onReset;
+        PerkStaticContainer.PerkOwned += _onOwned;
     }
 
     protected override void OnDisable()
