@@ -177,7 +177,7 @@ public sealed partial class ShippedStringTablesTests
         "Clip", "Wave", "Update", "Ease", "type", "fillMethod", "Type", "Parameter", "tag", "_team", "Condition", "Id", "From", "To",
         "Input", "Output", "Mode", "Target", "Effect", "_clipName", "_mode", "SavingKey", "_ease", "childAlignment", "Badge", "Stat",
         "TraitStat", "TraitKind", "ShopIcon", "_autoLoopType", "_event", "StopAction", "GameSceneName", "ScriptablesResourcesPath",
-        "KeyPrefix", "EventKey", "_key", "TrackingType", "component", "path", "color", "Key", "Name", "GameState", "_sound",
+        "KeyPrefix", "EventKey", "_key", "TrackingType", "Role", "component", "path", "color", "Key", "Name", "GameState", "_sound",
         "uiEvent", "_menuMusicName", "_runMusicName", "LicenseFile", "URL", "chars", "EvolutionBadge", "UnlockBadge",
         // Identities: the records of opened heroes, won achievements and owned perks keep these names.
         "PerkName", "HeroName", "AchievementName",

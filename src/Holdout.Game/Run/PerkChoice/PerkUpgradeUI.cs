@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.UI.Widgets;
 using Holdout.Game.Foundation.Localization;
 using Holdout.Game.Foundation.Stats;
+using Holdout.Game.UI.Accessibility;
 using Holdout.Game.UI.Views;
 using Color = Holdout.Engine.Mathematics.Color;
 
@@ -92,13 +93,25 @@ public class PerkUpgradeUI : MonoBehaviour
         // "Now → after" both come from the perk's stat, so the card shows what taking it gives.
         bool percent = current is IPercentUpgrade;
         string currentText = ColorizeString(Show(perkData.ValueNow, percent), CurrentPerkValueColor);
-        string nextText = perkData.ValueAfter is { } after ? ColorizeString(Show(after, percent), NextPerkValueColor) : "";
+        string nextText = perkData.ValueAfter is { } after ? AfterText(Show(after, percent), after, perkData.ValueNow) : "";
         if (percent)
         {
             currentText = Strings.PercentOf(currentText);
             if (nextText.Length > 0) nextText = Strings.PercentOf(nextText);
         }
         SetDescription(string.Format(Strings.Culture, format, currentText, nextText));
+    }
+
+    /// <summary>
+    /// The after value in its colour; with the colour-blind palette in the palette's colour and with a mark (▲ a rise,
+    /// ▼ a fall: a shorter cool-down is a fall that helps), so the change reads by its shape too.
+    /// </summary>
+    private string AfterText(string shown, float after, float now)
+    {
+        if (AccessSettings.Palette != PaletteKind.ColourBlind) return ColorizeString(shown, NextPerkValueColor);
+        var palette = PaletteConfig.Instance;
+        string mark = after >= now ? palette.RiseMark : palette.FallMark;
+        return ColorizeString((mark.Length > 0 ? mark + " " : "") + shown, palette.Better);
     }
 
     private static string Show(float value, bool percent) =>
