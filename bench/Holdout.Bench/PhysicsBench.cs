@@ -2,13 +2,15 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Physics;
+using Holdout.Engine.Threading;
 
 namespace Holdout.Bench;
 
 /// <summary>
 /// One physics step with a crowd of dynamic spheres chasing one point (the hero) and pushing each other
 /// apart, plus 100 trigger spheres (spells) sweeping through them. Measured after the crowd has packed,
-/// with the step's time split by phase and the deepest overlap left between neighbours.
+/// with the step's time split by phase and the deepest overlap left between neighbours. Each crowd is measured on one
+/// thread and then on the game's default worker threads, back to back; with several, the bytes count every thread's (the runtime's own too).
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
 {
@@ -16,9 +18,16 @@ public sealed class PhysicsBench : IBenchmark
 
     public void Run(BenchReport report)
     {
-        foreach (int count in new[] { 1000, 5000, 10000 })
+        foreach (int count in new[] { 1000, 5000, 10000, 20000 })
+            foreach (int threads in new[] { 1, WorkerPool.DefaultThreads })
+                Run(report, count, threads);
+    }
+
+    private static void Run(BenchReport report, int count, int threads)
+    {
         {
-            using var loop = new EngineLoop(new ManualClock());
+            using var loop = new EngineLoop(new ManualClock()) { WorkerThreads = threads };
+            string on = $"{threads} thread{(threads == 1 ? "" : "s")}";
             var physics = loop.AddSystem(new PhysicsWorld());
             var random = new Holdout.Engine.Mathematics.Random(42);
             var bodies = new Rigidbody[count];
@@ -67,14 +76,14 @@ public sealed class PhysicsBench : IBenchmark
             // Let the crowd pack around the point (and the working arrays reach their size) before measuring.
             for (int i = 0; i < 800; i++) Step();
             Array.Clear(physics.PhaseTicks);
-            var result = Measure.Run(Step, 100, 10);
-            report.Add($"{count} chasing + 100 triggers: step", result.MicrosecondsPerCall, "µs/step");
+            var result = Measure.Run(Step, 100, 10, allThreads: threads > 1);
+            report.Add($"{count} chasing + 100 triggers, {on}: step", result.MicrosecondsPerCall, "µs/step");
             // Measure.Run steps 10 times to warm up, then 100 times.
             for (int p = 0; p < PhysicsWorld.PhaseNames.Length; p++)
-                report.Add($"{count} chasing: {PhysicsWorld.PhaseNames[p]}", physics.PhaseTicks[p] * 1e6 / Stopwatch.Frequency / 110, "µs/step");
-            report.Add($"{count} chasing + 100 triggers: allocated", result.BytesPerCall, "bytes/step");
-            report.Add($"{count} chasing: contacts", physics.ContactCount, "pairs");
-            report.Add($"{count} chasing: worst overlap", WorstOverlap(bodies), "m (radius 0.5)");
+                report.Add($"{count} chasing, {on}: {PhysicsWorld.PhaseNames[p]}", physics.PhaseTicks[p] * 1e6 / Stopwatch.Frequency / 110, "µs/step");
+            report.Add($"{count} chasing + 100 triggers, {on}: allocated", result.BytesPerCall, "bytes/step");
+            report.Add($"{count} chasing, {on}: contacts", physics.ContactCount, "pairs");
+            report.Add($"{count} chasing, {on}: worst overlap", WorstOverlap(bodies), "m (radius 0.5)");
 
             // A pooled crowd: every step some enemies are put away and others taken out, which must not cost
             // the rest of the crowd anything (nor leave contacts of the ones that left).
@@ -89,8 +98,9 @@ public sealed class PhysicsBench : IBenchmark
                 }
                 Step();
             }
-            var churned = Measure.Run(ChurnStep, 100, 10);
-            report.Add($"{count} chasing, 20 put away and taken out a step", churned.MicrosecondsPerCall, "µs/step");
+            var churned = Measure.Run(ChurnStep, 100, 10, allThreads: threads > 1);
+            report.Add($"{count} chasing, {on}, 20 put away and taken out a step", churned.MicrosecondsPerCall, "µs/step");
+            report.Add($"{count} chasing, {on}, 20 put away and taken out: allocated", churned.BytesPerCall, "bytes/step");
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class WorkerPool : IDisposable
 
     // How long a worker keeps looking for the next run before it sleeps: longer than the gaps between a step's
     // runs, far shorter than the rest of a frame.
-    private static readonly long SpinTicks = System.Diagnostics.Stopwatch.Frequency / 5000;
+    private static readonly long SpinTicks = System.Diagnostics.Stopwatch.Frequency / 20000;
 
     private readonly object _gate = new();
     private readonly Thread[] _workers;
