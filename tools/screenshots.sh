@@ -56,6 +56,15 @@ picture() {
       # gathers within the picture's 40 seconds.
       shot horde --seconds 52 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
         --clock-start "$clock" --data-dir "$work/data-horde" ;;
+    # The interface in a long-worded and a Cyrillic language (CODE is de or ru; any shipped code works), for checking
+    # that texts fit their boxes; "languages" takes all eight.
+    hub-??|hub-pt-BR) shot "$1" --frames 90 --language "${1#hub-}" --clock-start "$clock" --data-dir "$(returning "$1")" ;;
+    settings-??|settings-pt-BR) shot "$1" --frames 90 --autoplay settings --language "${1#settings-}" --clock-start "$clock" --data-dir "$(returning "$1")" ;;
+    level-up-??|level-up-pt-BR) shot "$1" --seconds 40 --autoplay cards --language "${1#level-up-}" --clock-start "$clock" --data-dir "$(returning "$1")" ;;
+    # The console drops the hero at the run's start; the results popup stands from about 7 s until the built-in player answers it.
+    results-??|results-pt-BR) shot "$1" --seconds 7.2 --autoplay idle --dev --dev-commands 'Lose;`' --language "${1#results-}" \
+      --clock-start "$clock" --data-dir "$(returning "$1")" ;;
+    languages) for code in de ru; do for kind in hub settings level-up results; do picture "$kind-$code"; done; done ;;
     *) echo "screenshots: no picture named '$1'" >&2; exit 2 ;;
   esac
 }

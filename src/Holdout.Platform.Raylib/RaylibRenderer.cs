@@ -4,6 +4,7 @@ using Holdout.Engine.Cameras;
 using Holdout.Engine.Core;
 using Holdout.Engine.Particles;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Models;
 using Raylib_cs;
 using EColor = Holdout.Engine.Mathematics.Color;
 using RColor = Raylib_cs.Color;
@@ -33,6 +34,10 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly ParticleBatch _particleBatch = new();
     private readonly PostPass _post;
     private readonly ShapeMeshes _meshes;
+    private readonly LitProgram _model;
+    private readonly LitProgram _modelFading;
+    private readonly ModelMeshes _modelMeshes = new();
+    private readonly int _modelMvp, _modelFadingMvp, _modelTransform, _modelMotion;
     // Round bodies and blob shadows: thousands of four-cornered instances, drawn as plain vertices (see QuadStream).
     private readonly QuadStream _roundStream, _shadowStream, _particleStream;
     private Matrix4x4 _viewProjection;
@@ -70,6 +75,14 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
         _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
         _meshes = new ShapeMeshes();
+        _model = new LitProgram("model", ModelShader.Vertex, ModelShader.FragmentFor(fading: false));
+        _modelFading = new LitProgram("fading model", ModelShader.Vertex, ModelShader.FragmentFor(fading: true));
+        _modelMvp = _model.Location("mvp");
+        _modelFadingMvp = _modelFading.Location("mvp");
+        // Both shaders place the instance inputs by layout; these are those places.
+        _modelTransform = RL.GetShaderLocationAttrib(_model.Shader, "instanceTransform");
+        _modelMotion = RL.GetShaderLocationAttrib(_model.Shader, "instanceMotion");
+        if (_modelTransform < 0 || _modelMotion < 0) throw new InvalidOperationException("The model shader lost its instance inputs.");
         _roundStream = new QuadStream(_round.Shader, BillboardCorners.AsSpan());
         _particleStream = new QuadStream(_particles.Shader, BillboardCorners.AsSpan());
         _shadowStream = new QuadStream(_shadow.Shader, [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)]);
@@ -175,7 +188,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
 
-        int instances = 0;
+        // Figures first: they stand on everything else, so what they hide is rejected before it is shaded.
+        int instances = DrawModels(view * projection, eye);
         for (int s = 0; s < OpaqueOrder.Length; s++)
         {
             var shape = OpaqueOrder[s];
@@ -221,6 +235,64 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
         LastFrame = new RenderFrameStats(_drawCalls, instances, _queue.Shadows.Count, _queue.CulledCount);
+    }
+
+    /// <summary>
+    /// Each modelled mesh's batch in one instanced draw, nearest first. raylib's own instanced draw sends only the
+    /// transforms, so this one is written out with rlgl: the mesh's arrays, then per instance the packed transform
+    /// (four vec4 columns) and the motion vec4, each from a buffer made for this draw, as raylib makes its own.
+    /// </summary>
+    private int DrawModels(in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int drawn = DrawModelPass(_model, _modelMvp, fading: false, viewProjection, eye);
+        drawn += DrawModelPass(_modelFading, _modelFadingMvp, fading: true, viewProjection, eye);
+        return drawn;
+    }
+
+    private int DrawModelPass(LitProgram program, int mvp, bool fading, in Matrix4x4 viewProjection, Vector3 eye)
+    {
+        int drawn = 0;
+        bool started = false;
+        for (int b = 0; b < _queue.ModelBatchCount; b++)
+        {
+            var batch = _queue.GetModelBatch(b);
+            int count = batch.Count;
+            if (count == 0 || batch.Fading != fading) continue;
+            if (!started)
+            {
+                Rlgl.EnableShader(program.Shader.Id);
+                Rlgl.SetUniformMatrix(mvp, Matrix4x4.Transpose(viewProjection));
+                started = true;
+            }
+            batch.SortNearestFirst(eye);
+            var mesh = _modelMeshes[batch.Mesh];
+            if (!Rlgl.EnableVertexArray(mesh.VaoId)) continue;
+            uint transforms, motions;
+            fixed (Matrix4x4* first = &batch.Items[0]) transforms = Rlgl.LoadVertexBuffer(first, count * sizeof(Matrix4x4), true);
+            for (uint c = 0; c < 4; c++)
+            {
+                uint location = (uint)_modelTransform + c;
+                Rlgl.EnableVertexAttribute(location);
+                Rlgl.SetVertexAttribute(location, 4, Rlgl.FLOAT, false, sizeof(Matrix4x4), (int)(c * sizeof(Vector4)));
+                Rlgl.SetVertexAttributeDivisor(location, 1);
+            }
+            fixed (Vector4* first = &batch.Motions[0]) motions = Rlgl.LoadVertexBuffer(first, count * sizeof(Vector4), true);
+            Rlgl.EnableVertexAttribute((uint)_modelMotion);
+            Rlgl.SetVertexAttribute((uint)_modelMotion, 4, Rlgl.FLOAT, false, sizeof(Vector4), 0);
+            Rlgl.SetVertexAttributeDivisor((uint)_modelMotion, 1);
+            Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+            // Leave the mesh's vertex array as raylib made it: the buffers go with this draw.
+            for (uint c = 0; c < 4; c++) Rlgl.DisableVertexAttribute((uint)_modelTransform + c);
+            Rlgl.DisableVertexAttribute((uint)_modelMotion);
+            Rlgl.DisableVertexArray();
+            Rlgl.UnloadVertexBuffer(transforms);
+            Rlgl.UnloadVertexBuffer(motions);
+            _drawCalls++;
+            drawn += count;
+        }
+        if (started) Rlgl.DisableShader();
+        return drawn;
     }
 
     private void DrawShadows()
@@ -409,6 +481,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _round.SetEnvironment(env, eye);
         _flat.SetEnvironment(env, eye);
         _shadow.SetEnvironment(env, eye);
+        _model.SetEnvironment(env, eye);
+        _modelFading.SetEnvironment(env, eye);
         _ground.Lit.SetEnvironment(env, eye);
         _decal.SetEnvironment(env, eye);
         _ground.SetStyle(env.Ground);
@@ -489,6 +563,9 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _shadowStream.Dispose();
         _particleStream.Dispose();
         _meshes.Dispose();
+        _modelMeshes.Dispose();
+        _model.Dispose();
+        _modelFading.Dispose();
         _glyphSheets.Dispose();
         RL.UnloadShader(_textShader);
         _round.Dispose();

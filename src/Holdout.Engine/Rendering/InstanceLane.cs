@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering.Models;
 
 namespace Holdout.Engine.Rendering;
 
@@ -42,6 +43,18 @@ public sealed class InstanceLane
         }
         _slots[slot] = new Slot { Mesh = mesh, Flags = (byte)(Live | (castsShadow ? Shadow : 0)) };
         Count++;
+        return slot;
+    }
+
+    /// <summary>
+    /// A new slot for a figure drawn with a modelled mesh (its batch is the mesh's, keyed by its id); its size scales
+    /// the model's metres, and the spare vector is the model's motion (see <see cref="ModelMotion"/>).
+    /// </summary>
+    public int Add(ModelMesh figure, bool castsShadow = true)
+    {
+        ArgumentNullException.ThrowIfNull(figure);
+        int slot = Add(Shape.Cube, castsShadow);
+        _slots[slot].Figure = figure;
         return slot;
     }
 
@@ -98,6 +111,8 @@ public sealed class InstanceLane
         public Vector4 Extra;
         public Vector3 Extent;
         public Shape Mesh;
+        /// <summary>The modelled mesh drawn instead of <see cref="Mesh"/>, if any.</summary>
+        public ModelMesh? Figure;
         public byte Flags;
 
         public readonly bool Drawn => (Flags & (Live | Shown)) == (Live | Shown);

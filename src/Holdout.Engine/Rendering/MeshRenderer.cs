@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering.Models;
 
 namespace Holdout.Engine.Rendering;
 
@@ -9,6 +10,8 @@ namespace Holdout.Engine.Rendering;
 /// (before the transform's scale), a tint and whether it casts a blob shadow; a shared material asset is
 /// optional. The drawn colour is <see cref="Color"/> × the material's colour, and its alpha is the opacity:
 /// below 1 the renderer is drawn see-through, sorted back to front.
+/// With a <see cref="Model"/> it draws that mesh instead of the shape (in metres, scaled by the size and the
+/// transform), tinted by the colour and animated by <see cref="Motion"/>.
 /// Registered with the world's <see cref="RenderScene"/> while enabled and active.
 /// </summary>
 public sealed class MeshRenderer : MonoBehaviour
@@ -18,12 +21,21 @@ public sealed class MeshRenderer : MonoBehaviour
     public Color Color = Color.White;
     public bool CastShadows = true;
 
+    /// <summary>A modelled mesh drawn instead of <see cref="Shape"/>; none draws the shape.</summary>
+    public ModelSource? Model;
+
     /// <summary>A material asset shared with other renderers; none means plain white.</summary>
     public Material? SharedMaterial;
 
     private Material? _ownMaterial;
 
     internal int SceneIndex { get; set; } = -1;
+
+    /// <summary>What the model's vertex shader animates by this frame (see <see cref="ModelMotion"/>); unused by shapes.</summary>
+    public Vector4 Motion { get; set; }
+
+    /// <summary>The model's mesh, or null when this renderer draws a shape.</summary>
+    public ModelMesh? ModelMesh => Model is { } model && !model.IsDestroyed ? model.Mesh : null;
 
     private bool _drawnByLane;
     // Between its OnEnable and OnDisable: handed back by a lane, it rejoins the scene only then. Asked of the hooks

@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using System.Numerics;
 using Holdout.Engine.Mathematics;
+using Holdout.Engine.Rendering.Models;
 
 namespace Holdout.Engine.Rendering;
 
@@ -27,6 +28,10 @@ public sealed class RenderQueue
     private int[] _order = new int[32];
     private Matrix4x4[] _sortedTransparent = new Matrix4x4[32];
     private Shape[] _sortedShapes = new Shape[32];
+    private readonly List<ModelBatch> _models = new();
+    private readonly Dictionary<long, int> _modelSlots = new();
+    private Vector3 _ahead, _eye;
+    private float _focal;
 
     private static float[] BuildBoundingRadii()
     {
@@ -67,6 +72,17 @@ public sealed class RenderQueue
 
     public InstanceBatch Opaque(Shape shape) => _opaque[(int)shape];
 
+    /// <summary>
+    /// Below this height on screen (a fraction of the view's height) a model with a cheaper level of detail is
+    /// drawn with that: a few pixels tall, the left-out details are smaller than a pixel, so nothing pops.
+    /// </summary>
+    public float DetailScreenHeight { get; set; } = 0.025f;
+
+    /// <summary>Batches of modelled meshes, one per mesh seen so far (empty ones included); see <see cref="ModelBatch"/>.</summary>
+    public int ModelBatchCount => _models.Count;
+
+    public ModelBatch GetModelBatch(int index) => _models[index];
+
     /// <summary>Fills the queue for a camera whose world-to-clip matrix is <paramref name="view"/> × <paramref name="projection"/>.</summary>
     public void Build(RenderScene scene, in Matrix4x4 view, in Matrix4x4 projection, Vector3 cameraPosition)
     {
@@ -76,6 +92,10 @@ public sealed class RenderQueue
         var env = scene.Environment;
         float ground = env.ShadowPlaneHeight;
         float strength = Mathf.Clamp01(env.ShadowStrength);
+        // Distance along the view and the projection's vertical scale give a model's height on screen.
+        _ahead = new Vector3(view.M13, view.M23, view.M33);
+        _eye = cameraPosition;
+        _focal = MathF.Abs(projection.M22) * 0.5f;
 
         for (int i = 0; i < scene.RendererCount; i++)
         {
@@ -88,6 +108,11 @@ public sealed class RenderQueue
             var position = transform.Position;
             var model = MeshRenderer.Compose(size, transform.Rotation, position);
             var extent = Vector3.Abs(size);
+            if (renderer.ModelMesh is { } mesh)
+            {
+                AddModel(mesh, model, extent, position, color, renderer.CastShadows, renderer.Motion, ground, strength);
+                continue;
+            }
             // The model's axes are the rotation's rows scaled by the size, so their lengths are the size's.
             float radius = BoundingRadii[(int)renderer.Shape] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
 
@@ -107,6 +132,37 @@ public sealed class RenderQueue
         PostPass = env.Post.Active;
     }
 
+    /// <summary>A modelled figure (a renderer's or a lane slot's): its shadow, culling, level of detail and batch.</summary>
+    private void AddModel(ModelMesh mesh, in Matrix4x4 model, Vector3 extent, Vector3 position, Color color, bool castsShadow, Vector4 motion,
+        float ground, float strength)
+    {
+        float scale = MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
+        var low = mesh.Min * extent;
+        var high = mesh.Max * extent;
+        if (castsShadow && strength > 0f)
+        {
+            // The figure's own box, not a unit shape's: it stands on its origin.
+            var box = high - low;
+            AddShadow(new Vector3(box.X * 0.8f, box.Y, box.Z * 0.8f), position + new Vector3(0f, (low.Y + high.Y) * 0.5f, 0f), ground, strength * MathF.Min(1f, color.A));
+        }
+        if (!InView(position, mesh.BoundingRadius * scale)) { CulledCount++; return; }
+        VisibleCount++;
+        float depth = Vector3.Dot(position - _eye, _ahead);
+        if (mesh.Lod is { } lod && depth > 0f && (high.Y - low.Y) * _focal < DetailScreenHeight * depth) mesh = lod;
+        ModelBatchFor(mesh, color.A < OpaqueAlpha).Add(InstanceData.Pack(model, color), motion);
+    }
+
+    private ModelBatch ModelBatchFor(ModelMesh mesh, bool fading)
+    {
+        // Whole and fading instances of a mesh are two batches: two keys per id.
+        long key = mesh.Id * 2L + (fading ? 1 : 0);
+        if (_modelSlots.TryGetValue(key, out int slot)) return _models[slot];
+        var batch = new ModelBatch(mesh, fading);
+        _modelSlots[key] = _models.Count;
+        _models.Add(batch);
+        return batch;
+    }
+
     /// <summary>A lane's shown slots, in slot order: read from its packed array, tested against the view as renderers are.</summary>
     private void AddLane(InstanceLane lane, float ground, float strength, Vector3 cameraPosition)
     {
@@ -119,6 +175,11 @@ public sealed class RenderQueue
             if (color.A <= 0f) { CulledCount++; continue; }
             var position = slot.Model.Translation;
             var extent = slot.Extent;
+            if (slot.Figure is { } figure)
+            {
+                AddModel(figure, slot.Model, extent, position, color, slot.CastsShadow, slot.Extra, ground, strength);
+                continue;
+            }
             if (slot.CastsShadow && strength > 0f && slot.Mesh != Shape.Plane && slot.Mesh != Shape.Quad)
                 AddShadow(extent, position, ground, strength * MathF.Min(1f, color.A));
             float radius = BoundingRadii[(int)slot.Mesh] * MathF.Max(extent.X, MathF.Max(extent.Y, extent.Z));
@@ -175,6 +236,7 @@ public sealed class RenderQueue
     public void Clear()
     {
         for (int i = 0; i < ShapeCount; i++) _opaque[i].Clear();
+        for (int i = 0; i < _models.Count; i++) _models[i].Clear();
         Shadows.Clear();
         TransparentCount = 0;
         SkyHidden = false;

@@ -58,7 +58,8 @@ public sealed class PaletteTests : IDisposable
     [Fact]
     public void Enemy_kinds_of_one_shape_have_colour_blind_colours_apart_from_each_other()
     {
-        var byShape = new Dictionary<Shape, List<(string Name, Color Colour)>>();
+        // A modelled body is its own shape (the silhouette tests keep every model apart); a plain one is its primitive.
+        var byShape = new Dictionary<string, List<(string Name, Color Colour)>>();
         foreach (var enemy in Resources.LoadAll<GameObject>("Arena/Enemies"))
         {
             var tint = enemy.GetComponentsInChildren<PaletteTint>(true).FirstOrDefault(t => t.Role == PaletteRole.Body);
@@ -66,7 +67,8 @@ public sealed class PaletteTests : IDisposable
             Assert.True(tint is not null || enemy.GetComponent<Holdout.Game.Arena.Enemies.Enemy>() is null, $"{enemy.Name} has no colour-blind body colour");
             if (tint is null) continue;
             var body = tint.Renderer!;
-            if (!byShape.TryGetValue(body.Shape, out var list)) byShape[body.Shape] = list = new();
+            string shape = body.Model is { } model ? model.Name : body.Shape.ToString();
+            if (!byShape.TryGetValue(shape, out var list)) byShape[shape] = list = new();
             // A kind may be listed under more than one folder (the horde's copies): one entry per kind.
             if (!list.Exists(k => k.Name == enemy.Name)) list.Add((enemy.Name, tint.ColourBlind));
         }

@@ -179,6 +179,8 @@ public sealed partial class ShippedStringTablesTests
         "TraitStat", "TraitKind", "ShopIcon", "_autoLoopType", "_event", "StopAction", "GameSceneName", "ScriptablesResourcesPath",
         "KeyPrefix", "EventKey", "_key", "TrackingType", "Role", "component", "path", "color", "Key", "Name", "GameState", "_sound",
         "uiEvent", "_menuMusicName", "_runMusicName", "LicenseFile", "URL", "chars", "EvolutionBadge", "UnlockBadge",
+        // A model part names its solid, its limb and its shading, as a renderer names its shape.
+        "Primitive", "Limb", "Shading",
         // Identities: the records of opened heroes, won achievements and owned perks keep these names.
         "PerkName", "HeroName", "AchievementName",
     };

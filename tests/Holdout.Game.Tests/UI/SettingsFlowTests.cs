@@ -239,13 +239,17 @@ public sealed class SettingsFlowTests : IDisposable
         var title = Control<Text>(settings, "Window/Title");
         var language = Control<Text>(settings, "Window/Pages/Display/Language/Label");
         var frameRate = Control<Text>(settings, "Window/Pages/Display/FrameRate/Label");
-        Assert.Equal(("Settings", "Language: English"), (title.Shown, language.Shown));
+        var hubTitle = Control<Text>(start, "Window/Title");
+        var picker = start.GetComponentInChildren<Holdout.Game.Meta.Heroes.HeroPicker>()!;
+        Assert.Equal(("Settings", "Language: English", "Hold out!"), (title.Shown, language.Shown, hubTitle.Shown));
+        Assert.StartsWith("Starts with: ", picker.WeaponText!.Shown, StringComparison.Ordinal);
 
         Control<Button>(settings, "Window/Pages/Display/Language").Press();
 
-        // The keyed title and the texts the popup builds, with no reopening.
+        // The keyed titles, the texts the popup builds and the hub's hero picker under it, with no reopening.
         Assert.Equal("de", Strings.Language);
-        Assert.Equal(("Einstellungen", "Sprache: Deutsch"), (title.Shown, language.Shown));
+        Assert.Equal(("Einstellungen", "Sprache: Deutsch", "Halte durch!"), (title.Shown, language.Shown, hubTitle.Shown));
+        Assert.StartsWith("Startet mit: ", picker.WeaponText!.Shown, StringComparison.Ordinal);
         Assert.StartsWith("Bildrate", frameRate.Shown, StringComparison.Ordinal);
         Assert.Equal("de", Preferences.GetString(Strings.PreferenceKey));
         _w.Loop.Restart();

@@ -58,6 +58,9 @@ public class HitFlash : MonoBehaviour, ICrowdMember, IReusable
 
     public bool IsFlashing => Time.TimeSinceStart < _flashUntil;
 
+    /// <summary>Seconds since the last hit; infinite before the first.</summary>
+    public float SinceHit => Time.TimeSinceStart - (_flashUntil - FlashTime);
+
     protected override void Awake()
     {
         if (Damageable == null) Damageable = GetComponent<Damageable>();

@@ -109,7 +109,7 @@ public sealed class CrowdSystem : IEngineSystem
                 crowd._bodiesShown = true;
             }
             body.DrawnByLane = true;
-            drawn = crowd._drawnBodies.Add(body.Shape, body.CastShadows);
+            drawn = body.ModelMesh is { } figure ? crowd._drawnBodies.Add(figure, body.CastShadows) : crowd._drawnBodies.Add(body.Shape, body.CastShadows);
         }
         int slot = crowd._figures.Add(new Figure
         {
@@ -279,6 +279,8 @@ public sealed class CrowdSystem : IEngineSystem
                 }
                 var at = figure.BodyAt!;
                 drawn.Set(figure.Drawn, at.Position, at.Rotation, body.Size * at.LossyScale, body.DrawColor);
+                // A modelled body's limbs move by its motion, in the slot's spare vector.
+                drawn.SetExtra(figure.Drawn, body.Motion);
             }
         }
         finally
@@ -354,6 +356,15 @@ public sealed class CrowdSystem : IEngineSystem
                 // Beside its enemy (as it always is in content) only its own switch can be off.
                 if (figure.Beside ? !animator.Enabled : !animator.IsActiveAndEnabled) continue;
                 posed++;
+                // The body's limbs move on here, on the main thread: a renderer is written only there.
+                try
+                {
+                    figure.Member.PoseBody(step);
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e, figure.Member);
+                }
                 if (figure.EveryFrame)
                 {
                     // Its events may do anything, including adding to this lane: evaluated here, whole, in its turn.

@@ -31,6 +31,9 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
     /// <summary>Damage of each contact hit on the hero.</summary>
     public Stat ContactDamage = new(1f);
 
+    /// <summary>Shown only while this use is an elite (a crown over its head).</summary>
+    public GameObject? EliteMark;
+
     /// <summary>The body's size as a factor of the prefab's (an elite is larger).</summary>
     public Stat Size = new(1f);
 
@@ -86,6 +89,9 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         }
     }
 
+    /// <summary>How far through the wait for its next hit the enemy is while attacking, 0 just after a hit to 1 at the next.</summary>
+    public float AttackProgress => AttackDelay > 0f ? Math.Clamp(1f - (_nextHitTime - Time.TimeSinceStart) / AttackDelay, 0f, 1f) : 1f;
+
     /// <summary>The wave tuning this use of the enemy was given (a splitter hands it on to its pieces).</summary>
     public EnemySpawnPreferences? Tuning { get; private set; }
 
@@ -124,6 +130,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         Size.Set(StatModifier.Multiply(schedule.SizeScale, EliteScale));
         var flash = GetComponent<HitFlash>();
         if (flash != null) flash!.Tint = schedule.Tint;
+        if (EliteMark != null) EliteMark!.SetActive(true);
         EliteMade?.Invoke(this);
     }
 
@@ -163,6 +170,7 @@ public class Enemy : ExtendedMonoBehavior<Enemy>, ICrowdMember, IReusable
         Tuning = null;
         IsElite = false;
         _chest = null;
+        if (EliteMark != null) EliteMark!.SetActive(false);
         // The copy's placement came back from the original: its size is the base again.
         Size.Clear();
     }

@@ -3,6 +3,7 @@ using Holdout.Engine.Core;
 using Holdout.Engine.Mathematics;
 using Holdout.Engine.Particles;
 using Holdout.Engine.Rendering;
+using Holdout.Engine.Rendering.Models;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 using Holdout.Game.Foundation.Registry;
@@ -82,6 +83,9 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         var at = body.Transform;
         var size = body.Size * at.LossyScale;
         var centre = at.Position;
+        // A model is tinted white and coloured by its parts: the burst takes the colour it reads as.
+        var model = body.ModelMesh is not null ? body.Model : null;
+        if (model is not null) color *= model.MainColor;
         if (_corpses.Length > 0)
         {
             ref var corpse = ref _corpses[_next];
@@ -96,6 +100,10 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
             // The body's centre sits half its height over the ground; the squash keeps its feet there.
             corpse.Ground = new Vector3(centre.X, centre.Y - size.Y * 0.5f, centre.Z);
             corpse.Renderer.Shape = body.Shape;
+            corpse.Renderer.Model = model;
+            corpse.Renderer.Color = Color.White;
+            // A model stands on its origin: it falls there.
+            if (model is not null) corpse.Ground = centre;
             corpse.Object.Transform.SetPositionAndRotation(centre, at.Rotation);
             Pose(ref corpse);
             if (!corpse.Object.ActiveSelf) corpse.Object.SetActive(true);
@@ -144,6 +152,11 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
     {
         float t = Math.Clamp(corpse.Age, 0f, 1f);
         const float PopEnd = 0.3f;
+        if (corpse.Renderer.Model is not null)
+        {
+            PoseModel(ref corpse, t, PopEnd);
+            return;
+        }
         float wide, tall;
         if (t < PopEnd)
         {
@@ -164,6 +177,16 @@ public class DeathEffects : ExtendedMonoBehavior<DeathEffects>
         corpse.Object.Transform.Position = new Vector3(ground.X, ground.Y + size.Y * 0.5f, ground.Z);
         float flash = t < PopEnd && corpse.Flashes ? 1f - t / PopEnd : 0f;
         corpse.Renderer.Color = Color.Lerp(corpse.Color, Color.White, 0.7f * flash);
+    }
+
+    /// <summary>A modelled body keels over (its shader's fall), flashing white at first, and dissolves in the second half.</summary>
+    private static void PoseModel(ref Corpse corpse, float t, float popEnd)
+    {
+        float flash = t < popEnd && corpse.Flashes ? 0.7f * (1f - t / popEnd) : 0f;
+        corpse.Renderer.Size = corpse.Size;
+        corpse.Object.Transform.Position = corpse.Ground;
+        corpse.Renderer.Motion = ModelMotion.Pack(0f, 0f, ModelAction.Die, t, flash);
+        corpse.Renderer.Color = new Color(1f, 1f, 1f, t < 0.5f ? 1f : 1f - (t - 0.5f) * 2f);
     }
 
     private struct Corpse

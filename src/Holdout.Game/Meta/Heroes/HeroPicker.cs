@@ -28,6 +28,7 @@ public sealed class HeroPicker : MonoBehaviour
     private int _shown = -1;
     private Action<Currency>? _onBalance;
     private Action<HeroDefinition>? _onOpened;
+    private Action? _onLanguage;
 
     /// <summary>The hero in view (closed ones too).</summary>
     public HeroDefinition Shown => HeroRoster.All[Math.Clamp(_shown, 0, HeroRoster.All.Count - 1)];
@@ -38,6 +39,8 @@ public sealed class HeroPicker : MonoBehaviour
         // A balance moved by the shop over the hub, or a hero opened meanwhile, shows at once.
         Currency.AnyCountChanged += _onBalance ??= _ => Refresh();
         HeroRoster.HeroUnlocked += _onOpened ??= _ => Refresh();
+        // The settings open over the hub: a language chosen there shows here at once.
+        Strings.Changed += _onLanguage ??= Refresh;
         Refresh();
     }
 
@@ -45,6 +48,7 @@ public sealed class HeroPicker : MonoBehaviour
     {
         if (_onBalance is not null) Currency.AnyCountChanged -= _onBalance;
         if (_onOpened is not null) HeroRoster.HeroUnlocked -= _onOpened;
+        if (_onLanguage is not null) Strings.Changed -= _onLanguage;
     }
 
     public void Next() => Step(1);
