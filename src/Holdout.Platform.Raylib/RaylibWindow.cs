@@ -50,14 +50,6 @@ public sealed class RaylibWindow : IEngineSystem, IDisposable
         UpdateScreen();
     }
 
-    /// <summary>Moves and sizes the open window as <paramref name="placement"/> says (a place off today's monitors is brought back onto them).</summary>
-    public void MoveTo(WindowPlacement placement)
-    {
-        if (!_open) return;
-        Place(placement.FitTo(Monitors()));
-        UpdateScreen();
-    }
-
     /// <summary>
     /// Where the window stands and its size as a plain window (kept while it is maximised or fullscreen, so a
     /// restart restores both), and whether it is maximised or fullscreen now.

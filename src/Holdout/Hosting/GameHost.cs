@@ -115,44 +115,22 @@ public sealed class GameHost : IDisposable
         // The player's store; whatever was wrong with its file, the store has logged it once and says it to the player.
         // The host owns it and closes it after the world has ended (its quit hooks save into it). A folder another
         // copy holds is not opened at all: even reading a store may move a damaged file aside.
-        // With a window to open, the store opens on a worker meanwhile (it touches only its file; it is handed to the
-        // world on this thread once both are ready), and the window then moves to where the last session left it.
-        var opening = options.Headless || dataFolderInUse ? null : Task.Run(() => SqlitePreferencesStore.Open(DataDirectory));
-        PreferencesStore? store = opening is null ? dataFolderInUse ? new MemoryPreferencesStore() : SqlitePreferencesStore.Open(DataDirectory) : null;
-        if (store is not null) UseStore(store);
+        PreferencesStore store = dataFolderInUse ? new MemoryPreferencesStore() : SqlitePreferencesStore.Open(DataDirectory);
+        Preferences.Use(store);
+        AddShutdownStep("preferences store", store.Dispose);
 
         if (!options.Headless)
         {
-            // The window first: the renderer and the devices need its OpenGL context.
+            // The window first: the renderer and the devices need its OpenGL context. It opens as the last session left it.
             try
             {
-                Window = new RaylibWindow(WindowPlacement.Default);
+                Window = new RaylibWindow(dataFolderInUse ? WindowPlacement.Default : WindowPlacement.Load(Preferences.Store) ?? WindowPlacement.Default);
             }
             catch (WindowUnavailableException)
             {
-                // The caller gets no host to dispose: end the world and close the store here, before it lets the data
-                // folder go. The missing window is what the player is told; a store that failed too is only logged.
-                if (opening is not null)
-                {
-                    try { UseStore(JoinStore(opening)); }
-                    catch (Exception e) { Debug.LogException(e); }
-                }
+                // The caller gets no host to dispose: end the world and close the store here, before it lets the data folder go.
                 Dispose();
                 throw;
-            }
-            if (opening is not null)
-            {
-                try
-                {
-                    UseStore(JoinStore(opening));
-                }
-                catch (Exception)
-                {
-                    // As when the store failed before any window opened: the caller gets no host, so the window closes here.
-                    Dispose();
-                    throw;
-                }
-                if (WindowPlacement.Load(Preferences.Store) is { } placement) Window.MoveTo(placement);
             }
             // The icon is painted in software, which the first frame need not wait for: it is set as the second begins.
             _iconPending = true;
@@ -261,15 +239,6 @@ public sealed class GameHost : IDisposable
             }
         }
     }
-
-    private void UseStore(PreferencesStore store)
-    {
-        Preferences.Use(store);
-        AddShutdownStep("preferences store", store.Dispose);
-    }
-
-    // The store's own failures (a folder it may not write, …) are thrown here as they were raised.
-    private static PreferencesStore JoinStore(Task<SqlitePreferencesStore> opening) => opening.GetAwaiter().GetResult();
 
     // The console gets one line, the program's (the watch keeps the log's own off it); the session log gets the
     // whole story, the stack included.
