@@ -34,6 +34,15 @@ returning() {
   echo "$data"
 }
 
+# A data folder whose next session starts on level N (0 the tutorial, 1 Meadow, 2 Dunes, 3 Frost): a returning
+# player's, whose first run set the level through the console.
+level_data() {
+  local data="$work/data-$1"
+  rm -rf "$data"
+  game --headless --autoplay --seconds 14 --seed 1 --clock-start "$clock" --data-dir "$data" --dev --dev-commands "LevelIndex $2;\`"
+  echo "$data"
+}
+
 shot() {
   local name=$1; shift
   echo "screenshots: $name"
@@ -56,6 +65,18 @@ picture() {
       # gathers within the picture's 40 seconds.
       shot horde --seconds 52 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
         --clock-start "$clock" --data-dir "$work/data-horde" ;;
+    # Each campaign level in its own light, a little way into a run.
+    level-meadow) shot level-meadow --seconds 24 --autoplay --clock-start "$clock" --data-dir "$(level_data level-meadow 1)" ;;
+    level-dunes) shot level-dunes --seconds 24 --autoplay --clock-start "$clock" --data-dir "$(level_data level-dunes 2)" ;;
+    level-frost) shot level-frost --seconds 24 --autoplay --clock-start "$clock" --data-dir "$(level_data level-frost 3)" ;;
+    # The champion arrives at 4:30 on Meadow; the clock is set just before it and the picture taken mid-rush.
+    champion-dash)
+      shot champion-dash --seconds 30.5 --seed 4 --autoplay --dev --dev-commands 'IsPlayerImmortal true;RunTime 266;`' \
+        --clock-start "$clock" --data-dir "$(level_data champion-dash 1)" ;;
+    # Bombs among a crowd: kills bursting in their colours, sparks, flashes and fresh scorch marks.
+    death-burst)
+      shot death-burst --seconds 27.2 --seed 5 --autoplay --dev --dev-commands 'IsPlayerImmortal true;OwnPerk Bombs;UpgradeAllPerks 4;RunTime 200;`' \
+        --clock-start "$clock" --data-dir "$(level_data death-burst 1)" ;;
     # The interface in a long-worded and a Cyrillic language (CODE is de or ru; any shipped code works), for checking
     # that texts fit their boxes; "languages" takes all eight.
     hub-??|hub-pt-BR) shot "$1" --frames 90 --language "${1#hub-}" --clock-start "$clock" --data-dir "$(returning "$1")" ;;
@@ -70,7 +91,7 @@ picture() {
 }
 
 names=("$@")
-[ ${#names[@]} -eq 0 ] && names=(consent run hub hub-upgrades hub-skins daily-gift horde)
+[ ${#names[@]} -eq 0 ] && names=(consent run hub hub-upgrades hub-skins daily-gift horde level-meadow level-dunes level-frost champion-dash death-burst)
 for name in "${names[@]}"; do picture "$name"; done
 echo "screenshots: kept as they are (their state is not reachable from the command line): run-skin, quests," \
   "run-results, level-up, arena-ground, arena-field-edge, level-up-focus"

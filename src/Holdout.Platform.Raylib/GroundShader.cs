@@ -1,11 +1,12 @@
 namespace Holdout.Platform.Raylib;
 
 /// <summary>
-/// The ground, painted per pixel from the scene's <c>GroundStyle</c>: value noise over world x–z
-/// for grain (three octaves), a low-frequency noise cut at its cover for patches, the middle contour of a third noise for paths,
-/// and, beyond the field's rectangle, a darkening towards the edge colour with a soft line at the border. The
-/// normal is straight up, so light and ambient are one value per frame; the instance colour tints the whole.
-/// Value noise from an arithmetic hash (no sine, no texture): the same on every driver, cheap in software GL.
+/// The ground: its pattern (grain, patches, paths, the field's darkened surround, from the scene's <c>GroundStyle</c>)
+/// is painted once into a texture by <see cref="BakeFragment"/> whenever the style changes, and each frame the
+/// ground reads that texture, adds a fine grain from the repeating noise tile (<c>NoiseTile</c>) so it stays crisp
+/// up close, and takes the light and fog. Two texture reads a pixel: a full screen of ground costs little more than
+/// a plain lit plane, where working the noise out every frame cost software GL half its frame rate.
+/// The normal is straight up, so light and ambient are one value per frame; the instance colour tints the whole.
 /// </summary>
 internal static class GroundShader
 {
@@ -35,6 +36,11 @@ internal static class GroundShader
         in vec3 fragPosition;
         flat in vec3 tint;
 
+        // The baked pattern, and the noise tile (its A channel: 32 cells across) for the fine grain.
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        // the baked square's corner x, z; one over its size in metres; the grain's cell size
+        uniform vec4 groundLookup;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -43,6 +49,31 @@ internal static class GroundShader
         uniform vec2 fogRange;
         uniform int fogEnabled;
 
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec2 p = fragPosition.xz;
+            vec3 c = texture(texture0, (p - groundLookup.xy) * groundLookup.z).rgb;
+            float fine = texture(texture1, p / (4.0 * groundLookup.w)).a;
+            c *= 0.9 + 0.2 * fine;
+            float diffuse = max(-lightDirection.y, 0.0);
+            vec3 lit = c * tint * (ambientColor + lightColor * diffuse);
+            if (fogEnabled != 0)
+            {
+                float span = max(fogRange.y - fogRange.x, 0.0001);
+                lit = mix(fogColor, lit, clamp((fogRange.y - distance(cameraPosition, fragPosition)) / span, 0.0, 1.0));
+            }
+            finalColor = vec4(lit, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Paints the ground's pattern once into a texture (see <c>GroundBake</c>): grain, patches, paths and the field's
+    /// edge, from value noise hashed per texel. Costly per pixel, so it runs only when the style changes.
+    /// </summary>
+    public const string BakeFragment = """
+        #version 330
         uniform vec3 groundBase;
         uniform vec3 groundGrain;
         uniform vec3 groundPatch;
@@ -54,6 +85,8 @@ internal static class GroundShader
         uniform vec2 groundShares;
         // field centre x, z; half size x, z (zero: no field)
         uniform vec4 groundField;
+        // the baked square's corner x, z; its size in metres; its size in texels
+        uniform vec4 bakeArea;
 
         out vec4 finalColor;
 
@@ -75,7 +108,8 @@ internal static class GroundShader
 
         void main()
         {
-            vec2 p = fragPosition.xz;
+            // The texel's place on the ground: the bake covers a square of bakeArea.z metres from bakeArea.xy.
+            vec2 p = bakeArea.xy + gl_FragCoord.xy / bakeArea.w * bakeArea.z;
             // Three octaves: the last, a hand's width across, is what makes it read as grass or sand up close.
             float grain = noise(p / groundScales.x) * 0.5 + noise(p / groundScales.x * 3.7 + 5.1) * 0.28 + noise(p / groundScales.x * 11.0 - 7.3) * 0.22;
             vec3 c = mix(groundBase, groundGrain, grain);
@@ -100,14 +134,7 @@ internal static class GroundShader
                 c *= 1.0 - 0.14 * (1.0 - smoothstep(0.0, 0.9, abs(outside + 0.6)));
             }
 
-            float diffuse = max(-lightDirection.y, 0.0);
-            vec3 lit = c * tint * (ambientColor + lightColor * diffuse);
-            if (fogEnabled != 0)
-            {
-                float span = max(fogRange.y - fogRange.x, 0.0001);
-                lit = mix(fogColor, lit, clamp((fogRange.y - distance(cameraPosition, fragPosition)) / span, 0.0, 1.0));
-            }
-            finalColor = vec4(lit, 1.0);
+            finalColor = vec4(c, 1.0);
         }
         """;
 }

@@ -69,7 +69,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _particles = new LitProgram("particle", ParticleShader.Vertex, ParticleShader.Fragment);
         _particleRight = _particles.Location("cameraRight");
         _particleUp = _particles.Location("cameraUp");
-        _post = new PostPass();
+        Renderer = GlRenderer.Name();
+        _post = new PostPass(software: GlRenderer.IsSoftware(Renderer));
         _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
         if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
         _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
@@ -87,6 +88,12 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _particleStream = new QuadStream(_particles.Shader, BillboardCorners.AsSpan());
         _shadowStream = new QuadStream(_shadow.Shader, [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)]);
     }
+
+    /// <summary>The OpenGL renderer's name as the driver gives it (empty when it cannot be asked).</summary>
+    public string Renderer { get; }
+
+    /// <summary>Whether the post pass is the lighter one of software GL (no bloom, no saturation or contrast).</summary>
+    public bool SoftwarePost => _post.Software;
 
     /// <summary>The last frame's draw list (what the CPU built), for statistics and the benchmark.</summary>
     public RenderQueue Queue => _queue;
@@ -143,6 +150,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         else _queue.Clear();
         // The grade and vignette are the world's: interface, gizmos and overlays go on top of them, untouched.
         bool post = _queue.PostPass;
+        // Outside the post pass's texture: the ground's bake is a texture pass of its own.
+        _ground.Prepare(env.Ground);
         if (post) _post.Begin(width, height);
         RL.ClearBackground(ToRaylib(camera is null ? horizon : camera.BackgroundColor));
         // A ground that fills the view hides the sky: a whole screen of pixels not painted twice.
@@ -485,7 +494,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _modelFading.SetEnvironment(env, eye);
         _ground.Lit.SetEnvironment(env, eye);
         _decal.SetEnvironment(env, eye);
-        _ground.SetStyle(env.Ground);
+        _ground.SetLookup();
     }
 
 

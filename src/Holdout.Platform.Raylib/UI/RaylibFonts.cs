@@ -110,6 +110,10 @@ public sealed class RaylibFonts : IDisposable
     /// <summary>How far the pen moves for <paramref name="codepoint"/>, in pixels.</summary>
     public static unsafe float Advance(Font font, int codepoint, float scale)
     {
+        // The no-break spaces (before "%" and as thousands separators in French and Russian) have empty outlines,
+        // which raylib gives no advance: they move the pen as a space does (the narrow one by about half).
+        if (codepoint is 0xA0 or 0x2007) codepoint = ' ';
+        else if (codepoint == 0x202F) return Advance(font, ' ', scale) * 0.55f;
         int index = GetGlyphIndex(font, codepoint);
         if (index < 0 || index >= font.GlyphCount) return 0f;
         int advance = font.Glyphs[index].AdvanceX;

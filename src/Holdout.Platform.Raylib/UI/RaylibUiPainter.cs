@@ -96,7 +96,7 @@ public sealed class RaylibUiPainter
         for (int i = 0; i < span.Length; i++)
         {
             int cp = span[i];
-            if (cp != ' ')
+            if (cp is not (' ' or 0xA0 or 0x2007 or 0x202F))
             {
                 DrawTextCodepoint(font, cp, new Vector2(x, y), font.BaseSize * scale, color);
                 if (faux) DrawTextCodepoint(font, cp, new Vector2(x + bolder, y), font.BaseSize * scale, color);

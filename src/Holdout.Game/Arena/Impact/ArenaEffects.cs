@@ -123,6 +123,8 @@ public class ArenaEffects : ExtendedMonoBehavior<ArenaEffects>
     public void Flash(Vector3 at, Color color, float size)
     {
         if (!Usable(Glow)) return;
+        // Held clear of the ground, or the ground would cut the flash's lower half off flat.
+        at.Y = MathF.Max(at.Y, RenderSettings.ShadowPlaneHeight + size * 0.5f);
         Glow!.Emit(new EmitParams { Position = at, Velocity = Vector3.Zero, StartColor = color, StartSize = size, StartLifetime = 0.18f }, 1);
     }
 
