@@ -11,7 +11,7 @@ public class ProgramTests
     {
         "frames", "simulatedSeconds", "wallSeconds", "runsStarted", "wins", "fails", "enemiesSpawned", "enemiesKilled",
         "maxLiveEnemies", "heroHp", "heroMaxHp", "xp", "heroLevel", "levelUps", "perksOwned", "popupsOpened",
-        "currencies", "levelIndex", "upgrades", "skin", "hero", "language", "languages", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "flashes", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "evolutions", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory", "gcGen1", "stepsDropped", "threads", "drawCallsAvg",
+        "currencies", "levelIndex", "upgrades", "skin", "hero", "language", "languages", "achievements", "catalog", "coinsSpent", "keys", "damageNumbersShown", "bossDashes", "shakes", "hitStops", "flashes", "chestsOpened", "quests", "dailyRewardDay", "records", "runs", "evolutions", "sounds", "musicPlaying", "errors", "exceptions", "frameMs", "gcGen0", "memory", "gcGen1", "stepsDropped", "threads", "drawCallsAvg", "windowTimeline",
     };
 
     private static (int Code, string Out, string Err) Run(params string[] args)

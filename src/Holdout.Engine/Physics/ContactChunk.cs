@@ -10,18 +10,25 @@ internal sealed class ContactChunk
 {
     public SolidPair[] Local = new SolidPair[64];
     public int LocalCount;
-    public SolidPair[] Tail = new SolidPair[8];
+    public SolidPair[] Tail = new SolidPair[64];
     public int TailCount;
-    public HeardContact[] Heard = new HeardContact[8];
+    public HeardContact[] Heard = new HeardContact[64];
     public int HeardCount;
     public int Candidates, Found;
     /// <summary>The pair walk's scratch: room for the fullest cell.</summary>
     public int[] Scratch = new int[64];
 
-    public void Reset(int fullestCell)
+    /// <summary>
+    /// Empties the lists for a new step. <paramref name="shapes"/> is what the chunk will test: its own list is
+    /// grown with it ahead of the pairs (as the step's list grows with the crowd), so a column packing tighter
+    /// while it plays does not grow it mid-fight.
+    /// </summary>
+    public void Reset(int fullestCell, int shapes)
     {
         LocalCount = TailCount = HeardCount = Candidates = Found = 0;
         if (Scratch.Length < fullestCell) Scratch = new int[Math.Max(fullestCell, Scratch.Length * 2)];
+        int room = ContactTracker.ContactsPerShape * shapes;
+        if (Local.Length < room) Local = new SolidPair[Math.Max(room, Local.Length * 2)];
     }
 
     public ref SolidPair NextLocal()

@@ -343,9 +343,10 @@ internal sealed class ContactTracker
             var world = tracker._world;
             var grid = world.Grid;
             var output = tracker._chunks[chunk];
-            output.Reset(grid.FullestCell);
-            var visitor = new PairVisitor(output, world, Offset, local: chunk < tracker._columnChunks);
-            if (chunk < tracker._columnChunks)
+            bool column = chunk < tracker._columnChunks;
+            output.Reset(grid.FullestCell, column ? grid.ColumnEntries(chunk) : 0);
+            var visitor = new PairVisitor(output, world, Offset, local: column);
+            if (column)
             {
                 grid.ForEachPairInColumns(chunk, chunk + 1, output.Scratch, ref visitor);
             }

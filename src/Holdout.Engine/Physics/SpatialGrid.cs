@@ -296,6 +296,15 @@ internal sealed class SpatialGrid
 
     public int LargeCount => _large.Count;
 
+    /// <summary>Shape copies listed in the cells of column <paramref name="column"/> (a shape covering two columns counts in each).</summary>
+    public int ColumnEntries(int column)
+    {
+        int end = column + 1 < _columnCount ? _columnStart[column + 1] : _cellCount;
+        int entries = 0;
+        for (int o = _columnStart[column]; o < end; o++) entries += _cellFill[_order[o]];
+        return entries;
+    }
+
     /// <summary>The columns of cells the shape covers; false for a large shape, which is in no cell.</summary>
     public bool Columns(int item, out int x0, out int x1)
     {

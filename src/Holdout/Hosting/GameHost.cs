@@ -69,6 +69,8 @@ public sealed class GameHost : IDisposable
     private int _gen0AtStart = GC.CollectionCount(0);
     private int _gen1AtStart = GC.CollectionCount(1);
     private long _drawCalls;
+    private readonly WindowTimeline _timeline = new();
+    private long _lastDrawn;
     private int _drawnFrames;
     // Frames left until start-up ends, once the first scene past the loading scene has loaded; -1 before that.
     private int _startupFramesLeft = -1;
@@ -373,6 +375,11 @@ public sealed class GameHost : IDisposable
         {
             _drawCalls += Renderer.LastFrame.DrawCalls;
             _drawnFrames++;
+            // Wall time from one drawn frame to the next: the frame as the player waits for it, cap and present included.
+            long now = Stopwatch.GetTimestamp();
+            if (_lastDrawn != 0)
+                _timeline.Add(_wall.Elapsed.TotalSeconds, Stopwatch.GetElapsedTime(_lastDrawn, now).TotalMilliseconds, Renderer.LastFrame.DrawCalls, Statistics.LiveEnemies);
+            _lastDrawn = now;
         }
         // The first scene is in place at the end of the first frame.
         if (Frames == 0) _startupHooks?.Run(StartupStage.AfterFirstScene);
@@ -422,7 +429,8 @@ public sealed class GameHost : IDisposable
         _logCounts.Errors, _logCounts.Exceptions,
         GC.CollectionCount(0) - _gen0AtStart - ForcedSinceStart - FillSinceStart.All, _timings,
         GC.CollectionCount(1) - _gen1AtStart - ForcedSinceStart - FillSinceStart.Gen1, Loop.StepsDropped,
-        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language, Loop.WorkerThreads);
+        _drawnFrames > 0 ? (double)_drawCalls / _drawnFrames : null, _memory, _language, Loop.WorkerThreads,
+        Window is null ? null : _timeline);
 
     // The full collections the memory samples forced after start-up count in every generation; play did not cause them.
     private int ForcedSinceStart => _memory.ForcedCollections - _forcedAtStart;

@@ -132,6 +132,19 @@ public static class RunReportWriter
             w.WriteNumber("threads", run.Threads);
             if (run.DrawCallsAverage is { } drawCalls) w.WriteNumber("drawCallsAvg", Math.Round(drawCalls, 2));
             else w.WriteNull("drawCallsAvg");
+            w.WriteStartArray("windowTimeline");
+            if (run.Timeline is { } timeline)
+                foreach (var span in timeline.Spans)
+                {
+                    w.WriteStartObject();
+                    w.WriteNumber("endSeconds", Math.Round(span.EndSeconds, 1));
+                    w.WriteNumber("fpsMedian", Math.Round(span.MedianFps, 1));
+                    w.WriteNumber("frames", span.Frames);
+                    w.WriteNumber("alive", span.Alive);
+                    w.WriteNumber("drawCalls", Math.Round(span.DrawCalls, 1));
+                    w.WriteEndObject();
+                }
+            w.WriteEndArray();
             w.WriteStartObject("memory");
             w.WriteStartArray("hourly");
             if (run.Memory is { } hourly)

@@ -8,4 +8,4 @@ namespace Holdout.Reporting;
 public sealed record RunSummary(
     int Frames, double SimulatedSeconds, double WallSeconds, int Errors, int Exceptions, int GcGen0, FrameTimings Timings,
     int GcGen1 = 0, long StepsDropped = 0, double? DrawCallsAverage = null, MemorySamples? Memory = null, LanguageReport? Language = null,
-    int Threads = 1);
+    int Threads = 1, WindowTimeline? Timeline = null);

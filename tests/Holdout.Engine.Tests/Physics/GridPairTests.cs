@@ -77,13 +77,20 @@ public class GridPairTests
         var chunked = new Ordered { Pairs = new List<(int, int)>() };
         var scratch = new int[grid.FullestCell];
         int lastX = int.MinValue;
+        int entries = 0;
         for (int column = 0; column < grid.ColumnCount; column++)
         {
+            entries += grid.ColumnEntries(column);
             // Columns come in sweep order, each once.
             Assert.True(grid.ColumnX(column) > lastX, $"{scene}: column {column} is out of order");
             lastX = grid.ColumnX(column);
             grid.ForEachPairInColumns(column, column + 1, scratch, ref chunked);
         }
+        // Every shape copy listed in a cell is in exactly one column.
+        int expectedEntries = 0;
+        for (int i = 0; i < shapes.Length; i++)
+            if (grid.Columns(i, out _, out _)) expectedEntries += CellsCovered(shapes[i], cellSize);
+        Assert.Equal(expectedEntries, entries);
         // Uneven runs of shapes against the large ones, the last one short.
         for (int start = 0; start < shapes.Length; start += 37) grid.ForEachLargePair(shapes, start, start + 37, ref chunked);
         if (scene == "mixed sizes and walls") Assert.True(grid.LargeCount > 0, "no large shape in the scene");
@@ -103,6 +110,12 @@ public class GridPairTests
         grid.Build(shapes, shapes.Length);
         var visitor = new Ordered { Pairs = new List<(int, int)>() };
         Assert.Throws<ArgumentException>(() => grid.ForEachPairInColumns(0, 1, new int[grid.FullestCell - 1], ref visitor));
+    }
+
+    private static int CellsCovered(ShapeData s, float cellSize)
+    {
+        int Cell(float v) => (int)MathF.Floor(v / cellSize);
+        return (Cell(s.Max.X) - Cell(s.Min.X) + 1) * (Cell(s.Max.Z) - Cell(s.Min.Z) + 1);
     }
 
     private static int LargePairs(SpatialGrid grid, ShapeData[] shapes)

@@ -106,6 +106,30 @@ public class WorkerPoolTests
         if (Environment.ProcessorCount > 1) Assert.True(WorkerPool.DefaultThreads < Environment.ProcessorCount);
     }
 
+    [Theory]
+    [InlineData(1, 1000, false)]
+    [InlineData(4, 1000, true)]
+    // Too little work to hand out: the caller runs it.
+    [InlineData(4, 10, false)]
+    public void The_world_s_workers_take_a_job_only_when_it_has_several_threads_and_enough_work(int threads, int work, bool shared)
+    {
+        using var world = new Holdout.Engine.Tests.Support.TestWorld();
+        world.Loop.WorkerThreads = threads;
+        Assert.Equal(threads, Workers.Threads);
+        var job = new CountingJob(6);
+        Assert.Equal(shared, Workers.Run(job, 6, work, minimum: 100));
+        Assert.All(job.Runs, n => Assert.Equal(1, n));
+    }
+
+    [Fact]
+    public void A_world_refuses_a_thread_count_out_of_range_and_keeps_its_own()
+    {
+        using var world = new Holdout.Engine.Tests.Support.TestWorld();
+        world.Loop.WorkerThreads = 3;
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Loop.WorkerThreads = 0);
+        Assert.Equal(3, world.Loop.WorkerThreads);
+    }
+
     private sealed class CountingJob(int chunks) : IChunkJob
     {
         public readonly int[] Runs = new int[chunks];

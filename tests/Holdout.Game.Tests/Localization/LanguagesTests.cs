@@ -25,21 +25,25 @@ public class LanguagesTests
 
     [Theory]
     // The first set of LC_ALL, LC_MESSAGES and LANG decides, as the C library reads the locale.
-    [InlineData(null, null, "de_DE.UTF-8", "", "de")]
-    [InlineData("ru_RU.UTF-8", "fr_FR", "de_DE", "", "ru")]
-    [InlineData(null, "fr_FR.UTF-8", "de_DE", "", "fr")]
-    [InlineData("", "", "es_ES", "", "es")]
+    [InlineData(null, null, "de_DE.UTF-8", "", null, "de")]
+    [InlineData("ru_RU.UTF-8", "fr_FR", "de_DE", "", null, "ru")]
+    [InlineData(null, "fr_FR.UTF-8", "de_DE", "", null, "fr")]
+    [InlineData("", "", "es_ES", "", null, "es")]
     // A locale the game does not ship, or "C", is English: a variable further down does not overrule it.
-    [InlineData("C", null, "de_DE", "", "en")]
-    [InlineData(null, "ja_JP", "de_DE", "", "en")]
-    [InlineData(null, null, null, "", "en")]
+    [InlineData("C", null, "de_DE", "", null, "en")]
+    [InlineData(null, "ja_JP", "de_DE", "", null, "en")]
+    [InlineData(null, null, null, "", null, "en")]
     // Where the runtime knows a user interface culture, it counts first.
-    [InlineData(null, null, "de_DE", "pt-BR", "pt-BR")]
-    [InlineData(null, null, "de_DE", "zh-CN", "de")]
-    public void The_system_language_follows_the_culture_then_the_posix_variables(
-        string? lcAll, string? lcMessages, string? lang, string culture, string expected)
+    [InlineData(null, null, "de_DE", "pt-BR", null, "pt-BR")]
+    [InlineData(null, null, "de_DE", "zh-CN", null, "de")]
+    // Windows sets no POSIX variable: its user locale decides, last.
+    [InlineData(null, null, null, "", "ru-RU", "ru")]
+    [InlineData(null, null, null, "", "ja-JP", "en")]
+    [InlineData(null, null, "fr_FR", "", "ru-RU", "fr")]
+    public void The_system_language_follows_the_culture_then_the_posix_variables_then_the_windows_locale(
+        string? lcAll, string? lcMessages, string? lang, string culture, string? windows, string expected)
     {
         var variables = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
-        Assert.Equal(expected, SystemLanguage.Detect(name => variables.GetValueOrDefault(name), culture));
+        Assert.Equal(expected, SystemLanguage.Detect(name => variables.GetValueOrDefault(name), culture, windows));
     }
 }
