@@ -34,6 +34,15 @@ returning() {
   echo "$data"
 }
 
+# A returning player's folder with the accessibility options on: 150 % text, colour-blind colours, outlines, sound cues.
+accessible() {
+  local data="$work/data-$1"
+  rm -rf "$data"
+  game --headless --autoplay --seconds 10 --seed 1 --clock-start "$clock" --data-dir "$data" --dev \
+    --dev-commands 'Access.TextSize 150;Access.ColourBlind true;Access.Outline true;Access.SoundCues true;`'
+  echo "$data"
+}
+
 # A data folder whose next session starts on level N (0 the tutorial, 1 Meadow, 2 Dunes, 3 Frost): a returning
 # player's, whose first run set the level through the console.
 level_data() {
@@ -65,6 +74,17 @@ picture() {
       # gathers within the picture's 40 seconds.
       shot horde --seconds 52 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
         --clock-start "$clock" --data-dir "$work/data-horde" ;;
+    settings-from-pause) shot settings-from-pause --frames 240 --autoplay settings:pause --clock-start "$clock" --data-dir "$work/data-sfp" ;;
+    settings-display|settings-controls|settings-access)
+      shot "$1" --frames 150 --autoplay "settings:${1#settings-}" --clock-start "$clock" --data-dir "$(returning "$1")" ;;
+    # A data folder whose player chose the largest text, the colour-blind palette, outlines and sound cues (through
+    # the console, as the settings page would store them).
+    hub-text-150) shot hub-text-150 --frames 90 --clock-start "$clock" --data-dir "$(accessible hub-text-150)" ;;
+    level-up-text-150) shot level-up-text-150 --seconds 25 --autoplay cards --clock-start "$clock" --data-dir "$(accessible level-up-text-150)" ;;
+    settings-access-150) shot settings-access-150 --frames 150 --autoplay settings:access --clock-start "$clock" --data-dir "$(accessible settings-access-150)" ;;
+    colour-blind-run)
+      shot colour-blind-run --seconds 30 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 240;`' \
+        --clock-start "$clock" --data-dir "$(accessible colour-blind-run)" ;;
     # Each campaign level in its own light, a little way into a run.
     level-meadow) shot level-meadow --seconds 24 --autoplay --clock-start "$clock" --data-dir "$(level_data level-meadow 1)" ;;
     level-dunes) shot level-dunes --seconds 24 --autoplay --clock-start "$clock" --data-dir "$(level_data level-dunes 2)" ;;
@@ -91,7 +111,8 @@ picture() {
 }
 
 names=("$@")
-[ ${#names[@]} -eq 0 ] && names=(consent run hub hub-upgrades hub-skins daily-gift horde level-meadow level-dunes level-frost champion-dash death-burst)
+[ ${#names[@]} -eq 0 ] && names=(consent run hub hub-upgrades hub-skins daily-gift horde level-meadow level-dunes level-frost champion-dash death-burst
+  settings-from-pause settings-display settings-controls settings-access hub-text-150 level-up-text-150 settings-access-150 colour-blind-run)
 for name in "${names[@]}"; do picture "$name"; done
 echo "screenshots: kept as they are (their state is not reachable from the command line): run-skin, quests," \
   "run-results, level-up, arena-ground, arena-field-edge, level-up-focus"

@@ -1,5 +1,6 @@
 using Holdout.CommandLine;
 using Holdout.Engine.Core;
+using Holdout.Game.Flow.Loop;
 using Holdout.Game.Meta.Heroes;
 using Holdout.Game.Meta.Hub;
 using Holdout.Game.Meta.Skins;
@@ -12,14 +13,16 @@ namespace Holdout.Autoplay;
 /// <summary>
 /// <c>--autoplay shop</c>, <c>skins</c>, <c>heroes</c>, <c>achievements</c>, <c>collection</c> and <c>settings</c>: accepts the first start's licence, takes the day's
 /// gift, then once opens the hub's shop (switching to the skins tab and previewing the first closed look for "skins"), steps the hero
-/// picker to the next hero ("heroes") or opens the achievements ("achievements"), the collection ("collection") or the settings ("settings"), and leaves everything as it is, so a picture shows
-/// the hub at rest.
+/// picker to the next hero ("heroes") or opens the achievements ("achievements"), the collection ("collection") or the settings ("settings",
+/// on the page "settings:PAGE" names; "settings:pause" starts the run, pauses it and opens them over the pause popup), and leaves
+/// everything as it is, so a picture shows the hub at rest.
 /// </summary>
 public sealed class HubShowcaseTask : IAutoplayTask
 {
     private readonly AutoplayMode _mode;
     private bool _opened;
     private bool _switched;
+    private bool _paused;
 
     private readonly string? _settingsPage;
 
@@ -46,6 +49,12 @@ public sealed class HubShowcaseTask : IAutoplayTask
         var screen = BaseScreen.Instance;
         if (screen is null || !screen) return;
         var top = screen.TopPopup();
+        if (top is null && _settingsPage == "pause" && _opened && !_paused && screen is GameScreen game && GameLogic.Instance is { } logic && logic.States.IsStarted)
+        {
+            _paused = true;
+            game.Pause();
+            return;
+        }
         if (top is null || Time.RealtimeSinceStartup - top.OpenedAt < HubAutoplay.ActDelay) return;
         switch (top)
         {
@@ -56,6 +65,15 @@ public sealed class HubShowcaseTask : IAutoplayTask
             case StickyFactorPopup gift:
                 gift.CollectButton();
                 break;
+            // "settings:pause": the run starts, is paused, and the settings open over the pause popup.
+            case StartGamePopup start when !_opened && _settingsPage == "pause":
+                _opened = true;
+                start.Confirm();
+                break;
+            case PausePopup pause when _settingsPage == "pause" && !_switched:
+                _switched = true;
+                pause.OpenSettings();
+                break;
             case StartGamePopup start when !_opened:
                 _opened = true;
                 if (_mode == AutoplayMode.Achievements) start.OpenAchievements();
@@ -64,7 +82,7 @@ public sealed class HubShowcaseTask : IAutoplayTask
                 else if (_mode == AutoplayMode.Heroes) start.GetComponentInChildren<HeroPicker>()?.Next();
                 else start.OpenShop();
                 break;
-            case SettingsPopup settings when _settingsPage is not null && !_switched:
+            case SettingsPopup settings when _settingsPage is not null and not "pause" && !_switched:
                 _switched = true;
                 settings.ShowPage(_settingsPage switch
                 {

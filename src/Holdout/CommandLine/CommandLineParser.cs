@@ -28,7 +28,7 @@ public static class CommandLineParser
                               "shop" / "skins" only opens the hub's shop on that tab and leaves it up;
                               "heroes" steps the hub's hero picker once, "achievements" / "collection" open that screen,
                               "settings" opens the settings ("settings:controls" on that page:
-                              sound, display, controls, access);
+                              sound, display, controls, access; "settings:pause" over a paused run);
                               "gift" collects the daily gift and leaves its window up;
                               "cards" plays until the first level-up and leaves its cards up
           --seed N            seed the random source (whole number)
@@ -185,7 +185,7 @@ public static class CommandLineParser
     }
 
     /// <summary>The settings pages <c>--autoplay settings:PAGE</c> opens on.</summary>
-    public static readonly System.Collections.Immutable.ImmutableArray<string> SettingsPages = ["sound", "display", "controls", "access"];
+    public static readonly System.Collections.Immutable.ImmutableArray<string> SettingsPages = ["sound", "display", "controls", "access", "pause"];
 
     private static AutoplayMode Autoplay(IReadOnlyList<string> args, ref int i, string? inlineValue, out string? page)
     {

@@ -177,7 +177,7 @@ public sealed partial class ShippedStringTablesTests
         "Clip", "Wave", "Update", "Ease", "type", "fillMethod", "Type", "Parameter", "tag", "_team", "Condition", "Id", "From", "To",
         "Input", "Output", "Mode", "Target", "Effect", "_clipName", "_mode", "SavingKey", "_ease", "childAlignment", "Badge", "Stat",
         "TraitStat", "TraitKind", "ShopIcon", "_autoLoopType", "_event", "StopAction", "GameSceneName", "ScriptablesResourcesPath",
-        "KeyPrefix", "EventKey", "_key", "TrackingType", "Role", "component", "path", "color", "Key", "Name", "GameState", "_sound",
+        "KeyPrefix", "EventKey", "_key", "TrackingType", "Role", "Action", "component", "path", "color", "Key", "Name", "GameState", "_sound",
         "uiEvent", "_menuMusicName", "_runMusicName", "LicenseFile", "URL", "chars", "EvolutionBadge", "UnlockBadge",
         // A model part names its solid, its limb and its shading, as a renderer names its shape.
         "Primitive", "Limb", "Shading",

@@ -126,4 +126,21 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal(new[] { GamepadButton.North }, ControlBindings.Get(ControlBindings.Find("Pause")).GamepadButtons);
         Assert.Equal("Y", page.Slot("Pause", ControlsPage.PadSlot).GetComponentInChildren<Text>()!.text);
     }
+
+    [Fact]
+    public void The_prompts_beside_buttons_show_the_current_binding_and_the_pad_glyph_after_the_pad_is_used()
+    {
+        var start = Assert.IsType<StartGamePopup>(Screen.TopPopup());
+        var prompt = start.GetComponentInChildren<BindingPrompt>()!;
+        Assert.Equal("Enter", prompt.Shown);
+
+        // The pad last: its button; the keyboard again: the key, as rebound.
+        _input.TapGamepadButton(GamepadButton.North);
+        _w.Frames(2);
+        Assert.Equal("A", prompt.Shown);
+        ControlBindings.BindKey(ControlBindings.Find("Confirm"), 0, Key.J);
+        _input.GamepadConnected = false;
+        Tap(Key.Q);
+        Assert.Equal("J", prompt.Shown);
+    }
 }
