@@ -90,8 +90,8 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         {
             // Not a damaged store but something a person put there: it is not ours to move, so it stays as it is,
             // nothing is read from it, and nothing can be saved in its place.
-            Tell($"Your progress could not be loaded: in the data folder, {FileName} is a folder, not a save file. This session starts afresh and will not be saved; the folder was left as it is.",
-                $"{FilePath} is a directory");
+            Tell("store.folder_in_place", $"Your progress could not be loaded: in the data folder, {FileName} is a folder, not a save file. This session starts afresh and will not be saved; the folder was left as it is.",
+                $"{FilePath} is a directory", FileName);
             IsReadOnly = true;
             return;
         }
@@ -104,22 +104,22 @@ public sealed class SqlitePreferencesStore : PreferencesStore
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
                     // Cannot even move it (a read-only folder): leave it exactly as it is and save nothing.
-                    Tell("Your saved progress could not be read, so this session starts afresh and will not be saved. The file was left as it is.",
+                    Tell("store.unreadable_kept", "Your saved progress could not be read, so this session starts afresh and will not be saved. The file was left as it is.",
                         $"{state.Reason}; moving it aside failed: {e.Message}; folder {Path.GetDirectoryName(FilePath)}");
                     IsReadOnly = true;
                     return;
                 }
-                Tell($"Your saved progress could not be read, so the game starts afresh. The old file was kept as {Path.GetFileName(moved)}.",
-                    $"{state.Reason}; folder {Path.GetDirectoryName(FilePath)}");
+                Tell("store.damaged_moved", $"Your saved progress could not be read, so the game starts afresh. The old file was kept as {Path.GetFileName(moved)}.",
+                    $"{state.Reason}; folder {Path.GetDirectoryName(FilePath)}", Path.GetFileName(moved));
                 OpenWritable(create: true, adopt: false);
                 return;
             case InspectionKind.Unreadable:
-                Tell("Your saved progress could not be opened, so this session starts afresh and will not be saved.",
+                Tell("store.unopenable", "Your saved progress could not be opened, so this session starts afresh and will not be saved.",
                     $"{FilePath}: {state.Reason}");
                 IsReadOnly = true;
                 return;
             case InspectionKind.Newer:
-                Tell("Your progress was saved by a newer version of the game. It is loaded, but this session will not be saved.",
+                Tell("store.newer", "Your progress was saved by a newer version of the game. It is loaded, but this session will not be saved.",
                     $"{FilePath}: format {state.Version}, this build knows {SchemaVersion}");
                 OpenReadOnly();
                 return;
@@ -129,9 +129,12 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         }
     }
 
-    private void Tell(string message, string detail)
+    // The key lets the game show the message in the player's language; the English words stay for the log.
+    private void Tell(string key, string message, string detail, string? argument = null)
     {
         StartupMessage = message;
+        StartupMessageKey = key;
+        StartupMessageArgument = argument;
         StartupDetail = detail;
     }
 
@@ -230,7 +233,7 @@ public sealed class SqlitePreferencesStore : PreferencesStore
             // Readable but not writable (a read-only file or folder, another copy holding the lock): load what
             // is there and play without saving.
             if (StartupMessage is null)
-                Tell("Your progress was loaded, but this session will not be saved: the save file cannot be written.",
+                Tell("store.read_only", "Your progress was loaded, but this session will not be saved: the save file cannot be written.",
                     $"{FilePath}: {e.Message}");
             OpenReadOnly();
         }

@@ -174,6 +174,8 @@ public sealed class DamagedStoreTests : IDisposable
                 var moved = Assert.Single(kept);
                 Assert.Equal(original, File.ReadAllBytes(moved));
                 Assert.Equal($"Your saved progress could not be read, so the game starts afresh. The old file was kept as {Path.GetFileName(moved)}.", store.StartupMessage);
+                // The same words as a key of the game's tables, with the file name it fills in.
+                Assert.Equal(("store.damaged_moved", Path.GetFileName(moved)), (store.StartupMessageKey, store.StartupMessageArgument));
                 Assert.Single(_log.Entries, e => e.Message.Contains(store.StartupMessage!));
                 Assert.Equal(0, store.Count);
             }
@@ -215,6 +217,7 @@ public sealed class DamagedStoreTests : IDisposable
         {
             Assert.True(store.IsReadOnly);
             Assert.Contains("is a folder, not a save file", store.StartupMessage);
+            Assert.Equal("store.folder_in_place", store.StartupMessageKey);
             Assert.Contains("will not be saved", store.StartupMessage);
             Assert.DoesNotContain("was loaded", store.StartupMessage);
             store.SetInt("Coins", 5);

@@ -12,6 +12,12 @@ public abstract class PreferencesStore : IDisposable
     /// <summary>What the player should be told about the store at start (a damaged file moved aside…); null when all is well.</summary>
     public string? StartupMessage { get; protected set; }
 
+    /// <summary>The same message as a key of the game's string tables, so it can be shown in the player's language; null for none.</summary>
+    public string? StartupMessageKey { get; protected set; }
+
+    /// <summary>The value the keyed message names ({0}: a file name), or null.</summary>
+    public string? StartupMessageArgument { get; protected set; }
+
     /// <summary>True when writes are kept for this session only and never reach the file.</summary>
     public bool IsReadOnly { get; protected set; }
 

@@ -217,7 +217,6 @@ public sealed class GameHost : IDisposable
             // Last of all: what the player must be told (progress not read or not saved; content that failed).
             Notices = new NoticeOverlay(_fonts);
             Renderer.AddOverlay(Notices);
-            if (Preferences.StartupMessage is { } storeMessage) Notices.ShowBanner(storeMessage);
         }
 
         if (setUpScenes is not null)
@@ -240,6 +239,15 @@ public sealed class GameHost : IDisposable
                 ReportContentFailure(e.Message, e);
             }
         }
+        // After the tables are in (when the content let them be): the store's word to the player, in the player's language.
+        if (Notices is not null && Preferences.StartupMessage is { } storeMessage) Notices.ShowBanner(StoreMessage(storeMessage));
+    }
+
+    private string StoreMessage(string english)
+    {
+        var store = Preferences.Store;
+        if (ContentFailure is not null || store.StartupMessageKey is not { } key || !Strings.Has(key)) return english;
+        return store.StartupMessageArgument is { } argument ? Strings.Format(key, argument) : Strings.Get(key);
     }
 
     // The console gets one line, the program's (the watch keeps the log's own off it); the session log gets the

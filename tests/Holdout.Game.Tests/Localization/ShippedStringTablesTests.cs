@@ -249,8 +249,8 @@ public sealed partial class ShippedStringTablesTests
     [GeneratedRegex(@"\{([A-Za-z0-9_]+):([^}]*\|[^}]*)\}")]
     private static partial Regex NounPattern();
 
-    // Strings.Get("k"), .Format("k", …), .Plural("k", …), .Has("k"), Say("k", …) and "@k" literals.
-    [GeneratedRegex(@"(?:Strings\.(?:Get|Format|Plural|Has)\(|Say\()""(?<key>[a-z0-9_.]+)""|""@(?<key>[a-z][a-z0-9_]*(?:\.[a-z0-9_]+)+)""")]
+    // Strings.Get("k"), .Format("k", …), .Plural("k", …), .Has("k"), Say("k", …), the store's Tell("k", …) and "@k" literals.
+    [GeneratedRegex(@"(?:Strings\.(?:Get|Format|Plural|Has)\(|Say\(|Tell\()""(?<key>[a-z0-9_.]+)""|""@(?<key>[a-z][a-z0-9_]*(?:\.[a-z0-9_]+)+)""")]
     private static partial Regex CodeKeyPattern();
 
     // label.text = "…" or $"…": a literal straight onto a label.
