@@ -50,7 +50,10 @@ public sealed class RenderQueue
 
     public int TransparentCount { get; private set; }
 
-    /// <summary>See-through instances, farthest first; <see cref="TransparentShapes"/> says which mesh each uses.</summary>
+    /// <summary>
+    /// See-through instances, farthest first (by slices of <see cref="SeeThroughSliceDepth"/>, each slice's instances by
+    /// shape); <see cref="TransparentShapes"/> says which mesh each uses.
+    /// </summary>
     public Matrix4x4[] TransparentInstances => _sortedTransparent;
 
     public Shape[] TransparentShapes => _sortedShapes;
@@ -285,10 +288,27 @@ public sealed class RenderQueue
         TransparentCount = n + 1;
     }
 
+    /// <summary>
+    /// The depth, in metres, within which see-through instances are put together by shape rather than strictly
+    /// farthest first: a few hundred sparks, patches and beams round a crowd then take a draw per slice and shape
+    /// instead of one each time the shape changes in the back-to-front order. Only different shapes overlapping on
+    /// screen within one slice can blend in the wrong order; one shape's instances keep it within their slice.
+    /// </summary>
+    public const float SeeThroughSliceDepth = 2f;
+
     private void SortTransparent()
     {
         int n = TransparentCount;
         if (n == 0) return;
+        float far = 0f;
+        for (int i = 0; i < n; i++) far = MathF.Max(far, MathF.Sqrt(-_transparentKeys[i]));
+        for (int i = 0; i < n; i++)
+        {
+            // Slices from the farthest: the slice, then the shape, then the depth within the slice, ascending.
+            float depth = (far - MathF.Sqrt(-_transparentKeys[i])) / SeeThroughSliceDepth;
+            float slice = MathF.Floor(depth);
+            _transparentKeys[i] = (slice * ShapeCount + (int)_transparentShapes[i]) + (depth - slice) * 0.999f;
+        }
         Array.Sort(_transparentKeys, _order, 0, n);
         for (int i = 0; i < n; i++)
         {

@@ -98,6 +98,38 @@ public class RenderQueueTests
     }
 
     [Fact]
+    public void See_through_shapes_close_in_depth_go_together_by_shape_and_each_shape_keeps_farthest_first()
+    {
+        using var w = new TestWorld();
+        var camera = MakeCamera();
+        var glass = new Color(1, 1, 1, 0.5f);
+        // Sparks of two shapes mixed within one slice's depth, and one cube well in front of them.
+        float slice = RenderQueue.SeeThroughSliceDepth;
+        float[] depths = [20f, 20f - slice * 0.2f, 20f - slice * 0.4f, 20f - slice * 0.6f, 20f - slice * 0.8f];
+        for (int i = 0; i < depths.Length; i++) Place(i % 2 == 0 ? Shape.Sphere : Shape.Cube, new Vector3(0.1f * i, 0, depths[i]), glass);
+        Place(Shape.Sphere, new Vector3(0, 0, 20f - slice * 3f), glass);
+
+        var queue = Build(camera);
+
+        int n = queue.TransparentCount;
+        Assert.Equal(6, n);
+        var shapes = queue.TransparentShapes[..n];
+        int runs = 1;
+        for (int i = 1; i < n; i++) if (shapes[i] != shapes[i - 1]) runs++;
+        // The far slice's cubes, then its spheres, then the near sphere (which continues the spheres' draw): two
+        // draws where strict back-to-front order would take five.
+        Assert.Equal(2, runs);
+        Assert.Equal(20f - slice * 3f, InstanceData.UnpackModel(queue.TransparentInstances[n - 1]).Translation.Z, 3);
+        for (int i = 1; i < n - 1; i++)
+        {
+            if (shapes[i] != shapes[i - 1]) continue;
+            float before = InstanceData.UnpackModel(queue.TransparentInstances[i - 1]).Translation.Z;
+            float after = InstanceData.UnpackModel(queue.TransparentInstances[i]).Translation.Z;
+            Assert.True(before > after, $"within its slice one shape goes farthest first: {before} then {after}");
+        }
+    }
+
+    [Fact]
     public void Fading_one_renderers_own_material_leaves_others_sharing_the_asset_opaque()
     {
         using var w = new TestWorld();
