@@ -74,6 +74,14 @@ picture() {
       # gathers within the picture's 40 seconds.
       shot horde --seconds 52 --seed 2 --autoplay horde --dev --dev-commands 'IsPlayerImmortal true;RunTime 420;`' \
         --clock-start "$clock" --data-dir "$work/data-horde" ;;
+    collection)
+      # Ten minutes of headless play first, so the collection has something met beside what it still hides.
+      local data; data=$(returning collection)
+      game --headless --autoplay --seconds 600 --seed 1 --clock-start "$clock" --data-dir "$data"
+      shot collection --frames 90 --autoplay collection --clock-start "$clock" --data-dir "$data" ;;
+    # Velocity owned and every track at its top: the first level-up deals the knives' evolution first.
+    evolution-card) shot evolution-card --seconds 30 --autoplay cards --dev --dev-commands 'OwnPerk Velocity;UpgradeAllPerks 7;`' \
+      --clock-start "$clock" --data-dir "$work/data-evolution-card" ;;
     settings-from-pause) shot settings-from-pause --frames 240 --autoplay settings:pause --clock-start "$clock" --data-dir "$work/data-sfp" ;;
     settings-display|settings-controls|settings-access)
       shot "$1" --frames 150 --autoplay "settings:${1#settings-}" --clock-start "$clock" --data-dir "$(returning "$1")" ;;
@@ -112,7 +120,8 @@ picture() {
 
 names=("$@")
 [ ${#names[@]} -eq 0 ] && names=(consent run hub hub-upgrades hub-skins daily-gift horde level-meadow level-dunes level-frost champion-dash death-burst
-  settings-from-pause settings-display settings-controls settings-access hub-text-150 level-up-text-150 settings-access-150 colour-blind-run)
+  settings-from-pause settings-display settings-controls settings-access hub-text-150 level-up-text-150 settings-access-150 colour-blind-run
+  collection evolution-card)
 for name in "${names[@]}"; do picture "$name"; done
 echo "screenshots: kept as they are (their state is not reachable from the command line): run-skin, quests," \
   "run-results, level-up, arena-ground, arena-field-edge, level-up-focus"

@@ -2,6 +2,7 @@ using Holdout.Engine.Core;
 using Holdout.Game.Events;
 using Holdout.Game.Events.Catalog;
 using Holdout.Game.Flow.Startup;
+using Holdout.Game.Foundation.Pooling;
 using Holdout.Game.Foundation.Registry;
 using Holdout.Game.Foundation.Triggers;
 
@@ -43,5 +44,34 @@ public sealed class FoundationBench : IBenchmark
         var idle = Measure.Run(() => ScaledTimeProvider.Instance.Advance(1f / 60f), 200_000);
         report.Add("timer clock advance, none pending", idle.MicrosecondsPerCall, "µs");
         report.Add("advance allocation", idle.BytesPerCall, "B/call");
+
+        PoolAfterTrim(loop, report);
+    }
+
+    // A pool that a play's end trimmed and the next play grew again: handing a copy out and taking it back costs
+    // nothing on the heap.
+    private static void PoolAfterTrim(EngineLoop loop, BenchReport report)
+    {
+        var template = GameObject.CreateTemplate("Pooled");
+        template.AddComponent<Orb>();
+        GameObject.CreateTemplate("Body").Transform.SetParent(template.Transform, false);
+        var copies = new List<GameObject>();
+        void Cycle(int count)
+        {
+            for (int i = 0; i < count; i++) copies.Add(PrefabPool.Spawn(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity));
+            foreach (var copy in copies) PrefabPool.Release(copy);
+            copies.Clear();
+            loop.Frame(1f / 60f);
+        }
+        Cycle(2000);
+        PrefabPool.BeginPlay();
+        for (int i = 0; i < 3; i++) loop.Frame(1f / 60f);
+        report.Add("pool idle copies after a play's end", PrefabPool.IdleCount(template), "copies");
+        Cycle(2000);
+        // A frame's worth at a time, as play does it: a hundred copies out, back, and the frame that starts and returns them.
+        const int PerFrame = 100;
+        var handOut = Measure.Run(() => Cycle(PerFrame), 200);
+        report.Add("pooled hand-out and return, after a trim and regrowth", handOut.MicrosecondsPerCall / PerFrame, "µs");
+        report.Add("hand-out allocation", handOut.BytesPerCall / PerFrame, "B/copy");
     }
 }
