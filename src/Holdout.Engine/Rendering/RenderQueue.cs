@@ -79,7 +79,14 @@ public sealed class RenderQueue
     /// Below this height on screen (a fraction of the view's height) a model with a cheaper level of detail is
     /// drawn with that: a few pixels tall, the left-out details are smaller than a pixel, so nothing pops.
     /// </summary>
-    public float DetailScreenHeight { get; set; } = 0.025f;
+    public float DetailScreenHeight { get; set; } = 0.05f;
+
+    /// <summary>
+    /// Below this height on screen a model is drawn as a stand-in: a round capsule of its box in its main colour, one
+    /// camera-facing quad instead of dozens of triangles (software GL pays per triangle on one thread). At a couple
+    /// of dozen pixels the limbs are a pixel or two wide, so the swap is a small change of outline, not a pop.
+    /// </summary>
+    public float StandInScreenHeight { get; set; } = 0.032f;
 
     /// <summary>Batches of modelled meshes, one per mesh seen so far (empty ones included); see <see cref="ModelBatch"/>.</summary>
     public int ModelBatchCount => _models.Count;
@@ -151,8 +158,32 @@ public sealed class RenderQueue
         if (!InView(position, mesh.BoundingRadius * scale)) { CulledCount++; return; }
         VisibleCount++;
         float depth = Vector3.Dot(position - _eye, _ahead);
-        if (mesh.Lod is { } lod && depth > 0f && (high.Y - low.Y) * _focal < DetailScreenHeight * depth) mesh = lod;
+        float tall = (high.Y - low.Y) * _focal;
+        if (depth > 0f && tall < StandInScreenHeight * depth && color.A >= OpaqueAlpha)
+        {
+            AddStandIn(mesh, model, extent, low, high, color);
+            return;
+        }
+        if (mesh.Lod is { } lod && depth > 0f && tall < DetailScreenHeight * depth) mesh = lod;
         ModelBatchFor(mesh, color.A < OpaqueAlpha).Add(InstanceData.Pack(model, color), motion);
+    }
+
+    /// <summary>The far figure's capsule: as tall as its box, its body's width (limbs and wings stand out of it).</summary>
+    private void AddStandIn(ModelMesh mesh, in Matrix4x4 model, Vector3 extent, Vector3 low, Vector3 high, Color color)
+    {
+        var box = high - low;
+        float width = MathF.Min(box.X, box.Z) * 0.75f;
+        // The model's rows are its axes scaled by the extent: rescale them to the capsule's size.
+        var right = new Vector3(model.M11, model.M12, model.M13) / MathF.Max(extent.X, 1e-6f) * width;
+        var up = new Vector3(model.M21, model.M22, model.M23) / MathF.Max(extent.Y, 1e-6f) * box.Y;
+        var forward = new Vector3(model.M31, model.M32, model.M33) / MathF.Max(extent.Z, 1e-6f) * width;
+        var centre = model.Translation + up * ((low.Y + high.Y) * 0.5f / MathF.Max(box.Y, 1e-6f));
+        var capsule = new Matrix4x4(
+            right.X, right.Y, right.Z, 0f,
+            up.X, up.Y, up.Z, 0f,
+            forward.X, forward.Y, forward.Z, 0f,
+            centre.X, centre.Y, centre.Z, 1f);
+        _opaque[(int)Shape.LowCapsule].Add(InstanceData.Pack(capsule, color * mesh.MainColor));
     }
 
     private ModelBatch ModelBatchFor(ModelMesh mesh, bool fading)

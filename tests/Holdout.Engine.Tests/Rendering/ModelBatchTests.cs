@@ -111,19 +111,27 @@ public class ModelBatchTests
     }
 
     [Fact]
-    public void A_far_figure_a_few_pixels_tall_draws_its_cheaper_mesh_and_a_near_one_its_full_mesh()
+    public void A_figure_draws_its_full_mesh_near_its_cheaper_mesh_farther_and_a_capsule_in_its_colour_when_a_few_pixels_tall()
     {
         using var w = new TestWorld();
         var model = new BoxModel("Stalker", withLod: true);
+        // The camera stands 10 m before z = 0 with a 60° view: a metre-tall figure fills 8.7 %, 3.9 % and 1.2 % of it.
         Place(model, new Vector3(0, 0, 0), Color.White);
-        Place(model, new Vector3(0, 0, 300), Color.White);
+        Place(model, new Vector3(0, 0, 12), Color.White);
+        Place(model, new Vector3(0, 0, 60), new Color(0.5f, 1f, 1f, 1f));
 
         var queue = Build();
 
-        Assert.Equal(1, BatchOf(queue, model.Mesh)!.Count);
-        var far = BatchOf(queue, model.Mesh.Lod!)!;
-        Assert.Equal(1, far.Count);
-        Assert.Equal(300f, InstanceData.UnpackModel(far.Items[0]).Translation.Z - 0f, 3);
+        Assert.Equal(0f, InstanceData.UnpackModel(BatchOf(queue, model.Mesh)!.Items[0]).Translation.Z);
+        Assert.Equal(12f, InstanceData.UnpackModel(BatchOf(queue, model.Mesh.Lod!)!.Items[0]).Translation.Z);
+        var capsules = queue.Opaque(Shape.LowCapsule);
+        Assert.Equal(1, capsules.Count);
+        var standIn = InstanceData.UnpackModel(capsules.Items[0]);
+        // As tall as the figure, standing where it stands (its centre half its height up), tinted as it is.
+        Assert.Equal(new Vector3(0f, 0.5f, 60f), standIn.Translation);
+        Assert.Equal(1f, new Vector3(standIn.M21, standIn.M22, standIn.M23).Length(), 4);
+        Assert.Equal(new Color(0.5f, 1f, 1f, 1f), InstanceData.UnpackColor(capsules.Items[0]));
+        Assert.Equal(3, queue.VisibleCount);
     }
 
     [Fact]

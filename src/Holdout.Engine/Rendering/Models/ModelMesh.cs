@@ -72,6 +72,9 @@ public sealed class ModelMesh
     /// <summary>The cheaper mesh for a figure a few pixels tall; null when this one is cheap enough.</summary>
     public ModelMesh? Lod { get; }
 
+    /// <summary>The colour the figure reads as from afar: its first part's.</summary>
+    public Color MainColor => Colors[0];
+
     public int VertexCount => Positions.Length;
     public int TriangleCount => Indices.Length / 3;
 

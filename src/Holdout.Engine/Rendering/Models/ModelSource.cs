@@ -13,5 +13,5 @@ public abstract class ModelSource : ScriptableObject
     public abstract ModelMesh Mesh { get; }
 
     /// <summary>The colour the figure reads as from afar (its first part's), for effects that take its colour.</summary>
-    public virtual Color MainColor => Mesh.Colors[0];
+    public virtual Color MainColor => Mesh.MainColor;
 }
