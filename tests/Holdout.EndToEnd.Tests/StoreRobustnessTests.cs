@@ -174,12 +174,14 @@ public class StoreRobustnessTests
         int licence = 0;
         // Two dozen kills in the everyday run; HOLDOUT_KILL_ROUNDS asks for a longer soak by hand.
         int rounds = int.TryParse(Environment.GetEnvironmentVariable("HOLDOUT_KILL_ROUNDS"), out int asked) && asked > 0 ? asked : 24;
-        for (int round = 0; round < rounds; round++)
+        // Kills within the first second may all come before a slow machine has started a level; later rounds then
+        // wait twice as long each time, so the store is also killed while a level's plays are being saved.
+        for (int round = 0; round < rounds || (plays < 1 && round < rounds + 6); round++)
         {
             var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = temp.Path };
             foreach (var a in new[] { Executable.Path, "--headless", "--autoplay", "--seconds", "100000", "--seed", round.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data })
                 start.ArgumentList.Add(a);
-            int delay = random.Next(30, 900);
+            int delay = round < rounds ? random.Next(30, 900) : 1500 << (round - rounds);
             using (var process = Process.Start(start)!)
             {
                 process.OutputDataReceived += (_, _) => { };
