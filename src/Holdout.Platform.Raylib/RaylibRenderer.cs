@@ -48,7 +48,10 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
     private readonly List<IOverlayPainter> _overlays = new();
     private readonly int _roundSegment, _roundStretch;
     private readonly Shader _textShader;
-    private readonly int _locCustom1, _locCustom2;
+    private readonly int _textRight, _textUp;
+    private readonly QuadStream _textStream;
+    private Matrix4x4[] _texts = new Matrix4x4[64];
+    private Vector4[] _textPlaces = new Vector4[64];
     private readonly GlyphSheets _glyphSheets = new();
     private string? _screenshotPath;
     private Func<byte[], string?>? _screenshotSave;
@@ -73,8 +76,8 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _post = new PostPass(software: GlRenderer.IsSoftware(Renderer));
         _textShader = RL.LoadShaderFromMemory(TextParticleShader.Vertex, TextParticleShader.Fragment);
         if (!RL.IsShaderValid(_textShader)) throw new InvalidOperationException("The text particle shader did not compile; the log above says why.");
-        _locCustom1 = RL.GetShaderLocation(_textShader, "custom1");
-        _locCustom2 = RL.GetShaderLocation(_textShader, "custom2");
+        _textRight = RL.GetShaderLocation(_textShader, "cameraRight");
+        _textUp = RL.GetShaderLocation(_textShader, "cameraUp");
         _meshes = new ShapeMeshes();
         _model = new LitProgram("model", ModelShader.Vertex, ModelShader.FragmentFor(fading: false));
         _modelFading = new LitProgram("fading model", ModelShader.Vertex, ModelShader.FragmentFor(fading: true));
@@ -86,6 +89,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         if (_modelTransform < 0 || _modelMotion < 0) throw new InvalidOperationException("The model shader lost its instance inputs.");
         _roundStream = new QuadStream(_round.Shader, BillboardCorners.AsSpan());
         _particleStream = new QuadStream(_particles.Shader, BillboardCorners.AsSpan());
+        _textStream = new QuadStream(_textShader, BillboardCorners.AsSpan());
         _shadowStream = new QuadStream(_shadow.Shader, [new(-0.5f, 0f, -0.5f), new(0.5f, 0f, -0.5f), new(0.5f, 0f, 0.5f), new(-0.5f, 0f, 0.5f)]);
     }
 
@@ -410,51 +414,49 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         && renderer.HasVertexStream(ParticleSystemVertexStream.Custom2XYZW);
 
     /// <summary>
-    /// Each text particle is one camera-facing quad drawn by the text shader, with its two custom vectors as
-    /// uniforms; texts are few at a time, so a draw per particle is cheap. They draw over the scene, never
-    /// hidden in a crowd.
+    /// A system's text particles as camera-facing quads in one draw of the text shader (see TextParticleShader), each
+    /// carrying its two custom vectors; they draw over the scene, never hidden in a crowd.
     /// </summary>
     private int DrawTextParticles(ParticleSystemRenderer renderer, ReadOnlySpan<Particle> particles, Vector3 right, Vector3 up)
     {
-        var sheet = _glyphSheets.Get(renderer.SheetCharacters);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        RL.BeginShaderMode(_textShader);
-        int drawn = 0;
+        if (_texts.Length < particles.Length)
+        {
+            int size = Math.Max(particles.Length, _texts.Length * 2);
+            _texts = new Matrix4x4[size];
+            _textPlaces = new Vector4[size];
+        }
+        int count = 0;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            var size = p.Size;
-            float halfWidth = size.X * 0.5f, halfHeight = size.Y * 0.5f;
+            float halfWidth = p.Size.X * 0.5f, halfHeight = p.Size.Y * 0.5f;
             if (!(halfWidth > 0f) || !(halfHeight > 0f)) continue;
-            RL.SetShaderValue(_textShader, _locCustom1, p.Custom1, ShaderUniformDataType.Vec4);
-            RL.SetShaderValue(_textShader, _locCustom2, p.Custom2, ShaderUniformDataType.Vec4);
-            var axisX = right * halfWidth;
-            var axisY = up * halfHeight;
-            var c = ToRaylib(p.Color);
-            Rlgl.SetTexture(sheet.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-            Corner(p.Position - axisX - axisY, 0f, 0f);
-            Corner(p.Position + axisX - axisY, 1f, 0f);
-            Corner(p.Position + axisX + axisY, 1f, 1f);
-            Corner(p.Position - axisX + axisY, 0f, 1f);
-            Rlgl.End();
-            // The uniforms change with the next particle: send this one now.
-            Rlgl.DrawRenderBatchActive();
-            drawn++;
+            var c = p.Color;
+            var tint = new Vector4(Math.Clamp(c.R, 0f, 1f), Math.Clamp(c.G, 0f, 1f), Math.Clamp(c.B, 0f, 1f), Math.Clamp(c.A, 0f, 1f));
+            _texts[count] = Columns(p.Custom1, p.Custom2, tint, new Vector4(halfHeight, 0f, 0f, 0f));
+            _textPlaces[count] = new Vector4(p.Position, halfWidth);
+            count++;
         }
-        Rlgl.SetTexture(0);
-        RL.EndShaderMode();
+        if (count == 0) return 0;
+        var sheet = _glyphSheets.Get(renderer.SheetCharacters);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        RL.SetShaderValue(_textShader, _textRight, right, ShaderUniformDataType.Vec3);
+        RL.SetShaderValue(_textShader, _textUp, up, ShaderUniformDataType.Vec3);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(sheet.Id);
+        _drawCalls += _textStream.Draw(_texts.AsSpan(0, count), _textPlaces.AsSpan(0, count), _viewProjection);
+        Rlgl.DisableTexture();
         Rlgl.EnableDepthTest();
-        return drawn;
-
-        static void Corner(Vector3 v, float u, float t)
-        {
-            Rlgl.TexCoord2f(u, t);
-            Rlgl.Vertex3f(v.X, v.Y, v.Z);
-        }
+        return count;
     }
+
+    /// <summary>The matrix whose columns the shader reads as <paramref name="c0"/> … <paramref name="c3"/> (see QuadStream).</summary>
+    private static Matrix4x4 Columns(Vector4 c0, Vector4 c1, Vector4 c2, Vector4 c3) => new(
+        c0.X, c1.X, c2.X, c3.X,
+        c0.Y, c1.Y, c2.Y, c3.Y,
+        c0.Z, c1.Z, c2.Z, c3.Z,
+        c0.W, c1.W, c2.W, c3.W);
 
     private void Draw(Shape shape, Matrix4x4[] items, int start, int count, bool flat = false)
     {
@@ -571,6 +573,7 @@ public sealed unsafe class RaylibRenderer : IEngineSystem, IDisposable
         _roundStream.Dispose();
         _shadowStream.Dispose();
         _particleStream.Dispose();
+        _textStream.Dispose();
         _meshes.Dispose();
         _modelMeshes.Dispose();
         _model.Dispose();

@@ -5,25 +5,36 @@ namespace Holdout.Platform.Raylib;
 /// the 10 × 10 sheet is decoded from the particle's two custom vectors, where every component packs three
 /// cells as the decimal digits x0 y0 x1 y1 x2 y2 and the last two digits of the second vector's fourth
 /// component are the length. Cells count from the sheet's bottom-left, as texture coordinates do.
+/// Every text of a system is one quad of a <see cref="QuadStream"/> drawn in one call: its instance matrix's columns
+/// are the two custom vectors, the colour and the half height; its extra is the centre and the half width.
 /// </summary>
 internal static class TextParticleShader
 {
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        in vec4 instanceExtra;
 
         uniform mat4 mvp;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
 
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        flat out vec4 custom1;
+        flat out vec4 custom2;
 
         void main()
         {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            custom1 = instanceTransform[0];
+            custom2 = instanceTransform[1];
+            fragColor = instanceTransform[2];
+            float halfHeight = instanceTransform[3].x;
+            // Corners at ±1: the texture runs 0..1 across and up the quad.
+            fragTexCoord = vertexPosition.xy * 0.5 + 0.5;
+            vec3 world = instanceExtra.xyz + cameraRight * (vertexPosition.x * instanceExtra.w) + cameraUp * (vertexPosition.y * halfHeight);
+            gl_Position = mvp * vec4(world, 1.0);
         }
         """;
 
@@ -32,9 +43,10 @@ internal static class TextParticleShader
         in vec2 fragTexCoord;
         in vec4 fragColor;
 
+        flat in vec4 custom1;
+        flat in vec4 custom2;
+
         uniform sampler2D texture0;
-        uniform vec4 custom1;
-        uniform vec4 custom2;
 
         out vec4 finalColor;
 
