@@ -55,8 +55,9 @@ internal static class GroundShader
         {
             vec2 p = fragPosition.xz;
             vec3 c = texture(texture0, (p - groundLookup.xy) * groundLookup.z).rgb;
-            float fine = texture(texture1, p / (4.0 * groundLookup.w)).a;
-            c *= 0.9 + 0.2 * fine;
+            // Cells of half the grain's size: finer ones read as pixel noise from the camera's height.
+            float fine = texture(texture1, p / (16.0 * groundLookup.w)).a;
+            c *= 0.92 + 0.16 * fine;
             float diffuse = max(-lightDirection.y, 0.0);
             vec3 lit = c * tint * (ambientColor + lightColor * diffuse);
             if (fogEnabled != 0)
@@ -110,8 +111,9 @@ internal static class GroundShader
         {
             // The texel's place on the ground: the bake covers a square of bakeArea.z metres from bakeArea.xy.
             vec2 p = bakeArea.xy + gl_FragCoord.xy / bakeArea.w * bakeArea.z;
-            // Three octaves: the last, a hand's width across, is what makes it read as grass or sand up close.
-            float grain = noise(p / groundScales.x) * 0.5 + noise(p / groundScales.x * 3.7 + 5.1) * 0.28 + noise(p / groundScales.x * 11.0 - 7.3) * 0.22;
+            // Two octaves: finer ones would be smaller than a texel of the bake (they alias into blocks); the frame's
+            // own fine grain from the noise tile gives the close-up texture.
+            float grain = noise(p / groundScales.x) * 0.6 + noise(p / groundScales.x * 3.7 + 5.1) * 0.4;
             vec3 c = mix(groundBase, groundGrain, grain);
 
             float patchNoise = noise(p / groundScales.y + 11.3) * 0.7 + noise(p / groundScales.y * 2.3 - 3.7) * 0.3;

@@ -13,6 +13,7 @@ namespace Holdout.EndToEnd.Tests;
 /// A long play must not keep what earlier levels left behind: once a level is cleaned up, nothing of the game
 /// (pools and their idle copies, registries, listeners) may still reach its objects, or a soak grows without end.
 /// </summary>
+[Collection(InProcess.Name)]
 public sealed class LevelMemoryTests : IDisposable
 {
     private readonly TempFolder _data = new();
