@@ -115,10 +115,23 @@ public sealed class ArenaEffectsTests : IDisposable
             EveryEffect(effects, i);
             _arena.Frame();
         }
+        // A second warm-up stepped exactly as the measured one: the arena's frames above may keep fewer particles
+        // alive than these steps do, and an array grown in the measured span would count against the effects.
+        StepEveryEffect(effects);
         Holdout.Engine.Mathematics.Random.InitState(11);
         var before = Holdout.Engine.Mathematics.Random.State;
 
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        StepEveryEffect(effects);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(before, Holdout.Engine.Mathematics.Random.State);
+        Assert.True(effects.Glitter!.ParticleCount > 0 && effects.DustCloud!.ParticleCount > 0 && effects.Glow!.ParticleCount > 0);
+    }
+
+    private static void StepEveryEffect(ArenaEffects effects)
+    {
         for (int i = 0; i < 120; i++)
         {
             EveryEffect(effects, i);
@@ -128,11 +141,6 @@ public sealed class ArenaEffectsTests : IDisposable
             effects.DustCloud!.Simulate(1f / 60f);
             effects.Glitter!.Simulate(1f / 60f);
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-
-        Assert.Equal(0, allocated);
-        Assert.Equal(before, Holdout.Engine.Mathematics.Random.State);
-        Assert.True(effects.Glitter!.ParticleCount > 0 && effects.DustCloud!.ParticleCount > 0 && effects.Glow!.ParticleCount > 0);
     }
 
     [Fact]
