@@ -1,5 +1,5 @@
-using Holdout.Engine.Core;
 using Holdout.Game.Arena.Boss;
+using Holdout.Game.Foundation.Registry;
 
 namespace Holdout.Game.UI.Accessibility;
 
@@ -9,36 +9,9 @@ namespace Holdout.Game.UI.Accessibility;
 /// without sound. With <see cref="Boss"/> set it sounds only while that boss winds up or rushes; otherwise while it
 /// is alive.
 /// </summary>
-public sealed class SoundCue : MonoBehaviour
+public sealed class SoundCue : ListedWhileEnabled<SoundCue>
 {
     public AIRinoBossMovement? Boss;
 
-    private static readonly WorldLocal<List<SoundCue>> _live = new(() => new List<SoundCue>());
-    private int _slot = -1;
-
-    public static IReadOnlyList<SoundCue> Live => _live.Value;
-
     public bool Sounding => Boss is null || ((bool)Boss && (Boss.IsCharging || Boss.IsDashing));
-
-    protected override void OnEnable()
-    {
-        if (_slot >= 0) return;
-        var live = _live.Value;
-        _slot = live.Count;
-        live.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        if (_slot < 0) return;
-        var live = _live.Value;
-        int last = live.Count - 1;
-        if (_slot < last)
-        {
-            live[_slot] = live[last];
-            live[_slot]._slot = _slot;
-        }
-        live.RemoveAt(last);
-        _slot = -1;
-    }
 }
